@@ -1,0 +1,27 @@
+namespace Engine.Storage;
+
+/// <summary>A settings store holding one text per key.</summary>
+public interface IKeyValueStore
+{
+    /// <summary>The text stored under <paramref name="key"/>, or null when there is none.</summary>
+    string? Get(string key);
+
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, durably for file-backed stores.</summary>
+    void Set(string key, string value);
+
+    bool Has(string key);
+
+    void Delete(string key);
+
+    /// <summary>
+    /// The generation written before the current one, when the store keeps one (file stores do);
+    /// callers use it when the current text cannot be understood.
+    /// </summary>
+    string? GetPrevious(string key);
+
+    /// <summary>
+    /// Sets the current text of <paramref name="key"/> aside under a new name (never deleting it), so that a
+    /// text the game cannot read is kept for inspection. Returns the name it was kept under, or null.
+    /// </summary>
+    string? SetAside(string key);
+}
