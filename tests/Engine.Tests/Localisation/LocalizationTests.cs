@@ -36,6 +36,8 @@ public sealed class LocalizationTests
         l.CurrentLanguage = "vietnamese";
         Assert.Equal(new[] { "vietnamese" }, seen);
         Assert.Equal("1500 vàng", l.Format("gold", 1500));
+        l.CurrentLanguage = "english";
+        Assert.Equal(new[] { "vietnamese", "english" }, seen);
         Assert.Equal("{1 broken", l.Format("bad", 1));
         Assert.False(l.TryGet("missing", out var text));
         Assert.Equal("missing", text);
