@@ -38,6 +38,52 @@ public sealed class Collider : Behaviour
     }
 
     /// <summary>
+    /// Meets a segment in the XY plane (seen along the viewing axis) with the box; answers the fraction 0..1 of
+    /// the segment where it enters (0 when it starts inside).
+    /// </summary>
+    internal bool Intersect2D(Vector2 from, Vector2 to, out float fraction)
+    {
+        fraction = 0f;
+        if (!Matrix4x4.Invert(Transform.WorldMatrix, out var inv))
+        {
+            return false;
+        }
+
+        var a = Vector3.Transform(new Vector3(from, Transform.Position.Z), inv);
+        var b = Vector3.Transform(new Vector3(to, Transform.Position.Z), inv);
+        var o = new Vector2(a.X, a.Y) - Offset;
+        var d = new Vector2(b.X - a.X, b.Y - a.Y);
+        var half = Size * 0.5f;
+        float enter = 0f, exit = 1f;
+        for (int axis = 0; axis < 2; axis++)
+        {
+            float oa = axis == 0 ? o.X : o.Y;
+            float da = axis == 0 ? d.X : d.Y;
+            float h = axis == 0 ? half.X : half.Y;
+            if (MathF.Abs(da) < 1e-9f)
+            {
+                if (MathF.Abs(oa) > h)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            float t1 = (-h - oa) / da, t2 = (h - oa) / da;
+            enter = Math.Max(enter, Math.Min(t1, t2));
+            exit = Math.Min(exit, Math.Max(t1, t2));
+            if (enter > exit)
+            {
+                return false;
+            }
+        }
+
+        fraction = enter;
+        return true;
+    }
+
+    /// <summary>
     /// Meets the ray with the box's plane; answers the distance along the (normalised) direction, from the origin on.
     /// </summary>
     internal bool Intersect(Ray ray, out float distance) => HitLocal(ray.Origin, ray.Direction, out distance);

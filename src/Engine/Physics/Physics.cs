@@ -77,6 +77,47 @@ public static class Physics
         return best;
     }
 
+    /// <summary>
+    /// The first collider met by a ray in the XY plane within <paramref name="distance"/> (the board's 2-D cast);
+    /// a collider the ray starts in is met at once. Ties go to the front one, then the most recent.
+    /// </summary>
+    public static bool Raycast2D(Vector2 origin, Vector2 direction, float distance, out RaycastHit hit, int layerMask = ~0)
+    {
+        hit = default;
+        if (direction.LengthSquared() <= 0f || !(distance >= 0f))
+        {
+            return false;
+        }
+
+        var dir = Vector2.Normalize(direction);
+        float reach = float.IsFinite(distance) ? distance : 1e6f;
+        var to = origin + (dir * reach);
+        Collider? best = null;
+        float bestFraction = float.PositiveInfinity;
+        foreach (var c in World.Colliders)
+        {
+            if (!Usable(c, layerMask) || !c.Intersect2D(origin, to, out float f))
+            {
+                continue;
+            }
+
+            if (best is null || f < bestFraction - 1e-6f || (MathF.Abs(f - bestFraction) <= 1e-6f && Front(c, best)))
+            {
+                best = c;
+                bestFraction = Math.Min(f, bestFraction);
+            }
+        }
+
+        if (best is null)
+        {
+            return false;
+        }
+
+        float d = bestFraction * reach;
+        hit = new RaycastHit(best, new Vector3(origin + (dir * d), best.Transform.Position.Z), d);
+        return true;
+    }
+
     private static bool Front(Collider a, Collider b)
     {
         float za = a.Transform.Position.Z, zb = b.Transform.Position.Z;

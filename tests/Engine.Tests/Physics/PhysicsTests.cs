@@ -74,6 +74,26 @@ public sealed class PhysicsTests
         Assert.Same(c, PhysicsApi.OverlapPoint(new Vector2(0.5f, 0f)));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f, 10f, "a", 1.5f)]
+    [InlineData(0f, 0f, 1f, 0f, 1f, null, 0f)]
+    [InlineData(10f, 0f, -1f, 0f, 10f, "b", 3.5f)]
+    [InlineData(2f, 0f, 1f, 0f, 10f, "a", 0f)] // starts inside
+    [InlineData(0f, 1f, 1f, 0f, 10f, null, 0f)]
+    public void Raycast2D_meets_the_first_box_along_the_line(float ox, float oy, float dx, float dy, float reach, string? expected, float distance)
+    {
+        using var host = new HeadlessHost();
+        Box("a", new Vector3(2, 0, 0));
+        Box("b", new Vector3(6, 0, 0));
+        bool any = PhysicsApi.Raycast2D(new Vector2(ox, oy), new Vector2(dx, dy), reach, out var hit);
+        Assert.Equal(expected is not null, any);
+        if (any)
+        {
+            Assert.Equal(expected, hit.GameObject.Name);
+            Assert.Equal(distance, hit.Distance, 4);
+        }
+    }
+
     [Fact]
     public void A_body_falls_on_game_time_and_an_impulse_throws_it()
     {
