@@ -1,0 +1,20 @@
+namespace Engine.Core;
+
+/// <summary>The size of the game's picture in pixels (inside any letterbox of the window).</summary>
+public sealed class Screen
+{
+    public int Width { get; internal set; } = 540;
+
+    public int Height { get; internal set; } = 960;
+
+    /// <summary>Frames per second the host aims for.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    public bool VSync { get; set; } = true;
+
+    public void SetSize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>One touch or mouse button held on the screen. Screen points have their origin at the top left, y down, in pixels.</summary>
+public sealed class Finger
+{
+    internal Finger(int index) => Index = index;
+
+    public int Index { get; }
+
+    public Vector2 ScreenPosition { get; internal set; }
+
+    public Vector2 StartScreenPosition { get; internal set; }
+
+    /// <summary>The position at the previous frame's update.</summary>
+    public Vector2 LastScreenPosition { get; internal set; }
+
+    public Vector2 ScreenDelta => ScreenPosition - LastScreenPosition;
+
+    public bool IsDown { get; internal set; }
+
+    /// <summary>Whether the finger went down over an interface control.</summary>
+    public bool StartedOverGui { get; internal set; }
+
+    /// <summary>Whether the finger is over an interface control now.</summary>
+    public bool IsOverGui { get; internal set; }
+
+    /// <summary>Real seconds since the finger went down.</summary>
+    public float Age { get; internal set; }
+}
