@@ -1,3 +1,4 @@
+using Game.Common;
 using CsCheck;
 using Engine.Storage;
 using Game.Data;

@@ -1,3 +1,4 @@
+using Game.Common;
 using System.Text.Json;
 using Engine.Storage;
 using Game.Data;

@@ -1,3 +1,4 @@
+using Game.Common;
 using Engine.Storage;
 using Game.Data;
 

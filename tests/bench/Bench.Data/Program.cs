@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
@@ -19,7 +20,7 @@ try
 {
     // A full stored document to load and save.
     var folder = Path.Combine(root, "store");
-    var first = new DataManager(new FileKeyValueStore(folder), new SafeLocalClock(time), sizes, new Random(1));
+    var first = new DataManager(new FileKeyValueStore(folder), new SafeLocalClock(time), sizes, new Rng(1));
     first.LoadData();
     first.SaveData();
     var text = first.ToJson();
@@ -27,15 +28,15 @@ try
     var boards = tree.GamePrefs!.lstYearPrefs.SelectMany(y => y.lstMonthPrefs).SelectMany(m => m.lstDayScore).Count();
     var memory = new MemoryKeyValueStore();
     memory.Set(DataKeys.gameData, text);
-    var saver = new DataManager(new FileKeyValueStore(Path.Combine(root, "saves")), new SafeLocalClock(time), sizes, new Random(2));
+    var saver = new DataManager(new FileKeyValueStore(Path.Combine(root, "saves")), new SafeLocalClock(time), sizes, new Rng(2));
     saver.LoadData();
     var plainPath = Path.Combine(root, "plain");
 
     var steps = new (string Name, Action<int> Run)[]
     {
-        ("create", i => new DataManager(new MemoryKeyValueStore(), new SafeLocalClock(time), sizes, new Random(i)).LoadData()),
-        ("load", _ => new DataManager(new FileKeyValueStore(folder), new SafeLocalClock(time), sizes, new Random(2)).LoadData()),
-        ("loadMemory", _ => new DataManager(memory, new SafeLocalClock(time), sizes, new Random(2)).LoadData()),
+        ("create", i => new DataManager(new MemoryKeyValueStore(), new SafeLocalClock(time), sizes, new Rng(i)).LoadData()),
+        ("load", _ => new DataManager(new FileKeyValueStore(folder), new SafeLocalClock(time), sizes, new Rng(2)).LoadData()),
+        ("loadMemory", _ => new DataManager(memory, new SafeLocalClock(time), sizes, new Rng(2)).LoadData()),
         ("parse", _ => JsonSerializer.Deserialize(text, BenchJson.Default.GameData)),
         ("save", _ => saver.SaveData()),
         ("serialise", _ => JsonSerializer.Serialize(tree, BenchJson.Default.GameData)),
