@@ -1,6 +1,6 @@
-using Game.Common;
 using CsCheck;
 using Engine.Storage;
+using Game.Common;
 using Game.Data;
 
 namespace Game.Tests.Data;

@@ -1,7 +1,7 @@
-using Game.Common;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Storage;
+using Game.Common;
 using Game.Data;
 using Microsoft.Extensions.Time.Testing;
 

@@ -1,5 +1,5 @@
-using Game.Common;
 using Engine.Storage;
+using Game.Common;
 using Game.Data;
 
 namespace Game.Tests.Data;

@@ -1,6 +1,6 @@
-using Game.Common;
 using Engine.Core;
 using Engine.Storage;
+using Game.Common;
 using Game.Data;
 using Game.Tables;
 using Microsoft.Extensions.Time.Testing;

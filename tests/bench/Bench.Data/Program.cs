@@ -1,8 +1,8 @@
-using Engine.Core;
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using Bench.Data;
+using Engine.Core;
 using Engine.Storage;
 using Game.Data;
 using Game.Tables;
