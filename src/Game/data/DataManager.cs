@@ -83,6 +83,7 @@ public sealed class DataManager : SingletonDontDestroy<DataManager>
     public void LoadData()
     {
         var store = this.store ?? throw NotReady();
+        RestoreClock(store);
         var text = store.Get(DataKeys.gameData);
         GameData? data = null;
         if (!string.IsNullOrWhiteSpace(text) && !TryParse(text, out data))
@@ -118,11 +119,33 @@ public sealed class DataManager : SingletonDontDestroy<DataManager>
         try
         {
             store.Set(DataKeys.gameData, ToJson());
+            store.Set(ClockKey, FormattableString.Invariant($"{Clock.Correction.Ticks} {Clock.LastSeen.UtcTicks}"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The store offers the game no error path; keep playing and try again at the next trigger.
             Deb.LogError("Saving data failed: " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// The clock's correction and the last moment it handed out, kept beside the document (not in it, so the
+    /// document's format stays as it is) so that setting the device clock back between runs does not move
+    /// the game's days back.
+    /// </summary>
+    public const string ClockKey = "gameClock";
+
+    private void RestoreClock(IKeyValueStore store)
+    {
+        // Only a clock new to this run takes over the earlier run's correction.
+        var parts = Clock.IsStarted ? null : store.Get(ClockKey)?.Split(' ');
+        if (parts is { Length: 2 }
+            && long.TryParse(parts[0], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var correction)
+            && long.TryParse(parts[1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var lastSeen)
+            && lastSeen >= DateTimeOffset.MinValue.UtcTicks && lastSeen <= DateTimeOffset.MaxValue.UtcTicks
+            && Math.Abs(correction) < TimeSpan.FromDays(3650).Ticks)
+        {
+            Clock.Restore(TimeSpan.FromTicks(correction), new DateTimeOffset(lastSeen, TimeSpan.Zero));
         }
     }
 

@@ -17,9 +17,10 @@ public sealed class SaveAndClockTests
 
         public string? Get(string key) => Inner.Get(key);
 
+        /// <summary>Counts writes of the document itself.</summary>
         public void Set(string key, string value)
         {
-            Writes++;
+            Writes += key == DataKeys.gameData ? 1 : 0;
             Inner.Set(key, value);
         }
 
@@ -139,5 +140,19 @@ public sealed class SaveAndClockTests
         var again = new DataManager(store, clock, TestData.Small, new Rng(3));
         again.LoadData();
         Assert.Equal((0, false), (again.DayPrefs.day, again.isNextDay));
+    }
+
+    [Fact]
+    public void The_clock_correction_is_kept_in_the_store_across_runs()
+    {
+        var store = new MemoryKeyValueStore();
+        var dm = new DataManager(store, new SafeLocalClock(TestData.At(2025, 3, 15, 15, 0)), TestData.Small, new Rng(3));
+        dm.LoadData();
+        dm.SaveData();
+
+        // The device clock was set back five days before the next run: the game's day does not go back.
+        var next = new DataManager(store, new SafeLocalClock(TestData.At(2025, 3, 10, 15, 0)), TestData.Small, new Rng(3));
+        next.LoadData();
+        Assert.Equal(new DateTime(2025, 3, 15, 15, 0, 0), next.Clock.Now);
     }
 }
