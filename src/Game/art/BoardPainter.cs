@@ -46,7 +46,7 @@ internal static class BoardPainter
                 red.WithAlpha(0.08f));
         }
 
-        c.FillRoundedRect(8, 2, 624, 5, 2.5f, PaintKit.Rgb(0xFF8A9A, 0.9f));
+        c.FillRoundedRect(24, 4, 592, 4, 2f, PaintKit.Rgb(0xFF8A9A, 0.9f));
         c.StrokeRoundedRect(2, 2, 636, 124, 22, 2f, red.WithAlpha(0.6f));
     }
 

@@ -35,15 +35,18 @@ internal static class FaceParts
     }
 
     /// <summary>A gold crown (19, 20) or a faceted gem stud (16..18) sitting on the face's top edge.</summary>
-    public static void Accent(IPaintCanvas c, int number, Color tone)
+    public static void Accent(IPaintCanvas c, int number, Color face)
     {
+        // A ruby on cool faces, an ice-blue diamond on warm ones: always a contrast.
+        var (hue, _, _) = PaintKit.ToHsv(face);
+        var tone = hue is > 160 and < 300 ? PaintKit.Rgb(0xFF3D6E) : PaintKit.Rgb(0x58D6FF);
         if (number >= CrownFrom)
         {
-            Crown(c, Size / 2f, 21f, number >= 20 ? 1.1f : 0.95f);
+            Crown(c, Size / 2f, 23f, number >= 20 ? 1.3f : 1.1f);
         }
         else if (number >= AccentFrom)
         {
-            Gem(c, Size / 2f, 20f, 10f, PaintKit.Lighten(tone, 0.15f));
+            Gem(c, Size / 2f, 20f, 12f, tone);
         }
     }
 
