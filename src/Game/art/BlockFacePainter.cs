@@ -229,7 +229,7 @@ internal static class BlockFacePainter
 
         FaceParts.Accent(c, n, neon);
         var numberY = 62f;
-        PaintKit.OutlinedText(c, n.ToString(System.Globalization.CultureInfo.InvariantCulture), 64f, FaceParts.NumberCentreY(n, numberY),
-            FaceParts.NumberSize(n), PaintKit.Lighten(neon, 0.7f), neon.WithAlpha(0.85f), 2.4f, 0f, 1.2f);
+        PaintKit.OutlinedText(c, PaintKit.Bold(n.ToString(System.Globalization.CultureInfo.InvariantCulture)), 64f, FaceParts.NumberCentreY(n, numberY),
+            FaceParts.NumberSize(n), PaintKit.Lighten(neon, 0.7f), neon.WithAlpha(0.85f), 2.4f, 0f, 0.6f);
     }
 }

@@ -30,8 +30,8 @@ internal static class FaceParts
 
     public static void Number(IPaintCanvas c, int number, float cy, Color fill, Color outline, float outlineWidth = 3f, float shadow = 3f)
     {
-        PaintKit.OutlinedText(c, number.ToString(System.Globalization.CultureInfo.InvariantCulture), Size / 2f,
-            NumberCentreY(number, cy), NumberSize(number), fill, outline, outlineWidth, shadow, 1.2f);
+        PaintKit.OutlinedText(c, PaintKit.Bold(number.ToString(System.Globalization.CultureInfo.InvariantCulture)), Size / 2f,
+            NumberCentreY(number, cy), NumberSize(number), fill, outline, outlineWidth, shadow, 0.6f);
     }
 
     /// <summary>A gold crown (19, 20) or a faceted gem stud (16..18) sitting on the face's top edge.</summary>
@@ -42,11 +42,11 @@ internal static class FaceParts
         var tone = hue is > 160 and < 300 ? PaintKit.Rgb(0xFF3D6E) : PaintKit.Rgb(0x58D6FF);
         if (number >= CrownFrom)
         {
-            Crown(c, Size / 2f, 23f, number >= 20 ? 1.3f : 1.1f);
+            Crown(c, Size / 2f, number >= 20 ? 33f : 30f, number >= 20 ? 1.15f : 1f);
         }
         else if (number >= AccentFrom)
         {
-            Gem(c, Size / 2f, 20f, 12f, tone);
+            Gem(c, Size / 2f, 21f, 12f, tone);
         }
     }
 
