@@ -39,7 +39,7 @@ internal static class BoardPainter
     {
         c.Clear(Color.Clear);
         var red = PaintKit.Rgb(0xFF2D4B);
-        c.FillGradientRoundedRectV(2, 2, 636, 124, 22, red.WithAlpha(0.55f), red.WithAlpha(0.12f));
+        c.FillGradientRoundedRectV(2, 2, 636, 124, 22, red.WithAlpha(0.45f), red.WithAlpha(0.08f));
         for (float x = -80; x < 660; x += 44)
         {
             PaintKit.Quad(c, new Vector2(x, 124), new Vector2(x + 18, 124), new Vector2(x + 18 + 60, 4), new Vector2(x + 60, 4),
