@@ -26,6 +26,10 @@ public sealed class CameraTests
         Assert.Equal(3f + 5f, topLeft.Y, 4);
         Assert.Equal(2f - (5f * w / h), topLeft.X, 4);
 
+        var ray = cam.ScreenPointToRay(new Vector2(w / 2f, h / 2f));
+        Assert.Equal(new Vector3(2f, 3f, -10f), ray.Origin);
+        Assert.Equal(Vector3.UnitZ, ray.Direction);
+
         var p = new Vector2(w * 0.2f, h * 0.9f);
         var back = cam.WorldToScreen(cam.ScreenToWorld(p));
         Assert.Equal(p.X, back.X, 3);
