@@ -44,8 +44,10 @@ public sealed class SmokeTests
         }
     }
 
-    [Fact]
-    public void Without_a_display_it_says_how_to_run_under_xvfb()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":9173")] // named but not there: the window layer would crash on it
+    public void Without_a_display_it_says_how_to_run_under_xvfb(string? display)
     {
         var (code, _, err) = DesktopProgram.Run(
             DesktopProgram.Dotnet,
@@ -54,8 +56,12 @@ public sealed class SmokeTests
             {
                 psi.Environment.Remove("DISPLAY");
                 psi.Environment.Remove("WAYLAND_DISPLAY");
+                if (display is not null)
+                {
+                    psi.Environment["DISPLAY"] = display;
+                }
             });
-        Assert.NotEqual(0, code);
+        Assert.Equal(3, code);
         Assert.Contains("xvfb-run", err);
         Assert.DoesNotContain("Exception", err);
         Assert.Single(err.Trim().Split('\n'));
