@@ -158,6 +158,11 @@ public sealed class DesktopHost
                 runtime.Scenes.LoadNow(scene);
             }
 
+            // Painting every registered sprite now keeps the first frames of a scene smooth.
+            long paint = Stopwatch.GetTimestamp();
+            backend.Preload(runtime.Service<SpriteLibrary>().All.ToArray());
+            log?.Invoke($"Painted {backend.TextureCount} sprites in {Stopwatch.GetElapsedTime(paint).TotalMilliseconds:0} ms");
+
             Loop(runtime, audio);
 
             if (options.ScreenshotPath is { } path)
