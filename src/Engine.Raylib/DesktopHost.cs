@@ -39,18 +39,41 @@ public sealed class DesktopHost
 
     public Runtime? Runtime { get; private set; }
 
-    /// <summary>Answers whether a window can be opened here; on Linux a display server must be named.</summary>
+    /// <summary>
+    /// Answers whether a window can be opened here. On Linux raylib's window layer speaks X11 (XWayland included) and
+    /// crashes when the display cannot be opened, so the display is opened once here first.
+    /// </summary>
     public static bool HasDisplay(out string reason)
     {
         reason = "";
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-                && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return true;
+        }
+
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            reason = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "no display (DISPLAY and WAYLAND_DISPLAY are not set)"
+                : "no X display (DISPLAY is not set; the window needs X11 or XWayland)";
+            return false;
+        }
+
+        try
+        {
+            var handle = X11.XOpenDisplay(display);
+            if (handle == IntPtr.Zero)
             {
-                reason = "no display (DISPLAY and WAYLAND_DISPLAY are not set)";
+                reason = $"the display {display} cannot be opened";
                 return false;
             }
+
+            X11.XCloseDisplay(handle);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without libX11 to ask, let the window layer try.
         }
 
         return true;
@@ -134,6 +157,11 @@ public sealed class DesktopHost
 
                 runtime.Scenes.LoadNow(scene);
             }
+
+            // Painting every registered sprite now keeps the first frames of a scene smooth.
+            long paint = Stopwatch.GetTimestamp();
+            backend.Preload(runtime.Service<SpriteLibrary>().All.ToArray());
+            log?.Invoke($"Painted {backend.TextureCount} sprites in {Stopwatch.GetElapsedTime(paint).TotalMilliseconds:0} ms");
 
             Loop(runtime, audio);
 
@@ -345,5 +373,14 @@ public sealed class DesktopHost
         double p95 = frame[Math.Min(frame.Length - 1, (int)(frame.Length * 0.95))];
         double avgDraw = draw.Length > 0 ? draw.Average() : 0;
         Console.WriteLine($"bench: {frame.Length} frames (first {skip} skipped), update+draw avg {avg:0.000} ms, p95 {p95:0.000} ms, max {frame[^1]:0.000} ms; draw avg {avgDraw:0.000} ms, update avg {avg - avgDraw:0.000} ms; first frame {cpuMs[0]:0.0} ms; {backend?.TextureCount ?? 0} sprite textures");
+    }
+
+    private static class X11
+    {
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        public static extern IntPtr XOpenDisplay([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPStr)] string? name);
+
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        public static extern int XCloseDisplay(IntPtr display);
     }
 }

@@ -43,12 +43,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void End() => Rlgl.DrawRenderBatchActive();
 
-    /// <summary>Paints every registered sprite now, so the first frames do not stall.</summary>
-    public void Preload(IEnumerable<Sprite> sprites)
+    /// <summary>
+    /// Paints the given sprites now, so the first frames do not stall. Painting is plain CPU work and runs on all
+    /// cores; only the upload to the GPU happens here on the window's thread.
+    /// </summary>
+    public void Preload(IReadOnlyList<Sprite> sprites)
     {
-        foreach (var s in sprites)
+        var todo = sprites.Where(s => !textures.TryGetValue(s, out var e) || e.Version != s.Version).Distinct().ToArray();
+        var painted = new (byte[] Pixels, int W, int H, int Version)[todo.Length];
+        Parallel.For(0, todo.Length, i => painted[i] = Paint(todo[i]));
+        for (int i = 0; i < todo.Length; i++)
         {
-            TextureFor(s);
+            Upload(todo[i], painted[i]);
         }
     }
 
@@ -124,11 +130,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return entry.Texture;
         }
 
-        if (entry.Texture.Id != 0)
-        {
-            RL.UnloadTexture(entry.Texture);
-        }
+        return Upload(sprite, Paint(sprite));
+    }
 
+    private (byte[] Pixels, int W, int H, int Version) Paint(Sprite sprite)
+    {
+        int version = sprite.Version;
         float scale = MathF.Min(BakeScale, MaxTextureSide / (float)Math.Max(sprite.Width, sprite.Height));
         var canvas = new RaylibPaintCanvas(sprite.Width, sprite.Height, MathF.Max(scale, 0.1f), fonts);
         try
@@ -141,16 +148,25 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             log?.Invoke($"Painting sprite {sprite.Name} failed: {e.Message}");
         }
 
-        var bytes = canvas.ToRgba8();
-        var handle = GCHandle.Alloc(bytes, GCHandleType.Pinned);
+        return (canvas.ToRgba8(), canvas.PixelWidth, canvas.PixelHeight, version);
+    }
+
+    private Texture2D Upload(Sprite sprite, (byte[] Pixels, int W, int H, int Version) painted)
+    {
+        if (textures.TryGetValue(sprite, out var old))
+        {
+            RL.UnloadTexture(old.Texture);
+        }
+
+        var handle = GCHandle.Alloc(painted.Pixels, GCHandleType.Pinned);
         Texture2D tex;
         try
         {
             var img = new Image
             {
                 Data = (void*)handle.AddrOfPinnedObject(),
-                Width = canvas.PixelWidth,
-                Height = canvas.PixelHeight,
+                Width = painted.W,
+                Height = painted.H,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
@@ -164,7 +180,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.GenTextureMipmaps(ref tex);
         RL.SetTextureFilter(tex, TextureFilter.Trilinear);
         RL.SetTextureWrap(tex, TextureWrap.Clamp);
-        textures[sprite] = (tex, sprite.Version);
+        textures[sprite] = (tex, painted.Version);
         return tex;
     }
 

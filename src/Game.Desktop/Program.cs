@@ -19,9 +19,7 @@ public static class Program
 
         if (options.ImportArgs is { } importArgs)
         {
-            // TODO(integrator): replace with `return Game.Tables.TableImport.Run(importArgs);` once the tables branch is merged.
-            Console.Error.WriteLine($"upstack: import-tables is not wired in this build ({importArgs.Length} argument(s) ignored).");
-            return 1;
+            return Game.Tables.TableImport.Run(importArgs);
         }
 
         if (options.Help)
@@ -48,8 +46,16 @@ public static class Program
         string dataDir = LaunchOptions.ResolveDataDir(options.DataDir);
         log?.Invoke($"Data folder: {dataDir}");
 
-        // TODO(integrator): replace with `new FileKeyValueStore(dataDir)` once the savedoc branch is merged.
-        IKeyValueStore store = new MemoryKeyValueStore();
+        FileKeyValueStore store;
+        try
+        {
+            store = new FileKeyValueStore(dataDir) { Log = message => Deb.LogWarning(message) };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"upstack: cannot use the data folder {dataDir}: {e.Message}");
+            return 1;
+        }
 
         try
         {

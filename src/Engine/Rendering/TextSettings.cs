@@ -7,8 +7,5 @@ public sealed class TextSettings
 {
     public ITextMetrics Metrics { get; set; } = new EstimateTextMetrics();
 
-    /// <summary>Distance between baselines as a multiple of the font size.</summary>
-    public float LineSpacing { get; set; } = 1.2f;
-
     public static TextSettings Current => Runtime.Current.Service<TextSettings>();
 }
