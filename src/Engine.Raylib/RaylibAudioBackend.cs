@@ -25,6 +25,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the default device; a machine without one gets a silent backend.</summary>
     public static RaylibAudioBackend Open(Action<string>? log = null)
     {
+        if (!MayHaveAudioDevice())
+        {
+            // Opening the device would only fill the console with the sound library's complaints.
+            log?.Invoke("No audio device: running silent.");
+            return new RaylibAudioBackend(false);
+        }
+
         try
         {
             RL.InitAudioDevice();
@@ -40,6 +47,33 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
         log?.Invoke("No audio device: running silent.");
         return new RaylibAudioBackend(false);
+    }
+
+    /// <summary>
+    /// On Linux, a sound server's socket or a sound card must exist; elsewhere the device is simply tried.
+    /// </summary>
+    private static bool MayHaveAudioDevice()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtimeDir)
+            && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))))
+        {
+            return true;
+        }
+
+        try
+        {
+            return File.Exists("/proc/asound/cards") && !File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return true;
+        }
     }
 
     public void Load(AudioClip clip)
