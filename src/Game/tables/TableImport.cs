@@ -1,0 +1,98 @@
+using System.Collections;
+using Game.Tables.Import;
+
+namespace Game.Tables;
+
+/// <summary>
+/// The authoring import: reads the design worksheets and writes the shipped table files. Run by the
+/// designers (<c>upstack import-tables [worksheet-dir] [output-dir]</c>); the game itself never imports.
+/// </summary>
+public static class TableImport
+{
+    const string Usage =
+        "usage: import-tables [worksheet-dir] [output-dir]\n" +
+        "  Reads one CSV file per worksheet and writes the table files.\n" +
+        "  Defaults: src/Game/content/worksheets and src/Game/content/tables of the repository.";
+
+    /// <summary>0: tables written; 1: a worksheet is faulty (nothing written); 2: bad arguments.</summary>
+    public static int Run(string[] args)
+    {
+        if (args.Length > 2 || args.Any(a => a is "-h" or "--help"))
+        {
+            Console.Error.WriteLine(Usage);
+            return args.Length > 2 ? 2 : 0;
+        }
+
+        string? worksheets = args.Length > 0 ? args[0] : ContentFolder("worksheets");
+        string? output = args.Length > 1 ? args[1] : ContentFolder("tables");
+        if (worksheets == null || output == null)
+        {
+            Console.Error.WriteLine("Cannot find the repository's content folder; give both folders.\n" + Usage);
+            return 2;
+        }
+        if (!Directory.Exists(worksheets))
+        {
+            Console.Error.WriteLine("No worksheet folder " + worksheets);
+            return 2;
+        }
+
+        var faults = new List<string>();
+        var tables = Import(new CsvWorksheetReader(worksheets), faults);
+        if (faults.Count > 0)
+        {
+            foreach (string fault in faults)
+                Console.Error.WriteLine(fault);
+            Console.Error.WriteLine("Import stopped; no table file was written.");
+            return 1;
+        }
+
+        Directory.CreateDirectory(output);
+        foreach (var table in tables.Tables())
+            File.WriteAllText(Path.Combine(output, TableFiles.FileName(table.GetType())), TableFiles.ToJson(table));
+        Console.WriteLine("Wrote " + tables.Tables().Length + " tables to " + output);
+        return 0;
+    }
+
+    /// <summary>
+    /// Imports every table in turn. Each faulty table adds a line to <paramref name="faults"/> and keeps the
+    /// rows read before its fault.
+    /// </summary>
+    public static DataConnector Import(ISpreadsheetReader reader, List<string> faults)
+    {
+        // The gift tables carry their constructor values: they have no worksheet.
+        var tables = new DataConnector();
+        foreach (var table in tables.Tables())
+        {
+            Drive(table.PullDatabase(reader));
+            if (table.ImportFault != null)
+                faults.Add(table.ImportFault);
+            else if (!table.CheckDatabase())
+                faults.Add(table.GetType().Name + ": check failed (empty table or wrong number of rates)");
+        }
+        return tables;
+    }
+
+    /// <summary>Runs a routine to its end, giving an online reader time to answer.</summary>
+    static void Drive(IEnumerator routine)
+    {
+        while (routine.MoveNext())
+        {
+            if (routine.Current == null)
+                Thread.Sleep(10);
+        }
+    }
+
+    /// <summary>src/Game/content/{name} of the repository holding the current folder, or of this program.</summary>
+    static string? ContentFolder(string name)
+    {
+        foreach (string start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+        {
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                if (File.Exists(Path.Combine(dir.FullName, "Upstack.sln")))
+                    return Path.Combine(dir.FullName, "src", "Game", "content", name);
+            }
+        }
+        return null;
+    }
+}
