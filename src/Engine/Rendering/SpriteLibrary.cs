@@ -1,0 +1,51 @@
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>The sprites of one runtime, by name (reach it through <see cref="Sprites"/>).</summary>
+public sealed class SpriteLibrary
+{
+    private readonly Dictionary<string, Sprite> byName = new(StringComparer.Ordinal);
+    private readonly List<Sprite> ordered = new();
+
+    /// <summary>Registers (or replaces) a painted sprite.</summary>
+    public Sprite Register(string name, int width, int height, Action<IPaintCanvas> paint, float pixelsPerUnit = 100f) =>
+        Register(new Sprite(name, width, height, paint, pixelsPerUnit));
+
+    public Sprite Register(Sprite sprite)
+    {
+        if (byName.TryGetValue(sprite.Name, out var old))
+        {
+            ordered.Remove(old);
+        }
+
+        byName[sprite.Name] = sprite;
+        ordered.Add(sprite);
+        return sprite;
+    }
+
+    public Sprite? Get(string name) => name is not null && byName.TryGetValue(name, out var s) ? s : null;
+
+    public bool Has(string name) => name is not null && byName.ContainsKey(name);
+
+    public IReadOnlyList<Sprite> All => ordered;
+
+    public int Count => ordered.Count;
+}
+
+/// <summary>Shortcuts to the current runtime's <see cref="SpriteLibrary"/>.</summary>
+public static class Sprites
+{
+    public static SpriteLibrary Library => Runtime.Current.Service<SpriteLibrary>();
+
+    public static Sprite Register(string name, int width, int height, Action<IPaintCanvas> paint, float pixelsPerUnit = 100f) =>
+        Library.Register(name, width, height, paint, pixelsPerUnit);
+
+    public static Sprite Register(Sprite sprite) => Library.Register(sprite);
+
+    public static Sprite? Get(string name) => Library.Get(name);
+
+    public static bool Has(string name) => Library.Has(name);
+
+    public static IReadOnlyList<Sprite> All => Library.All;
+}
