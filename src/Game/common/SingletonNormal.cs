@@ -1,0 +1,43 @@
+using Engine.Core;
+
+namespace Game.Common;
+
+/// <summary>
+/// A per-scene single component: the first one created becomes <see cref="Instance"/> and runs
+/// <see cref="Init"/>; a later one while the first is alive destroys its object and runs <see cref="Destroy"/>.
+/// </summary>
+public abstract class SingletonNormal<T> : Behaviour
+    where T : SingletonNormal<T>
+{
+    private static T? instance;
+
+    static SingletonNormal() => ProcessState.Register(ResetInstance);
+
+    /// <summary>The live instance; a destroyed one (its scene unloaded) reads as absent.</summary>
+    public static T? Instance => Alive(instance) ? instance : null;
+
+    protected sealed override void OnCreated()
+    {
+        if (Instance is null)
+        {
+            instance = (T)this;
+            Init();
+        }
+        else
+        {
+            Engine.Core.GameObject.Destroy(GameObject);
+            Destroy();
+        }
+    }
+
+    protected virtual void Init()
+    {
+    }
+
+    /// <summary>Runs on a duplicate that has just destroyed itself.</summary>
+    protected virtual void Destroy()
+    {
+    }
+
+    private static void ResetInstance() => instance = null;
+}

@@ -1,0 +1,6 @@
+namespace Game.Common;
+
+/// <summary>A background theme was chosen (payload: id).</summary>
+public sealed class OnBackgroundChanged : BaseEvent<int>
+{
+}

@@ -1,0 +1,6 @@
+namespace Game.Common;
+
+/// <summary>The gold changed (payload: number).</summary>
+public sealed class OnGoldChanged : BaseEvent<int>
+{
+}

@@ -1,0 +1,6 @@
+namespace Game.Common;
+
+/// <summary>The board's score changed (payload: score).</summary>
+public sealed class OnScoreChanged : BaseEvent<int>
+{
+}

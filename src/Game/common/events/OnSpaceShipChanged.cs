@@ -1,0 +1,6 @@
+namespace Game.Common;
+
+/// <summary>The spaceship stock changed (payload: number).</summary>
+public sealed class OnSpaceShipChanged : BaseEvent<int>
+{
+}
