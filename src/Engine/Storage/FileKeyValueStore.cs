@@ -1,0 +1,193 @@
+using System.Text;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// A crash-safe store keeping one file per key in a folder. A write goes to a temporary file, is flushed to
+/// disk and then replaces the current file by rename, so a crash leaves either the old or the new text, never
+/// half of one. The generation replaced is kept beside it (<c>name.prev</c>). A file that cannot be read is
+/// never overwritten or rotated away: it is moved aside (<c>name.unreadable-...</c>) and the previous
+/// generation answers in its place.
+/// </summary>
+public sealed class FileKeyValueStore : IKeyValueStore
+{
+    private const string PrevSuffix = ".prev";
+    private const string TempSuffix = ".tmp";
+    private const string AsideSuffix = ".unreadable-";
+    private const int MaxEncodedLength = 120;
+
+    // Strict decoding: a file with broken UTF-8 is damaged and must be kept, not silently "repaired".
+    private static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    // Keys whose current file this process has read or written itself; any other existing file is checked
+    // once before a write rotates it into the previous generation.
+    private readonly HashSet<string> known = new(StringComparer.Ordinal);
+
+    public FileKeyValueStore(string folder)
+    {
+        Folder = Path.GetFullPath(folder);
+        Directory.CreateDirectory(Folder);
+    }
+
+    /// <summary>The folder holding the files.</summary>
+    public string Folder { get; }
+
+    /// <summary>Receives a line for every file set aside or write that failed; null discards them.</summary>
+    public Action<string>? Log { get; set; }
+
+    public string? Get(string key)
+    {
+        var path = PathOf(key);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        if (TryRead(path, out var text))
+        {
+            known.Add(key);
+            return text;
+        }
+
+        var aside = SetAside(key);
+        Log?.Invoke($"'{key}' could not be read; kept as {aside}, using the previous generation");
+        return GetPrevious(key);
+    }
+
+    public void Set(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        var path = PathOf(key);
+        var temp = path + TempSuffix;
+
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+        {
+            var bytes = Strict.GetBytes(value);
+            stream.Write(bytes, 0, bytes.Length);
+            stream.Flush(flushToDisk: true);
+        }
+
+        if (File.Exists(path))
+        {
+            if (!known.Contains(key) && !TryRead(path, out _))
+            {
+                var aside = SetAside(key);
+                Log?.Invoke($"'{key}' could not be read before a write; kept as {aside}");
+                File.Move(temp, path, overwrite: true);
+            }
+            else
+            {
+                // Keeps the replaced file as the previous generation; the current name always exists.
+                File.Replace(temp, path, path + PrevSuffix, ignoreMetadataErrors: true);
+            }
+        }
+        else
+        {
+            File.Move(temp, path, overwrite: true);
+        }
+
+        known.Add(key);
+    }
+
+    public bool Has(string key) => File.Exists(PathOf(key));
+
+    public void Delete(string key)
+    {
+        var path = PathOf(key);
+        File.Delete(path);
+        File.Delete(path + PrevSuffix);
+        known.Remove(key);
+    }
+
+    public string? GetPrevious(string key)
+    {
+        var prev = PathOf(key) + PrevSuffix;
+        return File.Exists(prev) && TryRead(prev, out var text) ? text : null;
+    }
+
+    public string? SetAside(string key)
+    {
+        var path = PathOf(key);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
+        var name = Path.GetFileName(path) + AsideSuffix + stamp;
+        for (var n = 2; File.Exists(Path.Combine(Folder, name)); n++)
+        {
+            name = Path.GetFileName(path) + AsideSuffix + stamp + "-" + n;
+        }
+
+        File.Move(path, Path.Combine(Folder, name));
+        known.Remove(key);
+        return name;
+    }
+
+    /// <summary>
+    /// The file name of a key. Letters, digits, '_' and '-' stand for themselves; every other character
+    /// (dots and separators included) becomes %XX per UTF-8 byte, so no key can leave the folder or collide
+    /// with the suffixes this store adds. Very long names are shortened with a hash of the whole key.
+    /// </summary>
+    public static string EncodeKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (key.Length == 0)
+        {
+            return "%";
+        }
+
+        var sb = new StringBuilder(key.Length);
+        Span<byte> utf8 = stackalloc byte[4];
+        for (var i = 0; i < key.Length; i++)
+        {
+            var c = key[i];
+            if (char.IsAsciiLetterOrDigit(c) || c == '_' || c == '-')
+            {
+                sb.Append(c);
+                continue;
+            }
+
+            var width = char.IsHighSurrogate(c) && i + 1 < key.Length && char.IsLowSurrogate(key[i + 1]) ? 2 : 1;
+            var count = Encoding.UTF8.GetBytes(key.AsSpan(i, width), utf8);
+            for (var b = 0; b < count; b++)
+            {
+                sb.Append('%').Append(utf8[b].ToString("X2", System.Globalization.CultureInfo.InvariantCulture));
+            }
+
+            i += width - 1;
+        }
+
+        if (sb.Length <= MaxEncodedLength)
+        {
+            return sb.ToString();
+        }
+
+        var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(key)));
+        return sb.ToString(0, 80) + "~" + hash[..16];
+    }
+
+    private string PathOf(string key) => Path.Combine(Folder, EncodeKey(key));
+
+    private static bool TryRead(string path, out string text)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            var span = bytes.AsSpan();
+            if (span.StartsWith(Strict.Preamble))
+            {
+                span = span[Strict.Preamble.Length..];
+            }
+
+            text = Strict.GetString(span);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            text = "";
+            return false;
+        }
+    }
+}

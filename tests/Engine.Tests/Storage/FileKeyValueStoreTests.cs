@@ -1,0 +1,131 @@
+using Engine.Storage;
+
+namespace Engine.Tests.Storage;
+
+public sealed class FileKeyValueStoreTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "kv-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private string[] Files() => Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+
+    [Fact]
+    public void Writes_keep_the_previous_generation_and_survive_a_new_instance()
+    {
+        var store = new FileKeyValueStore(folder);
+        Assert.Null(store.Get("gameData"));
+        store.Set("gameData", "one");
+        Assert.Null(store.GetPrevious("gameData"));
+        store.Set("gameData", "two");
+        store.Set("gameData", "thrée");
+
+        var again = new FileKeyValueStore(folder);
+        Assert.True(again.Has("gameData"));
+        Assert.Equal("thrée", again.Get("gameData"));
+        Assert.Equal("two", again.GetPrevious("gameData"));
+        Assert.Equal(["gameData", "gameData.prev"], Files());
+
+        again.Delete("gameData");
+        Assert.False(again.Has("gameData"));
+        Assert.Null(again.GetPrevious("gameData"));
+    }
+
+    [Fact]
+    public void An_unreadable_file_is_set_aside_and_the_previous_generation_answers()
+    {
+        var store = new FileKeyValueStore(folder);
+        store.Set("k", "good");
+        store.Set("k", "newer");
+        File.WriteAllBytes(Path.Combine(folder, "k"), [0x7B, 0xC3, 0x28, 0xFF]); // broken UTF-8
+
+        var reopened = new FileKeyValueStore(folder);
+        Assert.Equal("good", reopened.Get("k"));
+        var aside = Assert.Single(Files(), f => f.StartsWith("k.unreadable-", StringComparison.Ordinal));
+        Assert.Equal(new byte[] { 0x7B, 0xC3, 0x28, 0xFF }, File.ReadAllBytes(Path.Combine(folder, aside)));
+
+        // The next write must not rotate the good previous generation away.
+        reopened.Set("k", "fresh");
+        Assert.Equal("fresh", reopened.Get("k"));
+        Assert.Equal("good", reopened.GetPrevious("k"));
+    }
+
+    [Fact]
+    public void A_write_over_an_unread_damaged_file_sets_it_aside_instead_of_rotating_it()
+    {
+        new FileKeyValueStore(folder).Set("k", "good");
+        new FileKeyValueStore(folder).Set("k", "newer");
+        File.WriteAllBytes(Path.Combine(folder, "k"), [0xFF, 0xFE, 0xFD]);
+
+        var store = new FileKeyValueStore(folder);
+        store.Set("k", "written without reading first");
+
+        Assert.Equal("good", store.GetPrevious("k"));
+        Assert.Single(Files(), f => f.StartsWith("k.unreadable-", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void SetAside_never_deletes_and_uses_a_fresh_name_each_time()
+    {
+        var store = new FileKeyValueStore(folder);
+        Assert.Null(store.SetAside("k"));
+        store.Set("k", "a");
+        var first = store.SetAside("k");
+        store.Set("k", "b");
+        var second = store.SetAside("k");
+
+        Assert.NotNull(first);
+        Assert.NotEqual(first, second);
+        Assert.False(store.Has("k"));
+        Assert.Equal("a", File.ReadAllText(Path.Combine(folder, first!)));
+        Assert.Equal("b", File.ReadAllText(Path.Combine(folder, second!)));
+    }
+
+    [Theory]
+    [InlineData("../escape")]
+    [InlineData("..")]
+    [InlineData("a/b\\c")]
+    [InlineData("/etc/passwd")]
+    [InlineData("k.prev")]
+    [InlineData("")]
+    [InlineData("clé 日本")]
+    public void Keys_stay_inside_the_folder_and_round_trip(string key)
+    {
+        var store = new FileKeyValueStore(folder);
+        store.Set(key, "v:" + key);
+        store.Set(key, "w:" + key);
+
+        Assert.Equal("w:" + key, new FileKeyValueStore(folder).Get(key));
+        Assert.False(File.Exists(Path.Combine(folder, "..", "escape")));
+        Assert.Equal(2, Files().Length);
+        Assert.All(Files(), f => Assert.DoesNotContain("..", f));
+    }
+
+    [Fact]
+    public void Distinct_keys_never_share_a_file()
+    {
+        string[] keys = ["k.prev", "k", "k%2Eprev", "K", new string('x', 300), new string('x', 299) + "y"];
+        var names = keys.Select(FileKeyValueStore.EncodeKey).ToArray();
+        Assert.Equal(names.Length, names.Distinct(StringComparer.Ordinal).Count());
+        Assert.All(names, n => Assert.True(n.Length <= 120));
+    }
+
+    [Fact]
+    public void A_leftover_temporary_file_from_a_crash_is_harmless()
+    {
+        var store = new FileKeyValueStore(folder);
+        store.Set("k", "good");
+        File.WriteAllText(Path.Combine(folder, "k.tmp"), "half writ");
+
+        Assert.Equal("good", new FileKeyValueStore(folder).Get("k"));
+        store.Set("k", "next");
+        Assert.Equal("next", store.Get("k"));
+        Assert.False(File.Exists(Path.Combine(folder, "k.tmp")));
+    }
+}

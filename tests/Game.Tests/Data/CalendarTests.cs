@@ -1,0 +1,135 @@
+using CsCheck;
+using Engine.Storage;
+using Game.Data;
+
+namespace Game.Tests.Data;
+
+// Loading dispatches events (a new period resets the blue stars), so these share the process-wide registry.
+[Collection("Process")]
+public sealed class CalendarTests
+{
+    [Theory]
+    [InlineData(14, 59, 0, false)]
+    [InlineData(15, 0, 1, true)]
+    public void A_new_period_starts_24_hours_after_the_first_run_not_at_midnight(int hour, int minute, int day, bool next)
+    {
+        var store = TestData.Saved(TestData.At(2025, 3, 15, 15, 0), change: dm =>
+        {
+            dm.QuestPrefs.lstQuest[0].count = 3;
+            dm.AllPrefs.AddStarBlue(20);
+        });
+
+        var dm = TestData.Load(store, TestData.At(2025, 3, 16, hour, minute));
+        Assert.Equal((day, next), (dm.DayPrefs.day, dm.isNextDay));
+        Assert.Equal(next ? 0 : 3, dm.QuestPrefs.lstQuest[0].count);
+        Assert.Equal(next ? 0 : 20, dm.AllPrefs.starBlue);
+        Assert.Equal(next ? ERewardState.unlocked : ERewardState.locked, dm.DailyBonusPrefs.lstDayBonus[1].rewardState);
+    }
+
+    [Fact]
+    public void A_bonus_cycle_with_every_day_reached_starts_over_at_day_0()
+    {
+        var store = TestData.Saved(TestData.At(2025, 3, 15), change: dm =>
+        {
+            dm.DailyBonusPrefs.lstDayBonus.ForEach(d => d.SetClaimed());
+            dm.DailyBonusPrefs.AcceptShowReward();
+        });
+
+        var bonus = TestData.Load(store, TestData.At(2025, 3, 17)).DailyBonusPrefs;
+        Assert.Equal(ERewardState.unlocked, bonus.lstDayBonus[0].rewardState);
+        Assert.All(bonus.lstDayBonus.Skip(1), d => Assert.Equal(ERewardState.locked, d.rewardState));
+        Assert.False(bonus.acceptShowReward);
+    }
+
+    [Fact]
+    public void The_year_list_rolls_once_into_a_new_year_keeping_the_two_later_years()
+    {
+        var store = TestData.Saved(TestData.At(2025, 3, 15), change: dm =>
+        {
+            dm.GamePrefs.ScoreChanged(640, 2025, 3, 15);
+            dm.GamePrefs.GetCurrentYear(2024)!.hiScore = 99;
+        });
+
+        var game = TestData.Load(store, TestData.At(2026, 1, 2)).GamePrefs;
+        Assert.Equal(2023, game.startingYear);
+        Assert.Equal([2024, 2025, 2026], game.lstYearPrefs.Select(y => y.year));
+        Assert.Equal(99, game.GetCurrentYear(2024)!.hiScore);
+        Assert.Equal(640, game.GetBoardChallenge(2025, 3, 15)!.score);
+        Assert.Equal(0, game.GetHiScoreThisYear());
+        Assert.Equal(640, game.GetHiScoreOfAllYear());
+        Assert.All(game.GetCurrentYear(2026)!.lstMonthPrefs, m => Assert.Equal(31, m.lstDayScore.Count));
+    }
+
+    [Fact]
+    public void A_clock_set_back_before_the_kept_years_re_bases_instead_of_leaving_today_without_an_entry()
+    {
+        var store = TestData.Saved(TestData.At(2025, 3, 15), change: dm => dm.GamePrefs.GetCurrentYear(2024)!.hiScore = 42);
+
+        var game = TestData.Load(store, TestData.At(2022, 6, 1)).GamePrefs;
+        Assert.Equal([2020, 2021, 2022], game.lstYearPrefs.Select(y => y.year));
+        Assert.NotNull(game.GetCurrentYear(2022));
+        Assert.Equal(7, game.GetListThisWeek().Count);
+    }
+
+    [Theory]
+    [InlineData(2025, 1, 3, "1/3 1/2 1/1 12/31 12/30 12/29 12/28")]
+    [InlineData(2024, 3, 2, "3/2 3/1 2/29 2/28 2/27 2/26 2/25")]
+    [InlineData(2025, 3, 2, "3/2 3/1 2/28 2/27 2/26 2/25 2/24")]
+    [InlineData(2025, 5, 1, "5/1 4/30 4/29 4/28 4/27 4/26 4/25")]
+    [InlineData(2025, 8, 20, "8/20 8/19 8/18 8/17 8/16 8/15 8/14")]
+    public void The_week_list_walks_back_across_months_and_years(int year, int month, int day, string expected)
+    {
+        var game = TestData.Load(new MemoryKeyValueStore(), TestData.At(year, month, day)).GamePrefs;
+        var week = game.GetListThisWeek();
+
+        var months = MonthsOf(game, week);
+        Assert.Equal(expected, string.Join(' ', week.Select((d, i) => $"{months[i]}/{d.day}")));
+        if (month == 1)
+        {
+            Assert.Same(game.GetCurrentYear(year - 1)!.lstMonthPrefs[11].lstDayScore[30], week[3]);
+        }
+    }
+
+    [Fact]
+    public void The_month_list_in_February_reaches_back_to_August_of_last_year()
+    {
+        var game = TestData.Load(new MemoryKeyValueStore(), TestData.At(2025, 2, 10)).GamePrefs;
+        var months = game.GetListThisMonth();
+
+        Assert.Equal([2, 1, 12, 11, 10, 9, 8], months.Select(m => m.month));
+        Assert.Same(game.GetCurrentYear(2024)!.lstMonthPrefs[7], months[6]);
+    }
+
+    [Theory]
+    [InlineData(2024, 2, 29)]
+    [InlineData(2025, 2, 28)]
+    [InlineData(2025, 4, 30)]
+    [InlineData(2025, 12, 31)]
+    [InlineData(2025, 13, 0)]
+    public void Days_in_a_month(int year, int month, int days) =>
+        Assert.Equal(days, new GamePrefs().GetTotalNumberOfDays(year, month));
+
+    [Fact]
+    public void Every_generated_board_is_within_bounds_with_no_equal_consecutive_numbers()
+    {
+        Gen.Int.Sample(seed =>
+        {
+            var dm = TestData.Manager(new MemoryKeyValueStore(), TestData.At(2025, 1, 1), seed: seed);
+            var blocks = dm.AddNewBoard();
+            var target = dm.GetNewTargetScore();
+            var columnsOk = Enumerable.Range(0, 5).All(x =>
+            {
+                var rows = blocks.Where(b => b.x == x).Select(b => b.y).ToList();
+                return rows.Count is >= 1 and <= 5 && rows.SequenceEqual(Enumerable.Range(0, rows.Count));
+            });
+            return blocks.Count is >= 5 and <= 25
+                && blocks.All(b => b.IsValid)
+                && blocks.Zip(blocks.Skip(1)).All(p => p.First.number != p.Second.number)
+                && columnsOk
+                && target is >= 900 and <= 1099;
+        });
+    }
+
+    private static int[] MonthsOf(GamePrefs game, List<DayScorePrefs> days) =>
+        days.Select(d => game.lstYearPrefs.SelectMany(y => y.lstMonthPrefs).First(m => m.lstDayScore.Contains(d)).month).ToArray();
+}
