@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Game.Art;
+
+/// <summary>
+/// A look-book of every painted sprite at board scale: one page per material set (faces on a mock board, pieces,
+/// icons, buttons), then a page of backgrounds. Right/Space or a click on the right half turns the page forward,
+/// Left or a click on the left half back. "ArtGallery:N" opens page N directly.
+/// </summary>
+public static class ArtGalleryScene
+{
+    public const string SceneName = "ArtGallery";
+
+    /// <summary>Matches a 540 x 960 picture with a cell of about 94 px.</summary>
+    public const float OrthographicSize = 5.1f;
+
+    public static int PageCount => GameArt.MaterialSetCount + 1;
+
+    private static readonly string[] SetNames = { "candy", "pastel", "crystal", "wood", "neon" };
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(SceneName, _ => Build(0));
+        for (int p = 0; p < PageCount; p++)
+        {
+            int page = p;
+            runtime.Scenes.Register(string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{p}"), _ => Build(page));
+        }
+    }
+
+    private static void Build(int page)
+    {
+        GameArt.RegisterAll();
+        var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camGo.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var cam = camGo.AddComponent<Camera>();
+        cam.OrthographicSize = OrthographicSize;
+        cam.BackgroundColor = new Color(0.08f, 0.08f, 0.12f);
+
+        var root = new GameObject("Gallery");
+        var pager = root.AddComponent<ArtGalleryPager>();
+        pager.Init(page, PageCount, FillPage);
+    }
+
+    /// <summary>Fills <paramref name="root"/> with page <paramref name="page"/>.</summary>
+    internal static void FillPage(Transform root, int page)
+    {
+        float viewH = 2 * OrthographicSize;
+        float viewW = viewH * Runtime.Current.Screen.Width / Runtime.Current.Screen.Height;
+
+        if (page >= GameArt.MaterialSetCount)
+        {
+            BackgroundsPage(root, viewW, viewH);
+            return;
+        }
+
+        int set = page;
+        Put(root, GameArt.BackgroundName(set % GameArt.BackgroundCount), 0, 0, new Vector2(viewW, viewH), -100);
+        Text(root, string.Create(CultureInfo.InvariantCulture, $"set {set}: {SetNames[set % SetNames.Length]}   ({page + 1}/{PageCount})"),
+            0, 4.75f, 0.32f);
+
+        // A mock board: backdrop, slots, faces 1..20 in four rows, the top row under the danger strip.
+        const float top = 3.9f;
+        Put(root, GameArt.Frame, 0, top - 1.5f, new Vector2(5.3f, 4.3f), -50);
+        for (int row = 0; row < 4; row++)
+        {
+            for (int col = 0; col < 5; col++)
+            {
+                int n = (row * 5) + col + 1;
+                float x = col - 2, y = top - row;
+                Put(root, GameArt.Cell, x, y, null, -40);
+                Put(root, GameArt.Shadow, x + 0.04f, y - 0.06f, null, -30);
+                Put(root, GameArt.BlockFaceName(set, n), x, y, null, 0);
+            }
+        }
+
+        Put(root, GameArt.Danger, 0, top, null, 5);
+        Put(root, GameArt.LinkH, -1.5f, top - 1, null, 10);
+        Put(root, GameArt.LinkV, 2, top - 1.5f, null, 10);
+        Put(root, GameArt.Star, -0.72f, top - 2 + 0.3f, new Vector2(0.4f, 0.4f), 10);
+        Put(root, GameArt.Hint, 1, top - 3, null, -5);
+        Put(root, GameArt.Hint, 1, top - 2, null, -5);
+
+        // Loose pieces.
+        float py = -0.45f;
+        string[] pieces = { GameArt.Star, GameArt.LinkKnob, GameArt.Spark, GameArt.Ring, GameArt.StarSmall };
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            Put(root, pieces[i], -2 + i, py, null, 0);
+        }
+
+        // Icons at interface size.
+        for (int i = 0; i < GameArt.Icons.Count; i++)
+        {
+            float x = -2.2f + ((i % 5) * 1.1f);
+            float y = -1.35f - ((i / 5) * 0.95f);
+            Put(root, GameArt.Icons[i], x, y, new Vector2(0.8f, 0.8f), 0);
+        }
+
+        Put(root, GameArt.ButtonRound, 2.2f, -2.3f, new Vector2(0.8f, 0.8f), 0);
+        Put(root, "icon/pause", 2.2f, -2.32f, new Vector2(0.5f, 0.5f), 1);
+
+        // Buttons and a panel, stretched to show the nine-slice borders hold.
+        Put(root, GameArt.Panel, 0, -4.05f, new Vector2(5.2f, 1.7f), 0);
+        Put(root, GameArt.Button, -1.3f, -3.95f, new Vector2(2.2f, 0.8f), 1);
+        Text(root, "PLAY", -1.3f, -3.9f, 0.34f);
+        string[] variants = GameArt.ButtonVariants.ToArray();
+        for (int i = 0; i < variants.Length; i++)
+        {
+            Put(root, variants[i], 0.45f + (i % 2 * 1.2f), -3.65f - (i / 2 * 0.65f), new Vector2(1.1f, 0.55f), 1);
+        }
+    }
+
+    private static void BackgroundsPage(Transform root, float viewW, float viewH)
+    {
+        Text(root, string.Create(CultureInfo.InvariantCulture, $"backgrounds   ({PageCount}/{PageCount})"), 0, 4.75f, 0.32f);
+        int count = GameArt.BackgroundCount;
+        const int cols = 3;
+        float w = (viewW - 0.6f) / cols;
+        float h = w * 960f / 540f;
+        for (int i = 0; i < count; i++)
+        {
+            float x = -((cols - 1) * (w + 0.1f) / 2) + ((i % cols) * (w + 0.1f));
+            float y = 2.3f - ((i / cols) * (h + 0.2f));
+            Put(root, GameArt.BackgroundName(i), x, y, new Vector2(w, h), 0);
+        }
+
+        _ = viewH;
+    }
+
+    private static void Put(Transform root, string sprite, float x, float y, Vector2? size, int order)
+    {
+        var go = new GameObject(sprite, root);
+        go.Transform.LocalPosition = new Vector3(x, y, 0);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprites.Get(sprite);
+        r.Size = size;
+        r.SortingOrder = order;
+    }
+
+    private static void Text(Transform root, string text, float x, float y, float size)
+    {
+        var go = new GameObject("Label", root);
+        go.Transform.LocalPosition = new Vector3(x, y, 0);
+        var l = go.AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = size;
+        l.OutlineWidth = 0.03f;
+        l.SortingOrder = 50;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Game.Art;
+
+/// <summary>Registers every painted sprite of the game under its agreed name, once per runtime.</summary>
+public static class GameArt
+{
+    /// <summary>Board sprites are painted at this density: one cell = one world unit = 128 px.</summary>
+    public const float CellPixels = 128f;
+
+    public const int MaxNumber = NumberPalette.MaxNumber;
+
+    public const string Star = "block/star";
+    public const string LinkH = "block/link_h";
+    public const string LinkV = "block/link_v";
+    public const string LinkKnob = "block/link_knob";
+    public const string Hint = "block/hint";
+    public const string Shadow = "block/shadow";
+    public const string Cell = "board/cell";
+    public const string Frame = "board/frame";
+    public const string Danger = "board/danger";
+    public const string Spark = "fx/spark";
+    public const string Ring = "fx/ring";
+    public const string StarSmall = "fx/star_small";
+    public const string Panel = "ui/panel";
+    public const string Button = "ui/button";
+    public const string ButtonRound = "ui/button_round";
+
+    /// <summary>The icon names, in gallery order.</summary>
+    public static readonly IReadOnlyList<string> Icons = new[]
+    {
+        "icon/gold", "icon/star_blue", "icon/star", "icon/rocket", "icon/space_ship", "icon/bomb", "icon/chest", "icon/pause",
+        "icon/bg",
+    };
+
+    /// <summary>Extra button colours beside the green default.</summary>
+    public static readonly IReadOnlyList<string> ButtonVariants = new[]
+    {
+        "ui/button_blue", "ui/button_orange", "ui/button_pink", "ui/button_grey",
+    };
+
+    public static int MaterialSetCount => BlockFacePainter.SetCount;
+
+    public static int BackgroundCount => BackgroundPainter.Count;
+
+    public static string BlockFaceName(int set, int number) =>
+        string.Create(CultureInfo.InvariantCulture, $"block/{set}/{number}");
+
+    public static string BackgroundName(int id) => string.Create(CultureInfo.InvariantCulture, $"bg/{id}");
+
+    /// <summary>The colour a number shows in a material set, for particles and text tints.</summary>
+    public static Color NumberColor(int set, int number) =>
+        NumberPalette.ForSet(Math.Clamp(set, 0, MaterialSetCount - 1), number);
+
+    /// <summary>Registers all sprites with the current runtime's library; a second call does nothing.</summary>
+    public static void RegisterAll()
+    {
+        // The last name registered marks a complete registration for this runtime.
+        if (Sprites.Has(Icons[^1]))
+        {
+            return;
+        }
+
+        for (int set = 0; set < MaterialSetCount; set++)
+        {
+            for (int n = 1; n <= MaxNumber; n++)
+            {
+                int s = set, num = n;
+                Sprites.Register(BlockFaceName(set, n), FaceParts.Size, FaceParts.Size, c => BlockFacePainter.Paint(c, s, num), CellPixels);
+            }
+        }
+
+        Sprites.Register(Star, 64, 64, BoardPainter.StarMark, CellPixels);
+        Sprites.Register(LinkH, 64, 40, c => BoardPainter.Link(c, false), CellPixels);
+        Sprites.Register(LinkV, 40, 64, c => BoardPainter.Link(c, true), CellPixels);
+        Sprites.Register(LinkKnob, 24, 24, BoardPainter.LinkKnob, CellPixels);
+        Sprites.Register(Hint, 160, 160, BoardPainter.Hint, CellPixels);
+        Sprites.Register(Shadow, 144, 144, BoardPainter.Shadow, CellPixels);
+        Sprites.Register(Cell, 128, 128, BoardPainter.Cell, CellPixels);
+        Sprites.Register(Frame, 96, 96, BoardPainter.Frame, CellPixels).Border = SpriteBorder.All(40);
+        Sprites.Register(Danger, 640, 128, BoardPainter.Danger, CellPixels);
+
+        Sprites.Register(Spark, 32, 32, FxPainter.Spark, CellPixels);
+        Sprites.Register(Ring, 64, 64, FxPainter.Ring, CellPixels);
+        Sprites.Register(StarSmall, 32, 32, FxPainter.StarSmall, CellPixels);
+
+        for (int id = 0; id < BackgroundCount; id++)
+        {
+            int bg = id;
+            Sprites.Register(BackgroundName(id), BackgroundPainter.Width, BackgroundPainter.Height, c => BackgroundPainter.Paint(c, bg));
+        }
+
+        Sprites.Register(Panel, UiPainter.PanelSize, UiPainter.PanelSize, UiPainter.Panel).Border = SpriteBorder.All(UiPainter.PanelBorder);
+        RegisterButton(Button, 0x3FC25A);
+        uint[] variantColours = { 0x3E8EF0, 0xFF9A1F, 0xF2558F, 0x8C93A8 };
+        for (int i = 0; i < ButtonVariants.Count; i++)
+        {
+            RegisterButton(ButtonVariants[i], variantColours[i]);
+        }
+
+        Sprites.Register(ButtonRound, UiPainter.RoundSize, UiPainter.RoundSize, c => UiPainter.RoundButton(c, 0x7C5CF0));
+
+        const int icon = IconPainter.Size;
+        Action<IPaintCanvas>[] painters =
+        {
+            IconPainter.Gold, IconPainter.StarBlue, IconPainter.Star, IconPainter.Rocket, IconPainter.SpaceShip, IconPainter.Bomb,
+            IconPainter.Chest, IconPainter.Pause, IconPainter.Background,
+        };
+        for (int i = 0; i < Icons.Count; i++)
+        {
+            Sprites.Register(Icons[i], icon, icon, painters[i]);
+        }
+    }
+
+    private static void RegisterButton(string name, uint rgb) =>
+        Sprites.Register(name, UiPainter.ButtonWidth, UiPainter.ButtonHeight, c => UiPainter.Button(c, rgb)).Border =
+            new SpriteBorder(UiPainter.ButtonBorder, UiPainter.ButtonBorder, UiPainter.ButtonBorder, UiPainter.ButtonBorder);
+}
