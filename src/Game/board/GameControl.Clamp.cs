@@ -1,4 +1,4 @@
-namespace Game.Board;
+namespace Game.BoardPlay;
 
 // Drag limits: a dragged block stops 0.9 cells from the centre of a block it cannot merge with.
 public partial class GameControl

@@ -1,7 +1,8 @@
 using Engine.Timing;
 using Game.Common;
+using Game.Data;
 
-namespace Game.Board;
+namespace Game.BoardPlay;
 
 // Row patterns, linked pairs, the new-row test after a merging turn, and the idle hint.
 public partial class GameControl
@@ -171,6 +172,35 @@ public partial class GameControl
         }
 
         return false;
+    }
+
+    /// <summary>The new-best banner test: at 200 points for a player who never earned it, else at a best score or a round thousand.</summary>
+    public bool CheckAcceptSpawnLink_2()
+    {
+        var prefs = DataManager.Instance?.GamePrefs;
+        if (prefs is null)
+        {
+            return false;
+        }
+
+        int score = gameMode.score;
+        if (!prefs.isFirtHiscore)
+        {
+            if (score < 200)
+            {
+                return false;
+            }
+
+            prefs.SetHiScoreFirstTime();
+            return true;
+        }
+
+        if (score < 200)
+        {
+            return false;
+        }
+
+        return score % 1000 == 0 || score >= prefs.hiScore;
     }
 
     private void HideHint()

@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Timing;
 using Game.Common;
 
-namespace Game.Board;
+namespace Game.BoardPlay;
 
 /// <summary>
 /// The board's companion: drag limits, the settle pass, row patterns and linked pairs, and the idle hint.
@@ -110,5 +110,5 @@ public partial class GameControl : Behaviour
         while (isMergeLinkVertical);
     }
 
-    protected internal override void OnLateUpdate() => CoolDownTimeShowHint();
+    protected override void OnLateUpdate() => CoolDownTimeShowHint();
 }

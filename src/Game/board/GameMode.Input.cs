@@ -3,7 +3,7 @@ using Engine.Input;
 using Engine.Physics;
 using Game.Common;
 
-namespace Game.Board;
+namespace Game.BoardPlay;
 
 // Touches: picking a block, the drag within its limits, the drop.
 public partial class GameMode
@@ -14,12 +14,13 @@ public partial class GameMode
     public virtual NodeBlock? PickNode(Vector2 screenPoint)
     {
         var ray = cameraManager.ScreenPointToRay(screenPoint);
-        if (!Physics.Raycast(ray, out var hit, nodeMask))
+        // The setting's numeric value bounds the ray; no layer filter is applied.
+        if (!Physics.Raycast(ray, out var hit) || hit.Distance > nodeMask)
         {
             return null;
         }
 
-        var block = hit.collider?.GameObject.GetComponent<NodeBlock>();
+        var block = hit.GameObject.GetComponent<NodeBlock>();
 
         // A block on its way out (consumed, or gone past the cap) is no longer on the board and cannot be taken.
         return block is not null && block.IsOnBoard ? block : null;

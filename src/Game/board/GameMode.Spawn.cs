@@ -3,7 +3,7 @@ using Engine.Tweening;
 using Game.Common;
 using Game.Tables;
 
-namespace Game.Board;
+namespace Game.BoardPlay;
 
 // Opening rows, new rows, block numbers and linked pairs.
 public partial class GameMode

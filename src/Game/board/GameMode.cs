@@ -3,8 +3,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Tweening;
 using Game.Common;
+using Game.Data;
 
-namespace Game.Board;
+namespace Game.BoardPlay;
 
 /// <summary>
 /// The board controller of a game scene: the grid and its blocks, the game state, the moving list and the
@@ -30,6 +31,7 @@ public partial class GameMode : Behaviour
     public int minY;
     public bool merged;
     public int maxNumber = 8;
+    public DayScorePrefs? dayScorePrefs;
     public int countSpawn;
     public int score;
     public NodeBlock?[,] matrix = new NodeBlock?[0, 0];
@@ -69,13 +71,13 @@ public partial class GameMode : Behaviour
         gameChallenge.Init(this);
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         turnEndedListener ??= OnTurnEnded;
         Server.Get<OnTurnEnded>().AddListener(turnEndedListener);
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         if (turnEndedListener is not null)
         {
@@ -83,7 +85,7 @@ public partial class GameMode : Behaviour
         }
     }
 
-    protected internal override void OnLateUpdate() => CheckEndOfFrame();
+    protected override void OnLateUpdate() => CheckEndOfFrame();
 
     // ---- the grid ----
 
@@ -149,7 +151,7 @@ public partial class GameMode : Behaviour
             maxNumber = Math.Min(pre_score, 20);
         }
 
-        BoardReports.ScoreChanged(this, points, pre_score);
+        BoardReports.ScoreChanged(this, points, pre_score, pos, loop);
     }
 
     /// <summary>The top-row countdown runs while a block sits in the top row; the game screen shows it.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Tweening;
 using Game.Common;
 
-namespace Game.Board;
+namespace Game.BoardPlay;
 
 // Dragging: keeping the board in step with the cell the block hovers over, and the drop.
 public partial class NodeBlock

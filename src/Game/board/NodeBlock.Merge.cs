@@ -1,7 +1,7 @@
 using Engine.Tweening;
 using Game.Common;
 
-namespace Game.Board;
+namespace Game.BoardPlay;
 
 // Merging on contact and the block's step in the settle pass.
 public partial class NodeBlock

@@ -4,9 +4,11 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using Game.App;
+using Game.Art;
 using Game.Common;
+using Game.GameScreen;
 
-namespace Game.Board;
+namespace Game.BoardPlay;
 
 /// <summary>
 /// One numbered block: its cell, number, star and link partner, its face, and its own move and merge
@@ -43,6 +45,7 @@ public partial class NodeBlock : Behaviour
     // its bookkeeping (faces, consumed blocks, score) without pulling the block back.
     private int moveToken;
 
+    private const string PoolStarFly = "StarFly";
     private const float SlideSpeed = 20f;
     private const float SlowSpeed = 4f;
     private const float FastSpeed = 10f;
@@ -208,7 +211,7 @@ public partial class NodeBlock : Behaviour
     {
         if (img is not null)
         {
-            img.Sprite = GameManager.GetSpriteNumber(number);
+            img.Sprite = GameManager.Instance?.GetSpriteNumber(number) ?? Sprites.Get(GameArt.BlockFaceName(0, Math.Clamp(number, 1, GameArt.MaxNumber)));
         }
     }
 
@@ -229,7 +232,12 @@ public partial class NodeBlock : Behaviour
         }
 
         var pos = Transform.Position;
-        var star = StarFlyPool.Take(starFlyPrefab);
+        if (!Engine.Pooling.Pools.Has(PoolStarFly) && starFlyPrefab is not null)
+        {
+            Engine.Pooling.Pools.Register(PoolStarFly, starFlyPrefab);
+        }
+
+        var star = Engine.Pooling.Pools.Has(PoolStarFly) ? Engine.Pooling.Pools.Take(PoolStarFly).GetComponent<StarFly>() : null;
         if (star is not null)
         {
             Server.Get<OnMoveStar>().Dispatch(star, new Vector2(pos.X, pos.Y));
@@ -385,7 +393,7 @@ public partial class NodeBlock : Behaviour
         }
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         // A destroyed block never leaves a dangling partner behind.
         if (nodeLink is { } partner && partner.nodeLink == this)
