@@ -1,6 +1,82 @@
+using System.Reflection;
+using Engine.Raylib;
+using Engine.Storage;
+using Game.Common;
+
 namespace Game.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"upstack: {error}");
+            Console.Error.WriteLine("Try 'upstack --help'.");
+            return 2;
+        }
+
+        if (options.ImportArgs is { } importArgs)
+        {
+            // TODO(integrator): replace with `return Game.Tables.TableImport.Run(importArgs);` once the tables branch is merged.
+            Console.Error.WriteLine($"upstack: import-tables is not wired in this build ({importArgs.Length} argument(s) ignored).");
+            return 1;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        if (options.Version)
+        {
+            var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+            int plus = version.IndexOf('+');
+            Console.WriteLine($"upstack {(plus > 0 ? version[..plus] : version)}");
+            return 0;
+        }
+
+        Action<string>? log = null;
+        if (options.Verbose)
+        {
+            Deb.Sink = (level, message) => Console.Error.WriteLine($"[{level}] {message}");
+            log = message => Console.Error.WriteLine($"[desktop] {message}");
+        }
+
+        string dataDir = LaunchOptions.ResolveDataDir(options.DataDir);
+        log?.Invoke($"Data folder: {dataDir}");
+
+        // TODO(integrator): replace with `new FileKeyValueStore(dataDir)` once the savedoc branch is merged.
+        IKeyValueStore store = new MemoryKeyValueStore();
+
+        try
+        {
+            var host = new DesktopHost(new DesktopOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Fullscreen = options.Fullscreen,
+                Seed = options.Seed ?? Environment.TickCount,
+                Store = store,
+                Scene = options.Scene,
+                Frames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                Bench = options.Bench,
+                Log = log,
+            });
+            return host.Run(new GameBoot());
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"upstack: stopped by an error: {e.Message}");
+            if (options.Verbose)
+            {
+                Console.Error.WriteLine(e);
+            }
+
+            return 1;
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Physics;
 
 namespace Engine.Rendering;
 
@@ -72,6 +73,13 @@ public sealed class Camera : Behaviour
         var c = Transform.Position;
         float ppu = PixelsPerUnit;
         return new Vector2((s.Width / 2f) + ((world.X - c.X) * ppu), (s.Height / 2f) - ((world.Y - c.Y) * ppu));
+    }
+
+    /// <summary>A picking ray through a screen point: from the camera's plane straight into the picture (+z).</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var w = ScreenToWorld(screen);
+        return new Ray(new Vector3(w.X, w.Y, Transform.Position.Z), Vector3.UnitZ);
     }
 
     protected internal override void OnEnabled() => RenderRegistry.Current.Cameras.Add(this);

@@ -11,7 +11,7 @@ public sealed class EstimateTextMetrics : ITextMetrics
 {
     public const float Advance = 0.55f;
 
-    public Vector2 Measure(string text, float size)
+    public Vector2 Measure(string text, float size, bool bold = false)
     {
         float units = 0f;
         var e = StringInfo.GetTextElementEnumerator(text);
@@ -22,6 +22,6 @@ public sealed class EstimateTextMetrics : ITextMetrics
             units += c == ' ' || c == '.' || c == ',' || c == ':' || c == '!' || c == '\'' || c == 'i' || c == 'l' ? Advance * 0.5f : Advance;
         }
 
-        return new Vector2(units * size, size);
+        return new Vector2(units * size * (bold ? 1.1f : 1f), size);
     }
 }

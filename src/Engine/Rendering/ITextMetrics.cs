@@ -6,5 +6,5 @@ namespace Engine.Rendering;
 public interface ITextMetrics
 {
     /// <summary>Width and height of one line of <paramref name="text"/>.</summary>
-    Vector2 Measure(string text, float size);
+    Vector2 Measure(string text, float size, bool bold = false);
 }

@@ -43,6 +43,9 @@ public sealed class Label : Behaviour, IHasColor, IUiGraphic, IWorldDrawable
 
     public float LineSpacing { get; set; } = 1.2f;
 
+    /// <summary>Draws with the bold face when the backend has one.</summary>
+    public bool Bold { get; set; }
+
     public bool RaycastTarget { get; set; }
 
     /// <summary>World labels sort with the renderers by these.</summary>
@@ -74,7 +77,7 @@ public sealed class Label : Behaviour, IHasColor, IUiGraphic, IWorldDrawable
     private TextLayout Layout(Vector2 box, bool inCanvas)
     {
         float wrap = inCanvas && WordWrap && box.X > 0 ? box.X : float.PositiveInfinity;
-        var key = new LayoutKey(text, FontSize, box, wrap, Alignment, VerticalAlignment, RichText, LineSpacing, ShrinkToFit, Sprites.Library.Count);
+        var key = new LayoutKey(text, FontSize, box, wrap, Alignment, VerticalAlignment, RichText, LineSpacing, ShrinkToFit, Sprites.Library.Count, Bold);
         if (cached is not null && key == cachedKey)
         {
             return cached;
@@ -108,7 +111,7 @@ public sealed class Label : Behaviour, IHasColor, IUiGraphic, IWorldDrawable
         var runs = RichText ? Rendering.RichText.Parse(text) : new List<TextRun> { new(text) };
         var settings = TextSettings.Current;
         var lib = Sprites.Library;
-        return TextLayout.Build(runs, settings.Metrics, size, LineSpacing, wrap, box, Alignment, VerticalAlignment, lib.Get);
+        return TextLayout.Build(runs, settings.Metrics, size, LineSpacing, wrap, box, Alignment, VerticalAlignment, lib.Get, Bold);
     }
 
     void IUiGraphic.EmitUi(RenderList list, in UiLayout layout, float canvasScale)
@@ -167,7 +170,7 @@ public sealed class Label : Behaviour, IHasColor, IUiGraphic, IWorldDrawable
             {
                 float size = piece.Size.Y * pxPerUnit;
                 var outline = OutlineColor.WithAlpha(OutlineColor.A * Color.A);
-                list.AddText(this, new TextDraw(piece.Text, toScreen(piece.Position), size > 0 ? size : px, color, rotation, outline, OutlineWidth * pxPerUnit));
+                list.AddText(this, new TextDraw(piece.Text, toScreen(piece.Position), size > 0 ? size : px, color, rotation, outline, OutlineWidth * pxPerUnit, Bold));
             }
         }
     }
@@ -182,5 +185,6 @@ public sealed class Label : Behaviour, IHasColor, IUiGraphic, IWorldDrawable
         bool Rich,
         float Spacing,
         bool Shrink,
-        int SpriteCount);
+        int SpriteCount,
+        bool Bold);
 }

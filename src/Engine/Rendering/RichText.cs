@@ -31,9 +31,11 @@ public static class RichText
                 if (close > i)
                 {
                     string tag = text.Substring(i + 1, close - i - 1).Trim();
+
+                    // The text so far keeps the colour it was written in, whatever the tag changes.
+                    Flush(sb, runs, colors);
                     if (TryTag(tag, colors, out var sprite))
                     {
-                        Flush(sb, runs, colors);
                         if (sprite is not null)
                         {
                             runs.Add(new TextRun("", colors.Count > 0 ? colors.Peek() : null, sprite));

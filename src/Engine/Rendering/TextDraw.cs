@@ -14,4 +14,5 @@ public readonly record struct TextDraw(
     Color Color,
     float Rotation = 0f,
     Color OutlineColor = default,
-    float OutlineWidth = 0f);
+    float OutlineWidth = 0f,
+    bool Bold = false);

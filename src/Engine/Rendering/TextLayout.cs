@@ -42,7 +42,8 @@ public sealed class TextLayout
         Vector2 boxSize,
         TextAlign align,
         VerticalAlign valign,
-        Func<string, Sprite?> sprites)
+        Func<string, Sprite?> sprites,
+        bool bold = false)
     {
         float lineHeight = fontSize * lineSpacing;
         float textTop = (lineHeight - fontSize) / 2f;
@@ -104,7 +105,7 @@ public sealed class TextLayout
 
                 foreach (var word in SplitWords(parts[p]))
                 {
-                    Place(word, null, metrics.Measure(word, fontSize).X, run.Color);
+                    Place(word, null, metrics.Measure(word, fontSize, bold).X, run.Color);
                 }
             }
         }

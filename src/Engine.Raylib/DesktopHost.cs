@@ -1,0 +1,381 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using Raylib_cs;
+using Color = Engine.Core.Color;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Runs the game in a raylib window: measures real time, feeds the mouse (as finger 0) and keys, runs the frame and
+/// draws in its step 9. The picture keeps its 9:16 shape, letterboxed in the window with bars. Minimising pauses
+/// the app, focus changes reach the game, closing the window quits it. F11 toggles full screen.
+/// </summary>
+public sealed class DesktopHost
+{
+    /// <summary>Exit code when no window can be opened (no display).</summary>
+    public const int NoDisplayExitCode = 3;
+
+    public const string XvfbHint = "xvfb-run -s \"-screen 0 1280x1024x24\" upstack ...";
+
+    private static readonly Color BarColor = new(0.04f, 0.04f, 0.05f);
+
+    private readonly DesktopOptions options;
+    private readonly RenderList renderList = new();
+    private readonly List<double> cpuMs = new();
+    private readonly List<double> drawMs = new();
+    private RaylibRenderBackend? backend;
+    private RenderTexture2D picture;
+    private Vector2 pictureOffset;
+    private bool drawingOpen;
+    private Vector2 lastMouse = new(float.NaN);
+    private bool mouseDown;
+
+    public DesktopHost(DesktopOptions? options = null) => this.options = options ?? new DesktopOptions();
+
+    public Runtime? Runtime { get; private set; }
+
+    /// <summary>
+    /// Answers whether a window can be opened here. On Linux raylib's window layer speaks X11 (XWayland included) and
+    /// crashes when the display cannot be opened, so the display is opened once here first.
+    /// </summary>
+    public static bool HasDisplay(out string reason)
+    {
+        reason = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
+
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            reason = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "no display (DISPLAY and WAYLAND_DISPLAY are not set)"
+                : "no X display (DISPLAY is not set; the window needs X11 or XWayland)";
+            return false;
+        }
+
+        try
+        {
+            var handle = X11.XOpenDisplay(display);
+            if (handle == IntPtr.Zero)
+            {
+                reason = $"the display {display} cannot be opened";
+                return false;
+            }
+
+            X11.XCloseDisplay(handle);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without libX11 to ask, let the window layer try.
+        }
+
+        return true;
+    }
+
+    /// <summary>The largest picture of <paramref name="aspect"/> (width / height) inside the window, centred.</summary>
+    public static (int X, int Y, int Width, int Height) Letterbox(int windowWidth, int windowHeight, float aspect)
+    {
+        windowWidth = Math.Max(1, windowWidth);
+        windowHeight = Math.Max(1, windowHeight);
+        int w = windowWidth, h = (int)MathF.Round(windowWidth / aspect);
+        if (h > windowHeight)
+        {
+            h = windowHeight;
+            w = Math.Max(1, (int)MathF.Round(windowHeight * aspect));
+        }
+
+        return ((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
+    }
+
+    /// <summary>Opens the window, boots the game and runs until it quits; answers the process exit code.</summary>
+    public int Run(IGameBoot boot)
+    {
+        if (!HasDisplay(out var reason))
+        {
+            Console.Error.WriteLine($"upstack: cannot open a window: {reason}. To run without a screen use Xvfb: {XvfbHint}");
+            return NoDisplayExitCode;
+        }
+
+        var log = options.Log;
+        RL.SetTraceLogLevel(log is null ? TraceLogLevel.Error : TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            Console.Error.WriteLine($"upstack: cannot open a window (no usable display or OpenGL). To run without a screen use Xvfb: {XvfbHint}");
+            return NoDisplayExitCode;
+        }
+
+        FontSet? fonts = null;
+        RaylibAudioBackend? audio = null;
+        try
+        {
+            RL.SetWindowMinSize(options.MinWidth, options.MinHeight);
+
+            // Escape is the game's back key; it must never close the window.
+            RL.SetExitKey(KeyboardKey.Null);
+            RL.SetTargetFPS(options.TargetFps);
+            if (options.Fullscreen)
+            {
+                RL.ToggleBorderlessWindowed();
+            }
+
+            fonts = FontSet.Load(log);
+            backend = new RaylibRenderBackend(fonts, log);
+            audio = RaylibAudioBackend.Open(log);
+
+            var box = Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight(), options.Aspect);
+            var runtime = new Runtime(new RuntimeOptions
+            {
+                ScreenWidth = box.Width,
+                ScreenHeight = box.Height,
+                Seed = options.Seed,
+                Store = options.Store,
+            });
+            Runtime = runtime;
+            runtime.Service<TextSettings>().Metrics = fonts;
+            runtime.Service<AudioSystem>().Backend = audio;
+            runtime.Draw = DrawFrame;
+            FitPicture(runtime);
+
+            boot.Boot(runtime);
+            string scene = options.Scene ?? boot.FirstScene;
+            if (!string.IsNullOrEmpty(scene))
+            {
+                if (!runtime.Scenes.IsRegistered(scene))
+                {
+                    Console.Error.WriteLine($"upstack: no scene named \"{scene}\". Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames)}");
+                    return 2;
+                }
+
+                runtime.Scenes.LoadNow(scene);
+            }
+
+            Loop(runtime, audio);
+
+            if (options.ScreenshotPath is { } path)
+            {
+                SaveScreenshot(path);
+            }
+
+            if (options.Bench)
+            {
+                PrintBench();
+            }
+
+            runtime.FlushDestroyed();
+            return 0;
+        }
+        finally
+        {
+            backend?.Dispose();
+            if (picture.Id != 0)
+            {
+                RL.UnloadRenderTexture(picture);
+            }
+
+            fonts?.Dispose();
+            audio?.Dispose();
+            RL.CloseWindow();
+        }
+    }
+
+    /// <summary>Writes the last frame's picture (without the bars) as a PNG.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (picture.Id == 0)
+        {
+            return false;
+        }
+
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        var img = RL.LoadImageFromTexture(picture.Texture);
+        RL.ImageFlipVertical(ref img);
+        bool ok = RL.ExportImage(img, path);
+        RL.UnloadImage(img);
+        options.Log?.Invoke(ok ? $"Screenshot written to {path}" : $"Screenshot to {path} failed");
+        return ok;
+    }
+
+    private void Loop(Runtime runtime, RaylibAudioBackend audio)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        bool minimised = false;
+        bool focused = true;
+        int frames = 0;
+        while (true)
+        {
+            if (RL.WindowShouldClose())
+            {
+                runtime.Quit();
+                break;
+            }
+
+            bool nowMin = RL.IsWindowMinimized();
+            if (nowMin != minimised)
+            {
+                minimised = nowMin;
+                runtime.SetPaused(minimised);
+            }
+
+            bool nowFocus = RL.IsWindowFocused();
+            if (nowFocus != focused)
+            {
+                focused = nowFocus;
+                runtime.SetFocus(focused);
+            }
+
+            FitPicture(runtime);
+            FeedInput(runtime);
+
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = (float)(now - last);
+            last = now;
+
+            long t0 = Stopwatch.GetTimestamp();
+            runtime.Frame(dt);
+            cpuMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+
+            // Presenting (and the wait for the next frame) stays outside the measured CPU time.
+            if (drawingOpen)
+            {
+                RL.EndDrawing();
+                drawingOpen = false;
+            }
+
+            audio.Update();
+            frames++;
+            if (runtime.QuitRequested)
+            {
+                break;
+            }
+
+            if (options.Frames > 0 && frames >= options.Frames)
+            {
+                runtime.Quit();
+                break;
+            }
+        }
+    }
+
+    private void FitPicture(Runtime runtime)
+    {
+        var box = Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight(), options.Aspect);
+        pictureOffset = new Vector2(box.X, box.Y);
+        if (picture.Id != 0 && picture.Texture.Width == box.Width && picture.Texture.Height == box.Height)
+        {
+            return;
+        }
+
+        if (picture.Id != 0)
+        {
+            RL.UnloadRenderTexture(picture);
+        }
+
+        picture = RL.LoadRenderTexture(box.Width, box.Height);
+        runtime.Screen.SetSize(box.Width, box.Height);
+    }
+
+    private void FeedInput(Runtime runtime)
+    {
+        var input = runtime.Input;
+        var p = RL.GetMousePosition() - pictureOffset;
+        if (RL.IsMouseButtonPressed(MouseButton.Left) && !mouseDown)
+        {
+            mouseDown = true;
+            input.QueuePointerDown(0, p);
+        }
+        else if (p != lastMouse)
+        {
+            input.QueuePointerMove(0, p);
+        }
+
+        if (mouseDown && !RL.IsMouseButtonDown(MouseButton.Left))
+        {
+            mouseDown = false;
+            input.QueuePointerUp(0, p);
+        }
+
+        lastMouse = p;
+
+        foreach (var (rk, key) in KeyMap.All)
+        {
+            input.SetKeyHeld(key, RL.IsKeyDown(rk));
+            if (RL.IsKeyPressed(rk))
+            {
+                input.QueueKeyPressed(key);
+                if (key == Input.Key.F11)
+                {
+                    RL.ToggleBorderlessWindowed();
+                }
+            }
+        }
+    }
+
+    /// <summary>Frame step 9: the draw list into the picture, then the picture into the letterboxed window.</summary>
+    private void DrawFrame()
+    {
+        var runtime = Runtime!;
+        long t0 = Stopwatch.GetTimestamp();
+        renderList.Build(runtime);
+
+        RL.BeginTextureMode(picture);
+
+        // Colour blends as usual, but the picture's own alpha stays opaque where something opaque lies beneath.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        renderList.Submit(backend!);
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+
+        RL.BeginDrawing();
+        drawingOpen = true;
+        RL.ClearBackground(BarColor.ToRaylib());
+        var src = new Rectangle(0, 0, picture.Texture.Width, -picture.Texture.Height);
+        var dst = new Rectangle(pictureOffset.X, pictureOffset.Y, picture.Texture.Width, picture.Texture.Height);
+        RL.DrawTexturePro(picture.Texture, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        drawMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+    }
+
+    private void PrintBench()
+    {
+        // The first frames paint textures; leave them out of the steady-state figures.
+        int skip = Math.Min(cpuMs.Count / 10, 30);
+        var frame = cpuMs.Skip(skip).ToArray();
+        var draw = drawMs.Skip(skip).ToArray();
+        if (frame.Length == 0)
+        {
+            Console.WriteLine("bench: no frames");
+            return;
+        }
+
+        Array.Sort(frame);
+        double avg = frame.Average();
+        double p95 = frame[Math.Min(frame.Length - 1, (int)(frame.Length * 0.95))];
+        double avgDraw = draw.Length > 0 ? draw.Average() : 0;
+        Console.WriteLine($"bench: {frame.Length} frames (first {skip} skipped), update+draw avg {avg:0.000} ms, p95 {p95:0.000} ms, max {frame[^1]:0.000} ms; draw avg {avgDraw:0.000} ms, update avg {avg - avgDraw:0.000} ms; first frame {cpuMs[0]:0.0} ms; {backend?.TextureCount ?? 0} sprite textures");
+    }
+
+    private static class X11
+    {
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        public static extern IntPtr XOpenDisplay([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPStr)] string? name);
+
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        public static extern int XCloseDisplay(IntPtr display);
+    }
+}

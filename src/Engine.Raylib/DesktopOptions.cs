@@ -1,0 +1,44 @@
+using Engine.Storage;
+
+namespace Engine.Raylib;
+
+/// <summary>How the desktop host opens its window and runs.</summary>
+public sealed class DesktopOptions
+{
+    public string Title { get; init; } = "Upstack";
+
+    /// <summary>Window size in pixels (portrait 9:16 by default).</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public int MinWidth { get; init; } = 270;
+
+    public int MinHeight { get; init; } = 480;
+
+    /// <summary>The picture keeps this aspect (width / height), letterboxed in the window.</summary>
+    public float Aspect { get; init; } = 9f / 16f;
+
+    public bool Fullscreen { get; init; }
+
+    public int TargetFps { get; init; } = 60;
+
+    public int Seed { get; init; } = Environment.TickCount;
+
+    public IKeyValueStore? Store { get; init; }
+
+    /// <summary>The scene to start in instead of the boot's first one.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Quit after this many frames (0 runs until the window closes).</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Writes a PNG of the last frame's picture here before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Prints CPU frame-time figures (update and draw) at exit.</summary>
+    public bool Bench { get; init; }
+
+    /// <summary>Backend diagnostics (fonts, audio, raylib messages); null keeps quiet.</summary>
+    public Action<string>? Log { get; init; }
+}

@@ -1,0 +1,229 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The regular and bold TrueType faces found on the system, loaded once at a large size with the Latin and
+/// Vietnamese glyphs and drawn with trilinear filtering at every size. Raylib's own font is the last resort.
+/// </summary>
+public sealed class FontSet : ITextMetrics, IDisposable
+{
+    /// <summary>Glyphs are rasterised at this pixel size; smaller text is filtered down through mipmaps.</summary>
+    public const int BakeSize = 96;
+
+    private static readonly string[] RegularCandidates =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "C:/Windows/Fonts/arial.ttf",
+        "/Library/Fonts/Arial Unicode.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+    };
+
+    private static readonly string[] BoldCandidates =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "C:/Windows/Fonts/arialbd.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+    };
+
+    private readonly bool ownsRegular;
+    private readonly bool ownsBold;
+    private readonly bool canNormalize;
+
+    private FontSet(Font regular, bool ownsRegular, Font bold, bool ownsBold, string? regularPath, string? boldPath)
+    {
+        Regular = regular;
+        Bold = bold;
+        this.ownsRegular = ownsRegular;
+        this.ownsBold = ownsBold;
+        RegularPath = regularPath;
+        BoldPath = boldPath;
+        try
+        {
+            canNormalize = "e\u0301".Normalize(NormalizationForm.FormC) == "\u00e9";
+        }
+        catch (Exception)
+        {
+            canNormalize = false;
+        }
+    }
+
+    public Font Regular { get; }
+
+    public Font Bold { get; }
+
+    public string? RegularPath { get; }
+
+    public string? BoldPath { get; }
+
+    public bool IsFallback => RegularPath is null;
+
+    /// <summary>Finds and loads the faces; needs the window (a graphics context) to exist.</summary>
+    public static FontSet Load(Action<string>? log = null)
+    {
+        var codepoints = Codepoints();
+        string? regularPath = Find(RegularCandidates, "sans:style=Book") ?? Find(RegularCandidates, "sans");
+        string? boldPath = Find(BoldCandidates, "sans:style=Bold") ?? regularPath;
+        Font regular = default, bold = default;
+        bool ownR = false, ownB = false;
+        if (regularPath is not null)
+        {
+            regular = LoadFace(regularPath, codepoints);
+            ownR = RL.IsFontValid(regular);
+        }
+
+        if (!ownR)
+        {
+            log?.Invoke("No TrueType font found; using raylib's built-in font (no Vietnamese glyphs).");
+            regular = RL.GetFontDefault();
+            regularPath = null;
+        }
+
+        if (boldPath is not null && boldPath != regularPath)
+        {
+            bold = LoadFace(boldPath, codepoints);
+            ownB = RL.IsFontValid(bold);
+        }
+
+        if (!ownB)
+        {
+            bold = regular;
+            boldPath = regularPath;
+        }
+
+        log?.Invoke($"Fonts: {regularPath ?? "(built-in)"}, bold {boldPath ?? "(same)"}");
+        return new FontSet(regular, ownR, bold, ownB, regularPath, boldPath);
+    }
+
+    public Font Face(bool bold) => bold ? Bold : Regular;
+
+    /// <summary>Text as the font draws it: composed forms, so Vietnamese marks sit on their letters.</summary>
+    public string Prepare(string text)
+    {
+        if (!canNormalize)
+        {
+            return text;
+        }
+
+        try
+        {
+            return text.IsNormalized(NormalizationForm.FormC) ? text : text.Normalize(NormalizationForm.FormC);
+        }
+        catch (ArgumentException)
+        {
+            return text;
+        }
+    }
+
+    public static float Spacing(float size) => 0f * size;
+
+    public Vector2 Measure(string text, float size, bool bold = false)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f)
+        {
+            return new Vector2(0f, size);
+        }
+
+        // Measure at a pixel-like size and scale, so tiny world sizes keep their precision.
+        const float probe = 100f;
+        var m = RL.MeasureTextEx(Face(bold), Prepare(text), probe, Spacing(probe));
+        return new Vector2(m.X * size / probe, size);
+    }
+
+    public void Dispose()
+    {
+        if (ownsRegular)
+        {
+            RL.UnloadFont(Regular);
+        }
+
+        if (ownsBold)
+        {
+            RL.UnloadFont(Bold);
+        }
+    }
+
+    private static Font LoadFace(string path, int[] codepoints)
+    {
+        var font = RL.LoadFontEx(path, BakeSize, codepoints, codepoints.Length);
+        if (RL.IsFontValid(font))
+        {
+            var tex = font.Texture;
+            RL.GenTextureMipmaps(ref tex);
+            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+            font.Texture = tex;
+        }
+
+        return font;
+    }
+
+    private static string? Find(string[] candidates, string pattern)
+    {
+        foreach (var c in candidates)
+        {
+            if (File.Exists(c))
+            {
+                return c;
+            }
+        }
+
+        // fontconfig knows where the system keeps its fonts.
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match", $"-f %{{file}} \"{pattern}\"")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using var p = Process.Start(psi);
+            if (p is null)
+            {
+                return null;
+            }
+
+            string file = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit(2000);
+            return file.Length > 0 && File.Exists(file) && (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) ? file : null;
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Latin, Latin-1, Latin Extended-A, the Vietnamese letters, combining marks and common punctuation.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        void Range(int a, int b)
+        {
+            for (int c = a; c <= b; c++)
+            {
+                list.Add(c);
+            }
+        }
+
+        Range(0x20, 0x7E);
+        Range(0xA0, 0xFF);
+        Range(0x100, 0x17F);
+        list.AddRange(new[] { 0x1A0, 0x1A1, 0x1AF, 0x1B0 });
+        Range(0x300, 0x323);
+        Range(0x1EA0, 0x1EF9);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AB, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x00D7 });
+        return list.Distinct().ToArray();
+    }
+}

@@ -1,0 +1,45 @@
+using Engine.Input;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>The keys the game reads, as raylib names them (keypad keys count as their main ones).</summary>
+internal static class KeyMap
+{
+    public static readonly (KeyboardKey Raylib, Key Key)[] All =
+    {
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.F1, Key.F1),
+        (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.Zero, Key.D0),
+        (KeyboardKey.One, Key.D1),
+        (KeyboardKey.Two, Key.D2),
+        (KeyboardKey.Three, Key.D3),
+        (KeyboardKey.Four, Key.D4),
+        (KeyboardKey.Five, Key.D5),
+        (KeyboardKey.Six, Key.D6),
+        (KeyboardKey.Seven, Key.D7),
+        (KeyboardKey.Eight, Key.D8),
+        (KeyboardKey.Nine, Key.D9),
+        (KeyboardKey.Kp0, Key.D0),
+        (KeyboardKey.Kp1, Key.D1),
+        (KeyboardKey.Kp2, Key.D2),
+        (KeyboardKey.Kp3, Key.D3),
+        (KeyboardKey.Kp4, Key.D4),
+        (KeyboardKey.Kp5, Key.D5),
+        (KeyboardKey.Kp6, Key.D6),
+        (KeyboardKey.Kp7, Key.D7),
+        (KeyboardKey.Kp8, Key.D8),
+        (KeyboardKey.Kp9, Key.D9),
+    };
+}

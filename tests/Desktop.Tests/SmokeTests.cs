@@ -1,0 +1,111 @@
+namespace Desktop.Tests;
+
+/// <summary>The desktop program opens its window under Xvfb, draws the boot picture and writes a screenshot.</summary>
+public sealed class SmokeTests
+{
+    [DesktopFact]
+    public void Boot_picture_shows_the_title_centred_on_a_gradient()
+    {
+        var xvfb = DesktopProgram.FindOnPath("xvfb-run");
+        Assert.True(xvfb is not null, "xvfb-run is not installed: install Xvfb (xvfb package) or set UPSTACK_SKIP_DESKTOP=1 to skip the desktop smoke test.");
+
+        var dir = Directory.CreateTempSubdirectory("upstack-smoke-");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var (code, output, err) = DesktopProgram.Run(
+                xvfb!,
+                new[] { "-a", "-s", "-screen 0 1280x1024x24", DesktopProgram.Dotnet, DesktopProgram.DllPath, "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data"), "--bench" },
+                psi => psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1");
+            Assert.True(code == 0, $"exit code {code}\n{output}\n{err}");
+            Assert.Contains("bench:", output);
+            Assert.True(File.Exists(shot), "no screenshot was written");
+
+            var png = PngImage.Load(shot);
+            Assert.Equal(540, png.Width);
+            Assert.Equal(960, png.Height);
+
+            // Not blank: the gradient makes the top and bottom differ, and brightness varies.
+            var top = png[png.Width / 2, 5];
+            var bottom = png[png.Width / 2, png.Height - 5];
+            Assert.True(Math.Abs(top.R - bottom.R) + Math.Abs(top.G - bottom.G) + Math.Abs(top.B - bottom.B) > 60, $"top {top} and bottom {bottom} look alike");
+            Assert.True(LuminanceSpread(png) > 20, "the picture is nearly flat");
+
+            // The white title: its pixels sit in the upper middle band, centred left to right, inside the picture.
+            var (minX, maxX, minY, maxY, count) = WhiteBounds(png);
+            Assert.True(count > 2000, $"too few title pixels ({count})");
+            Assert.InRange((minX + maxX) / 2, (png.Width / 2) - 12, (png.Width / 2) + 12);
+            Assert.True(minX > 10 && maxX < png.Width - 10, $"the title touches the edge ({minX}..{maxX})");
+            Assert.InRange((minY + maxY) / 2, png.Height * 0.3, png.Height * 0.5);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":9173")] // named but not there: the window layer would crash on it
+    public void Without_a_display_it_says_how_to_run_under_xvfb(string? display)
+    {
+        var (code, _, err) = DesktopProgram.Run(
+            DesktopProgram.Dotnet,
+            new[] { DesktopProgram.DllPath, "--frames", "1" },
+            psi =>
+            {
+                psi.Environment.Remove("DISPLAY");
+                psi.Environment.Remove("WAYLAND_DISPLAY");
+                if (display is not null)
+                {
+                    psi.Environment["DISPLAY"] = display;
+                }
+            });
+        Assert.Equal(3, code);
+        Assert.Contains("xvfb-run", err);
+        Assert.DoesNotContain("Exception", err);
+        Assert.Single(err.Trim().Split('\n'));
+    }
+
+    private static double LuminanceSpread(PngImage png)
+    {
+        double sum = 0, sq = 0;
+        int n = 0;
+        for (int y = 0; y < png.Height; y += 4)
+        {
+            for (int x = 0; x < png.Width; x += 4)
+            {
+                var (r, g, b, _) = png[x, y];
+                double l = (0.299 * r) + (0.587 * g) + (0.114 * b);
+                sum += l;
+                sq += l * l;
+                n++;
+            }
+        }
+
+        double mean = sum / n;
+        return Math.Sqrt(Math.Max(0, (sq / n) - (mean * mean)));
+    }
+
+    private static (int MinX, int MaxX, int MinY, int MaxY, int Count) WhiteBounds(PngImage png)
+    {
+        int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1, count = 0;
+        for (int y = 0; y < png.Height; y++)
+        {
+            for (int x = 0; x < png.Width; x++)
+            {
+                var (r, g, b, _) = png[x, y];
+                if (r > 235 && g > 235 && b > 235)
+                {
+                    count++;
+                    minX = Math.Min(minX, x);
+                    maxX = Math.Max(maxX, x);
+                    minY = Math.Min(minY, y);
+                    maxY = Math.Max(maxY, y);
+                }
+            }
+        }
+
+        return (minX, maxX, minY, maxY, count);
+    }
+}
