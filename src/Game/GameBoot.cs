@@ -9,5 +9,9 @@ public sealed class GameBoot : IGameBoot
 {
     public string FirstScene => BootScene.Name;
 
-    public void Boot(Runtime runtime) => BootScene.Register(runtime);
+    public void Boot(Runtime runtime)
+    {
+        BootScene.Register(runtime);
+        Art.ArtGalleryScene.Register(runtime);
+    }
 }

@@ -77,7 +77,7 @@ public static class ArtGalleryScene
             }
         }
 
-        Put(root, GameArt.Danger, 0, top, null, 5);
+        Put(root, GameArt.Danger, 0, top, null, -35);
         Put(root, GameArt.LinkH, -1.5f, top - 1, null, 10);
         Put(root, GameArt.LinkV, 2, top - 1.5f, null, 10);
         Put(root, GameArt.Star, -0.72f, top - 2 + 0.3f, new Vector2(0.4f, 0.4f), 10);

@@ -119,11 +119,17 @@ internal static class BackgroundPainter
         PaintKit.SoftCircle(c, 420, 760, 220, PaintKit.Rgb(0x1D8BD6, 0.3f), 16);
         Sparkles(c, rng, 120, 0.9f);
         float px = 420, py = 170;
-        c.FillRing(px, py, 92, 104, 160, 380, PaintKit.Rgb(0xF7C8A0, 0.35f));
+        PaintKit.SoftCircle(c, px, py, 110, PaintKit.Rgb(0xFF9E7A, 0.35f), 12);
         c.FillCircle(px, py, 62, PaintKit.Rgb(0xE87A5D));
         c.FillCircle(px - 10, py - 12, 50, PaintKit.Rgb(0xF29A72));
         c.FillCircle(px - 22, py - 24, 22, PaintKit.Rgb(0xFFC29E, 0.6f));
-        c.FillRing(px, py, 80, 90, 165, 375, PaintKit.Rgb(0xFFE0C0, 0.7f));
+        c.FillCircle(px + 18, py + 22, 9, PaintKit.Rgb(0xD0654A, 0.8f));
+        c.FillCircle(px - 28, py + 14, 6, PaintKit.Rgb(0xD0654A, 0.7f));
+        c.FillCircle(px + 30, py - 18, 5, PaintKit.Rgb(0xD0654A, 0.6f));
+
+        // A small moon.
+        c.FillCircle(px - 120, py + 70, 16, PaintKit.Rgb(0xC9D3F0));
+        c.FillCircle(px - 124, py + 66, 12, PaintKit.Rgb(0xE6ECFF));
     }
 
     private static void Sky(IPaintCanvas c, uint top, uint mid, uint bottom)

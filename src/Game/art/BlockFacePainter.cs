@@ -56,7 +56,7 @@ internal static class BlockFacePainter
             c.StrokeRoundedRect(M + 2, M + 1, B - 4, B - 12, r - 2, 2f, Color.White.WithAlpha(0.45f + (0.2f * rich)));
         }
 
-        FaceParts.Accent(c, n, PaintKit.Shift(b, 180f));
+        FaceParts.Accent(c, n, b);
         FaceParts.Number(c, n, 58f, Color.White, PaintKit.Darken(b, 0.62f).WithAlpha(0.92f), 3.2f, 3.5f);
     }
 
@@ -82,7 +82,7 @@ internal static class BlockFacePainter
             c.FillCircle(B - 9, B - 16, 3f, dot);
         }
 
-        FaceParts.Accent(c, n, PaintKit.Shift(NumberPalette.BaseColor(n), 180f));
+        FaceParts.Accent(c, n, NumberPalette.BaseColor(n));
         FaceParts.Number(c, n, 56f, Color.White, PaintKit.Darken(NumberPalette.BaseColor(n), 0.35f), 3.2f, 2.5f);
     }
 
@@ -139,7 +139,7 @@ internal static class BlockFacePainter
             PaintKit.Twinkle(c, o1 - 8, o0 + 10, 4.5f, Color.White.WithAlpha(0.8f));
         }
 
-        FaceParts.Accent(c, n, PaintKit.Shift(g, 180f));
+        FaceParts.Accent(c, n, g);
         FaceParts.Number(c, n, 61f, Color.White, PaintKit.Darken(g, 0.65f), 3.2f, 3f);
     }
 
@@ -195,7 +195,7 @@ internal static class BlockFacePainter
             PaintKit.InnerGlow(c, M + 4, M + 3, B - 8, B - 11, r - 4, 8f, PaintKit.Lighten(w, 0.5f).WithAlpha(0.35f + (0.3f * rich)));
         }
 
-        FaceParts.Accent(c, n, PaintKit.Shift(NumberPalette.BaseColor(n), 180f));
+        FaceParts.Accent(c, n, NumberPalette.BaseColor(n));
         FaceParts.Number(c, n, 58f, PaintKit.Rgb(0xFFF6E0), PaintKit.Darken(w, 0.72f), 3.2f, 3f);
     }
 
@@ -227,9 +227,9 @@ internal static class BlockFacePainter
             c.DrawLine(new Vector2(t0 + tw - 28, t0 - 6), new Vector2(t0 + tw - 8, t0 - 6), 2f, neon.WithAlpha(0.6f));
         }
 
-        FaceParts.Accent(c, n, PaintKit.Shift(neon, 180f));
+        FaceParts.Accent(c, n, neon);
         var numberY = 62f;
-        PaintKit.OutlinedText(c, n.ToString(System.Globalization.CultureInfo.InvariantCulture), 64f, FaceParts.NumberCentreY(n, numberY),
-            FaceParts.NumberSize(n), PaintKit.Lighten(neon, 0.7f), neon.WithAlpha(0.85f), 2.4f, 0f, 1.2f);
+        PaintKit.OutlinedText(c, PaintKit.Bold(n.ToString(System.Globalization.CultureInfo.InvariantCulture)), 64f, FaceParts.NumberCentreY(n, numberY),
+            FaceParts.NumberSize(n), PaintKit.Lighten(neon, 0.7f), neon.WithAlpha(0.85f), 2.4f, 0f, 0.6f);
     }
 }

@@ -39,14 +39,14 @@ internal static class BoardPainter
     {
         c.Clear(Color.Clear);
         var red = PaintKit.Rgb(0xFF2D4B);
-        c.FillGradientRoundedRectV(2, 2, 636, 124, 22, red.WithAlpha(0.55f), red.WithAlpha(0.12f));
+        c.FillGradientRoundedRectV(2, 2, 636, 124, 22, red.WithAlpha(0.45f), red.WithAlpha(0.08f));
         for (float x = -80; x < 660; x += 44)
         {
             PaintKit.Quad(c, new Vector2(x, 124), new Vector2(x + 18, 124), new Vector2(x + 18 + 60, 4), new Vector2(x + 60, 4),
                 red.WithAlpha(0.08f));
         }
 
-        c.FillRoundedRect(8, 2, 624, 5, 2.5f, PaintKit.Rgb(0xFF8A9A, 0.9f));
+        c.FillRoundedRect(24, 4, 592, 4, 2f, PaintKit.Rgb(0xFF8A9A, 0.9f));
         c.StrokeRoundedRect(2, 2, 636, 124, 22, 2f, red.WithAlpha(0.6f));
     }
 

@@ -30,20 +30,23 @@ internal static class FaceParts
 
     public static void Number(IPaintCanvas c, int number, float cy, Color fill, Color outline, float outlineWidth = 3f, float shadow = 3f)
     {
-        PaintKit.OutlinedText(c, number.ToString(System.Globalization.CultureInfo.InvariantCulture), Size / 2f,
-            NumberCentreY(number, cy), NumberSize(number), fill, outline, outlineWidth, shadow, 1.2f);
+        PaintKit.OutlinedText(c, PaintKit.Bold(number.ToString(System.Globalization.CultureInfo.InvariantCulture)), Size / 2f,
+            NumberCentreY(number, cy), NumberSize(number), fill, outline, outlineWidth, shadow, 0.6f);
     }
 
     /// <summary>A gold crown (19, 20) or a faceted gem stud (16..18) sitting on the face's top edge.</summary>
-    public static void Accent(IPaintCanvas c, int number, Color tone)
+    public static void Accent(IPaintCanvas c, int number, Color face)
     {
+        // A ruby on cool faces, an ice-blue diamond on warm ones: always a contrast.
+        var (hue, _, _) = PaintKit.ToHsv(face);
+        var tone = hue is > 160 and < 300 ? PaintKit.Rgb(0xFF3D6E) : PaintKit.Rgb(0x58D6FF);
         if (number >= CrownFrom)
         {
-            Crown(c, Size / 2f, 21f, number >= 20 ? 1.1f : 0.95f);
+            Crown(c, Size / 2f, number >= 20 ? 33f : 30f, number >= 20 ? 1.15f : 1f);
         }
         else if (number >= AccentFrom)
         {
-            Gem(c, Size / 2f, 20f, 10f, PaintKit.Lighten(tone, 0.15f));
+            Gem(c, Size / 2f, 21f, 12f, tone);
         }
     }
 

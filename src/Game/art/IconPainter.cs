@@ -47,12 +47,12 @@ internal static class IconPainter
         c.Clear(Color.Clear);
 
         // Drawn pointing up in a local frame, then turned 45 degrees to fly up and to the right.
-        var centre = new Vector2(48, 50);
+        var centre = new Vector2(46, 50);
         Vector2 P(float x, float y)
         {
-            const float a = MathF.PI / 4;
+            const float a = MathF.PI / 4, k = 1.3f;
             float cs = MathF.Cos(a), sn = MathF.Sin(a);
-            return centre + new Vector2((x * cs) - (y * sn), (x * sn) + (y * cs));
+            return centre + (new Vector2((x * cs) - (y * sn), (x * sn) + (y * cs)) * k);
         }
 
         void Poly(Color col, params (float X, float Y)[] pts)
@@ -85,9 +85,9 @@ internal static class IconPainter
 
         // Window.
         var w = P(0, -8);
-        c.FillCircle(w.X, w.Y, 8, Ink);
-        c.FillCircle(w.X, w.Y, 6, PaintKit.Rgb(0x4FB3F6));
-        c.FillCircle(w.X - 2, w.Y - 2, 2.2f, Color.White.WithAlpha(0.9f));
+        c.FillCircle(w.X, w.Y, 10, Ink);
+        c.FillCircle(w.X, w.Y, 7.5f, PaintKit.Rgb(0x4FB3F6));
+        c.FillCircle(w.X - 2.5f, w.Y - 2.5f, 2.8f, Color.White.WithAlpha(0.9f));
     }
 
     public static void SpaceShip(IPaintCanvas c)
@@ -95,7 +95,12 @@ internal static class IconPainter
         c.Clear(Color.Clear);
 
         // Tractor beam, saucer rim, hull and glass dome.
-        PaintKit.Quad(c, new Vector2(38, 62), new Vector2(58, 62), new Vector2(74, 94), new Vector2(22, 94), PaintKit.Rgb(0xA6F5FF, 0.35f));
+        for (int i = 0; i < 4; i++)
+        {
+            float spread = 6 + (i * 5);
+            PaintKit.Quad(c, new Vector2(42 - (i * 2), 66), new Vector2(54 + (i * 2), 66), new Vector2(48 + spread + 10, 94),
+                new Vector2(48 - spread - 10, 94), PaintKit.Rgb(0xFFF3A0, 0.14f));
+        }
         c.FillRing(48, 46, 0, 24, 180, 360, Ink);
         c.FillRing(48, 46, 0, 21, 180, 360, PaintKit.Rgb(0x9BE7FF, 0.95f));
         c.FillRing(48, 46, 11, 16, 200, 250, Color.White.WithAlpha(0.8f));

@@ -180,6 +180,9 @@ internal static class PaintKit
         c.FillPolygon(p, color);
     }
 
+    /// <summary>The backend draws text with a "**" prefix in the bold face.</summary>
+    public static string Bold(string text) => "**" + text;
+
     /// <summary>
     /// Text centred on (cx, cy) with a soft dark halo, a firm outline and a drop shadow, so it reads on any face.
     /// Drawn twice with a sub-pixel spread for a heavier stroke than the font's own weight.

@@ -126,6 +126,6 @@ public sealed class GameArtTests
 
         var face = new RecordingCanvas(128, 128);
         Sprites.Get(GameArt.BlockFaceName(4, 17))!.Paint!(face);
-        Assert.Contains("17", face.Texts);
+        Assert.Contains(face.Texts, t => t.EndsWith("17", StringComparison.Ordinal));
     }
 }
