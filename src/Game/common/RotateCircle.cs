@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Animation;
 using Engine.Core;
 
 namespace Game.Common;
@@ -12,7 +13,7 @@ public class RotateCircle : Behaviour
     /// <summary>The object of the particle effect.</summary>
     public GameObject? particleSystem;
 
-    /// <summary>Starts the effect; set by whoever builds the object, over the engine's particle emitter.</summary>
+    /// <summary>Starts the effect; by default plays the particle emitter of <see cref="particleSystem"/>.</summary>
     public Action? play;
 
     protected override void OnEnabled()
@@ -27,6 +28,13 @@ public class RotateCircle : Behaviour
     {
         yield return Helper.Wait(1f);
         particleSystem?.SetActive(true);
-        play?.Invoke();
+        if (play is not null)
+        {
+            play();
+        }
+        else
+        {
+            particleSystem?.GetComponent<ParticleEmitter>()?.Play();
+        }
     }
 }

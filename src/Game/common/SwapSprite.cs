@@ -1,11 +1,11 @@
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Game.Common;
 
 /// <summary>
-/// Switches an image between an "on" and an "off" sprite. The image and sprite types live in the rendering
-/// layer, so the fields are untyped and <see cref="apply"/> does the work: it sets the sprite on the image
-/// and sizes the image to the sprite's own size.
+/// Switches an image between an "on" and an "off" sprite and sizes the image to the sprite's own size.
+/// With an engine image and sprites it does so itself; <see cref="apply"/> can take over for other kinds.
 /// </summary>
 public class SwapSprite : Behaviour
 {
@@ -13,8 +13,20 @@ public class SwapSprite : Behaviour
     public object? sprOn;
     public object? sprOff;
 
-    /// <summary>Sets (image, sprite) and resizes the image to the sprite; wired by whoever builds the object.</summary>
+    /// <summary>Sets (image, sprite) and resizes the image to the sprite, in place of the built-in way.</summary>
     public Action<object?, object?>? apply;
 
-    public void ChangeSprite(bool isOn) => apply?.Invoke(img, isOn ? sprOn : sprOff);
+    public void ChangeSprite(bool isOn)
+    {
+        var sprite = isOn ? sprOn : sprOff;
+        if (apply is not null)
+        {
+            apply(img, sprite);
+        }
+        else if (img is UiImage image && sprite is Sprite s)
+        {
+            image.Sprite = s;
+            image.SetNativeSize();
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Timing;
 
 namespace Game.Common;
@@ -11,8 +12,8 @@ namespace Game.Common;
 public class TextValueCountTo : Behaviour
 {
     /// <summary>
-    /// Finds the label of an object when none was set: answers a component of the object that is an
-    /// <see cref="ITextTarget"/> by default; the app replaces it with one that wraps the engine label.
+    /// Finds the label of an object when none was set: a component of the object that is an
+    /// <see cref="ITextTarget"/>, else the engine label of the object.
     /// </summary>
     public static Func<GameObject, ITextTarget?> FindLabel { get; set; } = DefaultFindLabel;
 
@@ -86,7 +87,17 @@ public class TextValueCountTo : Behaviour
         }
     }
 
-    private static ITextTarget? DefaultFindLabel(GameObject go) => go.GetComponent<ITextTarget>();
+    private static ITextTarget? DefaultFindLabel(GameObject go) =>
+        go.GetComponent<ITextTarget>() ?? (go.GetComponent<Label>() is { } label ? new LabelText(label) : null);
+
+    private sealed class LabelText(Label label) : ITextTarget
+    {
+        public string Text
+        {
+            get => label.Text;
+            set => label.Text = value;
+        }
+    }
 
     private static void ResetFindLabel() => FindLabel = DefaultFindLabel;
 }

@@ -1,3 +1,5 @@
+using Game.Common;
+
 namespace Game.Data;
 
 /// <summary>Progress of one achievement step.</summary>

@@ -21,6 +21,8 @@ public sealed class AllPrefs : BasePrefs
     /// </summary>
     public static Action<string, string>? ShowFreeGold;
 
+    static AllPrefs() => Engine.Core.ProcessState.Register(() => ShowFreeGold = null);
+
     public void AddGold(int number)
     {
         gold += number;

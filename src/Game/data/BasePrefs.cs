@@ -1,3 +1,5 @@
+using Game.Common;
+
 namespace Game.Data;
 
 /// <summary>Base of the saved sections.</summary>

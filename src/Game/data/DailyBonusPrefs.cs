@@ -1,3 +1,5 @@
+using Game.Common;
+
 namespace Game.Data;
 
 /// <summary>The daily login bonus days (index = table id) and whether the popup may open by itself.</summary>

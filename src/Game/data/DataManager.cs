@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Core;
 using Engine.Storage;
 using Game.Common;
 using Game.Tables;
@@ -6,15 +7,18 @@ using Game.Tables;
 namespace Game.Data;
 
 /// <summary>
-/// Owns the saved player document: loads and repairs it once, hands out its sections, and writes it whole at
-/// the save triggers (pause and resume, focus lost, quit, destruction, and on request).
+/// Owns the saved player document: loads and repairs it once, when it is created (the design tables first),
+/// hands out its sections, and writes it whole at the save triggers: pause and resume, focus lost, quit,
+/// its own destruction, and on request.
 /// </summary>
-// The long-lived manager base and the component hooks are not in the tree yet: the load, repair and save
-// logic is reachable as plain methods here, and the hooks below are plain methods the base will call.
-public sealed class DataManager
+public sealed class DataManager : SingletonDontDestroy<DataManager>
 {
-    private readonly IKeyValueStore store;
+    private IKeyValueStore? store;
+    private SafeLocalClock? clock;
+    private DocumentSizes? sizes;
+    private Rng? rng;
     private GameData gameData = new();
+    private bool loaded;
 
     /// <summary>A new 24-hour period began at this run's load, or the document is new.</summary>
     public bool isNextDay;
@@ -22,28 +26,26 @@ public sealed class DataManager
     /// <summary>Runs at the start of every save.</summary>
     public Action? OnSave;
 
-    public DataManager(IKeyValueStore store, TimeProvider time, DataConnector tables, Random rng)
-        : this(store, new SafeLocalClock(time), DocumentSizes.From(tables), rng)
+    /// <summary>The manager of the first scene: it takes the store, clock and random source of the runtime.</summary>
+    public DataManager()
     {
     }
 
-    public DataManager(IKeyValueStore store, SafeLocalClock clock, DocumentSizes sizes, Random rng)
+    /// <summary>A manager outside any scene (tools, tests, benchmarks); call <see cref="LoadData"/> yourself.</summary>
+    public DataManager(IKeyValueStore store, SafeLocalClock clock, DocumentSizes sizes, Rng rng)
     {
         this.store = store;
-        Clock = clock;
-        Sizes = sizes;
-        Rng = rng;
+        this.clock = clock;
+        this.sizes = sizes;
+        this.rng = rng;
     }
 
-    /// <summary>The live manager, for the sections' own calls into it.</summary>
-    public static DataManager? Instance { get; set; }
+    public SafeLocalClock Clock => clock ?? throw NotReady();
 
-    public SafeLocalClock Clock { get; }
-
-    public DocumentSizes Sizes { get; }
+    public DocumentSizes Sizes => sizes ?? throw NotReady();
 
     /// <summary>Every draw of the document (boards, targets, material orders) comes from here.</summary>
-    public Random Rng { get; }
+    public Rng Rng => rng ?? throw NotReady();
 
     public DayPrefs DayPrefs { get => Loaded(gameData.DayPrefs); set => gameData.DayPrefs = value; }
 
@@ -80,6 +82,8 @@ public sealed class DataManager
     /// </summary>
     public void LoadData()
     {
+        var store = this.store ?? throw NotReady();
+        RestoreClock(store);
         var text = store.Get(DataKeys.gameData);
         GameData? data = null;
         if (!string.IsNullOrWhiteSpace(text) && !TryParse(text, out data))
@@ -99,20 +103,49 @@ public sealed class DataManager
 
         gameData = data ?? new GameData();
         gameData.CheckData(this);
+        loaded = true;
     }
 
     /// <summary>Runs <see cref="OnSave"/>, then stores the whole document.</summary>
     public void SaveData()
     {
+        // A manager that never loaded (a destroyed second copy) must not write its empty tree over the document.
+        if (!loaded || store is null)
+        {
+            return;
+        }
+
         OnSave?.Invoke();
         try
         {
             store.Set(DataKeys.gameData, ToJson());
+            store.Set(ClockKey, FormattableString.Invariant($"{Clock.Correction.Ticks} {Clock.LastSeen.UtcTicks}"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The store offers the game no error path; keep playing and try again at the next trigger.
             Deb.LogError("Saving data failed: " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// The clock's correction and the last moment it handed out, kept beside the document (not in it, so the
+    /// document's format stays as it is) so that setting the device clock back between runs does not move
+    /// the game's days back.
+    /// </summary>
+    public const string ClockKey = "gameClock";
+
+    private void RestoreClock(IKeyValueStore store)
+    {
+        // Only a clock new to this run takes over the earlier run's correction.
+        var parts = Clock.IsStarted ? null : store.Get(ClockKey)?.Split(' ');
+        if (parts is { Length: 2 }
+            && long.TryParse(parts[0], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var correction)
+            && long.TryParse(parts[1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var lastSeen)
+            && lastSeen >= DateTimeOffset.MinValue.UtcTicks && lastSeen <= DateTimeOffset.MaxValue.UtcTicks
+            && Math.Abs(correction) < TimeSpan.FromDays(3650).Ticks)
+        {
+            Clock.Restore(TimeSpan.FromTicks(correction), new DateTimeOffset(lastSeen, TimeSpan.Zero));
         }
     }
 
@@ -138,10 +171,20 @@ public sealed class DataManager
         }
     }
 
-    // Save triggers: both pause notifications save; only losing focus saves.
-    public void OnAppPaused(bool paused) => SaveData();
+    protected override void OnInstanceCreated()
+    {
+        var runtime = GameObject.Runtime;
+        store ??= runtime.Store;
+        clock ??= new SafeLocalClock(runtime.TimeProvider);
+        sizes ??= DocumentSizes.From(DataConnector.Instance);
+        rng ??= runtime.Random;
+        LoadData();
+    }
 
-    public void OnFocusChanged(bool focused)
+    // Save triggers: both pause notifications save; only losing focus saves.
+    protected override void OnAppPaused(bool paused) => SaveData();
+
+    protected override void OnFocusChanged(bool focused)
     {
         if (!focused)
         {
@@ -149,9 +192,9 @@ public sealed class DataManager
         }
     }
 
-    public void OnQuit() => SaveData();
+    protected override void OnQuit() => SaveData();
 
-    public void OnDestroyed() => SaveData();
+    protected override void OnDestroyed() => SaveData();
 
     public void AddGold(int number) => AllPrefs.AddGold(number);
 
@@ -201,10 +244,10 @@ public sealed class DataManager
         var prev = 0;
         for (var x = 0; x < 5; x++)
         {
-            var k = Rng.Next(0, 5);
+            var k = Rng.Next(5);
             for (var y = 0; y <= k; y++)
             {
-                var n = Rng.Next(1, 9);
+                var n = Rng.Range(1, 9);
                 if (n == prev)
                 {
                     n = prev > 1 ? prev - 1 : prev + 1;
@@ -218,7 +261,9 @@ public sealed class DataManager
         return blocks;
     }
 
-    public int GetNewTargetScore() => Rng.Next(900, 1100);
+    public int GetNewTargetScore() => Rng.Range(900, 1100);
+
+    private static InvalidOperationException NotReady() => new("The data manager has no store yet.");
 
     private static T Loaded<T>(T? section)
         where T : class =>

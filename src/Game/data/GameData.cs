@@ -1,3 +1,5 @@
+using Game.Common;
+
 namespace Game.Data;
 
 /// <summary>The saved player document: thirteen sections, written in this order.</summary>

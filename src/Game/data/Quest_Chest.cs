@@ -1,3 +1,5 @@
+using Game.Common;
+
 namespace Game.Data;
 
 /// <summary>One chest of the daily blue-star bar.</summary>

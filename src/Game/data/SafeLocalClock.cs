@@ -33,6 +33,9 @@ public sealed class SafeLocalClock
         this.time = time;
     }
 
+    /// <summary>True once the clock has handed out a reading in this run.</summary>
+    public bool IsStarted => started;
+
     /// <summary>What is subtracted from the device clock, in seconds.</summary>
     public double CorrectionSeconds => Correction.TotalSeconds;
 

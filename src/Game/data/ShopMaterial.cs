@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Common;
 
 namespace Game.Data;
@@ -27,7 +28,7 @@ public sealed class ShopMaterial
     }
 
     /// <summary>A new set: numbers 1..count dealt in random order, each draw uniform among those left.</summary>
-    internal static ShopMaterial Create(int set, int count, Random rng)
+    internal static ShopMaterial Create(int set, int count, Rng rng)
     {
         var m = new ShopMaterial { isSelected = set != 1, lstMaterials = new List<MaterialPrefs>(count) };
         var left = new List<int>(count);
@@ -45,7 +46,7 @@ public sealed class ShopMaterial
     /// or repeated is given one of the missing numbers, and the numbers still missing (a grown table) are
     /// appended in random order, not owned except in set 0.
     /// </summary>
-    internal void Repair(int set, int count, Random rng)
+    internal void Repair(int set, int count, Rng rng)
     {
         lstMaterials ??= new List<MaterialPrefs>(count);
         var seen = new bool[count + 1];
@@ -94,7 +95,7 @@ public sealed class ShopMaterial
         Deal(lstMaterials, left, set, rng);
     }
 
-    private static void Deal(List<MaterialPrefs> into, List<int> left, int set, Random rng)
+    private static void Deal(List<MaterialPrefs> into, List<int> left, int set, Rng rng)
     {
         while (left.Count > 0)
         {

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Common;
 
 namespace Game.Data;
@@ -13,7 +14,7 @@ public sealed class ShopPrefs : BasePrefs
     public List<ShopAnimation> lstShopAnimation = new();
     public List<Background> lstBackground = new();
 
-    internal static ShopPrefs Create(DocumentSizes sizes, Random rng)
+    internal static ShopPrefs Create(DocumentSizes sizes, Rng rng)
     {
         var s = new ShopPrefs();
         for (var set = 0; set < sizes.MaterialSetCount; set++)

@@ -1,3 +1,5 @@
+using Game.Common;
+
 namespace Game.Data;
 
 /// <summary>The current tutorial step.</summary>

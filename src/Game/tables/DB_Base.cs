@@ -27,30 +27,38 @@ public abstract class DB_Base
     /// </summary>
     protected IEnumerator ReadSheet(ISpreadsheetReader reader, string sheetName, Action<Worksheet> parse)
     {
-        Worksheet? sheet = null;
-        string? reason = null;
-        bool answered = false;
-        reader.ReadWorksheet(DBKeys.spreadsheetId, sheetName, (s, why) =>
-        {
-            sheet = s;
-            reason = why;
-            answered = true;
-        });
-        while (!answered)
+        var answer = new Answer();
+        reader.ReadWorksheet(DBKeys.spreadsheetId, sheetName, answer.Set);
+        while (!answer.arrived)
             yield return null;
 
-        if (sheet == null)
+        if (answer.sheet == null)
         {
-            Fault("Cant read worksheet " + sheetName + ": " + (reason ?? "no answer"));
+            Fault("Cant read worksheet " + sheetName + ": " + (answer.reason ?? "no answer"));
             yield break;
         }
         try
         {
-            parse(sheet);
+            parse(answer.sheet);
         }
         catch (SheetFormatException e)
         {
             Fault(e.Message);
+        }
+    }
+
+    /// <summary>The reader's answer; an online reader may deliver it from another thread.</summary>
+    sealed class Answer
+    {
+        public Worksheet? sheet;
+        public string? reason;
+        public volatile bool arrived;
+
+        public void Set(Worksheet? sheet, string? reason)
+        {
+            this.sheet = sheet;
+            this.reason = reason;
+            arrived = true;
         }
     }
 

@@ -1,3 +1,5 @@
+using Game.Common;
+
 namespace Game.Tables;
 
 /// <summary>
@@ -5,9 +7,7 @@ namespace Game.Tables;
 /// shipped files embedded in Game.dll, loaded once at start, before the player data (whose sections are
 /// sized from them), and never changed afterwards.
 /// </summary>
-// The long-lived manager base is not in the tree yet: for now this is a plain class with its own static
-// Instance; once SingletonDontDestroy<DataConnector> lands it derives from it and calls LoadShipped on awake.
-public class DataConnector
+public class DataConnector : SingletonDontDestroy<DataConnector>
 {
     public DB_Quest DB_Quest = new();
     public DB_Shop DB_Shop = new();
@@ -21,13 +21,29 @@ public class DataConnector
     public DB_Gift DB_Gift = new();
     public DB_GiftBoxChallenge DB_GiftBoxChallenge = new();
 
-    static DataConnector? instance;
+    private static DataConnector? detached;
 
-    /// <summary>The live connector; the shipped tables are loaded on first use when none was set.</summary>
-    public static DataConnector Instance
+    static DataConnector() => Engine.Core.ProcessState.Register(() => detached = null);
+
+    /// <summary>
+    /// The live connector of the first scene; outside a scene (tools, tests) a detached one holding the shipped
+    /// tables, made on first use, or the one a test set.
+    /// </summary>
+    public static new DataConnector Instance
     {
-        get => instance ??= CreateShipped();
-        set => instance = value;
+        get => SingletonDontDestroy<DataConnector>.Instance ?? (detached ??= CreateShipped());
+        set => detached = value;
+    }
+
+    private bool loaded;
+
+    // Tables come first: the player document is sized from them when it loads.
+    protected override void OnInstanceCreated()
+    {
+        if (!loaded)
+        {
+            LoadShipped();
+        }
     }
 
     /// <summary>A connector holding the shipped tables.</summary>
@@ -41,6 +57,7 @@ public class DataConnector
     /// <summary>Fills every table from the files embedded in Game.dll.</summary>
     public void LoadShipped()
     {
+        loaded = true;
         DB_Quest = TableFiles.LoadEmbedded<DB_Quest>();
         DB_Shop = TableFiles.LoadEmbedded<DB_Shop>();
         DB_Item = TableFiles.LoadEmbedded<DB_Item>();

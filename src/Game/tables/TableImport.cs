@@ -11,7 +11,9 @@ public static class TableImport
 {
     const string Usage =
         "usage: import-tables [worksheet-dir] [output-dir]\n" +
-        "  Reads one CSV file per worksheet and writes the table files.\n" +
+        "       import-tables --online [output-dir]\n" +
+        "  Reads one CSV file per worksheet (or each worksheet of the online spreadsheet whose id\n" +
+        "  the build carries) and writes the table files.\n" +
         "  Defaults: src/Game/content/worksheets and src/Game/content/tables of the repository.";
 
     /// <summary>0: tables written; 1: a worksheet is faulty (nothing written); 2: bad arguments.</summary>
@@ -21,6 +23,17 @@ public static class TableImport
         {
             Console.Error.WriteLine(Usage);
             return args.Length > 2 ? 2 : 0;
+        }
+        if (args.Length > 0 && args[0] == "--online")
+        {
+            string? target = args.Length > 1 ? args[1] : ContentFolder("tables");
+            if (target == null)
+            {
+                Console.Error.WriteLine("Cannot find the repository's content folder; give the output folder.\n" + Usage);
+                return 2;
+            }
+            using var online = new PublishedSheetReader();
+            return ImportAndWrite(online, target);
         }
 
         string? worksheets = args.Length > 0 ? args[0] : ContentFolder("worksheets");
@@ -36,8 +49,13 @@ public static class TableImport
             return 2;
         }
 
+        return ImportAndWrite(new CsvWorksheetReader(worksheets), output);
+    }
+
+    static int ImportAndWrite(ISpreadsheetReader reader, string output)
+    {
         var faults = new List<string>();
-        var tables = Import(new CsvWorksheetReader(worksheets), faults);
+        var tables = Import(reader, faults);
         if (faults.Count > 0)
         {
             foreach (string fault in faults)

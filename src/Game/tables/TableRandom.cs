@@ -1,10 +1,16 @@
+using Game.Common;
+
 namespace Game.Tables;
 
 /// <summary>
-/// The integer draw used by the gift-box tables: a uniform value from 0 up to (not including) the bound.
-/// Start-up points it at the game's one seedable random source; until then it uses the shared system one.
+/// The integer draw used by the gift-box tables: a uniform value from 0 up to (not including) the bound,
+/// taken from the game's one seedable random source. Tests may swap it for a scripted draw.
 /// </summary>
 public static class TableRandom
 {
-    public static Func<int, int> Next { get; set; } = Random.Shared.Next;
+    private static readonly Func<int, int> Shared = max => Helper.rng.Next(max);
+
+    static TableRandom() => Engine.Core.ProcessState.Register(() => Next = Shared);
+
+    public static Func<int, int> Next { get; set; } = Shared;
 }

@@ -95,4 +95,21 @@ public sealed class TextValueCountToTests
         host.Frames(5);
         Assert.Equal("48", label.Text);
     }
+
+    [Fact]
+    public void Finds_and_drives_an_engine_label()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { Step = 0.125f });
+        var go = new GameObject("Gold");
+        var label = go.AddComponent<Engine.Rendering.Label>();
+        label.Text = "5";
+        var counter = go.AddComponent<TextValueCountTo>();
+        host.Frame();
+
+        counter.newValueTo(105, 0.5f, 0f);
+        host.Frames(3);
+        Assert.InRange(long.Parse(label.Text, System.Globalization.CultureInfo.InvariantCulture), 6, 104);
+        host.Frames(4);
+        Assert.Equal("105", label.Text);
+    }
 }

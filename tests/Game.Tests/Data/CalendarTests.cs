@@ -1,5 +1,6 @@
 using CsCheck;
 using Engine.Storage;
+using Game.Common;
 using Game.Data;
 
 namespace Game.Tests.Data;
@@ -64,6 +65,8 @@ public sealed class CalendarTests
     public void A_clock_set_back_before_the_kept_years_re_bases_instead_of_leaving_today_without_an_entry()
     {
         var store = TestData.Saved(TestData.At(2025, 3, 15), change: dm => dm.GamePrefs.GetCurrentYear(2024)!.hiScore = 42);
+        // Without the kept clock state (a document brought from elsewhere) the earlier date is taken as it is.
+        store.Delete(DataManager.ClockKey);
 
         var game = TestData.Load(store, TestData.At(2022, 6, 1)).GamePrefs;
         Assert.Equal([2020, 2021, 2022], game.lstYearPrefs.Select(y => y.year));

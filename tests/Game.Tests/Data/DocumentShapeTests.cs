@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Storage;
+using Game.Common;
 using Game.Data;
 
 namespace Game.Tests.Data;
@@ -18,7 +19,10 @@ public sealed class DocumentShapeTests
             AllPrefs = new AllPrefs(),
             GamePrefs = new GamePrefs
             {
-                startingYear = 2022, currentYear = 2025, currentMonth = 3, currentDay = 15,
+                startingYear = 2022,
+                currentYear = 2025,
+                currentMonth = 3,
+                currentDay = 15,
                 lstYearPrefs =
                 [
                     new YearPrefs(2025)

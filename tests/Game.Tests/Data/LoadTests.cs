@@ -1,4 +1,5 @@
 using Engine.Storage;
+using Game.Common;
 using Game.Data;
 
 namespace Game.Tests.Data;

@@ -1,4 +1,7 @@
+using Engine.Core;
+using Engine.Hosting;
 using Engine.Storage;
+using Game.Common;
 using Game.Data;
 using Microsoft.Extensions.Time.Testing;
 
@@ -14,9 +17,10 @@ public sealed class SaveAndClockTests
 
         public string? Get(string key) => Inner.Get(key);
 
+        /// <summary>Counts writes of the document itself.</summary>
         public void Set(string key, string value)
         {
-            Writes++;
+            Writes += key == DataKeys.gameData ? 1 : 0;
             Inner.Set(key, value);
         }
 
@@ -44,24 +48,40 @@ public sealed class SaveAndClockTests
     }
 
     [Fact]
-    public void Pause_and_resume_both_save_losing_focus_saves_regaining_it_does_not()
+    public void In_a_scene_it_loads_when_created_and_saves_at_each_trigger_but_not_when_focus_returns()
     {
         var store = new CountingStore();
-        var dm = TestData.Load(store, TestData.At(2025, 3, 15));
+        using var host = new HeadlessHost(new HeadlessOptions { Store = store, TimeProvider = TestData.At(2025, 3, 15) });
+        host.Runtime.Scenes.Register("First", _ => new GameObject("Managers").AddComponent<DataManager>());
+        host.Runtime.Scenes.LoadNow("First");
+        host.Frame();
+
+        var dm = DataManager.Instance!;
+        Assert.True(dm.isNextDay);
+        Assert.Equal(100, dm.AllPrefs.gold);
         var onSave = 0;
         dm.OnSave = () => onSave++;
 
-        dm.OnAppPaused(true);
-        dm.OnAppPaused(false);
+        host.Runtime.SetPaused(true);
+        host.Runtime.SetPaused(false);
         Assert.Equal(2, store.Writes);
-        dm.OnFocusChanged(true);
-        Assert.Equal(2, store.Writes);
-        dm.OnFocusChanged(false);
-        dm.OnQuit();
-        dm.OnDestroyed();
-        dm.SaveData();
-        Assert.Equal((6, 6), (store.Writes, onSave));
-        Assert.NotNull(store.Get(DataKeys.gameData));
+        host.Runtime.SetFocus(false);
+        Assert.Equal(3, store.Writes);
+        host.Runtime.SetFocus(true);
+        Assert.Equal(3, store.Writes);
+
+        // Loading the first scene again destroys the copy, which must not write its empty tree.
+        host.Runtime.Scenes.LoadNow("First");
+        host.Frame();
+        Assert.Same(dm, DataManager.Instance);
+        Assert.Equal(3, store.Writes);
+
+        host.Runtime.Quit();
+        GameObject.Destroy(dm.GameObject);
+        host.Frame();
+        Assert.Equal((5, 5), (store.Writes, onSave));
+        Assert.True(DataManager.TryParse(store.Get(DataKeys.gameData)!, out var saved));
+        Assert.Equal(100, saved!.AllPrefs!.gold);
     }
 
     [Fact]
@@ -111,14 +131,28 @@ public sealed class SaveAndClockTests
         var device = new Device(fake);
         var clock = new SafeLocalClock(device);
         var store = new MemoryKeyValueStore();
-        var dm = new DataManager(store, clock, TestData.Small, new Random(3));
+        var dm = new DataManager(store, clock, TestData.Small, new Rng(3));
         dm.LoadData();
         dm.SaveData();
 
         fake.Advance(TimeSpan.FromHours(1));
         device.Moved = TimeSpan.FromDays(3);
-        var again = new DataManager(store, clock, TestData.Small, new Random(3));
+        var again = new DataManager(store, clock, TestData.Small, new Rng(3));
         again.LoadData();
         Assert.Equal((0, false), (again.DayPrefs.day, again.isNextDay));
+    }
+
+    [Fact]
+    public void The_clock_correction_is_kept_in_the_store_across_runs()
+    {
+        var store = new MemoryKeyValueStore();
+        var dm = new DataManager(store, new SafeLocalClock(TestData.At(2025, 3, 15, 15, 0)), TestData.Small, new Rng(3));
+        dm.LoadData();
+        dm.SaveData();
+
+        // The device clock was set back five days before the next run: the game's day does not go back.
+        var next = new DataManager(store, new SafeLocalClock(TestData.At(2025, 3, 10, 15, 0)), TestData.Small, new Rng(3));
+        next.LoadData();
+        Assert.Equal(new DateTime(2025, 3, 15, 15, 0, 0), next.Clock.Now);
     }
 }

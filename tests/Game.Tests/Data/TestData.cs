@@ -1,4 +1,6 @@
+using Engine.Core;
 using Engine.Storage;
+using Game.Common;
 using Game.Data;
 using Game.Tables;
 using Microsoft.Extensions.Time.Testing;
@@ -18,7 +20,7 @@ internal static class TestData
         new(new DateTimeOffset(year, month, day, hour, minute, 0, TimeSpan.Zero));
 
     public static DataManager Manager(IKeyValueStore store, TimeProvider time, DocumentSizes? sizes = null, int seed = 7) =>
-        new(store, new SafeLocalClock(time), sizes ?? Small, new Random(seed));
+        new(store, new SafeLocalClock(time), sizes ?? Small, new Rng(seed));
 
     public static DataManager Load(IKeyValueStore store, TimeProvider time, DocumentSizes? sizes = null, int seed = 7)
     {

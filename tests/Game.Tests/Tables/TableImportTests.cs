@@ -52,6 +52,15 @@ public class TableImportTests
         }
     }
 
+    [Fact]
+    public void Online_import_refuses_a_build_without_a_spreadsheet_id()
+    {
+        string output = Path.Combine(Path.GetTempPath(), "tables-online-" + Guid.NewGuid().ToString("N"));
+
+        Assert.Equal(1, TableImport.Run(["--online", output]));
+        Assert.False(Directory.Exists(output));
+    }
+
     [Theory]
     [InlineData("id,name,des,count,point\n0,a,b,1,10\n1,a,b,2,\nx,a,b,3,\n3,a,b,4,\n", "not a whole number")]
     [InlineData("id,name,des,count,point\n0,a,b,1,10\n1,a,b,2,\n1,a,b,3,\n", "twice")]

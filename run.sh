@@ -1,0 +1,14 @@
+#!/usr/bin/env bash
+# Runs the game. Arguments go to the game (see ./run.sh --help). Without a display it runs under Xvfb
+# when that is installed, so a screenshot can still be taken.
+set -euo pipefail
+cd "$(dirname "$0")"
+source scripts/setup.sh
+need_dotnet
+need_window_packages || true
+dotnet build src/Game.Desktop -c Release -v quiet -nologo >/dev/null
+exe=(dotnet src/Game.Desktop/bin/Release/net10.0/upstack.dll)
+if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+    exec xvfb-run -a -s "-screen 0 1280x1024x24" "${exe[@]}" "$@"
+fi
+exec "${exe[@]}" "$@"

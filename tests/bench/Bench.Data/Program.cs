@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
+using Bench.Data;
+using Engine.Core;
+using Engine.Storage;
+using Game.Data;
+using Game.Tables;
+
+// Times the saved document on the real file store against System.Text.Json alone on the same tree.
+// The steps run interleaved, round after round, so that each pair compared sees the same machine state.
+// Run: dotnet run -c Release --project tests/bench/Bench.Data [rounds]
+var runs = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 51;
+var sizes = DocumentSizes.From(DataConnector.CreateShipped());
+var time = TimeProvider.System;
+var root = Path.Combine(Path.GetTempPath(), "bench-data-" + Environment.ProcessId);
+Directory.CreateDirectory(root);
+
+try
+{
+    // A full stored document to load and save.
+    var folder = Path.Combine(root, "store");
+    var first = new DataManager(new FileKeyValueStore(folder), new SafeLocalClock(time), sizes, new Rng(1));
+    first.LoadData();
+    first.SaveData();
+    var text = first.ToJson();
+    var tree = JsonSerializer.Deserialize(text, BenchJson.Default.GameData)!;
+    var boards = tree.GamePrefs!.lstYearPrefs.SelectMany(y => y.lstMonthPrefs).SelectMany(m => m.lstDayScore).Count();
+    var memory = new MemoryKeyValueStore();
+    memory.Set(DataKeys.gameData, text);
+    var saver = new DataManager(new FileKeyValueStore(Path.Combine(root, "saves")), new SafeLocalClock(time), sizes, new Rng(2));
+    saver.LoadData();
+    var plainPath = Path.Combine(root, "plain");
+
+    var steps = new (string Name, Action<int> Run)[]
+    {
+        ("create", i => new DataManager(new MemoryKeyValueStore(), new SafeLocalClock(time), sizes, new Rng(i)).LoadData()),
+        ("load", _ => new DataManager(new FileKeyValueStore(folder), new SafeLocalClock(time), sizes, new Rng(2)).LoadData()),
+        ("loadMemory", _ => new DataManager(memory, new SafeLocalClock(time), sizes, new Rng(2)).LoadData()),
+        ("parse", _ => JsonSerializer.Deserialize(text, BenchJson.Default.GameData)),
+        ("save", _ => saver.SaveData()),
+        ("serialise", _ => JsonSerializer.Serialize(tree, BenchJson.Default.GameData)),
+        ("serialiseWrite", _ =>
+        {
+            var json = JsonSerializer.Serialize(tree, BenchJson.Default.GameData);
+            var temp = plainPath + ".tmp";
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+            {
+                var bytes = Encoding.UTF8.GetBytes(json);
+                stream.Write(bytes, 0, bytes.Length);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, plainPath, overwrite: true);
+        }),
+    };
+
+    var m = Measure(runs, steps);
+    Console.WriteLine($"document: {boards} prepared boards, {Encoding.UTF8.GetByteCount(text) / 1024.0:F0} KiB of JSON; medians of {runs} rounds");
+    Console.WriteLine($"first-run creation           {m["create"],8:F2} ms   (aim < 100 ms)");
+    Console.WriteLine($"load + repair (file store)   {m["load"],8:F2} ms   parse alone {m["parse"],6:F2} ms   ratio {m["load"] / m["parse"]:F2} (aim <= 1.5)");
+    Console.WriteLine($"load + repair (memory store) {m["loadMemory"],8:F2} ms");
+    Console.WriteLine($"save (file store)            {m["save"],8:F2} ms   serialise + write alone {m["serialiseWrite"],6:F2} ms   ratio {m["save"] / m["serialiseWrite"]:F2} (aim <= 1.25)");
+    Console.WriteLine($"serialise alone              {m["serialise"],8:F2} ms");
+}
+finally
+{
+    Directory.Delete(root, recursive: true);
+}
+
+static Dictionary<string, double> Measure(int rounds, (string Name, Action<int> Run)[] steps)
+{
+    // Warm up past tiered compilation so the figures show steady state, not JIT.
+    for (var i = 0; i < 40; i++)
+    {
+        foreach (var step in steps)
+        {
+            step.Run(-1 - i);
+        }
+    }
+
+    var times = steps.ToDictionary(s => s.Name, _ => new double[rounds]);
+    for (var r = 0; r < rounds; r++)
+    {
+        foreach (var step in steps)
+        {
+            // Every step starts from a clean heap, so one step does not pay for the garbage of another.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            var sw = Stopwatch.StartNew();
+            step.Run(r);
+            times[step.Name][r] = sw.Elapsed.TotalMilliseconds;
+        }
+    }
+
+    return times.ToDictionary(t => t.Key, t =>
+    {
+        Array.Sort(t.Value);
+        return t.Value[rounds / 2];
+    });
+}
