@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Rendering;
 using Game.Common;
 
@@ -54,6 +55,24 @@ public class BoardBot : Behaviour
     }
 
     public bool IsHolding => phase == Phase.Dragging;
+
+    /// <summary>A game entry that boots <paramref name="inner"/> and puts a bot into it.</summary>
+    public static IGameBoot WithBot(IGameBoot inner) => new BotBoot(inner);
+
+    private sealed class BotBoot : IGameBoot
+    {
+        private readonly IGameBoot inner;
+
+        public BotBoot(IGameBoot inner) => this.inner = inner;
+
+        public string FirstScene => inner.FirstScene;
+
+        public void Boot(Runtime runtime)
+        {
+            inner.Boot(runtime);
+            Attach(runtime);
+        }
+    }
 
     protected override void OnUpdate()
     {

@@ -63,7 +63,7 @@ public class BoardView : Behaviour
         view.danger.Enabled = false;
 
         var caption = new GameObject("caption", root.Transform);
-        caption.Transform.Position = new Vector3(cx, board.row + 0.75f, 0f);
+        caption.Transform.Position = new Vector3(cx, board.row + 1.55f, 0f);
         var captionLabel = caption.AddComponent<Label>();
         captionLabel.Text = "SCORE";
         captionLabel.FontSize = 0.36f;
@@ -71,7 +71,7 @@ public class BoardView : Behaviour
         captionLabel.SortingOrder = 20;
 
         var score = new GameObject("score", root.Transform);
-        score.Transform.Position = new Vector3(cx, board.row + 1.35f, 0f);
+        score.Transform.Position = new Vector3(cx, board.row + 0.95f, 0f);
         view.txtScore = score.AddComponent<Label>();
         view.txtScore.FontSize = 0.8f;
         view.txtScore.OutlineWidth = 0.04f;

@@ -14,13 +14,11 @@ public static class GamePlayScene
 
     public static void Build(Scene scene)
     {
+        // The painted sprites must exist before the scene's renderers look them up.
+        Art.GameArt.RegisterAll();
         if (GameManager.Instance is null)
         {
             new GameObject("GameManager").AddComponent<GameManager>();
-        }
-        else
-        {
-            Art.GameArt.RegisterAll();
         }
 
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
