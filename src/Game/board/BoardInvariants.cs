@@ -63,6 +63,21 @@ public static class BoardInvariants
                     }
                 }
 
+                if (b.link is not null && b.link.ActiveSelf != (b.nodeLink is not null))
+                {
+                    return $"{at}: the link drawing does not match the link";
+                }
+
+                if (b.link is not null && b.nodeLink is { } mate)
+                {
+                    float want = MathF.Atan2(mate.y - y, mate.x - x) * (180f / MathF.PI);
+                    float diff = MathF.Abs(((b.link.Transform.Rotation - want + 540f) % 360f) - 180f);
+                    if (diff > 1f)
+                    {
+                        return $"{at}: the link drawing points away from the partner";
+                    }
+                }
+
                 if (y > board.minY && board.GetNode(x, y - 1) is null && !HangsOnPartner(board, b))
                 {
                     return $"{at}: the block floats over an empty cell";
