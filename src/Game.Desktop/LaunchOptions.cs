@@ -20,6 +20,7 @@ public sealed class LaunchOptions
           --frames N           quit after N frames
           --screenshot PATH    write a PNG of the last frame before quitting
           --bench              print average CPU frame time (update + draw) at exit
+          --bot                let the board bot play (with --scene GamePlay)
           --verbose            log game and backend messages to stderr
 
         Subcommands:
@@ -47,6 +48,8 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; private set; }
 
     public bool Bench { get; private set; }
+
+    public bool Bot { get; private set; }
 
     public bool Verbose { get; private set; }
 
@@ -103,6 +106,9 @@ public sealed class LaunchOptions
                     break;
                 case "--bench":
                     o.Bench = true;
+                    break;
+                case "--bot":
+                    o.Bot = true;
                     break;
                 case "--verbose" or "-v":
                     o.Verbose = true;

@@ -13,5 +13,6 @@ public sealed class GameBoot : IGameBoot
     {
         BootScene.Register(runtime);
         Art.ArtGalleryScene.Register(runtime);
+        BoardPlay.GamePlayScene.Register(runtime);
     }
 }

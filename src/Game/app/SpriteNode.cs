@@ -1,0 +1,9 @@
+using Engine.Rendering;
+
+namespace Game.App;
+
+/// <summary>The block faces of one material set, indexed by block number − 1.</summary>
+public class SpriteNode
+{
+    public Sprite?[] sprNumbers = Array.Empty<Sprite?>();
+}

@@ -1,0 +1,63 @@
+using Game.Data;
+
+namespace Game.BoardPlay;
+
+/// <summary>
+/// What the board tells the rest of the game about a merge and a turn end: the saved calendar, the score
+/// gift boxes and the achievement now; the banners, the floating score and the merge chimes are picked up
+/// by the game screen and the audio manager through the hooks below.
+/// </summary>
+public static class BoardReports
+{
+    /// <summary>The game screen shows the points of a merge (points, shown points, position, loop).</summary>
+    public static Action<int, int, System.Numerics.Vector2, int>? SpawnScore { get; set; }
+
+    /// <summary>The combo banner for a turn of more than one merge.</summary>
+    public static Action<int>? ComboBanner { get; set; }
+
+    /// <summary>The new-best banner; it runs the given action when it closes.</summary>
+    public static Action<Action>? NewBestBanner { get; set; }
+
+    /// <summary>The merge chime for the merge's rank in the turn (1 to 8).</summary>
+    public static Action<int>? MergeCombo { get; set; }
+
+    static BoardReports() => Engine.Core.ProcessState.Register(static () =>
+    {
+        SpawnScore = null;
+        ComboBanner = null;
+        NewBestBanner = null;
+        MergeCombo = null;
+    });
+
+    public static void ScoreChanged(GameMode board, int points, int pre_score, System.Numerics.Vector2 pos, int loop)
+    {
+        if (DataManager.Instance is { } data)
+        {
+            data.GamePrefs.ScoreChanged(board.score, board.year, board.month, board.day);
+            data.GiftPrefs.AddScoreGiftBox(points);
+            if (pre_score == 15)
+            {
+                data.AchievementPrefs.SetAchievement15(1);
+            }
+        }
+
+        SpawnScore?.Invoke(points, points * board.numberMerged, pos, loop);
+    }
+
+    public static void ShowCombo(int numberMerged) => ComboBanner?.Invoke(numberMerged);
+
+    /// <summary>Without a banner on screen the board goes straight back to play.</summary>
+    public static void ShowNewBest(Action onClosed)
+    {
+        if (NewBestBanner is { } show)
+        {
+            show(onClosed);
+        }
+        else
+        {
+            onClosed();
+        }
+    }
+
+    public static void MergeSound(int rank) => MergeCombo?.Invoke(Math.Clamp(rank, 1, 8));
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Game.Art;
+
+namespace Game.BoardPlay;
+
+/// <summary>
+/// What surrounds the blocks: the background filling the view, the board frame with its cell slots, the
+/// warning strip over an occupied top row, and the score above the board.
+/// </summary>
+public class BoardView : Behaviour
+{
+    public GameMode gameMode = null!;
+    public CameraManager cameraManager = null!;
+    public SpriteRenderer? background;
+    public SpriteRenderer? danger;
+    public Label? txtScore;
+
+    private int shownScore = -1;
+    private Vector2 backgroundFor;
+
+    public static BoardView Build(Transform? parent, GameMode board, CameraManager cameras)
+    {
+        var root = new GameObject("BoardView", parent);
+        var view = root.AddComponent<BoardView>();
+        view.gameMode = board;
+        view.cameraManager = cameras;
+
+        var bg = new GameObject("background", root.Transform);
+        view.background = bg.AddComponent<SpriteRenderer>();
+        view.background.Sprite = Sprites.Get(GameArt.BackgroundName(0));
+        view.background.SortingOrder = -10;
+
+        float cx = (board.column - 1) / 2f;
+        float cy = (board.row - 1) / 2f;
+        var frame = new GameObject("frame", root.Transform);
+        frame.Transform.Position = new Vector3(cx, cy, 0f);
+        var frameRenderer = frame.AddComponent<SpriteRenderer>();
+        frameRenderer.Sprite = Sprites.Get(GameArt.Frame);
+        frameRenderer.Size = new Vector2(board.column + 0.5f, board.row + 0.5f);
+        frameRenderer.SortingOrder = -5;
+
+        for (int x = 0; x < board.column; x++)
+        {
+            for (int y = 0; y < board.row; y++)
+            {
+                var cell = new GameObject("cell", root.Transform);
+                cell.Transform.Position = new Vector3(x, y, 0f);
+                var r = cell.AddComponent<SpriteRenderer>();
+                r.Sprite = Sprites.Get(GameArt.Cell);
+                r.SortingOrder = -4;
+            }
+        }
+
+        var strip = new GameObject("danger", root.Transform);
+        strip.Transform.Position = new Vector3(cx, board.row - 1, 0f);
+        view.danger = strip.AddComponent<SpriteRenderer>();
+        view.danger.Sprite = Sprites.Get(GameArt.Danger);
+        view.danger.Size = new Vector2(board.column, 1f);
+        view.danger.SortingOrder = -3;
+        view.danger.Enabled = false;
+
+        var caption = new GameObject("caption", root.Transform);
+        caption.Transform.Position = new Vector3(cx, board.row + 1.55f, 0f);
+        var captionLabel = caption.AddComponent<Label>();
+        captionLabel.Text = "SCORE";
+        captionLabel.FontSize = 0.36f;
+        captionLabel.Color = new Color(1f, 1f, 1f, 0.75f);
+        captionLabel.SortingOrder = 20;
+
+        var score = new GameObject("score", root.Transform);
+        score.Transform.Position = new Vector3(cx, board.row + 0.95f, 0f);
+        view.txtScore = score.AddComponent<Label>();
+        view.txtScore.FontSize = 0.8f;
+        view.txtScore.OutlineWidth = 0.04f;
+        view.txtScore.OutlineColor = new Color(0.1f, 0.05f, 0.2f, 0.8f);
+        view.txtScore.SortingOrder = 20;
+        view.txtScore.Text = "0";
+        return view;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (txtScore is not null && gameMode.score != shownScore)
+        {
+            shownScore = gameMode.score;
+            txtScore.Text = shownScore.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (danger is not null)
+        {
+            bool occupied = false;
+            for (int x = gameMode.minX; x < gameMode.column && !occupied; x++)
+            {
+                occupied = gameMode.GetNode(x, gameMode.row - 1) is { isTemp: false };
+            }
+
+            danger.Enabled = occupied;
+        }
+
+        if (background is not null && Alive(cameraManager.camera))
+        {
+            var cam = cameraManager.camera;
+            var size = cam.ViewSize;
+            if (size != backgroundFor)
+            {
+                backgroundFor = size;
+                var sprite = background.Sprite;
+                float cover = sprite is null ? 1f : Math.Max(size.X / sprite.WorldSize.X, size.Y / sprite.WorldSize.Y);
+                background.Size = sprite is null ? size : sprite.WorldSize * cover;
+            }
+
+            var c = cam.Transform.Position;
+            background.Transform.Position = new Vector3(c.X, c.Y, 0f);
+        }
+    }
+}

@@ -1,0 +1,218 @@
+using Engine.Timing;
+using Game.Common;
+using Game.Data;
+
+namespace Game.BoardPlay;
+
+// Row patterns, linked pairs, the new-row test after a merging turn, and the idle hint.
+public partial class GameControl
+{
+    /// <summary>The row-pattern table; built once per board, its weights drift as draws leave running sums in it.</summary>
+    public void GetListPairNumber()
+    {
+        lstRandomPairNumber.Clear();
+        lstRandomPairNumber.Add((1f, 70f));
+        lstRandomPairNumber.Add((2f, 20f));
+        lstRandomPairNumber.Add((3f, 10f));
+    }
+
+    /// <summary>
+    /// One code per column for the row being spawned: a fixed number, −1 / −2 for two shared draws, −3 for a
+    /// draw of its own. Every row carries a pair, a triple or two pairs.
+    /// </summary>
+    public void GetListSpawnPairNumber()
+    {
+        lstNumberSpawn.Clear();
+        int p = Helper.RandomSystem(lstRandomPairNumber);
+        if (gameMode.maxNumber <= 14)
+        {
+            lstNumberSpawn.Add(gameMode.maxNumber - 1);
+        }
+
+        if (p == 2)
+        {
+            lstNumberSpawn.Add(-1);
+            lstNumberSpawn.Add(-1);
+            lstNumberSpawn.Add(-1);
+        }
+        else if (p == 1)
+        {
+            lstNumberSpawn.Add(-1);
+            lstNumberSpawn.Add(-1);
+        }
+        else
+        {
+            lstNumberSpawn.Add(-1);
+            lstNumberSpawn.Add(-1);
+            lstNumberSpawn.Add(-2);
+            lstNumberSpawn.Add(-2);
+        }
+
+        while (lstNumberSpawn.Count < gameMode.column)
+        {
+            lstNumberSpawn.Add(-3);
+        }
+
+        Helper.Shuffle(lstNumberSpawn);
+    }
+
+    public bool CheckAcceptSpawnLink(out bool isVertical)
+    {
+        isVertical = true;
+        if (gameMode.countSpawn <= 5 && gameMode.maxNumber <= 10)
+        {
+            return false;
+        }
+
+        int rate = gameMode.score < 1000 ? 60 : gameMode.score < 2000 ? 80 : 100;
+        if (!Helper.RandomResult_100Percent(rate))
+        {
+            return false;
+        }
+
+        isVertical = Helper.RandomResult_100Percent(50);
+        return true;
+    }
+
+    /// <summary>True when no two blocks on the board share a number.</summary>
+    public bool CheckSpawnWhenOutOfPair()
+    {
+        lstCheckOutPair.Clear();
+        for (int x = gameMode.minX; x < gameMode.column; x++)
+        {
+            for (int y = gameMode.minY; y < gameMode.row; y++)
+            {
+                var b = gameMode.GetNode(x, y);
+                if (b is null)
+                {
+                    continue;
+                }
+
+                if (lstCheckOutPair.Contains(b.number))
+                {
+                    return false;
+                }
+
+                lstCheckOutPair.Add(b.number);
+            }
+        }
+
+        return true;
+    }
+
+    public void CancelTimeShowHint()
+    {
+        isCheckHintWhenMouseUp = false;
+        timeCoolDownShowHintTut = maxTimeCoolDownShowHintTut;
+        HideHint();
+    }
+
+    public void ResetTimeShowHint()
+    {
+        isCheckHintWhenMouseUp = true;
+        timeCoolDownShowHintTut = maxTimeCoolDownShowHintTut;
+        HideHint();
+    }
+
+    public void CoolDownTimeShowHint()
+    {
+        if (!isCheckHintWhenMouseUp)
+        {
+            return;
+        }
+
+        timeCoolDownShowHintTut -= Time.DeltaTime;
+        if (timeCoolDownShowHintTut <= 0f)
+        {
+            isCheckHintWhenMouseUp = false;
+            timeCoolDownShowHintTut = maxTimeCoolDownShowHintTut;
+            GetNodeHighlight();
+        }
+    }
+
+    public void GetNodeHighlight()
+    {
+        lstCheckHighlight.Clear();
+        lstCheckHighlight_Number.Clear();
+        HideHint();
+        nodeBlock1 = null;
+        nodeBlock2 = null;
+        for (int y = gameMode.row - 1; y >= gameMode.minY + 1; y--)
+        {
+            if (IsHighlight(y))
+            {
+                nodeBlock1!.ShowHighlight(true);
+                nodeBlock2!.ShowHighlight(true);
+                return;
+            }
+        }
+    }
+
+    public bool IsHighlight(int y)
+    {
+        for (int x = gameMode.minX; x < gameMode.column; x++)
+        {
+            var b = gameMode.GetNode(x, y);
+            if (b is null)
+            {
+                continue;
+            }
+
+            int i = lstCheckHighlight_Number.IndexOf(b.number);
+            if (i < 0)
+            {
+                lstCheckHighlight.Add(b);
+                lstCheckHighlight_Number.Add(b.number);
+                continue;
+            }
+
+            nodeBlock1 = b;
+            nodeBlock2 = lstCheckHighlight[i];
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The new-best banner test: at 200 points for a player who never earned it, else at a best score or a round thousand.</summary>
+    public bool CheckAcceptSpawnLink_2()
+    {
+        var prefs = DataManager.Instance?.GamePrefs;
+        if (prefs is null)
+        {
+            return false;
+        }
+
+        int score = gameMode.score;
+        if (!prefs.isFirtHiscore)
+        {
+            if (score < 200)
+            {
+                return false;
+            }
+
+            prefs.SetHiScoreFirstTime();
+            return true;
+        }
+
+        if (score < 200)
+        {
+            return false;
+        }
+
+        return score % 1000 == 0 || score >= prefs.hiScore;
+    }
+
+    private void HideHint()
+    {
+        if (Engine.Core.Component.Alive(nodeBlock1))
+        {
+            nodeBlock1!.ShowHighlight(false);
+        }
+
+        if (Engine.Core.Component.Alive(nodeBlock2))
+        {
+            nodeBlock2!.ShowHighlight(false);
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using Engine.Core;
+using Game.Common;
+
+namespace Game.BoardPlay;
+
+/// <summary>Chooses the board controller of the game scene from the selected mode and prepares it before it starts.</summary>
+public class GameInit : Behaviour
+{
+    public GameObject? objGameClassic;
+    public GameObject? objGameTut;
+    public GameObject? objGameTut_2;
+
+    /// <summary>The mode chosen for the next game scene; the scene manager writes it.</summary>
+    public static EGameType SelectedGameType { get; set; }
+
+    static GameInit() => ProcessState.Register(static () => SelectedGameType = EGameType.none);
+
+    public static EGameType ReadSelectedGameType() => SelectedGameType;
+
+    protected override void OnCreated()
+    {
+        var type = ReadSelectedGameType();
+        var selected = type switch
+        {
+            EGameType.tutorial_2 when objGameTut_2 is not null => objGameTut_2,
+            EGameType.tutorial when objGameTut is not null => objGameTut,
+            _ => objGameClassic,
+        };
+
+        foreach (var obj in new[] { objGameClassic, objGameTut, objGameTut_2 })
+        {
+            obj?.SetActive(obj == selected);
+        }
+
+        selected?.GetComponent<GameMode>()?.Init();
+    }
+}

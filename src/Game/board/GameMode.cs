@@ -1,0 +1,337 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Core;
+using Engine.Tweening;
+using Game.Common;
+using Game.Data;
+
+namespace Game.BoardPlay;
+
+/// <summary>
+/// The board controller of a game scene: the grid and its blocks, the game state, the moving list and the
+/// turn cycle. Every animation end dispatches <see cref="OnTurnEnded"/>; the handlers act only on the
+/// dispatch that finds the board quiet.
+/// </summary>
+public partial class GameMode : Behaviour
+{
+    public GameControl gameControl = null!;
+    public GameChallenge gameChallenge = new();
+    public Transform? parent;
+    public EGameType gameType;
+    public CameraManager cameraManager = null!;
+    public Prefab prfNodeBlock = null!;
+
+    /// <summary>Picking setting: its numeric value is the length of the picking ray.</summary>
+    public int nodeMask = 100;
+
+    public NodeBlock? currentBlock;
+    public int column = 5;
+    public int row = 7;
+    public int minX;
+    public int minY;
+    public bool merged;
+    public int maxNumber = 8;
+    public DayScorePrefs? dayScorePrefs;
+    public int countSpawn;
+    public int score;
+    public NodeBlock?[,] matrix = new NodeBlock?[0, 0];
+    public GameState gameState;
+    public float newClaim_MinX;
+    public float newClaim_MaxX;
+    public float newClaim_MinY;
+    public float newClaim_MaxY;
+    public float speed = 2f;
+    public Vector2 startPos;
+    public Vector2 endPos;
+    public bool isMove;
+    public float minDistanceMove = 0.25f;
+    public int numberMerged;
+    public bool isSpawning;
+    public bool isWaitMergeSpawning;
+    public bool isFullMatrix;
+    public List<NodeBlock> NodeBlockMoving = new();
+    public bool isShowHideScore;
+    public bool isStar;
+    public int year;
+    public int month;
+    public int day;
+    public bool isExcute;
+    public List<(float value, float weight)> lstRandom = new();
+    public List<NodeBlock> listNodeActive = new();
+
+    private Action<bool>? turnEndedListener;
+
+    /// <summary>Prepares the board before its start runs.</summary>
+    public void Init()
+    {
+        gameType = GameInit.ReadSelectedGameType();
+        matrix = new NodeBlock?[column, row];
+        gameControl.gameMode = this;
+        gameControl.GetListPairNumber();
+        gameChallenge.Init(this);
+    }
+
+    protected override void OnEnabled()
+    {
+        turnEndedListener ??= OnTurnEnded;
+        Server.Get<OnTurnEnded>().AddListener(turnEndedListener);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (turnEndedListener is not null)
+        {
+            Server.Get<OnTurnEnded>().RemoveListener(turnEndedListener);
+        }
+    }
+
+    protected override void OnLateUpdate() => CheckEndOfFrame();
+
+    // ---- the grid ----
+
+    /// <summary>The live block of a cell, or null for an empty cell, a removed block or a cell off the board.</summary>
+    public NodeBlock? GetNode(int x, int y)
+    {
+        var b = GetNodeRaw(x, y);
+        return Component.Alive(b) ? b : null;
+    }
+
+    /// <summary>The entry of a cell as it stands, removed blocks included.</summary>
+    public NodeBlock? GetNodeRaw(int x, int y) =>
+        x >= 0 && y >= 0 && x < matrix.GetLength(0) && y < matrix.GetLength(1) ? matrix[x, y] : null;
+
+    public void SetNode(int x, int y, NodeBlock? block)
+    {
+        if (x >= 0 && y >= 0 && x < matrix.GetLength(0) && y < matrix.GetLength(1))
+        {
+            matrix[x, y] = block;
+        }
+    }
+
+    public virtual void AddNodeCheck(NodeBlock block)
+    {
+        if (!NodeBlockMoving.Contains(block))
+        {
+            NodeBlockMoving.Add(block);
+        }
+    }
+
+    public virtual void RemoveNodeCheck(NodeBlock block) => NodeBlockMoving.Remove(block);
+
+    public virtual void ClearNodeCheck() => NodeBlockMoving.Clear();
+
+    public virtual NodeBlock InstantiateNode()
+    {
+        var block = prfNodeBlock.Instantiate<NodeBlock>(parent);
+        block.FirstInit(this);
+        listNodeActive.Add(block);
+        return block;
+    }
+
+    public virtual bool CheckOutMatrix(int x, int y) => x < minX || x >= column || y < minY || y >= row;
+
+    public virtual Vector2Int RoundToInt05(NodeBlock block) => Round(block);
+
+    /// <summary>The cell nearest to the block's current position.</summary>
+    public virtual Vector2Int Round(NodeBlock block)
+    {
+        var p = block.Transform.Position;
+        return new Vector2Int((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
+    }
+
+    // ---- scoring and the end of the game ----
+
+    /// <summary>A merge's points: the number of the two blocks that merged.</summary>
+    public virtual void OnAddScore(int pre_score, Vector2 pos, int loop)
+    {
+        int points = pre_score - 1;
+        score += points;
+        if (pre_score > maxNumber)
+        {
+            maxNumber = Math.Min(pre_score, 20);
+        }
+
+        BoardReports.ScoreChanged(this, points, pre_score, pos, loop);
+    }
+
+    /// <summary>The top-row countdown runs while a block sits in the top row; the game screen shows it.</summary>
+    public virtual void CheckShowTime()
+    {
+        if (CheckFullMatrix())
+        {
+            ShowTimeGameOver();
+        }
+    }
+
+    public virtual void ShowTimeGameOver()
+    {
+    }
+
+    public virtual void GameOver() => ShowPopupGameOver();
+
+    public virtual void ShowPopupGameOver() => ChangeState(GameState.gameover);
+
+    // ---- the turn cycle ----
+
+    public virtual void OnTurnEnded(bool acceptChangeStatePlaying)
+    {
+        if (gameType == EGameType.challenge && gameChallenge.CheckGameOver())
+        {
+            ChangeState(GameState.gameover);
+            return;
+        }
+
+        if (isSpawning)
+        {
+            OnTurnEnded_Spawning(acceptChangeStatePlaying);
+        }
+        else
+        {
+            OnTurnEnded_Runing(acceptChangeStatePlaying);
+        }
+    }
+
+    /// <summary>True when nothing moves and no settle pass runs.</summary>
+    public bool IsQuiet => NodeBlockMoving.Count == 0 && !gameControl.IsRefreshing;
+
+    public virtual void OnTurnEnded_Runing(bool acceptChangeStatePlaying)
+    {
+        if (gameState != GameState.waiting || !IsQuiet)
+        {
+            return;
+        }
+
+        if (acceptChangeStatePlaying && SetGameState_Spawn())
+        {
+            isWaitMergeSpawning = true;
+            StartRoutine(DelaySpawnNewRow());
+            return;
+        }
+
+        gameControl.RefreshColumn(EndActionWhenSettled);
+    }
+
+    public virtual void OnTurnEnded_Spawning(bool acceptChangeStatePlaying)
+    {
+        if (!isWaitMergeSpawning && gameState == GameState.waiting && IsQuiet && acceptChangeStatePlaying)
+        {
+            OnEndAction();
+        }
+    }
+
+    private void EndActionWhenSettled()
+    {
+        if (!gameControl.moved)
+        {
+            OnEndAction();
+        }
+    }
+
+    public virtual IEnumerator DelaySpawnNewRow()
+    {
+        yield return Helper.Wait(0.25f);
+        OnSpawnNewBlock();
+        yield return DelayRefreshColumn();
+    }
+
+    public virtual IEnumerator DelayRefreshColumn()
+    {
+        yield return Helper.Wait(0.25f);
+        SetGameState_Wait();
+        isWaitMergeSpawning = false;
+        gameControl.RefreshColumn(EndActionWhenSettled);
+    }
+
+    public virtual void OnEndAction()
+    {
+        if (isShowHideScore || !gameControl.CheckAcceptSpawnLink_2())
+        {
+            if (numberMerged > 1)
+            {
+                BoardReports.ShowCombo(numberMerged);
+                ResetNumberMerged();
+            }
+
+            ChangeState(GameState.playing);
+        }
+        else
+        {
+            isShowHideScore = true;
+            BoardReports.ShowNewBest(() => ChangeState(GameState.playing));
+        }
+
+        isSpawning = false;
+    }
+
+    public virtual void SetGameState_Wait() => gameState = GameState.waiting;
+
+    /// <summary>Decides whether a new row may enter; a row due while the top row is occupied ends the game.</summary>
+    public virtual bool SetGameState_Spawn()
+    {
+        if (!CheckAcceptSpawnBlock())
+        {
+            return false;
+        }
+
+        if (!CheckFullMatrix())
+        {
+            return true;
+        }
+
+        if (isFullMatrix)
+        {
+            GameOver();
+        }
+
+        return false;
+    }
+
+    /// <summary>True when a resting block stands in the top row; a dragged block does not count.</summary>
+    public virtual bool CheckFullMatrix()
+    {
+        isFullMatrix = false;
+        for (int x = minX; x < column; x++)
+        {
+            if (GetNode(x, row - 1) is { isTemp: false })
+            {
+                isFullMatrix = true;
+                break;
+            }
+        }
+
+        return isFullMatrix;
+    }
+
+    public virtual bool CheckAcceptSpawnBlock() => !merged || gameControl.CheckSpawnWhenOutOfPair();
+
+    public virtual void ChangeState(GameState state)
+    {
+        if (gameState == GameState.gameover)
+        {
+            return;
+        }
+
+        gameState = state;
+        if (state == GameState.playing)
+        {
+            ClearNodeCheck();
+            CheckShowTime();
+        }
+    }
+
+    public virtual void SetMerged(bool value, bool force = false)
+    {
+        if (force || !merged)
+        {
+            merged = value;
+        }
+    }
+
+    public virtual void SetNumberMerged()
+    {
+        numberMerged++;
+        BoardReports.MergeSound(numberMerged);
+    }
+
+    public virtual void ResetNumberMerged() => numberMerged = 0;
+}

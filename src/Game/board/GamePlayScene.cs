@@ -1,0 +1,50 @@
+using Engine.Core;
+using Engine.Rendering;
+using Game.App;
+using Game.UI;
+
+namespace Game.BoardPlay;
+
+/// <summary>The scene "GamePlay": board camera, board controller with its companions, and the board's surroundings.</summary>
+public static class GamePlayScene
+{
+    public const string Name = "GamePlay";
+
+    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        // The painted sprites must exist before the scene's renderers look them up.
+        Art.GameArt.RegisterAll();
+        if (GameManager.Instance is null)
+        {
+            new GameObject("GameManager").AddComponent<GameManager>();
+        }
+
+        var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camGo.Transform.Position = new System.Numerics.Vector3(2f, 3f, -10f);
+        var camera = camGo.AddComponent<Camera>();
+        camera.BackgroundColor = new Color(0.12f, 0.1f, 0.22f);
+        camGo.AddComponent<SmartCamera>().camera = camera;
+        var cameras = camGo.AddComponent<CameraManager>();
+        cameras.camera = camera;
+
+        var root = new GameObject("GamePlay");
+        var init = root.AddComponent<GameInit>();
+
+        var classicGo = new GameObject("GameClassic", root.Transform);
+        var classic = classicGo.AddComponent<GameClassic>();
+        var control = classicGo.AddComponent<GameControl>();
+        var input = classicGo.AddComponent<GameInput>();
+        var blocks = new GameObject("Blocks", root.Transform);
+        classic.gameControl = control;
+        classic.cameraManager = cameras;
+        classic.parent = blocks.Transform;
+        classic.prfNodeBlock = BlockTemplate.Create();
+        input.gameMode = classic;
+        init.objGameClassic = classicGo;
+
+        root.AddComponent<GridManager>();
+        BoardView.Build(root.Transform, classic, cameras);
+    }
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Engine.Tweening;
+using Game.Common;
+
+namespace Game.BoardPlay;
+
+// Dragging: keeping the board in step with the cell the block hovers over, and the drop.
+public partial class NodeBlock
+{
+    private const float DropSpeedSingel = 20f;
+    private const float DropSpeedMulti = 4f;
+
+    public bool IsMoveOutOfCurrentPosition(Vector2Int cell) =>
+        nodeLink is null ? IsMoveOutOfCurrentPosition_Singel(cell) : IsMoveOutOfCurrentPosition_Multi(cell);
+
+    private bool IsMoveOutOfCurrentPosition_Singel(Vector2Int cell)
+    {
+        var other = gameMode.GetNode(cell.x, cell.y);
+        if (other is not null && other != this)
+        {
+            return true;
+        }
+
+        if (cell == cachePos)
+        {
+            return false;
+        }
+
+        isTemp = true;
+        ClearTempCacheNode();
+        cachePos = cell;
+        gameMode.SetNode(cell.x, cell.y, this);
+        return true;
+    }
+
+    private bool IsMoveOutOfCurrentPosition_Multi(Vector2Int cell)
+    {
+        var partner = nodeLink!;
+        var cell2 = gameMode.Round(partner);
+        var a = gameMode.GetNode(cell.x, cell.y);
+        var b = gameMode.GetNode(cell2.x, cell2.y);
+        if ((a is not null && a != this && a != partner) || (b is not null && b != partner && b != this))
+        {
+            return true;
+        }
+
+        if (cell == cachePos || cell2 == partner.cachePos)
+        {
+            return false;
+        }
+
+        ClearTempCacheNode();
+        cachePos = cell;
+        gameMode.SetNode(cell.x, cell.y, this);
+        partner.ClearTempCacheNode();
+        partner.cachePos = cell2;
+        gameMode.SetNode(cell2.x, cell2.y, partner);
+        return true;
+    }
+
+    /// <summary>True when the block (or either block of its pair) hovers over a block it cannot merge with.</summary>
+    public bool CheckValidNode()
+    {
+        if (nodeLink is null)
+        {
+            return BlocksCell(this, null);
+        }
+
+        return BlocksCell(this, nodeLink) || BlocksCell(nodeLink, this);
+    }
+
+    private bool BlocksCell(NodeBlock block, NodeBlock? ignore)
+    {
+        var c = gameMode.Round(block);
+        var other = gameMode.GetNode(c.x, c.y);
+        return other is not null && other != block && other != ignore && other.number != block.number;
+    }
+
+    public void BackToCacheNode()
+    {
+        Transform.Position = new Vector3(cachePos.x, cachePos.y, 0f);
+        if (nodeLink is { } partner && partner.Transform.Parent == partner.parentDefault)
+        {
+            partner.Transform.Position = new Vector3(partner.cachePos.x, partner.cachePos.y, 0f);
+        }
+    }
+
+    /// <summary>True when some block stands above the block's own cell, which will fall once the block is lifted.</summary>
+    public bool CheckAcceptUpdate()
+    {
+        for (int j = y + 1; j < gameMode.row; j++)
+        {
+            if (gameMode.GetNode(x, j) is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Where a block dropped over <paramref name="cell"/> comes to rest in its column.</summary>
+    public Vector2Int GetTargetPositionMouseUp(Vector2Int cell)
+    {
+        int landing = cell.y;
+        for (int i = cell.y; i >= gameMode.minY; i--)
+        {
+            var b = gameMode.GetNode(cell.x, i);
+            if (b is null)
+            {
+                landing = i;
+                continue;
+            }
+
+            if (b.number == number)
+            {
+                landing = i;
+                if (b != this)
+                {
+                    break;
+                }
+
+                continue;
+            }
+
+            if (b != this)
+            {
+                break;
+            }
+        }
+
+        return new Vector2Int(cell.x, landing);
+    }
+
+    public void SetPositionCurrentNode_MouseUp()
+    {
+        if (nodeLink is null)
+        {
+            SetPositionCurrentNode_MouseUp_Singel();
+        }
+        else
+        {
+            SetPositionCurrentNode_MouseUp_Multi();
+        }
+    }
+
+    /// <summary>Walks down from <paramref name="fromRow"/> and answers the first occupied row, or -1 when there is none.</summary>
+    private int FirstOccupiedBelow(int column, int fromRow, NodeBlock? skip)
+    {
+        for (int i = fromRow; i >= gameMode.minY; i--)
+        {
+            var b = gameMode.GetNode(column, i);
+            if (b is not null && b != skip)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private void SetPositionCurrentNode_MouseUp_Singel()
+    {
+        ClearTempCacheNode();
+        var d = gameMode.Round(this);
+        var l = GetTargetPositionMouseUp(d);
+        bool ownCell = d.x == x && d.y == y;
+
+        // Dropped back over its own column: it will fall back where it came from, so the turn does not move.
+        if (d.x == x)
+        {
+            if (ownCell)
+            {
+                gameMode.SetMerged(true);
+            }
+            else
+            {
+                int i = FirstOccupiedBelow(d.x, d.y - 1, null);
+                if (i == y - 1 || i < 0)
+                {
+                    gameMode.SetMerged(true);
+                }
+            }
+        }
+
+        gameMode.SetNode(d.x, d.y, this);
+        gameMode.AddNodeCheck(this);
+        int token = NextMoveToken();
+        tween = (l == d || ownCell ? Move(new Vector3(d.x, d.y, 0f), DropSpeedSingel, Ease.Linear, token) : MoveX(d.x, DropSpeedSingel, Ease.Linear, token))
+            .OnComplete(() => EndMove(true));
+
+        x = d.x;
+        y = d.y;
+        cachePos = d;
+        isTemp = false;
+        SetParentDefault();
+    }
+
+    private void SetPositionCurrentNode_MouseUp_Multi()
+    {
+        var partner = nodeLink!;
+        ClearTempCacheNode();
+        var d = gameMode.Round(this);
+        bool nonMoving = false;
+        if (d.x == x)
+        {
+            if (d.x == x && d.y == y)
+            {
+                gameMode.SetMerged(true);
+            }
+            else if (partner.y < y)
+            {
+                int i = FirstOccupiedBelow(d.x, d.y - 1, partner);
+                nonMoving = i < 0 || y == i + 2;
+            }
+            else
+            {
+                int i = FirstOccupiedBelow(d.x, d.y - 1, null);
+                nonMoving = i < 0 || i == y - 1;
+            }
+        }
+
+        gameMode.SetNode(d.x, d.y, this);
+        gameMode.AddNodeCheck(this);
+        int token = NextMoveToken();
+        tween = Move(new Vector3(d.x, d.y, 0f), DropSpeedMulti, Ease.Linear, token).OnComplete(() => EndMove(true));
+        x = d.x;
+        y = d.y;
+        cachePos = d;
+        isTemp = false;
+        SetParentDefault();
+
+        partner.ClearTempCacheNode();
+        var d2 = gameMode.Round(partner);
+        if (nonMoving)
+        {
+            gameMode.SetMerged(true);
+        }
+
+        gameMode.SetNode(d2.x, d2.y, partner);
+        gameMode.AddNodeCheck(partner);
+        int token2 = partner.NextMoveToken();
+        partner.tween = partner.Move(new Vector3(d2.x, d2.y, 0f), DropSpeedMulti, Ease.Linear, token2)
+            .OnComplete(() => partner.EndMove(partner.IsAlive));
+        partner.x = d2.x;
+        partner.y = d2.y;
+        partner.cachePos = d2;
+        partner.isTemp = false;
+        partner.SetParentDefault();
+    }
+}

@@ -1,0 +1,120 @@
+using Game.BoardPlay;
+using Game.Common;
+
+namespace Game.Tests.BoardPlay;
+
+[Collection("Process")]
+public class MergeTests
+{
+    [Fact]
+    public void AFourFallingOntoAFourOnAFiveChainsIntoASixAsComboTwo()
+    {
+        using var h = new BoardHarness().Load("""
+            . . . . .
+            4 4 . . .
+            5 1 2 3 6
+            """);
+        var combos = new List<int>();
+        BoardReports.ComboBanner = combos.Add;
+        h.Drag(1, 1, (1, 3), (0, 3));
+        Assert.Equal(6, h.At(0, 0));
+        Assert.Null(h.At(0, 1));
+        Assert.Equal(new[] { 2 }, combos);
+        Assert.Equal(4 + 5, h.Board.score);
+        Assert.Null(BoardInvariants.Check(h.Board));
+    }
+
+    [Fact]
+    public void TwoTwentiesEmptyTheirCell()
+    {
+        using var h = new BoardHarness().Load("""
+            . . . . .
+            3 . . . .
+            20 20 1 2 1
+            """, maxNumber: 20);
+        h.Drag(1, 0, (0, 0));
+        Assert.True(h.At(1, 0) is null, h.Grid());
+        Assert.True(h.At(0, 0) == 3, h.Grid());
+        Assert.Equal(20, h.Board.score);
+        Assert.Equal(20, h.Board.maxNumber);
+        Assert.Equal(0, h.Board.countSpawn);
+        Assert.Null(BoardInvariants.Check(h.Board));
+        h.Host.RunFor(1f);
+        Assert.Equal(4, h.Board.listNodeActive.Count(b => b.IsAlive));
+    }
+
+    [Fact]
+    public void ASideBySidePairMergesItsSupportedBlockAndLeavesTheOtherOverTheGap()
+    {
+        using var h = new BoardHarness().Load("""
+            . 3> 5 . .
+            . 3 . . .
+            . 1 . . .
+            """);
+        h.Control.RefreshColumn();
+        h.Host.RunFor(1.5f);
+        Assert.Equal(4, h.At(1, 1));
+        Assert.Equal(5, h.At(2, 1));
+        Assert.Null(h.Board.GetNode(1, 1)!.nodeLink);
+        Assert.Null(h.Board.GetNode(2, 1)!.nodeLink);
+        h.Control.RefreshColumn();
+        h.Host.RunFor(1f);
+        Assert.Equal(5, h.At(2, 0));
+    }
+
+    [Fact]
+    public void ASideBySidePairRestingOnOneSideDoesNotMove()
+    {
+        using var h = new BoardHarness().Load("""
+            3> 5 . . .
+            . 2 . . .
+            3 1 . . .
+            """);
+        h.Control.RefreshColumn();
+        h.Host.RunFor(1f);
+        Assert.False(h.Control.moved);
+        Assert.Equal(3, h.At(0, 2));
+        Assert.Equal(3, h.At(0, 0));
+        Assert.Same(h.Board.GetNode(1, 2), h.Board.GetNode(0, 2)!.nodeLink);
+    }
+
+    [Fact]
+    public void AStackedPairFallingOntoItsLowerNumberMergesAndSplits()
+    {
+        using var h = new BoardHarness().Load("""
+            5 . . . .
+            3^ . . . .
+            . . . . .
+            3 . . . .
+            """);
+        h.Control.RefreshColumn();
+        h.Host.RunFor(1.5f);
+        Assert.Equal(4, h.At(0, 0));
+        Assert.Equal(5, h.At(0, 1));
+        Assert.Null(h.Board.GetNode(0, 0)!.nodeLink);
+        Assert.Null(h.Board.GetNode(0, 1)!.nodeLink);
+    }
+
+    [Fact]
+    public void ASettlePassStartedWhileOneRunsCancelsTheFirst()
+    {
+        using var h = new BoardHarness().Load("""
+            . . . . .
+            2 . . . .
+            . . . . .
+            2 . . . .
+            """);
+        int first = 0, second = 0, ended = 0;
+        Server.Get<OnTurnEnded>().AddListener(_ => ended++);
+        h.Control.RefreshColumn(() => first++);
+        Assert.True(h.Control.IsRefreshing);
+        h.Host.Frame();
+        ended = 0;
+        h.Control.RefreshColumn(() => second++);
+        h.Host.RunFor(2f);
+        Assert.Equal(0, first);
+        Assert.Equal(1, second);
+        Assert.False(h.Control.IsRefreshing);
+        Assert.Equal(3, h.At(0, 0));
+    }
+}

@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Tweening;
+using Game.Art;
+using Game.BoardPlay;
+using Game.Common;
+
+// Board update cost on the headless host: a busy settle with chains and a new row, and a bot playing.
+const int Rounds = 300;
+var busy = new List<double>();
+long busyAlloc = 0, busyFrames = 0;
+using (var host = new HeadlessHost(new HeadlessOptions { Boot = new BenchBoot(), Seed = 42 }))
+{
+    host.Frames(5);
+    for (int round = 0; round < Rounds; round++)
+    {
+        var board = host.Find<GameMode>()!;
+        Lay(board, """
+            . . . . .
+            . . . . .
+            4 . . . .
+            4 3 2 9 6
+            5 3 2 9 6
+            6 4 3 10 7
+            7 5 4 11 8
+            """);
+        host.Frames(2);
+        board.ClearNodeCheck();
+        board.SetMerged(false, true);
+        board.gameState = GameState.waiting;
+        board.gameControl.RefreshColumn();
+        for (int f = 0; f < 400 && board.gameState != GameState.playing; f++)
+        {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.Frame();
+            long t1 = Stopwatch.GetTimestamp();
+            if (round >= 20)
+            {
+                busy.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+                busyAlloc += GC.GetAllocatedBytesForCurrentThread() - a0;
+                busyFrames++;
+            }
+        }
+    }
+}
+
+var play = new List<double>();
+using (var host = new HeadlessHost(new HeadlessOptions { Boot = new BenchBoot(), Seed = 7 }))
+{
+    var bot = BoardBot.Attach(host.Runtime);
+    bot.gameOverPause = 2;
+    host.Frames(600);
+    for (int f = 0; f < 30000; f++)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        host.Frame();
+        play.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
+    }
+
+    Console.WriteLine($"bot: {bot.turns} turns, {bot.gameOvers} games ended in 30000 frames");
+}
+
+Report("busy board (settle with chains, then a new row)", busy);
+Console.WriteLine($"  allocation: {(busyFrames == 0 ? 0 : busyAlloc / busyFrames)} bytes per frame on average");
+Report("bot playing", play);
+
+static void Report(string name, List<double> ms)
+{
+    ms.Sort();
+    double P(double q) => ms[Math.Clamp((int)(q * (ms.Count - 1)), 0, ms.Count - 1)];
+    Console.WriteLine($"{name}: {ms.Count} frames, median {P(0.5):0.0000} ms, p90 {P(0.9):0.0000} ms, p99 {P(0.99):0.0000} ms, max {ms[^1]:0.000} ms");
+}
+
+static void Lay(GameMode board, string grid)
+{
+    foreach (var b in board.listNodeActive)
+    {
+        GameObject.Destroy(b.GameObject);
+    }
+
+    board.listNodeActive.Clear();
+    board.matrix = new NodeBlock?[board.column, board.row];
+    var rows = grid.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    for (int r = 0; r < rows.Length; r++)
+    {
+        int y = rows.Length - 1 - r;
+        var cells = rows[r].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        for (int x = 0; x < cells.Length; x++)
+        {
+            if (cells[x] == ".")
+            {
+                continue;
+            }
+
+            var block = board.InstantiateNode();
+            block.Transform.Position = new Vector3(x, y, 0f);
+            block.InitNew(x, y, int.Parse(cells[x]), false, Ease.Linear);
+            board.SetNode(x, y, block);
+        }
+    }
+}
+
+internal sealed class BenchBoot : IGameBoot
+{
+    public string FirstScene => GamePlayScene.Name;
+
+    public void Boot(Runtime runtime)
+    {
+        GameArt.RegisterAll();
+        GamePlayScene.Register(runtime);
+    }
+}
