@@ -39,6 +39,9 @@ public sealed class DesktopHost
 
     public Runtime? Runtime { get; private set; }
 
+    /// <summary>CPU milliseconds of each frame's update and draw, presenting excluded (for benchmarks).</summary>
+    public IReadOnlyList<double> FrameTimes => cpuMs;
+
     /// <summary>
     /// Answers whether a window can be opened here. On Linux raylib's window layer speaks X11 (XWayland included) and
     /// crashes when the display cannot be opened, so the display is opened once here first.

@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Bench.Window;
+
+/// <summary>
+/// The yardstick: a plain raylib loop drawing a 5 x 7 board of rounded tiles with a number each, straight from
+/// shapes every frame, timed over the same span as the game's frames (work start to the batch flush).
+/// </summary>
+internal static class BareLoop
+{
+    public static double[] Run(int frames, int width, int height)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        RL.InitWindow(width, height, "Upstack bench (bare loop)");
+        RL.SetTargetFPS(60);
+        var times = new List<double>(frames);
+        var colours = new[] { Color.SkyBlue, Color.Orange, Color.Lime, Color.Pink, Color.Purple, Color.Gold, Color.Maroon };
+        float cell = width / 6f;
+        for (int f = 0; f < frames && !RL.WindowShouldClose(); f++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            RL.BeginDrawing();
+            RL.ClearBackground(new Color(40, 30, 80, 255));
+            for (int y = 0; y < 7; y++)
+            {
+                for (int x = 0; x < 5; x++)
+                {
+                    float px = (cell / 2) + (x * cell);
+                    float py = (height * 0.2f) + (y * cell) + MathF.Sin((f * 0.05f) + x) * 2f;
+                    var rect = new Rectangle(px + 3, py + 3, cell - 6, cell - 6);
+                    RL.DrawRectangleRounded(rect, 0.25f, 8, colours[(x + y) % colours.Length]);
+                    string n = ((x * 7) + y + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    int tw = RL.MeasureText(n, 32);
+                    RL.DrawText(n, (int)(px + (cell / 2) - (tw / 2)), (int)(py + (cell / 2) - 16), 32, Color.White);
+                }
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            RL.EndDrawing();
+        }
+
+        RL.CloseWindow();
+        return times.ToArray();
+    }
+}
