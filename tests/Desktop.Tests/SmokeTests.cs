@@ -31,8 +31,9 @@ public sealed class SmokeTests
             Assert.True(Math.Abs(top.R - bottom.R) + Math.Abs(top.G - bottom.G) + Math.Abs(top.B - bottom.B) > 60, $"top {top} and bottom {bottom} look alike");
             Assert.True(LuminanceSpread(png) > 20, "the picture is nearly flat");
 
-            // The white title: its pixels sit in the upper middle band, centred left to right, inside the picture.
-            var (minX, maxX, minY, maxY, count) = WhiteBounds(png);
+            // The white title: its pixels sit in the upper middle band, centred left to right, inside the picture
+            // (the prompt below it is left out of the search).
+            var (minX, maxX, minY, maxY, count) = WhiteBounds(png, png.Height * 6 / 10);
             Assert.True(count > 2000, $"too few title pixels ({count})");
             Assert.InRange((minX + maxX) / 2, (png.Width / 2) - 12, (png.Width / 2) + 12);
             Assert.True(minX > 10 && maxX < png.Width - 10, $"the title touches the edge ({minX}..{maxX})");
@@ -87,10 +88,10 @@ public sealed class SmokeTests
         return Math.Sqrt(Math.Max(0, (sq / n) - (mean * mean)));
     }
 
-    private static (int MinX, int MaxX, int MinY, int MaxY, int Count) WhiteBounds(PngImage png)
+    private static (int MinX, int MaxX, int MinY, int MaxY, int Count) WhiteBounds(PngImage png, int rows)
     {
         int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1, count = 0;
-        for (int y = 0; y < png.Height; y++)
+        for (int y = 0; y < rows; y++)
         {
             for (int x = 0; x < png.Width; x++)
             {

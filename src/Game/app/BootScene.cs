@@ -68,6 +68,27 @@ public static class BootScene
         title.OutlineColor = Color.FromRgb(0x1B1538, 0.55f);
         title.OutlineWidth = 5f;
         title.ShrinkToFit = true;
+
+        // The whole picture is the play button.
+        var screen = canvasGo.AddComponent<TitleScreen>();
+        var hit = new GameObject("PlayArea", canvasGo.Transform);
+        hit.AddComponent<UiRect>().Stretch();
+        hit.AddComponent<UiImage>().Color = Color.Clear;
+        hit.AddComponent<Button>().OnClick += screen.ButtonPlay;
+
+        var promptGo = new GameObject("Prompt", canvasGo.Transform);
+        var promptRect = promptGo.AddComponent<UiRect>();
+        promptRect.AnchorMin = new Vector2(0f, 1f);
+        promptRect.AnchorMax = new Vector2(1f, 1f);
+        promptRect.Size = new Vector2(-160f, 120f);
+        promptRect.AnchoredPosition = new Vector2(0f, -420f);
+        var prompt = promptGo.AddComponent<Label>();
+        prompt.Text = "Click to play";
+        prompt.FontSize = 72f;
+        prompt.Color = Color.White;
+        prompt.OutlineColor = Color.FromRgb(0x1B1538, 0.5f);
+        prompt.OutlineWidth = 3f;
+        screen.txtPrompt = prompt;
     }
 
     private static void PaintBackground(IPaintCanvas c)

@@ -46,5 +46,6 @@ public static class GamePlayScene
 
         root.AddComponent<GridManager>();
         BoardView.Build(root.Transform, classic, cameras);
+        GameOverNotice.Build(root.Transform, classic);
     }
 }

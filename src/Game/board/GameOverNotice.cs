@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.Tweening;
+using Game.App;
+using Game.Common;
+
+namespace Game.BoardPlay;
+
+/// <summary>
+/// Until the game-over popups exist, a game that has ended says so over the board and offers another one;
+/// Escape (the back key) returns to the title at any time.
+/// </summary>
+public class GameOverNotice : Behaviour
+{
+    /// <summary>Seconds the final board stays in view before the notice fades in.</summary>
+    public const float Delay = 1.2f;
+
+    public GameMode gameMode = null!;
+    public GameObject? panel;
+    public Label? txtScore;
+
+    private double gameOverAt = -1;
+
+    public static GameOverNotice Build(Transform? parent, GameMode board)
+    {
+        var canvasGo = new GameObject("GameOverNotice", parent);
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvas.SortingOrder = 50;
+        var notice = canvasGo.AddComponent<GameOverNotice>();
+        notice.gameMode = board;
+
+        var panel = new GameObject("panel", canvasGo.Transform, active: false);
+        panel.AddComponent<UiRect>().Stretch();
+        var dim = panel.AddComponent<UiImage>();
+        dim.Color = new Color(0.05f, 0.03f, 0.12f, 0.8f);
+        panel.AddComponent<Button>().OnClick += Replay;
+        notice.panel = panel;
+
+        AddLabel(panel.Transform, "title", "Game over", 150f, -160f, bold: true);
+        notice.txtScore = AddLabel(panel.Transform, "score", "", 90f, 10f, bold: false);
+        AddLabel(panel.Transform, "hint", "Click to play again", 64f, 200f, bold: false).Color = new Color(1f, 1f, 1f, 0.9f);
+        return notice;
+    }
+
+    private static Label AddLabel(Transform parent, string name, string text, float size, float y, bool bold)
+    {
+        var go = new GameObject(name, parent);
+        var rect = go.AddComponent<UiRect>();
+        rect.AnchorMin = new Vector2(0f, 0.5f);
+        rect.AnchorMax = new Vector2(1f, 0.5f);
+        rect.Size = new Vector2(-120f, size * 1.4f);
+        rect.AnchoredPosition = new Vector2(0f, y);
+        var label = go.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Bold = bold;
+        label.Color = Color.White;
+        label.OutlineColor = new Color(0.1f, 0.05f, 0.2f, 0.8f);
+        label.OutlineWidth = bold ? 5f : 3f;
+        label.ShrinkToFit = true;
+        return label;
+    }
+
+    private static void Replay() => Runtime.Current.Scenes.Load(GamePlayScene.Name);
+
+    protected override void OnUpdate()
+    {
+        var input = GameObject.Runtime.Input;
+        if (input.WasPressed(Key.Escape))
+        {
+            GameObject.Runtime.Scenes.Load(BootScene.Name);
+            return;
+        }
+
+        if (gameMode.gameState != GameState.gameover || panel is null || panel.ActiveSelf)
+        {
+            if (panel is { ActiveSelf: true } && (input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)))
+            {
+                Replay();
+            }
+
+            return;
+        }
+
+        if (gameOverAt < 0)
+        {
+            gameOverAt = Time.RealTime;
+        }
+        else if (Time.RealTime - gameOverAt >= Delay)
+        {
+            if (txtScore is not null)
+            {
+                txtScore.Text = "Score " + gameMode.score.ToString(CultureInfo.InvariantCulture);
+            }
+
+            panel.SetActive(true);
+            panel.Transform.LocalScale = new Vector3(0.9f);
+            panel.Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack).SetIndependentOfTimeScale();
+        }
+    }
+}
