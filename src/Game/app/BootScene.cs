@@ -29,6 +29,8 @@ public static class BootScene
 
     private static void Build(Scene scene)
     {
+        Managers.Ensure();
+
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camGo.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         var cam = camGo.AddComponent<Camera>();

@@ -19,6 +19,7 @@ public class TitleScreen : Behaviour
     {
         if (GameObject.Runtime.Scenes.IsRegistered(PlayScene))
         {
+            Managers.SaveBeforeLoad();
             GameObject.Runtime.Scenes.Load(PlayScene);
         }
     }

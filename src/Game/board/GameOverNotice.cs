@@ -65,13 +65,18 @@ public class GameOverNotice : Behaviour
         return label;
     }
 
-    private static void Replay() => Runtime.Current.Scenes.Load(GamePlayScene.Name);
+    private static void Replay()
+    {
+        Managers.SaveBeforeLoad();
+        Runtime.Current.Scenes.Load(GamePlayScene.Name);
+    }
 
     protected override void OnUpdate()
     {
         var input = GameObject.Runtime.Input;
         if (input.WasPressed(Key.Escape))
         {
+            Managers.SaveBeforeLoad();
             GameObject.Runtime.Scenes.Load(BootScene.Name);
             return;
         }

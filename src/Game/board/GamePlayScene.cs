@@ -16,10 +16,7 @@ public static class GamePlayScene
     {
         // The painted sprites must exist before the scene's renderers look them up.
         Art.GameArt.RegisterAll();
-        if (GameManager.Instance is null)
-        {
-            new GameObject("GameManager").AddComponent<GameManager>();
-        }
+        Managers.Ensure();
 
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camGo.Transform.Position = new System.Numerics.Vector3(2f, 3f, -10f);

@@ -22,17 +22,19 @@ public class DataConnector : SingletonDontDestroy<DataConnector>
     public DB_GiftBoxChallenge DB_GiftBoxChallenge = new();
 
     private static DataConnector? detached;
+    private static DataConnector? replaced;
 
-    static DataConnector() => Engine.Core.ProcessState.Register(() => detached = null);
+    static DataConnector() => Engine.Core.ProcessState.Register(() => detached = replaced = null);
 
     /// <summary>
-    /// The live connector of the first scene; outside a scene (tools, tests) a detached one holding the shipped
-    /// tables, made on first use, or the one a test set.
+    /// The connector in use: one set here (tests and tools swap in their own tables), else the live manager of
+    /// the first scene, else, outside any scene, a detached one holding the shipped tables, made on first use.
+    /// Setting null goes back to the usual one.
     /// </summary>
     public static new DataConnector Instance
     {
-        get => SingletonDontDestroy<DataConnector>.Instance ?? (detached ??= CreateShipped());
-        set => detached = value;
+        get => replaced ?? SingletonDontDestroy<DataConnector>.Instance ?? (detached ??= CreateShipped());
+        set => replaced = value;
     }
 
     private bool loaded;

@@ -29,6 +29,10 @@ public sealed class BoardHarness : IDisposable
     public BoardHarness(int seed = 1)
     {
         Host = new HeadlessHost(new HeadlessOptions { Boot = new BoardBoot(), Seed = seed });
+
+        // The player document drew its prepared boards while the scene was built; the board's own draws start
+        // from the seed, so fixtures do not depend on the data layer.
+        Host.Runtime.Random.Reseed(seed);
         Host.Frame();
         Board = Host.Find<GameMode>()!;
     }

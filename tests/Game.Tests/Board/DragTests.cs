@@ -38,6 +38,7 @@ public class DragTests
         Assert.Null(h.Board.currentBlock);
         h.Release();
         h.Settle();
+        System.Console.Error.WriteLine("GRID\n" + h.Grid());
         Assert.Equal(4, h.At(2, 1));
         Assert.Null(h.At(0, 1));
     }
