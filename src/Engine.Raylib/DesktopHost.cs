@@ -26,8 +26,10 @@ public sealed class DesktopHost
 
     private readonly DesktopOptions options;
     private readonly RenderList renderList = new();
+    private readonly LayerCache layers = new();
     private readonly List<double> cpuMs = new();
     private readonly List<double> drawMs = new();
+    private readonly List<double> intervals = new();
     private RaylibRenderBackend? backend;
     private Vector2 pictureOffset;
     private (int X, int Y) pictureSize;
@@ -43,6 +45,9 @@ public sealed class DesktopHost
 
     /// <summary>CPU milliseconds of each frame's update and draw, presenting excluded (for benchmarks).</summary>
     public IReadOnlyList<double> FrameTimes => cpuMs;
+
+    /// <summary>Wall-clock seconds between frame starts, presenting and the frame-rate wait included.</summary>
+    public IReadOnlyList<double> FrameIntervals => intervals;
 
     /// <summary>
     /// Answers whether a window can be opened here. On Linux raylib's window layer speaks X11 (XWayland included) and
@@ -187,6 +192,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            layers.Dispose();
             backend?.Dispose();
             if (lastShot is { } shot)
             {
@@ -282,6 +288,7 @@ public sealed class DesktopHost
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - last);
             last = now;
+            intervals.Add(dt);
 
             long t0 = Stopwatch.GetTimestamp();
             runtime.Frame(dt);
@@ -374,6 +381,7 @@ public sealed class DesktopHost
         long t0 = Stopwatch.GetTimestamp();
         renderList.Build(runtime);
         long tBuild = Stopwatch.GetTimestamp();
+        layers.Prepare(renderList, backend!, pictureSize.X, pictureSize.Y);
 
         RL.BeginDrawing();
         drawingOpen = true;
@@ -385,7 +393,17 @@ public sealed class DesktopHost
             RL.BeginMode2D(new Camera2D(pictureOffset, Vector2.Zero, 0f, 1f));
         }
 
-        renderList.Submit(backend!);
+        if (layers.Covered > 0)
+        {
+            layers.Draw();
+            renderList.SubmitRange(backend!, layers.Covered, renderList.Items.Count - layers.Covered);
+            backend!.End();
+        }
+        else
+        {
+            renderList.Submit(backend!);
+        }
+
         long tSubmit = Stopwatch.GetTimestamp();
         if (bars)
         {
@@ -396,7 +414,7 @@ public sealed class DesktopHost
         Rlgl.DrawRenderBatchActive();
         long tEnd = Stopwatch.GetTimestamp();
         drawMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-        profile?.Add(runtime, renderList, t0, tBuild, tSubmit, tEnd);
+        profile?.Add(runtime, renderList, layers, t0, tBuild, tSubmit, tEnd);
     }
 
     private void PrintBench()

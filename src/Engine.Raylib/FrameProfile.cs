@@ -11,6 +11,7 @@ namespace Engine.Raylib;
 internal sealed class FrameProfile
 {
     private readonly List<double[]> rows = new();
+    private LayerCache? layers;
 
     public static FrameProfile? FromEnvironment() =>
         Environment.GetEnvironmentVariable("UPSTACK_PROFILE") is "1" ? new FrameProfile() : null;
@@ -31,9 +32,10 @@ internal sealed class FrameProfile
         return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
     }
 
-    public void Add(Runtime runtime, RenderList list, long t0, long tBuild, long tSubmit, long tEnd)
+    public void Add(Runtime runtime, RenderList list, LayerCache layers, long t0, long tBuild, long tSubmit, long tEnd)
     {
         _ = runtime;
+        this.layers = layers;
         double finish = Finish();
         double f = 1000.0 / Stopwatch.Frequency;
         int sprites = 0, rects = 0, texts = 0, glyphs = 0;
@@ -57,7 +59,20 @@ internal sealed class FrameProfile
             }
         }
 
-        rows.Add(new[] { (tBuild - t0) * f, (tSubmit - tBuild) * f, (tEnd - tSubmit) * f, sprites, rects, texts, glyphs, area, finish });
+        if (rows.Count == 100 && Environment.GetEnvironmentVariable("UPSTACK_PROFILE_LIST") is "1")
+        {
+            foreach (var it in list.Items)
+            {
+                Console.WriteLine(FormattableString.Invariant($"  {it.Kind} {it.Sprite?.Name ?? it.Text.Text} {it.Source.GameObject.Name} area {QuadArea(it.Quad):0} tl {it.Quad.TopLeft} a {it.Color.A:0.00}"));
+            }
+        }
+
+        if (rows.Count > 0 && rows[^1][9] != layers.Covered && Environment.GetEnvironmentVariable("UPSTACK_PROFILE_LIST") is "1")
+        {
+            Console.WriteLine($"  frame {rows.Count}: composed start {layers.Covered} items");
+        }
+
+        rows.Add(new[] { (tBuild - t0) * f, (tSubmit - tBuild) * f, (tEnd - tSubmit) * f, sprites, rects, texts, glyphs, area, finish, layers.Covered });
     }
 
     public void Print()
@@ -70,7 +85,7 @@ internal sealed class FrameProfile
 
         double Avg(int i) => steady.Average(r => r[i]);
         Console.WriteLine(FormattableString.Invariant(
-            $"profile: {steady.Length} frames: build {Avg(0):0.000} ms, submit {Avg(1):0.000} ms, present {Avg(2):0.000} ms, then finishing the pixels {Avg(8):0.000} ms; items: {Avg(3):0} sprites, {Avg(4):0} rects, {Avg(5):0} texts ({Avg(6):0} glyph draws), covered area {Avg(7) / 1e6:0.00} Mpx"));
+            $"profile: {steady.Length} frames: build {Avg(0):0.000} ms, submit {Avg(1):0.000} ms, present {Avg(2):0.000} ms, then finishing the pixels {Avg(8):0.000} ms; items: {Avg(3):0} sprites, {Avg(4):0} rects, {Avg(5):0} texts ({Avg(6):0} glyph draws), covered area {Avg(7) / 1e6:0.00} Mpx; composed start: {Avg(9):0.0} items, composed {layers?.Builds ?? 0} times"));
     }
 
     [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]

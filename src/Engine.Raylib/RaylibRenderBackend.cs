@@ -35,6 +35,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public int TextureCount => textures.Count;
 
+    /// <summary>Rises whenever a texture is (re)made, so pictures composed from older textures know they are stale.</summary>
+    public int Generation { get; private set; }
+
     public void Begin(EColor clear)
     {
         RL.ClearBackground(clear.ToRaylib());
@@ -181,6 +184,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.SetTextureFilter(tex, TextureFilter.Trilinear);
         RL.SetTextureWrap(tex, TextureWrap.Clamp);
         textures[sprite] = (tex, painted.Version);
+        Generation++;
         return tex;
     }
 
