@@ -185,7 +185,11 @@ public sealed class DesktopHost
                 PrintBench();
             }
 
-            profile?.Print();
+            if (profile is not null)
+            {
+                profile.Refits = backend.Refits;
+                profile.Print();
+            }
 
             runtime.FlushDestroyed();
             return 0;
@@ -333,6 +337,7 @@ public sealed class DesktopHost
 
         pictureSize = (box.Width, box.Height);
         runtime.Screen.SetSize(box.Width, box.Height);
+        backend?.ForgetShownSizes();
     }
 
     private void FeedInput(Runtime runtime)
@@ -380,6 +385,7 @@ public sealed class DesktopHost
         var runtime = Runtime!;
         long t0 = Stopwatch.GetTimestamp();
         renderList.Build(runtime);
+        backend!.NextFrame();
         long tBuild = Stopwatch.GetTimestamp();
         layers.Prepare(renderList, backend!, pictureSize.X, pictureSize.Y);
 

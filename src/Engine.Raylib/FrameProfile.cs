@@ -13,6 +13,8 @@ internal sealed class FrameProfile
     private readonly List<double[]> rows = new();
     private LayerCache? layers;
 
+    public int Refits { get; set; }
+
     public static FrameProfile? FromEnvironment() =>
         Environment.GetEnvironmentVariable("UPSTACK_PROFILE") is "1" ? new FrameProfile() : null;
 
@@ -85,7 +87,7 @@ internal sealed class FrameProfile
 
         double Avg(int i) => steady.Average(r => r[i]);
         Console.WriteLine(FormattableString.Invariant(
-            $"profile: {steady.Length} frames: build {Avg(0):0.000} ms, submit {Avg(1):0.000} ms, present {Avg(2):0.000} ms, then finishing the pixels {Avg(8):0.000} ms; items: {Avg(3):0} sprites, {Avg(4):0} rects, {Avg(5):0} texts ({Avg(6):0} glyph draws), covered area {Avg(7) / 1e6:0.00} Mpx; composed start: {Avg(9):0.0} items, composed {layers?.Builds ?? 0} times"));
+            $"profile: {steady.Length} frames: build {Avg(0):0.000} ms, submit {Avg(1):0.000} ms, present {Avg(2):0.000} ms, then finishing the pixels {Avg(8):0.000} ms; items: {Avg(3):0} sprites, {Avg(4):0} rects, {Avg(5):0} texts ({Avg(6):0} glyph draws), covered area {Avg(7) / 1e6:0.00} Mpx; composed start: {Avg(9):0.0} items, composed {layers?.Builds ?? 0} times; {Refits} sprites painted to fit"));
     }
 
     [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
