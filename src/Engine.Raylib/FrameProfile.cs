@@ -6,7 +6,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Where a drawn frame's time goes (list building, submitting, presenting the picture), with the draw list's size
-/// and the screen area it covers. Switched on by UPSTACK_PROFILE=1; printed at exit.
+/// and the screen area it covers. Switched on by UPSTACK_PROFILE=1; printed at exit. UPSTACK_PROFILE_LIST=1 also
+/// prints one frame's draw list and each change of the composed start.
 /// </summary>
 internal sealed class FrameProfile
 {

@@ -358,25 +358,25 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         switch (fill.Method)
         {
             case FillMethod.Horizontal:
-            {
-                float x0 = fill.Origin == 1 ? 1f - a : 0f, x1 = fill.Origin == 1 ? 1f : a;
-                pts[0] = new(x0, 0);
-                pts[1] = new(x1, 0);
-                pts[2] = new(x1, 1);
-                pts[3] = new(x0, 1);
-                return 4;
-            }
+                {
+                    float x0 = fill.Origin == 1 ? 1f - a : 0f, x1 = fill.Origin == 1 ? 1f : a;
+                    pts[0] = new(x0, 0);
+                    pts[1] = new(x1, 0);
+                    pts[2] = new(x1, 1);
+                    pts[3] = new(x0, 1);
+                    return 4;
+                }
 
             case FillMethod.Vertical:
-            {
-                // Origin 0 fills from the bottom up.
-                float y0 = fill.Origin == 1 ? 0f : 1f - a, y1 = fill.Origin == 1 ? a : 1f;
-                pts[0] = new(0, y0);
-                pts[1] = new(1, y0);
-                pts[2] = new(1, y1);
-                pts[3] = new(0, y1);
-                return 4;
-            }
+                {
+                    // Origin 0 fills from the bottom up.
+                    float y0 = fill.Origin == 1 ? 0f : 1f - a, y1 = fill.Origin == 1 ? a : 1f;
+                    pts[0] = new(0, y0);
+                    pts[1] = new(1, y0);
+                    pts[2] = new(1, y1);
+                    pts[3] = new(0, y1);
+                    return 4;
+                }
 
             default:
                 return RadialFan(fill, a, pts);
