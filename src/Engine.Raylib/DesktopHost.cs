@@ -26,14 +26,18 @@ public sealed class DesktopHost
 
     private readonly DesktopOptions options;
     private readonly RenderList renderList = new();
+    private readonly LayerCache layers = new();
     private readonly List<double> cpuMs = new();
     private readonly List<double> drawMs = new();
+    private readonly List<double> intervals = new();
     private RaylibRenderBackend? backend;
-    private RenderTexture2D picture;
     private Vector2 pictureOffset;
+    private (int X, int Y) pictureSize;
+    private Image? lastShot;
     private bool drawingOpen;
     private Vector2 lastMouse = new(float.NaN);
     private bool mouseDown;
+    private readonly FrameProfile? profile = FrameProfile.FromEnvironment();
 
     public DesktopHost(DesktopOptions? options = null) => this.options = options ?? new DesktopOptions();
 
@@ -41,6 +45,9 @@ public sealed class DesktopHost
 
     /// <summary>CPU milliseconds of each frame's update and draw, presenting excluded (for benchmarks).</summary>
     public IReadOnlyList<double> FrameTimes => cpuMs;
+
+    /// <summary>Wall-clock seconds between frame starts, presenting and the frame-rate wait included.</summary>
+    public IReadOnlyList<double> FrameIntervals => intervals;
 
     /// <summary>
     /// Answers whether a window can be opened here. On Linux raylib's window layer speaks X11 (XWayland included) and
@@ -178,15 +185,23 @@ public sealed class DesktopHost
                 PrintBench();
             }
 
+            if (profile is not null)
+            {
+                profile.Refits = backend.Refits;
+                profile.Print();
+            }
+
             runtime.FlushDestroyed();
             return 0;
         }
         finally
         {
+            layers.Dispose();
             backend?.Dispose();
-            if (picture.Id != 0)
+            if (lastShot is { } shot)
             {
-                RL.UnloadRenderTexture(picture);
+                RL.UnloadImage(shot);
+                lastShot = null;
             }
 
             fonts?.Dispose();
@@ -198,7 +213,12 @@ public sealed class DesktopHost
     /// <summary>Writes the last frame's picture (without the bars) as a PNG.</summary>
     public bool SaveScreenshot(string path)
     {
-        if (picture.Id == 0)
+        if (lastShot is null && drawingOpen)
+        {
+            CaptureShot();
+        }
+
+        if (lastShot is not { } img)
         {
             return false;
         }
@@ -209,12 +229,32 @@ public sealed class DesktopHost
             Directory.CreateDirectory(dir);
         }
 
-        var img = RL.LoadImageFromTexture(picture.Texture);
-        RL.ImageFlipVertical(ref img);
         bool ok = RL.ExportImage(img, path);
-        RL.UnloadImage(img);
         options.Log?.Invoke(ok ? $"Screenshot written to {path}" : $"Screenshot to {path} failed");
         return ok;
+    }
+
+    /// <summary>Keeps the drawn picture (the back buffer within the bars) before it is presented.</summary>
+    private void CaptureShot()
+    {
+        if (lastShot is { } old)
+        {
+            RL.UnloadImage(old);
+        }
+
+        var img = RL.LoadImageFromScreen();
+
+        // The screen image may be larger than the window on scaled displays.
+        float kx = img.Width / (float)Math.Max(1, RL.GetScreenWidth());
+        float ky = img.Height / (float)Math.Max(1, RL.GetScreenHeight());
+        var crop = new Rectangle(MathF.Round(pictureOffset.X * kx), MathF.Round(pictureOffset.Y * ky), MathF.Round(pictureSize.X * kx), MathF.Round(pictureSize.Y * ky));
+        RL.ImageCrop(ref img, crop);
+        if (img.Width != pictureSize.X || img.Height != pictureSize.Y)
+        {
+            RL.ImageResize(ref img, pictureSize.X, pictureSize.Y);
+        }
+
+        lastShot = img;
     }
 
     private void Loop(Runtime runtime, RaylibAudioBackend audio)
@@ -252,12 +292,19 @@ public sealed class DesktopHost
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - last);
             last = now;
+            intervals.Add(dt);
 
             long t0 = Stopwatch.GetTimestamp();
             runtime.Frame(dt);
             cpuMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
 
             // Presenting (and the wait for the next frame) stays outside the measured CPU time.
+            bool lastFrame = runtime.QuitRequested || (options.Frames > 0 && frames + 1 >= options.Frames);
+            if (drawingOpen && lastFrame && options.ScreenshotPath is not null)
+            {
+                CaptureShot();
+            }
+
             if (drawingOpen)
             {
                 RL.EndDrawing();
@@ -283,18 +330,14 @@ public sealed class DesktopHost
     {
         var box = Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight(), options.Aspect);
         pictureOffset = new Vector2(box.X, box.Y);
-        if (picture.Id != 0 && picture.Texture.Width == box.Width && picture.Texture.Height == box.Height)
+        if (pictureSize == (box.Width, box.Height))
         {
             return;
         }
 
-        if (picture.Id != 0)
-        {
-            RL.UnloadRenderTexture(picture);
-        }
-
-        picture = RL.LoadRenderTexture(box.Width, box.Height);
+        pictureSize = (box.Width, box.Height);
         runtime.Screen.SetSize(box.Width, box.Height);
+        backend?.ForgetShownSizes();
     }
 
     private void FeedInput(Runtime runtime)
@@ -333,30 +376,51 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>Frame step 9: the draw list into the picture, then the picture into the letterboxed window.</summary>
+    /// <summary>
+    /// Frame step 9: the draw list straight into the window's back buffer, clipped to the letterboxed picture. Going
+    /// through an offscreen picture would cost a second full-screen pass, which software GL pays in fill.
+    /// </summary>
     private void DrawFrame()
     {
         var runtime = Runtime!;
         long t0 = Stopwatch.GetTimestamp();
         renderList.Build(runtime);
-
-        RL.BeginTextureMode(picture);
-
-        // Colour blends as usual, but the picture's own alpha stays opaque where something opaque lies beneath.
-        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-        RL.BeginBlendMode(BlendMode.CustomSeparate);
-        renderList.Submit(backend!);
-        RL.EndBlendMode();
-        RL.EndTextureMode();
+        backend!.NextFrame();
+        long tBuild = Stopwatch.GetTimestamp();
+        layers.Prepare(renderList, backend!, pictureSize.X, pictureSize.Y);
 
         RL.BeginDrawing();
         drawingOpen = true;
-        RL.ClearBackground(BarColor.ToRaylib());
-        var src = new Rectangle(0, 0, picture.Texture.Width, -picture.Texture.Height);
-        var dst = new Rectangle(pictureOffset.X, pictureOffset.Y, picture.Texture.Width, picture.Texture.Height);
-        RL.DrawTexturePro(picture.Texture, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        bool bars = pictureOffset != Vector2.Zero || pictureSize.X != RL.GetScreenWidth() || pictureSize.Y != RL.GetScreenHeight();
+        if (bars)
+        {
+            RL.ClearBackground(BarColor.ToRaylib());
+            RL.BeginScissorMode((int)pictureOffset.X, (int)pictureOffset.Y, pictureSize.X, pictureSize.Y);
+            RL.BeginMode2D(new Camera2D(pictureOffset, Vector2.Zero, 0f, 1f));
+        }
+
+        if (layers.Covered > 0)
+        {
+            layers.Draw();
+            renderList.SubmitRange(backend!, layers.Covered, renderList.Items.Count - layers.Covered);
+            backend!.End();
+        }
+        else
+        {
+            renderList.Submit(backend!);
+        }
+
+        long tSubmit = Stopwatch.GetTimestamp();
+        if (bars)
+        {
+            RL.EndMode2D();
+            RL.EndScissorMode();
+        }
+
         Rlgl.DrawRenderBatchActive();
+        long tEnd = Stopwatch.GetTimestamp();
         drawMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        profile?.Add(runtime, renderList, layers, t0, tBuild, tSubmit, tEnd);
     }
 
     private void PrintBench()

@@ -9,17 +9,24 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws the frame's draw list with raylib. Sprites are painted once, in software at <see cref="BakeScale"/> times
-/// their size, into mipmapped textures; text goes through the <see cref="FontSet"/>.
+/// Draws the frame's draw list with raylib; text goes through the <see cref="FontSet"/>. Sprites are first painted,
+/// in software, at <see cref="BakeScale"/> times their size into mipmapped textures. Once a sprite has been shown at a
+/// steady size for a while it is painted again, off the window's thread, at the size it is shown (rounded up a little)
+/// and then sampled bilinearly without mipmaps: crisper, and far cheaper for software GL than trilinear sampling.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private const int MaxTextureSide = 2048;
 
-    private readonly Dictionary<Sprite, (Texture2D Texture, int Version)> textures = new();
+    /// <summary>Frames a sprite's largest shown size must hold before it is painted to fit.</summary>
+    public const int SettleFrames = 20;
+
+    private readonly Dictionary<Sprite, Entry> textures = new();
+    private readonly List<(Sprite Sprite, Entry Entry)> fitting = new();
     private readonly FontSet fonts;
     private readonly Action<string>? log;
     private Texture2D white;
+    private int frame;
 
     public RaylibRenderBackend(FontSet fonts, Action<string>? log = null)
     {
@@ -34,6 +41,79 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public float BakeScale { get; set; } = 2f;
 
     public int TextureCount => textures.Count;
+
+    /// <summary>Rises whenever a texture is (re)made, so pictures composed from older textures know they are stale.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>Sprites painted again to fit their shown size (for the profile).</summary>
+    public int Refits { get; private set; }
+
+    /// <summary>Turns fitting sprites to their shown size on or off (off keeps the first, mipmapped painting).</summary>
+    public bool FitToScreen { get; set; } = true;
+
+    /// <summary>
+    /// Called once per drawn frame: takes in sprites painted to fit in the background, and starts painting those whose
+    /// shown size has settled at a size their texture does not match.
+    /// </summary>
+    public void NextFrame()
+    {
+        frame++;
+        if (!FitToScreen)
+        {
+            return;
+        }
+
+        for (int i = fitting.Count - 1; i >= 0; i--)
+        {
+            var (sprite, e) = fitting[i];
+            if (e.Job is not { IsCompleted: true } job)
+            {
+                continue;
+            }
+
+            fitting.RemoveAt(i);
+            e.Job = null;
+
+            // A sprite repainted meanwhile keeps its newer texture; it will fit again later.
+            if (job.Result.Version == sprite.Version && textures.TryGetValue(sprite, out var current) && current == e)
+            {
+                Upload(sprite, job.Result, e.JobScale, e.JobMipmaps);
+                e.Fitted = true;
+                Refits++;
+            }
+        }
+
+        foreach (var (sprite, e) in textures)
+        {
+            if (e.Job is not null || e.MaxNeed <= 0f || frame - e.NeedChanged < SettleFrames)
+            {
+                continue;
+            }
+
+            float want = FitScale(sprite, e.MaxNeed);
+            bool mip = e.SmallFrames >= SettleFrames;
+            if (e.Fitted && want == e.Scale && mip == e.Mipmapped)
+            {
+                continue;
+            }
+
+            e.JobScale = want;
+            e.JobMipmaps = mip;
+            e.Job = Task.Run(() => Paint(sprite, want));
+            fitting.Add((sprite, e));
+        }
+    }
+
+    /// <summary>Forgets the sizes sprites were shown at (the picture changed size), so they fit again, smaller too.</summary>
+    public void ForgetShownSizes()
+    {
+        foreach (var e in textures.Values)
+        {
+            e.MaxNeed = 0f;
+            e.SmallFrames = 0;
+            e.NeedChanged = frame;
+        }
+    }
 
     public void Begin(EColor clear)
     {
@@ -50,11 +130,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void Preload(IReadOnlyList<Sprite> sprites)
     {
         var todo = sprites.Where(s => !textures.TryGetValue(s, out var e) || e.Version != s.Version).Distinct().ToArray();
-        var painted = new (byte[] Pixels, int W, int H, int Version)[todo.Length];
-        Parallel.For(0, todo.Length, i => painted[i] = Paint(todo[i]));
+        var painted = new Painted[todo.Length];
+        Parallel.For(0, todo.Length, i => painted[i] = Paint(todo[i], FirstScale(todo[i])));
         for (int i = 0; i < todo.Length; i++)
         {
-            Upload(todo[i], painted[i]);
+            Upload(todo[i], painted[i], FirstScale(todo[i]), mipmaps: true);
         }
     }
 
@@ -65,9 +145,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
-        var tex = TextureFor(sprite);
+        var entry = EntryFor(sprite);
+        var tex = entry.Texture;
+        bool sliced = !sprite.Border.IsZero && fill.IsFull;
+        entry.Observe(sliced ? borderScale : ShownScale(sprite, corners), frame);
         var c = color.ToRaylib();
-        if (!sprite.Border.IsZero && fill.IsFull)
+        if (sliced)
         {
             DrawSliced(tex, sprite, corners, c, borderScale);
             return;
@@ -114,30 +197,50 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
-        foreach (var (tex, _) in textures.Values)
+        foreach (var e in textures.Values)
         {
-            RL.UnloadTexture(tex);
+            RL.UnloadTexture(e.Texture);
         }
 
         textures.Clear();
         RL.UnloadTexture(white);
     }
 
-    private Texture2D TextureFor(Sprite sprite)
+    /// <summary>Screen pixels per sprite pixel, the larger of the two directions.</summary>
+    private static float ShownScale(Sprite sprite, in Quad q) =>
+        MathF.Max(Vector2.Distance(q.TopLeft, q.TopRight) / sprite.Width, Vector2.Distance(q.TopLeft, q.BottomLeft) / sprite.Height);
+
+    private float FirstScale(Sprite sprite) => MathF.Max(0.1f, MathF.Min(BakeScale, MaxTextureSide / (float)Math.Max(sprite.Width, sprite.Height)));
+
+    /// <summary>The painting scale for a shown scale: rounded up to quarter steps of a power of two, so small size changes
+    /// reuse the texture, never above the largest texture side nor below one pixel.</summary>
+    private static float FitScale(Sprite sprite, float need)
+    {
+        float steps = MathF.Ceiling(MathF.Log2(MathF.Max(need, 1e-3f)) * 4f - 1e-3f);
+        float scale = MathF.Pow(2f, steps / 4f);
+        float max = MaxTextureSide / (float)Math.Max(sprite.Width, sprite.Height);
+        float min = 1f / Math.Min(sprite.Width, sprite.Height);
+        return Math.Clamp(scale, min, max);
+    }
+
+    private Entry EntryFor(Sprite sprite)
     {
         if (textures.TryGetValue(sprite, out var entry) && entry.Version == sprite.Version)
         {
-            return entry.Texture;
+            return entry;
         }
 
-        return Upload(sprite, Paint(sprite));
+        // New or repainted: paint now at the scale it has (or the first scale), keeping its filtering.
+        float scale = entry?.Scale ?? FirstScale(sprite);
+        bool mip = entry?.Mipmapped ?? true;
+        Upload(sprite, Paint(sprite, scale), scale, mip);
+        return textures[sprite];
     }
 
-    private (byte[] Pixels, int W, int H, int Version) Paint(Sprite sprite)
+    private Painted Paint(Sprite sprite, float scale)
     {
         int version = sprite.Version;
-        float scale = MathF.Min(BakeScale, MaxTextureSide / (float)Math.Max(sprite.Width, sprite.Height));
-        var canvas = new RaylibPaintCanvas(sprite.Width, sprite.Height, MathF.Max(scale, 0.1f), fonts);
+        var canvas = new RaylibPaintCanvas(sprite.Width, sprite.Height, scale, fonts);
         try
         {
             sprite.Paint?.Invoke(canvas);
@@ -148,14 +251,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             log?.Invoke($"Painting sprite {sprite.Name} failed: {e.Message}");
         }
 
-        return (canvas.ToRgba8(), canvas.PixelWidth, canvas.PixelHeight, version);
+        return new Painted(canvas.ToRgba8(), canvas.PixelWidth, canvas.PixelHeight, version);
     }
 
-    private Texture2D Upload(Sprite sprite, (byte[] Pixels, int W, int H, int Version) painted)
+    private void Upload(Sprite sprite, Painted painted, float scale, bool mipmaps)
     {
-        if (textures.TryGetValue(sprite, out var old))
+        textures.TryGetValue(sprite, out var entry);
+        if (entry is not null)
         {
-            RL.UnloadTexture(old.Texture);
+            RL.UnloadTexture(entry.Texture);
+        }
+        else
+        {
+            entry = new Entry();
+            textures[sprite] = entry;
         }
 
         var handle = GCHandle.Alloc(painted.Pixels, GCHandleType.Pinned);
@@ -177,11 +286,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             handle.Free();
         }
 
-        RL.GenTextureMipmaps(ref tex);
-        RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+        if (mipmaps)
+        {
+            RL.GenTextureMipmaps(ref tex);
+            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        else
+        {
+            RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+        }
+
         RL.SetTextureWrap(tex, TextureWrap.Clamp);
-        textures[sprite] = (tex, painted.Version);
-        return tex;
+        entry.Texture = tex;
+        entry.Version = painted.Version;
+        entry.Scale = scale;
+        entry.Mipmapped = mipmaps;
+        Generation++;
     }
 
     /// <summary>
@@ -238,25 +358,25 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         switch (fill.Method)
         {
             case FillMethod.Horizontal:
-            {
-                float x0 = fill.Origin == 1 ? 1f - a : 0f, x1 = fill.Origin == 1 ? 1f : a;
-                pts[0] = new(x0, 0);
-                pts[1] = new(x1, 0);
-                pts[2] = new(x1, 1);
-                pts[3] = new(x0, 1);
-                return 4;
-            }
+                {
+                    float x0 = fill.Origin == 1 ? 1f - a : 0f, x1 = fill.Origin == 1 ? 1f : a;
+                    pts[0] = new(x0, 0);
+                    pts[1] = new(x1, 0);
+                    pts[2] = new(x1, 1);
+                    pts[3] = new(x0, 1);
+                    return 4;
+                }
 
             case FillMethod.Vertical:
-            {
-                // Origin 0 fills from the bottom up.
-                float y0 = fill.Origin == 1 ? 0f : 1f - a, y1 = fill.Origin == 1 ? a : 1f;
-                pts[0] = new(0, y0);
-                pts[1] = new(1, y0);
-                pts[2] = new(1, y1);
-                pts[3] = new(0, y1);
-                return 4;
-            }
+                {
+                    // Origin 0 fills from the bottom up.
+                    float y0 = fill.Origin == 1 ? 0f : 1f - a, y1 = fill.Origin == 1 ? a : 1f;
+                    pts[0] = new(0, y0);
+                    pts[1] = new(1, y0);
+                    pts[2] = new(1, y1);
+                    pts[3] = new(0, y1);
+                    return 4;
+                }
 
             default:
                 return RadialFan(fill, a, pts);
@@ -360,6 +480,50 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             Rlgl.TexCoord2f(u, v);
             Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
+    private readonly record struct Painted(byte[] Pixels, int W, int H, int Version);
+
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public int Version;
+        public float Scale;
+        public bool Mipmapped;
+        public bool Fitted;
+
+        /// <summary>The largest scale shown since the sizes were last forgotten, and the frame it last rose.</summary>
+        public float MaxNeed;
+        public int NeedChanged;
+
+        /// <summary>Frames, since the largest scale last rose, that also showed the sprite at under half of it: a sprite
+        /// kept on screen that small too needs mipmaps, one only passing through (growing in, say) does not.</summary>
+        public int SmallFrames;
+        public int LastSmallFrame = -1;
+
+        public Task<Painted>? Job;
+        public float JobScale;
+        public bool JobMipmaps;
+
+        public void Observe(float need, int frame)
+        {
+            if (!float.IsFinite(need) || need <= 0f)
+            {
+                return;
+            }
+
+            if (need > MaxNeed * 1.001f)
+            {
+                MaxNeed = need;
+                NeedChanged = frame;
+                SmallFrames = 0;
+            }
+            else if (need < MaxNeed * 0.5f && LastSmallFrame != frame)
+            {
+                LastSmallFrame = frame;
+                SmallFrames++;
+            }
         }
     }
 }

@@ -51,8 +51,17 @@ public sealed class RenderList
     public void Submit(IRenderBackend backend)
     {
         backend.Begin(ClearColor);
-        foreach (var it in items)
+        SubmitRange(backend, 0, items.Count);
+        backend.End();
+    }
+
+    /// <summary>Draws <paramref name="count"/> items from <paramref name="start"/> on, without beginning or ending the frame.</summary>
+    public void SubmitRange(IRenderBackend backend, int start, int count)
+    {
+        int end = Math.Min(items.Count, start + Math.Max(0, count));
+        for (int i = Math.Max(0, start); i < end; i++)
         {
+            var it = items[i];
             switch (it.Kind)
             {
                 case DrawKind.Sprite:
@@ -66,8 +75,6 @@ public sealed class RenderList
                     break;
             }
         }
-
-        backend.End();
     }
 
     internal void AddSprite(Component source, Sprite sprite, in Quad quad, Color color, in FillInfo fill, float borderScale) =>

@@ -17,6 +17,10 @@ internal static class BareLoop
         RL.InitWindow(width, height, "Upstack bench (bare loop)");
         RL.SetTargetFPS(60);
         var times = new List<double>(frames);
+
+        // With UPSTACK_PROFILE=1 each frame also waits for its pixels, to show the fill that presenting hides.
+        bool profile = Environment.GetEnvironmentVariable("UPSTACK_PROFILE") is "1";
+        var finish = new List<double>(frames);
         var colours = new[] { Color.SkyBlue, Color.Orange, Color.Lime, Color.Pink, Color.Purple, Color.Gold, Color.Maroon };
         float cell = width / 6f;
         for (int f = 0; f < frames && !RL.WindowShouldClose(); f++)
@@ -40,10 +44,25 @@ internal static class BareLoop
 
             Rlgl.DrawRenderBatchActive();
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            if (profile)
+            {
+                long t1 = Stopwatch.GetTimestamp();
+                GlFinish();
+                finish.Add(Stopwatch.GetElapsedTime(t1).TotalMilliseconds);
+            }
             RL.EndDrawing();
         }
 
         RL.CloseWindow();
+        if (finish.Count > 0)
+        {
+            Console.WriteLine(FormattableString.Invariant(
+                $"bare profile: finishing the pixels {finish.Skip(Math.Min(finish.Count / 10, 60)).Average():0.000} ms"));
+        }
+
         return times.ToArray();
     }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static extern void GlFinish();
 }

@@ -35,10 +35,11 @@ public static class Program
         }
 
         var game = Steady(host.FrameTimes.ToArray());
+        var intervals = Steady(host.FrameIntervals.ToArray());
         Console.WriteLine(FormattableString.Invariant(
             $"bare loop: {bare.Length} frames, avg {bare.Average():0.000} ms, p95 {P95(bare):0.000} ms"));
         Console.WriteLine(FormattableString.Invariant(
-            $"game + bot: {game.Length} frames, avg {game.Average():0.000} ms, p95 {P95(game):0.000} ms"));
+            $"game + bot: {game.Length} frames, avg {game.Average():0.000} ms, p95 {P95(game):0.000} ms; {1.0 / intervals.Average():0.0} fps, slowest frame {intervals.Max() * 1000:0.0} ms"));
         Console.WriteLine(FormattableString.Invariant(
             $"ratio game / bare: {game.Average() / bare.Average():0.00} (60 fps needs under 16.7 ms a frame)"));
         return 0;
