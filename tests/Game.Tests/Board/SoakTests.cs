@@ -42,7 +42,7 @@ public class SoakTests
         }
 
         clock.Stop();
-        output.WriteLine($"{bot.turns} turns, {rested} at rest, {bot.gameOvers} games ended, highest number {maxNumber}, turns with links {links}, {frames} frames, {clock.Elapsed.TotalSeconds:0.0} s");
+        output.WriteLine($"{bot.turns} turns, {rested} at rest, {bot.gameOvers} games ended, highest number {maxNumber}, best combo {bot.bestCombo}, combo turns {bot.comboTurns}, longest game {bot.longestGame}, turns with links {links}, {frames} frames, {clock.Elapsed.TotalSeconds:0.0} s");
         Assert.Null(failure);
         Assert.True(bot.turns >= target, $"only {bot.turns} turns in {frames} frames");
         Assert.True(rested >= target * 9 / 10, $"only {rested} turns came to rest");
