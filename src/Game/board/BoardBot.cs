@@ -48,6 +48,12 @@ public class BoardBot : Behaviour
     /// <summary>Turns of the longest finished game.</summary>
     public int longestGame;
 
+    /// <summary>Turns that left the board as it was (the drag did not go where the bot meant it to).</summary>
+    public int wastedTurns;
+
+    /// <summary>The board and the move of the latest wasted turn, for a look when they pile up.</summary>
+    public string? lastWasted;
+
     /// <summary>Runs after every turn that has come to rest.</summary>
     public event Action<GameMode>? TurnRested;
 
@@ -68,6 +74,11 @@ public class BoardBot : Behaviour
     private bool held;
     private int turnCombo;
     private int gameTurns;
+    private string before = "";
+    private Move played;
+
+    // Moves that changed nothing on a board: not tried again on that board.
+    private readonly HashSet<(string, int, int, bool)> failed = new();
 
     private enum Phase
     {
@@ -117,6 +128,7 @@ public class BoardBot : Behaviour
 
             games++;
             gameTurns = 0;
+            failed.Clear();
         }
 
         var b = board!;
@@ -189,6 +201,14 @@ public class BoardBot : Behaviour
 
                 if (b.gameState == GameState.playing && b.IsQuiet && b.currentBlock is null && !AnyBlockMoving(b))
                 {
+                    live.Load(b);
+                    if (live.Signature() == before)
+                    {
+                        wastedTurns++;
+                        lastWasted = $"{played.from} -> {played.to}{(played.contact ? " touching" : "")} on\n{before}";
+                        failed.Add((before, played.from, played.to, played.contact));
+                    }
+
                     EndTurn();
                     TurnRested?.Invoke(b);
                 }
@@ -239,8 +259,10 @@ public class BoardBot : Behaviour
     {
         path.Clear();
         live.Load(b);
+        before = live.Signature();
         var rng = Helper.rng;
         Candidates(live, moves);
+        moves.RemoveAll(m => failed.Contains((before, m.from, m.to, m.contact)));
         if (moves.Count == 0)
         {
             return false;
@@ -289,7 +311,8 @@ public class BoardBot : Behaviour
             }
         }
 
-        return LayPath(live, moves[pick]);
+        played = moves[pick];
+        return LayPath(live, played);
     }
 
     /// <summary>Every drag of every movable block or pair on <paramref name="m"/>.</summary>
@@ -728,6 +751,26 @@ public class BoardBot : Behaviour
         /// <summary>True when a piece whose first cell is (x, y), with its partner at the offset, stays on the board.</summary>
         public bool Fits(int x, int y, int ox, int oy) =>
             x >= 0 && y >= 0 && x < W && y < H && x + ox >= 0 && x + ox < W && y + oy >= 0 && y + oy < H;
+
+        /// <summary>The board as text, top row first; a linked block is followed by the direction of its partner.</summary>
+        public string Signature()
+        {
+            var sb = new System.Text.StringBuilder(Cells * 4);
+            for (int y = H - 1; y >= 0; y--)
+            {
+                for (int x = 0; x < W; x++)
+                {
+                    int c = y * W + x;
+                    sb.Append(n[c] == 0 ? "." : n[c].ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    sb.Append(mate[c] < 0 ? ' ' : mate[c] == c + 1 ? '>' : mate[c] == c - 1 ? '<' : mate[c] > c ? '^' : 'v');
+                    sb.Append(' ');
+                }
+
+                sb.Append('\n');
+            }
+
+            return sb.ToString();
+        }
 
         public int Height(int x)
         {

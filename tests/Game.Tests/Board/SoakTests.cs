@@ -26,9 +26,10 @@ public class SoakTests
         bot.gameOverPause = 2;
         bot.fingerStep = 0.45f;
         string? failure = null;
-        int rested = 0, links = 0, gameMax = 0;
+        int rested = 0, links = 0, gameMax = 0, gameStart = 0;
         GameMode? current = null;
         var perGame = new List<int>();
+        var gameLengths = new List<int>();
         bot.TurnRested += board =>
         {
             rested++;
@@ -37,7 +38,10 @@ public class SoakTests
                 if (current is not null)
                 {
                     perGame.Add(gameMax);
+                    gameLengths.Add(bot.turns - gameStart);
                 }
+
+                gameStart = bot.turns;
 
                 current = board;
                 gameMax = 0;
@@ -59,9 +63,14 @@ public class SoakTests
         clock.Stop();
         perGame.Add(gameMax);
         output.WriteLine(
-            $"{bot.turns} turns, {rested} at rest, {bot.gameOvers} games ended (longest {bot.longestGame} turns), " +
+            $"{bot.turns} turns, {rested} at rest, {bot.gameOvers} games ended, turns per game [{string.Join(' ', gameLengths)}], " +
             $"highest number {bot.highestNumber}, highest per game [{string.Join(' ', perGame)}], best combo {bot.bestCombo}, " +
-            $"turns with combos {bot.comboTurns}, turns with links {links}, {frames} frames, {clock.Elapsed.TotalSeconds:0.0} s");
+            $"turns with combos {bot.comboTurns}, turns with links {links}, wasted turns {bot.wastedTurns}, {frames} frames, {clock.Elapsed.TotalSeconds:0.0} s");
+        if (bot.lastWasted is not null)
+        {
+            output.WriteLine($"last wasted turn: {bot.lastWasted}");
+        }
+
         Assert.Null(failure);
         Assert.True(bot.turns >= target, $"only {bot.turns} turns in {frames} frames");
         Assert.True(rested >= target * 9 / 10, $"only {rested} turns came to rest");
