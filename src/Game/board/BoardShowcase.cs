@@ -7,8 +7,8 @@ namespace Game.BoardPlay;
 /// <summary>
 /// A development aid for screenshots: the real board scene with a fixed, frozen layout instead of a game.
 /// "BoardShowcase" shows a side-by-side and a stacked pair, the star block, the hint on two equal numbers, a
-/// block in its merge swell and a block in the middle of a drag; "BoardShowcase:1" a nearly full board with the
-/// top row taken while a new row slides in.
+/// block in its merge swell and a block in the middle of a drag; "BoardShowcase:1" a nearly full board half way
+/// through a new row's entry (every block half a cell below its cell, the new row rising from under the board).
 /// </summary>
 public class BoardShowcase : Behaviour
 {
@@ -132,21 +132,6 @@ public class BoardShowcase : Behaviour
             var partner = board.GetNode(px, py)!;
             block.SetNodeLink(partner);
             partner.SetNodeLink(block);
-        }
-
-        if (slide != 0f)
-        {
-            // The new row on its way up from below the board.
-            for (int x = 0; x < board.column; x++)
-            {
-                var block = board.InstantiateNode();
-                block.x = x;
-                block.number = 1 + ((x * 7) % 9);
-                block.parentDefault = block.Transform.Parent;
-                block.ChangeColor();
-                block.CheckShowStar();
-                block.Transform.Position = new Vector3(x, slide, 0f);
-            }
         }
     }
 }

@@ -78,5 +78,6 @@ public class SoakTests
         Assert.True(bot.highestNumber >= 12, $"the run only reached {bot.highestNumber}");
         Assert.True(bot.bestCombo >= 3 && bot.comboTurns >= target / 50, $"best combo {bot.bestCombo}, {bot.comboTurns} turns with combos");
         Assert.True(links >= target / 20, $"links on the board in only {links} turns");
+        Assert.True(bot.wastedTurns <= target / 100, $"{bot.wastedTurns} drags changed nothing; the last: {bot.lastWasted}");
     }
 }
