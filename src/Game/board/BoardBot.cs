@@ -48,6 +48,15 @@ public class BoardBot : Behaviour
     /// <summary>Turns of the longest finished game.</summary>
     public int longestGame;
 
+    /// <summary>
+    /// Frames the bot waits on a board where no drag is left before it gives the game up, as the top-row
+    /// countdown would end it (about its 20 seconds at 30 frames a second).
+    /// </summary>
+    public int stuckPause = 600;
+
+    /// <summary>Games given up on a board without a move.</summary>
+    public int stuckGames;
+
     /// <summary>Turns that left the board as it was (the drag did not go where the bot meant it to).</summary>
     public int wastedTurns;
 
@@ -150,8 +159,25 @@ public class BoardBot : Behaviour
                     return;
                 }
 
-                if (b.gameState == GameState.playing && b.IsQuiet && !AnyBlockMoving(b) && Plan(b))
+                bool ready = b.gameState == GameState.playing && b.IsQuiet && !AnyBlockMoving(b);
+                if (ready && !Plan(b))
                 {
+                    if (++waitFrames > stuckPause)
+                    {
+                        waitFrames = 0;
+                        stuckGames++;
+                        gameOvers++;
+                        longestGame = Math.Max(longestGame, gameTurns);
+                        board = null;
+                        Runtime.Current.Scenes.Load(GamePlayScene.Name);
+                    }
+
+                    return;
+                }
+
+                if (ready)
+                {
+                    waitFrames = 0;
                     finger = path[0];
                     pathIndex = 1;
                     held = false;

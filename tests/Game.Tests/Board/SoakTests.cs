@@ -24,6 +24,7 @@ public class SoakTests
         using var host = new HeadlessHost(new HeadlessOptions { Boot = new BoardBoot(), Seed = 12345, Step = 1f / 30f });
         var bot = BoardBot.Attach(host.Runtime);
         bot.gameOverPause = 2;
+        bot.stuckPause = 30;
         bot.fingerStep = 0.45f;
         string? failure = null;
         int rested = 0, links = 0, gameMax = 0, gameStart = 0;
@@ -63,7 +64,7 @@ public class SoakTests
         clock.Stop();
         perGame.Add(gameMax);
         output.WriteLine(
-            $"{bot.turns} turns, {rested} at rest, {bot.gameOvers} games ended, turns per game [{string.Join(' ', gameLengths)}], " +
+            $"{bot.turns} turns, {rested} at rest, {bot.gameOvers} games ended ({bot.stuckGames} on a board without a move), turns per game [{string.Join(' ', gameLengths)}], " +
             $"highest number {bot.highestNumber}, highest per game [{string.Join(' ', perGame)}], best combo {bot.bestCombo}, " +
             $"turns with combos {bot.comboTurns}, turns with links {links}, wasted turns {bot.wastedTurns}, {frames} frames, {clock.Elapsed.TotalSeconds:0.0} s");
         if (bot.lastWasted is not null)
