@@ -21,12 +21,20 @@ public static class BoardReports
     /// <summary>The merge chime for the merge's rank in the turn (1 to 8).</summary>
     public static Action<int>? MergeCombo { get; set; }
 
+    /// <summary>The game screen's top-row countdown: show it with the action to run when it expires.</summary>
+    public static Action<Action>? ShowTime { get; set; }
+
+    /// <summary>Stops and hides the top-row countdown.</summary>
+    public static Action? HideTime { get; set; }
+
     static BoardReports() => Engine.Core.ProcessState.Register(static () =>
     {
         SpawnScore = null;
         ComboBanner = null;
         NewBestBanner = null;
         MergeCombo = null;
+        ShowTime = null;
+        HideTime = null;
     });
 
     public static void ScoreChanged(GameMode board, int points, int pre_score, System.Numerics.Vector2 pos, int loop)

@@ -8,7 +8,8 @@ namespace Game.BoardPlay;
 /// A development aid for screenshots: the real board scene with a fixed, frozen layout instead of a game.
 /// "BoardShowcase" shows a side-by-side and a stacked pair, the star block, the hint on two equal numbers, a
 /// block in its merge swell and a block in the middle of a drag; "BoardShowcase:1" a nearly full board half way
-/// through a new row's entry (every block half a cell below its cell, the new row rising from under the board).
+/// through a new row's entry (every block half a cell below its cell, the new row rising from under the board);
+/// "BoardShowcase:2" the same board settled and live, so the top-row countdown runs.
 /// </summary>
 public class BoardShowcase : Behaviour
 {
@@ -38,12 +39,15 @@ public class BoardShowcase : Behaviour
         """,
     };
 
+    // Pages past the laid-out ones show a laid-out board live instead of frozen.
+    private static readonly int[] LivePages = { 1 };
+
     private int page;
     private bool laid;
 
     public static void Register(Runtime runtime)
     {
-        for (int p = 0; p < Layouts.Length; p++)
+        for (int p = 0; p < Layouts.Length + LivePages.Length; p++)
         {
             int page = p;
             runtime.Scenes.Register(p == 0 ? SceneName : $"{SceneName}:{p}", scene =>
@@ -63,6 +67,13 @@ public class BoardShowcase : Behaviour
         }
 
         laid = true;
+        if (page >= Layouts.Length)
+        {
+            Lay(board, Layouts[LivePages[page - Layouts.Length]], 0f);
+            board.ChangeState(GameState.playing);
+            return;
+        }
+
         Lay(board, Layouts[page], page == 1 ? -0.45f : 0f);
     }
 

@@ -161,15 +161,27 @@ public partial class GameMode : Behaviour
         {
             ShowTimeGameOver();
         }
+        else
+        {
+            BoardReports.HideTime?.Invoke();
+        }
     }
 
-    public virtual void ShowTimeGameOver()
+    /// <summary>A block stands in the top row: the countdown runs (it is not restarted while it runs) and ends the game at 0.</summary>
+    public virtual void ShowTimeGameOver() => BoardReports.ShowTime?.Invoke(ShowPopupGameOver);
+
+    public virtual void GameOver()
     {
+        BoardReports.HideTime?.Invoke();
+        ShowPopupGameOver();
     }
 
-    public virtual void GameOver() => ShowPopupGameOver();
-
-    public virtual void ShowPopupGameOver() => ChangeState(GameState.gameover);
+    // The game-over popups come with the game screen; until then the board simply stays in gameover.
+    public virtual void ShowPopupGameOver()
+    {
+        ChangeState(GameState.gameover);
+        BoardReports.HideTime?.Invoke();
+    }
 
     // ---- the turn cycle ----
 

@@ -1,0 +1,98 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.Tweening;
+using Game.Common;
+
+namespace Game.GameScreen;
+
+/// <summary>
+/// The top-row countdown: 20 seconds of game time, counted in whole seconds, with a bar that empties over the
+/// same time. A running countdown is never restarted; it only starts afresh after it has been stopped.
+/// </summary>
+public class GameTimer : Behaviour
+{
+    public Label? txtTime;
+
+    /// <summary>The bar, drawn at full width <see cref="barWidth"/> and shrunk towards its left end as time runs.</summary>
+    public SpriteRenderer? imgBar;
+    public float barWidth = 4f;
+
+    public int maxTime = 20;
+    public int curTime;
+    public Action? callBack;
+    public WaitSeconds wait = Helper.Wait(1f);
+    public float duration = 20f;
+    public Tween? tween;
+
+    private Routine? step;
+    private float fill = 1f;
+
+    public bool IsRunning => callBack is not null;
+
+    public void Run(Action callBack)
+    {
+        if (this.callBack is not null)
+        {
+            return;
+        }
+
+        GameObject.SetActive(true);
+        curTime = maxTime;
+        this.callBack = callBack;
+        StopRoutine(step);
+        step = StartRoutine(Step());
+        ShowTime();
+        tween?.Kill();
+        SetFill(1f);
+        tween = Tweens.To(() => fill, SetFill, 0f, duration).SetEase(Ease.Linear).SetTarget(this);
+    }
+
+    public void Stop()
+    {
+        callBack = null;
+        StopRoutine(step);
+        step = null;
+        tween?.Kill();
+        tween = null;
+    }
+
+    private IEnumerator Step()
+    {
+        while (true)
+        {
+            yield return wait;
+            curTime -= 1;
+            ShowTime();
+            if (curTime <= 0)
+            {
+                var call = callBack;
+                callBack = null;
+                step = null;
+                call?.Invoke();
+                yield break;
+            }
+        }
+    }
+
+    private void ShowTime()
+    {
+        if (txtTime is not null)
+        {
+            txtTime.Text = Math.Max(0, curTime).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void SetFill(float value)
+    {
+        fill = value;
+        if (imgBar is not null)
+        {
+            imgBar.Size = new Vector2(Math.Max(0.001f, barWidth * value), imgBar.Size?.Y ?? 0.2f);
+            imgBar.Transform.LocalPosition = new Vector3(-barWidth * (1f - value) / 2f, imgBar.Transform.LocalPosition.Y, 0f);
+        }
+    }
+}
