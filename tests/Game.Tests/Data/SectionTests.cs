@@ -136,4 +136,25 @@ public sealed class SectionTests
         timed.SetClaimGiftBox();
         Assert.Equal((0, 5), (timed.currentPoint, timed.maxPoint));
     }
+
+    [Fact]
+    public void The_first_star_chest_owns_the_theme_the_tutorial_then_asks_to_switch_on()
+    {
+        // Right after the first chest the tutorial points at theme 1's use button, which a locked theme lacks.
+        var tables = Game.Tables.DataConnector.CreateShipped();
+        var dm = TestData.Load(new MemoryKeyValueStore(), TestData.At(2025, 3, 15), TestData.Shipped);
+        var chest = tables.DB_StarChest.GetModel(dm.StarChestPrefs.currentStarChest, dm.StarChestPrefs.isFirst);
+        Assert.True(chest.isFirst);
+        foreach (var reward in chest.rewards)
+        {
+            dm.AddItem(tables.DB_Item.GetModel(reward.key), reward.number);
+        }
+
+        Assert.True(dm.ShopPrefs.lstBackground[1].isUnlocked);
+
+        // Every theme won along the chest ladder (regular chest 0 is never offered) still unlocks one.
+        var themes = chest.rewards.Concat(tables.DB_StarChest.starchests.Values.Where(c => c.id > 0).SelectMany(c => c.rewards))
+            .Count(r => r.key == Game.Tables.ItemKeys.bg1);
+        Assert.True(themes <= tables.DB_Shop.Background_Count - 1, themes + " themes won for " + (tables.DB_Shop.Background_Count - 1) + " to unlock");
+    }
 }
