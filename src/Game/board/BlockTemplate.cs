@@ -35,7 +35,8 @@ public static class BlockTemplate
         block.link = link;
 
         block.imgStar = Child(go, "imgStar", GameArt.Star, 8).GetComponent<SpriteRenderer>();
-        block.imgStar!.Transform.LocalPosition = new Vector3(0.3f, 0.3f, 0f);
+        // Tucked into the top-right corner: over the face's rim, clear of the neighbouring blocks.
+        block.imgStar!.Transform.LocalPosition = new Vector3(0.27f, 0.27f, 0f);
         block.imgStar.Enabled = false;
         return go;
     }

@@ -60,6 +60,7 @@ public partial class NodeBlock : Behaviour
         gameMode = board;
         Transform.LocalScale = Vector3.One;
         SetSortingOrders();
+        CollectLooks();
     }
 
     public void InitNew(int x, int y, int number, bool isStar, Ease easeMove)
@@ -380,8 +381,59 @@ public partial class NodeBlock : Behaviour
         }
     }
 
+    // ---- how the block looks while it moves ----
+
+    /// <summary>Drawing orders a held, merging or swelling block is raised by, so it passes over its neighbours.</summary>
+    private const int LiftOrders = 10;
+
+    private Renderer[] looks = Array.Empty<Renderer>();
+    private int[] lookOrders = Array.Empty<int>();
+    private float[] lookAlphas = Array.Empty<float>();
+    private int lookLift;
+    private float lookFade = 1f;
+
+    /// <summary>The block's own renderers, taken before a partner can be carried as its child.</summary>
+    private void CollectLooks()
+    {
+        looks = GameObject.GetComponentsInChildren<Renderer>(includeInactive: true).ToArray();
+        lookOrders = new int[looks.Length];
+        lookAlphas = new float[looks.Length];
+        for (int i = 0; i < looks.Length; i++)
+        {
+            lookOrders[i] = looks[i].SortingOrder;
+            lookAlphas[i] = looks[i].Color.A;
+        }
+
+        lookLift = 0;
+        lookFade = 1f;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        // Held, merging into a block or swelling: drawn above the blocks around it, never slid under one.
+        int lift = isTemp || nodeBlocks_New.Count > 0 || Transform.LocalScale.X > 1.001f ? LiftOrders : 0;
+
+        // A new row rises out of the floor: faded in over its last cell below the board instead of hanging out of the frame.
+        float fade = Math.Clamp(1f + (Transform.Position.Y * 1.4f), 0f, 1f);
+        if (lift == lookLift && fade == lookFade)
+        {
+            return;
+        }
+
+        lookLift = lift;
+        lookFade = fade;
+        for (int i = 0; i < looks.Length; i++)
+        {
+            var r = looks[i];
+            r.SortingOrder = lookOrders[i] + lift;
+            r.Color = r.Color with { A = lookAlphas[i] * fade };
+        }
+    }
+
     private void SetSortingOrders()
     {
+        // The lift and fade are laid over these base orders again at the next late update.
+        lookLift = -1;
         if (img is not null)
         {
             img.SortingOrder = 6;

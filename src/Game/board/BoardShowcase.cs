@@ -1,0 +1,137 @@
+using System.Numerics;
+using Engine.Core;
+using Game.Common;
+
+namespace Game.BoardPlay;
+
+/// <summary>
+/// A development aid for screenshots: the real board scene with a fixed, frozen layout instead of a game.
+/// "BoardShowcase" shows a side-by-side and a stacked pair, the star block, the hint on two equal numbers, a
+/// block in its merge swell and a block in the middle of a drag; "BoardShowcase:1" a nearly full board half way
+/// through a new row's entry (every block half a cell below its cell, the new row rising from under the board).
+/// </summary>
+public class BoardShowcase : Behaviour
+{
+    public const string SceneName = "BoardShowcase";
+
+    // Top row first; "." empty, "*" star, ">" linked to the right neighbour, "^" linked to the block above,
+    // "!" in its merge swell, "~" being dragged, "?" showing the hint.
+    private static readonly string[] Layouts =
+    {
+        """
+        .   .   .   .   .
+        .   .   .   .   .
+        2   .   .   2~  .
+        5   .   6?  .   .
+        3>  4   7^  .   12*
+        8   6?  10  3!  11
+        13  5   14  1   9
+        """,
+        """
+        .   .   4   .   .
+        7   .   9   3   .
+        6   11  8^  5   2
+        5   10  12  4>  6
+        4*  3   2>  13  15
+        9   8   7   1   14
+        16  18  17  19  3
+        """,
+    };
+
+    private int page;
+    private bool laid;
+
+    public static void Register(Runtime runtime)
+    {
+        for (int p = 0; p < Layouts.Length; p++)
+        {
+            int page = p;
+            runtime.Scenes.Register(p == 0 ? SceneName : $"{SceneName}:{p}", scene =>
+            {
+                GamePlayScene.Build(scene);
+                new GameObject("BoardShowcase").AddComponent<BoardShowcase>().page = page;
+            });
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        // The classic board has laid its opening rows by now; replace them once.
+        if (laid || Runtime.Current.Find<GameMode>() is not { } board || board.gameState != GameState.playing)
+        {
+            return;
+        }
+
+        laid = true;
+        Lay(board, Layouts[page], page == 1 ? -0.45f : 0f);
+    }
+
+    private static void Lay(GameMode board, string grid, float slide)
+    {
+        foreach (var b in board.listNodeActive)
+        {
+            Engine.Core.GameObject.Destroy(b.GameObject);
+        }
+
+        board.listNodeActive.Clear();
+        board.matrix = new NodeBlock?[board.column, board.row];
+
+        // No touches, no turns, no hint countdown: the picture stays as laid.
+        board.gameState = GameState.spawn;
+        var rows = grid.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var links = new List<(NodeBlock, int, int)>();
+        for (int r = 0; r < rows.Length; r++)
+        {
+            int y = rows.Length - 1 - r;
+            var cells = rows[r].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            for (int x = 0; x < cells.Length; x++)
+            {
+                var token = cells[x];
+                if (token == ".")
+                {
+                    continue;
+                }
+
+                var block = board.InstantiateNode();
+                block.x = x;
+                block.y = y;
+                block.number = int.Parse(token.TrimEnd('*', '>', '^', '!', '~', '?'), System.Globalization.CultureInfo.InvariantCulture);
+                block.isStar = token.Contains('*');
+                block.cachePos = new Vector2Int(x, y);
+                block.parentDefault = block.Transform.Parent;
+                block.ChangeColor();
+                block.CheckShowStar();
+                var pos = new Vector3(x, y + slide, 0f);
+                if (token.Contains('~'))
+                {
+                    block.isTemp = true;
+                    pos += new Vector3(0.32f, 0.18f, 0f);
+                }
+
+                if (token.Contains('!'))
+                {
+                    block.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1f);
+                }
+
+                block.ShowHighlight(token.Contains('?'));
+                block.Transform.Position = pos;
+                board.SetNode(x, y, block);
+                if (token.EndsWith('>'))
+                {
+                    links.Add((block, x + 1, y));
+                }
+                else if (token.EndsWith('^'))
+                {
+                    links.Add((block, x, y + 1));
+                }
+            }
+        }
+
+        foreach (var (block, px, py) in links)
+        {
+            var partner = board.GetNode(px, py)!;
+            block.SetNodeLink(partner);
+            partner.SetNodeLink(block);
+        }
+    }
+}
