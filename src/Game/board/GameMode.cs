@@ -135,8 +135,12 @@ public partial class GameMode : Behaviour
     /// <summary>The cell nearest to the block's current position.</summary>
     public virtual Vector2Int Round(NodeBlock block)
     {
+        // Halves round the same way everywhere: rounding them to even would send the two blocks of a pair
+        // that stands exactly between cells into one cell, or two cells apart.
         var p = block.Transform.Position;
-        return new Vector2Int((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
+        return new Vector2Int(
+            (int)MathF.Round(p.X, MidpointRounding.AwayFromZero),
+            (int)MathF.Round(p.Y, MidpointRounding.AwayFromZero));
     }
 
     // ---- scoring and the end of the game ----

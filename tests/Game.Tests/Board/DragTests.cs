@@ -108,4 +108,22 @@ public class DragTests
         h.Release();
         h.Settle();
     }
+    // A pair let go exactly half-way between cells must land in two neighbouring cells, as a pair.
+    [Theory]
+    [InlineData(". . . . .\n. . . . .\n3> 5 . . .\n1 2 4 6 7", 1, 1, 2.5f, 1f)]
+    [InlineData(". . . . .\n. . . . .\n3> 5 . . .\n1 2 4 6 7", 0, 1, 1.5f, 1f)]
+    [InlineData(". . . . .\n. . . . .\n. . . . .\n. 5 . . .\n1 3^ 4 6 7", 1, 1, 1f, 2.5f)]
+    public void APairLetGoHalfWayBetweenCellsStaysTogether(string grid, int px, int py, float x, float y)
+    {
+        using var h = new BoardHarness().Load(grid);
+        h.Press(px, py);
+        h.MoveTo(px, py + 0.3f);
+
+        // The block stands exactly on the boundary, as a finger can leave it, when the finger lifts.
+        var block = h.Board.currentBlock!;
+        block.Transform.Position = new System.Numerics.Vector3(x, y, 0f);
+        h.Board.OnFingerUp();
+        h.Settle();
+        Assert.Null(BoardPlayInvariants(h));
+    }
 }
