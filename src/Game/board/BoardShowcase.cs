@@ -89,60 +89,35 @@ public class BoardShowcase : Behaviour
 
         // No touches, no turns, no hint countdown: the picture stays as laid.
         board.gameState = GameState.spawn;
-        var rows = grid.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        var links = new List<(NodeBlock, int, int)>();
-        for (int r = 0; r < rows.Length; r++)
+        var cells = BoardLayout.Parse(grid);
+        foreach (var c in cells)
         {
-            int y = rows.Length - 1 - r;
-            var cells = rows[r].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            for (int x = 0; x < cells.Length; x++)
+            var block = board.InstantiateNode();
+            block.x = c.X;
+            block.y = c.Y;
+            block.number = c.Number;
+            block.isStar = c.IsStar;
+            block.cachePos = new Vector2Int(c.X, c.Y);
+            block.parentDefault = block.Transform.Parent;
+            block.ChangeColor();
+            block.CheckShowStar();
+            var pos = new Vector3(c.X, c.Y + slide, 0f);
+            if (c.Has('~'))
             {
-                var token = cells[x];
-                if (token == ".")
-                {
-                    continue;
-                }
-
-                var block = board.InstantiateNode();
-                block.x = x;
-                block.y = y;
-                block.number = int.Parse(token.TrimEnd('*', '>', '^', '!', '~', '?'), System.Globalization.CultureInfo.InvariantCulture);
-                block.isStar = token.Contains('*');
-                block.cachePos = new Vector2Int(x, y);
-                block.parentDefault = block.Transform.Parent;
-                block.ChangeColor();
-                block.CheckShowStar();
-                var pos = new Vector3(x, y + slide, 0f);
-                if (token.Contains('~'))
-                {
-                    block.isTemp = true;
-                    pos += new Vector3(0.32f, 0.18f, 0f);
-                }
-
-                if (token.Contains('!'))
-                {
-                    block.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1f);
-                }
-
-                block.ShowHighlight(token.Contains('?'));
-                block.Transform.Position = pos;
-                board.SetNode(x, y, block);
-                if (token.EndsWith('>'))
-                {
-                    links.Add((block, x + 1, y));
-                }
-                else if (token.EndsWith('^'))
-                {
-                    links.Add((block, x, y + 1));
-                }
+                block.isTemp = true;
+                pos += new Vector3(0.32f, 0.18f, 0f);
             }
+
+            if (c.Has('!'))
+            {
+                block.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1f);
+            }
+
+            block.ShowHighlight(c.Has('?'));
+            block.Transform.Position = pos;
+            board.SetNode(c.X, c.Y, block);
         }
 
-        foreach (var (block, px, py) in links)
-        {
-            var partner = board.GetNode(px, py)!;
-            block.SetNodeLink(partner);
-            partner.SetNodeLink(block);
-        }
+        BoardLayout.Link(board, cells);
     }
 }

@@ -145,15 +145,9 @@ public partial class NodeBlock : Behaviour
     private void EndRefresh(int newNumber, bool isMerge)
     {
         ChangeColor();
-        if (isMerge && nodeLink is not null)
+        if (isMerge)
         {
-            var partner = nodeLink;
-            partner.SetParentDefault();
-            partner.nodeLink = null;
-            partner.CheckShowLink();
-            SetParentDefault();
-            nodeLink = null;
-            CheckShowLink();
+            BreakLink();
         }
 
         DeleteListNode();
@@ -294,18 +288,26 @@ public partial class NodeBlock : Behaviour
 
     public void HideAllLink() => link?.SetActive(false);
 
+    /// <summary>Dissolves the link with the partner, if any: both go back under their own parents and hide the link.</summary>
+    private void BreakLink()
+    {
+        if (nodeLink is null)
+        {
+            return;
+        }
+
+        var partner = nodeLink;
+        partner.SetParentDefault();
+        partner.nodeLink = null;
+        partner.CheckShowLink();
+        SetParentDefault();
+        nodeLink = null;
+        CheckShowLink();
+    }
+
     public void DespawnNode(bool isScale)
     {
-        if (nodeLink is not null)
-        {
-            var partner = nodeLink;
-            partner.SetParentDefault();
-            partner.nodeLink = null;
-            partner.CheckShowLink();
-            SetParentDefault();
-            nodeLink = null;
-            CheckShowLink();
-        }
+        BreakLink();
 
         DeleteListNode();
         if (isScale)

@@ -53,43 +53,16 @@ public sealed class BoardHarness : IDisposable
 
         Board.listNodeActive.Clear();
         Board.matrix = new NodeBlock?[Board.column, Board.row];
-        var rows = grid.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        var links = new List<(NodeBlock, int, int)>();
-        for (int r = 0; r < rows.Length; r++)
+        var cells = BoardLayout.Parse(grid);
+        foreach (var c in cells)
         {
-            int y = rows.Length - 1 - r;
-            var cells = rows[r].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            for (int x = 0; x < cells.Length; x++)
-            {
-                var token = cells[x];
-                if (token == ".")
-                {
-                    continue;
-                }
-
-                bool star = token.Contains('*');
-                int n = int.Parse(token.TrimEnd('*', '>', '^'));
-                var block = Board.InstantiateNode();
-                block.Transform.Position = new Vector3(x, y, 0f);
-                block.InitNew(x, y, n, star, Ease.Linear);
-                Board.SetNode(x, y, block);
-                if (token.EndsWith('>'))
-                {
-                    links.Add((block, x + 1, y));
-                }
-                else if (token.EndsWith('^'))
-                {
-                    links.Add((block, x, y + 1));
-                }
-            }
+            var block = Board.InstantiateNode();
+            block.Transform.Position = new Vector3(c.X, c.Y, 0f);
+            block.InitNew(c.X, c.Y, c.Number, c.IsStar, Ease.Linear);
+            Board.SetNode(c.X, c.Y, block);
         }
 
-        foreach (var (block, px, py) in links)
-        {
-            var partner = Board.GetNode(px, py)!;
-            block.SetNodeLink(partner);
-            partner.SetNodeLink(block);
-        }
+        BoardLayout.Link(Board, cells);
 
         Board.maxNumber = maxNumber;
         Board.countSpawn = 0;
