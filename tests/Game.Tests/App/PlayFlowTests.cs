@@ -48,5 +48,11 @@ public sealed class PlayFlowTests
         host.PressKey(Key.Escape);
         host.Frames(2);
         Assert.Equal("Boot", host.Runtime.Scenes.Current.Name);
+        Assert.False(host.Runtime.QuitRequested);
+
+        // Back on the title, the back key leaves the game.
+        host.PressKey(Key.Escape);
+        host.Frame();
+        Assert.True(host.Runtime.QuitRequested);
     }
 }
