@@ -168,10 +168,11 @@ public sealed class DesktopHost
                 runtime.Scenes.LoadNow(scene);
             }
 
-            // Painting every registered sprite now keeps the first frames of a scene smooth.
-            long paint = Stopwatch.GetTimestamp();
-            backend.Preload(runtime.Service<SpriteLibrary>().All.ToArray());
-            log?.Invoke($"Painted {backend.TextureCount} sprites in {Stopwatch.GetElapsedTime(paint).TotalMilliseconds:0} ms");
+            // Every registered sprite is painted in the background, so later scenes find their textures ready
+            // while the first one does not wait for all of them.
+            var all = runtime.Service<SpriteLibrary>().All.ToArray();
+            backend.Preload(all);
+            log?.Invoke($"Painting {all.Length} sprites in the background");
 
             Loop(runtime, audio);
 

@@ -23,6 +23,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private readonly Dictionary<Sprite, Entry> textures = new();
     private readonly List<(Sprite Sprite, Entry Entry)> fitting = new();
+
+    // Sprites painted ahead of need in the background, waiting to be uploaded on the window thread.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Sprite, Painted> preloaded = new();
     private readonly FontSet fonts;
     private readonly Action<string>? log;
     private Texture2D white;
@@ -58,6 +61,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void NextFrame()
     {
         frame++;
+        if (!preloaded.IsEmpty)
+        {
+            TakePreloaded();
+        }
+
         if (!FitToScreen)
         {
             return;
@@ -127,14 +135,33 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// Paints the given sprites now, so the first frames do not stall. Painting is plain CPU work and runs on all
     /// cores; only the upload to the GPU happens here on the window's thread.
     /// </summary>
+    /// <summary>
+    /// Paints the given sprites in the background so that later scenes find them ready; the first frames do not
+    /// wait for it: a sprite drawn before its turn is painted on the spot.
+    /// </summary>
     public void Preload(IReadOnlyList<Sprite> sprites)
     {
         var todo = sprites.Where(s => !textures.TryGetValue(s, out var e) || e.Version != s.Version).Distinct().ToArray();
-        var painted = new Painted[todo.Length];
-        Parallel.For(0, todo.Length, i => painted[i] = Paint(todo[i], FirstScale(todo[i])));
-        for (int i = 0; i < todo.Length; i++)
+        Task.Run(() => Parallel.ForEach(todo, s => preloaded.TryAdd(s, Paint(s, FirstScale(s)))));
+    }
+
+    /// <summary>Sprites painted in the background and not yet uploaded.</summary>
+    public int PreloadPending => preloaded.Count;
+
+    private void TakePreloaded()
+    {
+        foreach (var sprite in preloaded.Keys)
         {
-            Upload(todo[i], painted[i], FirstScale(todo[i]), mipmaps: true);
+            if (!preloaded.TryRemove(sprite, out var painted))
+            {
+                continue;
+            }
+
+            // One drawn meanwhile has its texture already; a repainted one needs a fresh painting.
+            if (!textures.ContainsKey(sprite) && painted.Version == sprite.Version)
+            {
+                Upload(sprite, painted, FirstScale(sprite), mipmaps: true);
+            }
         }
     }
 
@@ -228,6 +255,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (textures.TryGetValue(sprite, out var entry) && entry.Version == sprite.Version)
         {
             return entry;
+        }
+
+        if (entry is null && preloaded.TryRemove(sprite, out var ready) && ready.Version == sprite.Version)
+        {
+            Upload(sprite, ready, FirstScale(sprite), mipmaps: true);
+            return textures[sprite];
         }
 
         // New or repainted: paint now at the scale it has (or the first scale), keeping its filtering.
