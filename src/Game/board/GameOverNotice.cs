@@ -81,9 +81,14 @@ public class GameOverNotice : Behaviour
             return;
         }
 
-        if (gameMode.gameState != GameState.gameover || panel is null || panel.ActiveSelf)
+        if (panel is null)
         {
-            if (panel is { ActiveSelf: true } && (input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)))
+            return;
+        }
+
+        if (panel.ActiveSelf)
+        {
+            if (input.WasPressed(Key.Space) || input.WasPressed(Key.Enter))
             {
                 Replay();
             }
@@ -91,20 +96,25 @@ public class GameOverNotice : Behaviour
             return;
         }
 
-        if (gameOverAt < 0)
+        if (gameMode.gameState != GameState.gameover)
         {
-            gameOverAt = Time.RealTime;
+            return;
         }
-        else if (Time.RealTime - gameOverAt >= Delay)
-        {
-            if (txtScore is not null)
-            {
-                txtScore.Text = "Score " + gameMode.score.ToString(CultureInfo.InvariantCulture);
-            }
 
-            panel.SetActive(true);
-            panel.Transform.LocalScale = new Vector3(0.9f);
-            panel.Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack).SetIndependentOfTimeScale();
+        // The final board stays in view a moment before the notice comes.
+        gameOverAt = gameOverAt < 0 ? Time.RealTime : gameOverAt;
+        if (Time.RealTime - gameOverAt < Delay)
+        {
+            return;
         }
+
+        if (txtScore is not null)
+        {
+            txtScore.Text = "Score " + gameMode.score.ToString(CultureInfo.InvariantCulture);
+        }
+
+        panel.SetActive(true);
+        panel.Transform.LocalScale = new Vector3(0.9f);
+        panel.Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack).SetIndependentOfTimeScale();
     }
 }
