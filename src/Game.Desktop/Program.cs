@@ -72,7 +72,7 @@ public static class Program
                 Bench = options.Bench,
                 Log = log,
             });
-            return host.Run(options.Bot ? Game.BoardPlay.BoardBot.WithBot(new GameBoot()) : new GameBoot());
+            return host.Run(options.Bot ? Game.DevTools.BoardBot.WithBot(new GameBoot()) : new GameBoot());
         }
         catch (Exception e)
         {

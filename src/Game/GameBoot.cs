@@ -14,6 +14,6 @@ public sealed class GameBoot : IGameBoot
         BootScene.Register(runtime);
         Art.ArtGalleryScene.Register(runtime);
         BoardPlay.GamePlayScene.Register(runtime);
-        BoardPlay.BoardShowcase.Register(runtime);
+        DevTools.BoardShowcase.Register(runtime);
     }
 }

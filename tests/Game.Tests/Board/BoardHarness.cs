@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Tweening;
 using Game.Art;
 using Game.BoardPlay;
+using Game.DevTools;
 using Game.Common;
 
 namespace Game.Tests.BoardPlay;

@@ -1,4 +1,5 @@
 using Game.BoardPlay;
+using Game.DevTools;
 using Game.Common;
 
 namespace Game.Tests.BoardPlay;

@@ -5,6 +5,7 @@ using Engine.Hosting;
 using Engine.Tweening;
 using Game.Art;
 using Game.BoardPlay;
+using Game.DevTools;
 using Game.Common;
 
 // Board update cost on the headless host: a busy settle with chains and a new row, and a bot playing.

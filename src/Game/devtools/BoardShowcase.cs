@@ -2,7 +2,9 @@ using System.Numerics;
 using Engine.Core;
 using Game.Common;
 
-namespace Game.BoardPlay;
+using Game.BoardPlay;
+
+namespace Game.DevTools;
 
 /// <summary>
 /// A development aid for screenshots: the real board scene with a fixed, frozen layout instead of a game.
