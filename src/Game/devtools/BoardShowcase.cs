@@ -1,8 +1,7 @@
 using System.Numerics;
 using Engine.Core;
-using Game.Common;
-
 using Game.BoardPlay;
+using Game.Common;
 
 namespace Game.DevTools;
 

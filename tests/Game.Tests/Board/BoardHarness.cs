@@ -4,8 +4,8 @@ using Engine.Hosting;
 using Engine.Tweening;
 using Game.Art;
 using Game.BoardPlay;
-using Game.DevTools;
 using Game.Common;
+using Game.DevTools;
 
 namespace Game.Tests.BoardPlay;
 

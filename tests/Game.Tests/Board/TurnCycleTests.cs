@@ -1,6 +1,6 @@
 using Game.BoardPlay;
-using Game.DevTools;
 using Game.Common;
+using Game.DevTools;
 
 namespace Game.Tests.BoardPlay;
 

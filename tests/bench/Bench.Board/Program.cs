@@ -5,8 +5,8 @@ using Engine.Hosting;
 using Engine.Tweening;
 using Game.Art;
 using Game.BoardPlay;
-using Game.DevTools;
 using Game.Common;
+using Game.DevTools;
 
 // Board update cost on the headless host: a busy settle with chains and a new row, and a bot playing.
 const int Rounds = 300;
