@@ -10,6 +10,12 @@ namespace Game.Desktop;
 /// The desktop program's command line: every option and subcommand is declared here, and the parsed values
 /// are read back through the properties. Parse faults are answered as one line each, exit code 2.
 /// </summary>
+/// <remarks>
+/// An option: a field (an <c>Option&lt;T&gt;</c> with its help name, description and, for a checked value,
+/// a <c>CustomParser</c> that calls <c>AddError</c> with one line), its name in the root command's list, and
+/// a property that reads it from the parse result. A command: a <c>Command</c> built in the constructor with
+/// its arguments and options, whose action answers the exit code, listed after the options.
+/// </remarks>
 public sealed class LaunchOptions
 {
     /// <summary>Exit code of a command line that cannot be used.</summary>
