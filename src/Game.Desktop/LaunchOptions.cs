@@ -1,179 +1,223 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Reflection;
 
 namespace Game.Desktop;
 
-/// <summary>The desktop program's command line: a handful of options and one subcommand, parsed by hand.</summary>
+/// <summary>
+/// The desktop program's command line: every option and subcommand is declared here, and the parsed values
+/// are read back through the properties. Parse faults are answered as one line each, exit code 2.
+/// </summary>
+/// <remarks>
+/// An option: a field (an <c>Option&lt;T&gt;</c> with its help name, description and, for a checked value,
+/// a <c>CustomParser</c> that calls <c>AddError</c> with one line), its name in the root command's list, and
+/// a property that reads it from the parse result. A command: a <c>Command</c> built in the constructor with
+/// its arguments and options, whose action answers the exit code, listed after the options.
+/// </remarks>
 public sealed class LaunchOptions
 {
-    public const string Usage = """
-        Usage: upstack [options]
-               upstack import-tables [import options]
+    /// <summary>Exit code of a command line that cannot be used.</summary>
+    public const int BadUsage = 2;
 
-        Options:
-          -h, --help           show this help and exit
-          --version            print the version and exit
-          --data-dir DIR       keep saved data in DIR (default: $XDG_DATA_HOME/upstack or ~/.local/share/upstack)
-          --seed N             seed the random source with N
-          --window WxH         window size in pixels (default 540x960)
-          --fullscreen         start in full screen (F11 toggles)
-          --scene NAME         start in the named scene
-          --frames N           quit after N frames
-          --screenshot PATH    write a PNG of the last frame before quitting
-          --bench              print average CPU frame time (update + draw) at exit
-          --bot                let the board bot play (with --scene GamePlay)
-          --verbose            log game and backend messages to stderr
+    public const int MinWidth = 270;
+    public const int MinHeight = 480;
+    public const int MaxSize = 16384;
 
-        Subcommands:
-          import-tables        rebuild the design tables from their worksheets
-        """;
-
-    public bool Help { get; private set; }
-
-    public bool Version { get; private set; }
-
-    public string? DataDir { get; private set; }
-
-    public int? Seed { get; private set; }
-
-    public int Width { get; private set; } = 540;
-
-    public int Height { get; private set; } = 960;
-
-    public bool Fullscreen { get; private set; }
-
-    public string? Scene { get; private set; }
-
-    public int Frames { get; private set; }
-
-    public string? ScreenshotPath { get; private set; }
-
-    public bool Bench { get; private set; }
-
-    public bool Bot { get; private set; }
-
-    public bool Verbose { get; private set; }
-
-    /// <summary>Set for the import-tables subcommand: the arguments that follow it.</summary>
-    public string[]? ImportArgs { get; private set; }
-
-    /// <summary>Parses <paramref name="args"/>; on a fault answers null and a message for the user.</summary>
-    public static LaunchOptions? Parse(string[] args, out string? error)
+    // ---- the options: declare one, list it in the root command below, read it through a property ----
+    private readonly Option<string?> dataDir = new("--data-dir")
     {
-        error = null;
-        var o = new LaunchOptions();
-        if (args.Length > 0 && args[0] == "import-tables")
+        HelpName = "DIR",
+        Description = "keep saved data in DIR (default: $XDG_DATA_HOME/upstack or ~/.local/share/upstack)",
+        CustomParser = r => NotBlank(r, "a folder"),
+    };
+
+    private readonly Option<int?> seed = new("--seed")
+    {
+        HelpName = "N",
+        Description = "seed the random source with N",
+        CustomParser = r => WholeNumber(r, int.MinValue, int.MaxValue),
+    };
+
+    private readonly Option<(int Width, int Height)?> window = new("--window")
+    {
+        HelpName = "WxH",
+        Description = $"window size in pixels (default 540x960; from {MinWidth}x{MinHeight} to {MaxSize}x{MaxSize})",
+        CustomParser = WindowSize,
+    };
+
+    private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "start in full screen (F11 toggles)" };
+
+    private readonly Option<string?> scene;
+
+    private readonly Option<int?> frames = new("--frames")
+    {
+        HelpName = "N",
+        Description = "quit after N frames",
+        CustomParser = r => WholeNumber(r, 1, int.MaxValue),
+    };
+
+    private readonly Option<string?> screenshot = new("--screenshot")
+    {
+        HelpName = "PATH",
+        Description = "write a PNG of the last frame before quitting",
+        CustomParser = r => NotBlank(r, "a file path"),
+    };
+
+    private readonly Option<bool> bench = new("--bench") { Description = "print average CPU frame time (update + draw) at exit" };
+
+    private readonly Option<bool> bot = new("--bot") { Description = "let the board bot play (with --scene GamePlay)" };
+
+    private readonly Option<bool> verbose = new("--verbose", "-v") { Description = "log game and backend messages to stderr" };
+
+    // Our own, so that it prints the program's name and the version without the commit.
+    private readonly Option<bool> version = new("--version") { Description = "print the version and exit" };
+
+    // ---- the subcommands ----
+    private readonly Argument<string?> importSheets = new("WORKSHEETS-DIR")
+    {
+        Description = "folder of the worksheet CSV files (default: src/Game/content/worksheets)",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+
+    private readonly Argument<string?> importOutput = new("OUTPUT-DIR")
+    {
+        Description = "folder for the table files (default: src/Game/content/tables)",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+
+    private readonly Option<bool> importOnline = new("--online")
+    {
+        Description = "read the online spreadsheet whose id the build carries (then the one folder given is the output)",
+    };
+
+    private readonly RootCommand root;
+    private readonly ParseResult result;
+    private readonly IReadOnlyCollection<string> scenes;
+
+    private LaunchOptions(string[] args, IReadOnlyCollection<string> knownScenes, Func<LaunchOptions, int>? play)
+    {
+        scenes = knownScenes;
+        scene = new Option<string?>("--scene")
         {
-            o.ImportArgs = args[1..];
-            return o;
+            HelpName = "NAME",
+            Description = "start in the named scene (" + string.Join(", ", knownScenes.Where(s => !s.Contains(':', StringComparison.Ordinal))) + ")",
+            CustomParser = SceneName,
+        };
+
+        var importTables = new Command("import-tables", "rebuild the design tables from their worksheets")
+        {
+            importSheets,
+            importOutput,
+            importOnline,
+        };
+        importTables.SetAction(r => r.GetValue(importOnline)
+            ? Game.Tables.TableImport.RunOnline(r.GetValue(importOutput) ?? r.GetValue(importSheets))
+            : Game.Tables.TableImport.Run(r.GetValue(importSheets), r.GetValue(importOutput)));
+
+        root = new RootCommand("Upstack, a number-merge puzzle game.")
+        {
+            dataDir, seed, window, fullscreen, scene, frames, screenshot, bench, bot, verbose,
+            importTables,
+        };
+        root.Options.Remove(root.Options.OfType<VersionOption>().Single());
+        root.Options.Add(version);
+        root.SetAction(r =>
+        {
+            if (r.GetValue(version))
+            {
+                r.InvocationConfiguration.Output.WriteLine("upstack " + VersionText());
+                return 0;
+            }
+
+            return play?.Invoke(this) ?? 0;
+        });
+        result = root.Parse(args);
+    }
+
+    public string? DataDir => result.GetValue(dataDir);
+
+    public int? Seed => result.GetValue(seed);
+
+    public int Width => result.GetValue(window)?.Width ?? 540;
+
+    public int Height => result.GetValue(window)?.Height ?? 960;
+
+    public bool Fullscreen => result.GetValue(fullscreen);
+
+    public string? Scene => result.GetValue(scene);
+
+    public int Frames => result.GetValue(frames) ?? 0;
+
+    public string? ScreenshotPath => result.GetValue(screenshot);
+
+    public bool Bench => result.GetValue(bench);
+
+    public bool Bot => result.GetValue(bot);
+
+    public bool Verbose => result.GetValue(verbose);
+
+    /// <summary>The faults of the command line, one line each; empty when it can be used.</summary>
+    public IReadOnlyList<string> Errors => result.Errors.Select(e => e.Message).ToArray();
+
+    /// <summary>
+    /// Reads <paramref name="args"/>. <paramref name="knownScenes"/> are the names --scene accepts;
+    /// <paramref name="play"/> runs the game when no subcommand, --help or --version takes over.
+    /// </summary>
+    public static LaunchOptions Parse(string[] args, IReadOnlyCollection<string> knownScenes, Func<LaunchOptions, int>? play = null) =>
+        new(args, knownScenes, play);
+
+    /// <summary>Runs what the command line asks for and answers the exit code.</summary>
+    public int Run(TextWriter? output = null, TextWriter? error = null)
+    {
+        output ??= Console.Out;
+        error ??= Console.Error;
+        if (result.Errors.Count > 0)
+        {
+            // The library's own report adds "did you mean" suggestions for mistyped options and commands.
+            if (result.Action is ParseErrorAction errorAction)
+            {
+                errorAction.ShowHelp = false;
+                errorAction.ShowTypoCorrections = true;
+            }
+
+            var text = new StringWriter();
+            result.Invoke(new InvocationConfiguration { Output = text, Error = text });
+            var faults = result.Errors.Select(e => e.Message).ToHashSet();
+            var lines = new List<string>();
+            foreach (var line in text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                // A suggestion comes on a line of its own after its question: keep it on the question's line.
+                bool suggestion = lines.Count > 0 && !faults.Contains(line) && !line.EndsWith('?') && lines[^1].Contains('?', StringComparison.Ordinal);
+                if (suggestion)
+                {
+                    lines[^1] += " " + line;
+                }
+                else
+                {
+                    lines.Add(line);
+                }
+            }
+
+            foreach (var line in lines)
+            {
+                error.WriteLine("upstack: " + line);
+            }
+
+            error.WriteLine("Try 'upstack --help'.");
+            return BadUsage;
         }
 
-        for (int i = 0; i < args.Length; i++)
-        {
-            string a = args[i];
-            string? inline = null;
-            int eq = a.IndexOf('=');
-            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2)
-            {
-                inline = a[(eq + 1)..];
-                a = a[..eq];
-            }
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
 
-            string? Value()
-            {
-                if (inline is not null)
-                {
-                    return inline;
-                }
-
-                if (i + 1 < args.Length)
-                {
-                    return args[++i];
-                }
-
-                return null;
-            }
-
-            switch (a)
-            {
-                case "-h" or "--help" or "-?":
-                    o.Help = true;
-                    break;
-                case "--version":
-                    o.Version = true;
-                    break;
-                case "--fullscreen":
-                    o.Fullscreen = true;
-                    break;
-                case "--bench":
-                    o.Bench = true;
-                    break;
-                case "--bot":
-                    o.Bot = true;
-                    break;
-                case "--verbose" or "-v":
-                    o.Verbose = true;
-                    break;
-                case "--data-dir":
-                    o.DataDir = Value();
-                    if (string.IsNullOrWhiteSpace(o.DataDir))
-                    {
-                        error = "--data-dir needs a folder";
-                        return null;
-                    }
-
-                    break;
-                case "--scene":
-                    o.Scene = Value();
-                    if (string.IsNullOrWhiteSpace(o.Scene))
-                    {
-                        error = "--scene needs a scene name";
-                        return null;
-                    }
-
-                    break;
-                case "--screenshot":
-                    o.ScreenshotPath = Value();
-                    if (string.IsNullOrWhiteSpace(o.ScreenshotPath))
-                    {
-                        error = "--screenshot needs a file path";
-                        return null;
-                    }
-
-                    break;
-                case "--seed":
-                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
-                    {
-                        error = "--seed needs a whole number";
-                        return null;
-                    }
-
-                    o.Seed = seed;
-                    break;
-                case "--frames":
-                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) || frames < 1)
-                    {
-                        error = "--frames needs a positive whole number";
-                        return null;
-                    }
-
-                    o.Frames = frames;
-                    break;
-                case "--window":
-                    if (!TryParseSize(Value(), out var w, out var h))
-                    {
-                        error = "--window needs a size like 540x960 (at least 270x480)";
-                        return null;
-                    }
-
-                    (o.Width, o.Height) = (w, h);
-                    break;
-                default:
-                    error = $"unknown option '{args[i]}'";
-                    return null;
-            }
-        }
-
-        return o;
+    /// <summary>The program's version, without the build's commit.</summary>
+    public static string VersionText()
+    {
+        var v = typeof(LaunchOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+        int plus = v.IndexOf('+', StringComparison.Ordinal);
+        return plus > 0 ? v[..plus] : v;
     }
 
     /// <summary>Where saved data lives: the given folder, else $XDG_DATA_HOME/upstack, else ~/.local/share/upstack.</summary>
@@ -200,13 +244,109 @@ public sealed class LaunchOptions
         return Path.Combine(home, ".local", "share", "upstack");
     }
 
-    private static bool TryParseSize(string? s, out int w, out int h)
+    /// <summary>Why the data folder cannot hold saves (one line), or null when it can: made if missing, then written to.</summary>
+    public static string? CheckDataDir(string dir)
     {
-        w = h = 0;
-        var parts = s?.ToLowerInvariant().Split('x');
-        return parts is { Length: 2 }
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
-            && w >= 270 && h >= 480 && w <= 16384 && h <= 16384;
+        if (File.Exists(dir))
+        {
+            return $"the data folder {dir} is a file; give a folder with --data-dir";
+        }
+
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var probe = Path.Combine(dir, $".write-test-{Environment.ProcessId}");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot write in the data folder {dir}: {e.Message}";
+        }
+    }
+
+    private static string? NotBlank(ArgumentResult r, string what)
+    {
+        string text = Single(r);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            r.AddError($"{OptionName(r)} needs {what}");
+        }
+
+        return text;
+    }
+
+    private static int? WholeNumber(ArgumentResult r, int min, int max)
+    {
+        string text = Single(r);
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long n) && n >= min && n <= max)
+        {
+            return (int)n;
+        }
+
+        string range = max == int.MaxValue
+            ? (min == int.MinValue ? "a whole number" : $"a whole number of at least {min}")
+            : $"a whole number from {min} to {max}";
+        r.AddError($"{OptionName(r)} needs {range}, not '{text}'");
+        return null;
+    }
+
+    private static (int, int)? WindowSize(ArgumentResult r)
+    {
+        string text = Single(r);
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts is [var ws, var hs]
+            && int.TryParse(ws, NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(hs, NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= MinWidth && h >= MinHeight && w <= MaxSize && h <= MaxSize)
+        {
+            return (w, h);
+        }
+
+        r.AddError($"--window needs a size like 540x960, from {MinWidth}x{MinHeight} to {MaxSize}x{MaxSize}, not '{text}'");
+        return null;
+    }
+
+    private string? SceneName(ArgumentResult r)
+    {
+        string text = Single(r);
+        if (scenes.Contains(text))
+        {
+            return text;
+        }
+
+        var near = scenes.Where(s => Distance(s.ToLowerInvariant(), text.ToLowerInvariant()) <= 2).ToArray();
+        string hint = near.Length > 0 ? $" (did you mean {string.Join(" or ", near)}?)" : "";
+        r.AddError($"--scene: no scene named '{text}'{hint}; the scenes are {string.Join(", ", scenes)}");
+        return null;
+    }
+
+    private static string Single(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+
+    private static string OptionName(ArgumentResult r) => (r.Parent as OptionResult)?.Option.Name ?? "the option";
+
+    /// <summary>Edit distance of two short names, for the "did you mean" hint.</summary>
+    private static int Distance(string a, string b)
+    {
+        var row = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++)
+        {
+            row[j] = j;
+        }
+
+        for (int i = 1; i <= a.Length; i++)
+        {
+            int diag = row[0];
+            row[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int up = row[j];
+                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diag + (a[i - 1] == b[j - 1] ? 0 : 1));
+                diag = up;
+            }
+        }
+
+        return row[b.Length];
     }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine.Raylib;
 using Engine.Storage;
 using Game.Common;
@@ -9,33 +8,12 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = LaunchOptions.Parse(args, out var error);
-        if (options is null)
-        {
-            Console.Error.WriteLine($"upstack: {error}");
-            Console.Error.WriteLine("Try 'upstack --help'.");
-            return 2;
-        }
+        return LaunchOptions.Parse(args, GameBoot.SceneNames, Play).Run();
+    }
 
-        if (options.ImportArgs is { } importArgs)
-        {
-            return Game.Tables.TableImport.Run(importArgs);
-        }
-
-        if (options.Help)
-        {
-            Console.WriteLine(LaunchOptions.Usage);
-            return 0;
-        }
-
-        if (options.Version)
-        {
-            var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
-            int plus = version.IndexOf('+');
-            Console.WriteLine($"upstack {(plus > 0 ? version[..plus] : version)}");
-            return 0;
-        }
-
+    /// <summary>Runs the game with the options of the command line; answers the exit code.</summary>
+    private static int Play(LaunchOptions options)
+    {
         Action<string>? log = null;
         if (options.Verbose)
         {
@@ -45,6 +23,12 @@ public static class Program
 
         string dataDir = LaunchOptions.ResolveDataDir(options.DataDir);
         log?.Invoke($"Data folder: {dataDir}");
+
+        if (LaunchOptions.CheckDataDir(dataDir) is { } unusable)
+        {
+            Console.Error.WriteLine("upstack: " + unusable);
+            return 1;
+        }
 
         FileKeyValueStore store;
         try
@@ -72,7 +56,7 @@ public static class Program
                 Bench = options.Bench,
                 Log = log,
             });
-            return host.Run(options.Bot ? Game.BoardPlay.BoardBot.WithBot(new GameBoot()) : new GameBoot());
+            return host.Run(options.Bot ? Game.DevTools.BoardBot.WithBot(new GameBoot()) : new GameBoot());
         }
         catch (Exception e)
         {

@@ -21,6 +21,10 @@ public static class ArtGalleryScene
 
     private static readonly string[] SetNames = { "candy", "pastel", "crystal", "wood", "neon" };
 
+    /// <summary>The scene's names: the first page, then "ArtGallery:N" for every page.</summary>
+    public static IEnumerable<string> SceneNames =>
+        Enumerable.Range(0, PageCount).Select(p => string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{p}")).Prepend(SceneName);
+
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(SceneName, _ => Build(0));

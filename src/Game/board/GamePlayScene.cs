@@ -41,7 +41,6 @@ public static class GamePlayScene
         input.gameMode = classic;
         init.objGameClassic = classicGo;
 
-        root.AddComponent<GridManager>();
         BoardView.Build(root.Transform, classic, cameras);
         GameOverNotice.Build(root.Transform, classic);
     }

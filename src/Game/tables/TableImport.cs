@@ -9,38 +9,18 @@ namespace Game.Tables;
 /// </summary>
 public static class TableImport
 {
-    const string Usage =
-        "usage: import-tables [worksheet-dir] [output-dir]\n" +
-        "       import-tables --online [output-dir]\n" +
-        "  Reads one CSV file per worksheet (or each worksheet of the online spreadsheet whose id\n" +
-        "  the build carries) and writes the table files.\n" +
-        "  Defaults: src/Game/content/worksheets and src/Game/content/tables of the repository.";
-
-    /// <summary>0: tables written; 1: a worksheet is faulty (nothing written); 2: bad arguments.</summary>
-    public static int Run(string[] args)
+    /// <summary>
+    /// Rebuilds the tables from one CSV file per worksheet. Null folders default to the repository's
+    /// src/Game/content/worksheets and src/Game/content/tables.
+    /// 0: tables written; 1: a worksheet is faulty (nothing written); 2: a folder is missing.
+    /// </summary>
+    public static int Run(string? worksheets = null, string? output = null)
     {
-        if (args.Length > 2 || args.Any(a => a is "-h" or "--help"))
-        {
-            Console.Error.WriteLine(Usage);
-            return args.Length > 2 ? 2 : 0;
-        }
-        if (args.Length > 0 && args[0] == "--online")
-        {
-            string? target = args.Length > 1 ? args[1] : ContentFolder("tables");
-            if (target == null)
-            {
-                Console.Error.WriteLine("Cannot find the repository's content folder; give the output folder.\n" + Usage);
-                return 2;
-            }
-            using var online = new PublishedSheetReader();
-            return ImportAndWrite(online, target);
-        }
-
-        string? worksheets = args.Length > 0 ? args[0] : ContentFolder("worksheets");
-        string? output = args.Length > 1 ? args[1] : ContentFolder("tables");
+        worksheets ??= ContentFolder("worksheets");
+        output ??= ContentFolder("tables");
         if (worksheets == null || output == null)
         {
-            Console.Error.WriteLine("Cannot find the repository's content folder; give both folders.\n" + Usage);
+            Console.Error.WriteLine("Cannot find the repository's content folder; give both folders.");
             return 2;
         }
         if (!Directory.Exists(worksheets))
@@ -50,6 +30,19 @@ public static class TableImport
         }
 
         return ImportAndWrite(new CsvWorksheetReader(worksheets), output);
+    }
+
+    /// <summary>Rebuilds the tables from the online spreadsheet whose id the build carries; codes as <see cref="Run"/>.</summary>
+    public static int RunOnline(string? output = null)
+    {
+        output ??= ContentFolder("tables");
+        if (output == null)
+        {
+            Console.Error.WriteLine("Cannot find the repository's content folder; give the output folder.");
+            return 2;
+        }
+        using var online = new PublishedSheetReader();
+        return ImportAndWrite(online, output);
     }
 
     static int ImportAndWrite(ISpreadsheetReader reader, string output)

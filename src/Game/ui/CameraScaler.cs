@@ -1,21 +1,7 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 
 namespace Game.UI;
-
-/// <summary>A screen size in pixels and the camera size used for it.</summary>
-public struct CamScaler
-{
-    public Vector2 ScreenSizes;
-    public float orthographicSize;
-
-    public CamScaler(float width, float height, float orthographicSize)
-    {
-        ScreenSizes = new Vector2(width, height);
-        this.orthographicSize = orthographicSize;
-    }
-}
 
 /// <summary>Sets the main camera's size for an exactly matching screen size; other sizes leave it alone.</summary>
 public class CameraScaler : Behaviour

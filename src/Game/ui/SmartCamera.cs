@@ -3,19 +3,6 @@ using Engine.Rendering;
 
 namespace Game.UI;
 
-/// <summary>One step of the screen-shape table: from this height/width ratio on, this camera size.</summary>
-public struct CamScaler_2
-{
-    public double rate;
-    public float unitsSize;
-
-    public CamScaler_2(double rate, float unitsSize)
-    {
-        this.rate = rate;
-        this.unitsSize = unitsSize;
-    }
-}
-
 /// <summary>Sets the camera's orthographic size from the screen's height/width ratio.</summary>
 public class SmartCamera : Behaviour
 {

@@ -5,6 +5,7 @@ using Engine.Tweening;
 using Game.Art;
 using Game.BoardPlay;
 using Game.Common;
+using Game.DevTools;
 
 namespace Game.Tests.BoardPlay;
 

@@ -87,7 +87,7 @@ public class DragTests
         Assert.Null(BoardPlayInvariants(h));
     }
 
-    private static string? BoardPlayInvariants(BoardHarness h) => Game.BoardPlay.BoardInvariants.Check(h.Board);
+    private static string? BoardPlayInvariants(BoardHarness h) => Game.DevTools.BoardInvariants.Check(h.Board);
 
     [Fact]
     public void ALiftedPairGoesOnlyAsHighAsTheSpaceAboveItsUpperBlock()

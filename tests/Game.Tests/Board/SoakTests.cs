@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Hosting;
 using Game.BoardPlay;
+using Game.DevTools;
 using Xunit.Abstractions;
 
 namespace Game.Tests.BoardPlay;

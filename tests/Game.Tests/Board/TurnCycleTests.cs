@@ -1,5 +1,6 @@
 using Game.BoardPlay;
 using Game.Common;
+using Game.DevTools;
 
 namespace Game.Tests.BoardPlay;
 

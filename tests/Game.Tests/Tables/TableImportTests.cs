@@ -14,7 +14,7 @@ public class TableImportTests
         string output = Directory.CreateTempSubdirectory("tables").FullName;
         try
         {
-            int code = TableImport.Run([Path.Combine(root, "src/Game/content/worksheets"), output]);
+            int code = TableImport.Run(Path.Combine(root, "src/Game/content/worksheets"), output);
 
             Assert.Equal(0, code);
             var written = Directory.GetFiles(output).Select(f => Path.GetFileName(f)).Order().ToArray();
@@ -43,7 +43,7 @@ public class TableImportTests
                 File.Copy(file, Path.Combine(sheets, Path.GetFileName(file)));
             File.AppendAllText(Path.Combine(sheets, "Spin.csv"), "6,[gold_1 10]\n");
 
-            Assert.Equal(1, TableImport.Run([sheets, output]));
+            Assert.Equal(1, TableImport.Run(sheets, output));
             Assert.False(Directory.Exists(output));
         }
         finally
@@ -57,7 +57,7 @@ public class TableImportTests
     {
         string output = Path.Combine(Path.GetTempPath(), "tables-online-" + Guid.NewGuid().ToString("N"));
 
-        Assert.Equal(1, TableImport.Run(["--online", output]));
+        Assert.Equal(1, TableImport.RunOnline(output));
         Assert.False(Directory.Exists(output));
     }
 

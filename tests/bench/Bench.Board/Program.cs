@@ -6,6 +6,7 @@ using Engine.Tweening;
 using Game.Art;
 using Game.BoardPlay;
 using Game.Common;
+using Game.DevTools;
 
 // Board update cost on the headless host: a busy settle with chains and a new row, and a bot playing.
 const int Rounds = 300;

@@ -28,7 +28,7 @@ public static class Program
             Scene = "GamePlay",
             Frames = frames,
         });
-        int rc = host.Run(Game.BoardPlay.BoardBot.WithBot(new GameBoot()));
+        int rc = host.Run(Game.DevTools.BoardBot.WithBot(new GameBoot()));
         if (rc != 0)
         {
             return rc;

@@ -1,4 +1,4 @@
-using System.Text;
+using nietras.SeparatedValues;
 
 namespace Game.Tables.Import;
 
@@ -31,73 +31,31 @@ public sealed class CsvWorksheetReader(string folder) : ISpreadsheetReader
         onRead(sheet, null);
     }
 
+    /// <summary>
+    /// The rows of a CSV text, each as its cells; a row may have fewer or more cells than the header, and a
+    /// line with nothing on it is no row. A quoted cell left open is a fault.
+    /// </summary>
     public static List<IReadOnlyList<string>> ParseCsv(string text)
     {
         var rows = new List<IReadOnlyList<string>>();
-        var row = new List<string>();
-        var cell = new StringBuilder();
-        bool quoted = false;
-        bool rowHasContent = false;
-        for (int i = 0; i < text.Length; i++)
+        using var reader = Sep.New(',').Reader(o => o with
         {
-            char c = text[i];
-            if (quoted)
-            {
-                if (c == '"')
-                {
-                    if (i + 1 < text.Length && text[i + 1] == '"')
-                    {
-                        cell.Append('"');
-                        i++;
-                    }
-                    else
-                    {
-                        quoted = false;
-                    }
-                }
-                else
-                {
-                    cell.Append(c);
-                }
+            HasHeader = false,
+            Unescape = true,
+            DisableColCountCheck = true,
+        }).FromText(text);
+        foreach (var row in reader)
+        {
+            var raw = row.Span;
+            if (raw.IsEmpty || raw.SequenceEqual("\r"))
                 continue;
-            }
-            switch (c)
-            {
-                case '"':
-                    quoted = true;
-                    rowHasContent = true;
-                    break;
-                case ',':
-                    row.Add(cell.ToString());
-                    cell.Clear();
-                    rowHasContent = true;
-                    break;
-                case '\r':
-                    break;
-                case '\n':
-                    EndRow();
-                    break;
-                default:
-                    cell.Append(c);
-                    rowHasContent = true;
-                    break;
-            }
+            if (raw.Count('"') % 2 != 0)
+                throw new SheetFormatException("a quoted cell is never closed");
+            var cells = new string[row.ColCount];
+            for (int c = 0; c < cells.Length; c++)
+                cells[c] = row[c].ToString();
+            rows.Add(cells);
         }
-        if (quoted)
-            throw new SheetFormatException("a quoted cell is never closed");
-        EndRow();
         return rows;
-
-        void EndRow()
-        {
-            if (rowHasContent || cell.Length > 0)
-            {
-                row.Add(cell.ToString());
-                rows.Add(row);
-            }
-            row = new List<string>();
-            cell.Clear();
-            rowHasContent = false;
-        }
     }
 }

@@ -1,8 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Game.BoardPlay;
 using Game.Common;
 
-namespace Game.BoardPlay;
+namespace Game.DevTools;
 
 /// <summary>
 /// A development aid for screenshots: the real board scene with a fixed, frozen layout instead of a game.
@@ -45,12 +47,18 @@ public class BoardShowcase : Behaviour
     private int page;
     private bool laid;
 
+    /// <summary>The scene's names: "BoardShowcase" for the first page, "BoardShowcase:N" for the others.</summary>
+    public static IEnumerable<string> SceneNames =>
+        Enumerable.Range(0, Layouts.Length + LivePages.Length).Select(PageName);
+
+    private static string PageName(int p) => p == 0 ? SceneName : string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{p}");
+
     public static void Register(Runtime runtime)
     {
         for (int p = 0; p < Layouts.Length + LivePages.Length; p++)
         {
             int page = p;
-            runtime.Scenes.Register(p == 0 ? SceneName : $"{SceneName}:{p}", scene =>
+            runtime.Scenes.Register(PageName(p), scene =>
             {
                 GamePlayScene.Build(scene);
                 new GameObject("BoardShowcase").AddComponent<BoardShowcase>().page = page;

@@ -1,6 +1,8 @@
 using System.Text;
 
-namespace Game.BoardPlay;
+using Game.BoardPlay;
+
+namespace Game.DevTools;
 
 /// <summary>The board's promises once a turn has come to rest; answers the first broken one, or null.</summary>
 public static class BoardInvariants

@@ -1,6 +1,8 @@
 using System.Globalization;
 
-namespace Game.BoardPlay;
+using Game.BoardPlay;
+
+namespace Game.DevTools;
 
 /// <summary>
 /// A board written as text, top row first: "." is an empty cell, otherwise a number followed by marks:

@@ -1,0 +1,261 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using Game.BoardPlay;
+using Game.Common;
+
+namespace Game.DevTools;
+
+/// <summary>
+/// A player for the board: it reads the board into a small model of its own, tries every drag a player could
+/// make (each block or linked pair that can leave its cell, to every cell it can reach and every equal block it
+/// can touch), lets the model settle each one, scores the result and plays the best through real finger down,
+/// move and up events. Used by the soak test and by the desktop program's --bot.
+/// </summary>
+public class BoardBot : Behaviour
+{
+    /// <summary>World units the finger travels per frame; below half a cell so no cell is skipped.</summary>
+    public float fingerStep = 0.22f;
+
+    /// <summary>Start a new game when one ends.</summary>
+    public bool restartOnGameOver = true;
+
+    /// <summary>Frames to wait on a finished board before starting the next game.</summary>
+    public int gameOverPause = 90;
+
+    /// <summary>Chance in 100 of playing the best move found; otherwise one of the few next best.</summary>
+    public int bestRate = 85;
+
+    /// <summary>Size of the random nudge added to every move's score, so games from different seeds differ.</summary>
+    public float noise = 6f;
+
+    /// <summary>How many of the best moves get a second look at the move that would follow them.</summary>
+    public int lookAhead = 5;
+
+    public int turns;
+    public int games;
+    public int gameOvers;
+
+    /// <summary>Highest number any game of this bot has reached.</summary>
+    public int highestNumber;
+
+    /// <summary>Most merges one turn has brought.</summary>
+    public int bestCombo;
+
+    /// <summary>Turns that brought two merges or more.</summary>
+    public int comboTurns;
+
+    /// <summary>Turns of the longest finished game.</summary>
+    public int longestGame;
+
+    /// <summary>
+    /// Frames the bot waits on a board where no drag is left before it gives the game up, as the top-row
+    /// countdown would end it (about its 20 seconds at 30 frames a second).
+    /// </summary>
+    public int stuckPause = 600;
+
+    /// <summary>Games given up on a board without a move.</summary>
+    public int stuckGames;
+
+    /// <summary>Turns that left the board as it was (the drag did not go where the bot meant it to).</summary>
+    public int wastedTurns;
+
+    /// <summary>The board and the move of the latest wasted turn, for a look when they pile up.</summary>
+    public string? lastWasted;
+
+    /// <summary>Runs after every turn that has come to rest.</summary>
+    public event Action<GameMode>? TurnRested;
+
+    private readonly List<Vector2> path = new();
+    private readonly BotBoard live = new();
+    private readonly BotPlanner planner = new();
+    private GameMode? board;
+    private Phase phase;
+    private int pathIndex;
+    private Vector2 finger;
+    private int waitFrames;
+    private bool held;
+    private int turnCombo;
+    private int gameTurns;
+    private string before = "";
+    private BotMove played;
+
+    // Moves that changed nothing on a board: not tried again on that board.
+    private readonly HashSet<(string, int, int, bool)> failed = new();
+
+    private enum Phase
+    {
+        Idle,
+        Dragging,
+        Settling,
+    }
+
+    /// <summary>Puts a bot into the running game; it stays across scene loads.</summary>
+    public static BoardBot Attach(Runtime runtime)
+    {
+        var go = new GameObject("BoardBot");
+        go.DontDestroyOnLoad();
+        return go.AddComponent<BoardBot>();
+    }
+
+    public bool IsHolding => phase == Phase.Dragging;
+
+    /// <summary>A game entry that boots <paramref name="inner"/> and puts a bot into it.</summary>
+    public static IGameBoot WithBot(IGameBoot inner) => new BotBoot(inner);
+
+    protected override void OnUpdate()
+    {
+        if (!Alive(board))
+        {
+            board = Runtime.Current.Find<GameMode>();
+            phase = Phase.Idle;
+            if (board is null)
+            {
+                return;
+            }
+
+            games++;
+            gameTurns = 0;
+            failed.Clear();
+        }
+
+        var b = board!;
+        highestNumber = Math.Max(highestNumber, b.maxNumber);
+        switch (phase)
+        {
+            case Phase.Idle:
+                if (b.gameState == GameState.gameover)
+                {
+                    if (restartOnGameOver && ++waitFrames > gameOverPause)
+                    {
+                        waitFrames = 0;
+                        gameOvers++;
+                        longestGame = Math.Max(longestGame, gameTurns);
+                        board = null;
+                        Runtime.Current.Scenes.Load(GamePlayScene.Name);
+                    }
+
+                    return;
+                }
+
+                bool ready = b.gameState == GameState.playing && b.IsQuiet && !AnyBlockMoving(b);
+                if (ready && !Plan(b))
+                {
+                    if (++waitFrames > stuckPause)
+                    {
+                        waitFrames = 0;
+                        stuckGames++;
+                        gameOvers++;
+                        longestGame = Math.Max(longestGame, gameTurns);
+                        board = null;
+                        Runtime.Current.Scenes.Load(GamePlayScene.Name);
+                    }
+
+                    return;
+                }
+
+                if (ready)
+                {
+                    waitFrames = 0;
+                    finger = path[0];
+                    pathIndex = 1;
+                    held = false;
+                    turnCombo = 0;
+                    Runtime.Current.Input.QueuePointerDown(0, ToScreen(b, finger));
+                    phase = Phase.Dragging;
+                }
+
+                break;
+
+            case Phase.Dragging:
+                held |= b.currentBlock is not null;
+                turnCombo = Math.Max(turnCombo, b.numberMerged);
+
+                // A merge on contact ends the drag with the finger still down: lift it at once.
+                if (pathIndex >= path.Count || (held && b.currentBlock is null))
+                {
+                    Runtime.Current.Input.QueuePointerUp(0, ToScreen(b, finger));
+                    turns++;
+                    gameTurns++;
+                    phase = Phase.Settling;
+                    return;
+                }
+
+                var target = path[pathIndex];
+                var d = target - finger;
+                if (d.Length() <= fingerStep)
+                {
+                    finger = target;
+                    pathIndex++;
+                }
+                else
+                {
+                    finger += Vector2.Normalize(d) * fingerStep;
+                }
+
+                Runtime.Current.Input.QueuePointerMove(0, ToScreen(b, finger));
+                break;
+
+            case Phase.Settling:
+                turnCombo = Math.Max(turnCombo, b.numberMerged);
+                if (b.gameState == GameState.gameover)
+                {
+                    EndTurn();
+                    return;
+                }
+
+                if (b.gameState == GameState.playing && b.IsQuiet && b.currentBlock is null && !AnyBlockMoving(b))
+                {
+                    live.Load(b);
+                    if (live.Signature() == before)
+                    {
+                        wastedTurns++;
+                        lastWasted = $"{played.from} -> {played.to}{(played.contact ? " touching" : "")} on\n{before}";
+                        failed.Add((before, played.from, played.to, played.contact));
+                    }
+
+                    EndTurn();
+                    TurnRested?.Invoke(b);
+                }
+
+                break;
+        }
+    }
+
+    private void EndTurn()
+    {
+        phase = Phase.Idle;
+        bestCombo = Math.Max(bestCombo, turnCombo);
+        if (turnCombo >= 2)
+        {
+            comboTurns++;
+        }
+    }
+
+    private static bool AnyBlockMoving(GameMode b)
+    {
+        foreach (var n in b.listNodeActive)
+        {
+            if (n.IsAlive && n.tween is { IsPlaying: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Vector2 ToScreen(GameMode b, Vector2 world) =>
+        b.cameraManager.camera.WorldToScreen(new Vector3(world, 0f));
+
+    /// <summary>Reads the board, chooses a drag and lays the finger's way for it.</summary>
+    private bool Plan(GameMode b)
+    {
+        path.Clear();
+        live.Load(b);
+        before = live.Signature();
+        return planner.Choose(live, before, failed, bestRate, noise, lookAhead, out played)
+            && BotPathFinder.LayPath(live, played, path);
+    }
+}
