@@ -107,18 +107,29 @@ public sealed class DataManager : SingletonDontDestroy<DataManager>
                     Deb.LogError("No readable earlier saved data; starting a new document");
                 }
             }
-
-            store.Accept(DataKeys.gameData, data is null ? null : text);
         }
 
-        foreach (var field in repaired)
-        {
-            Deb.LogWarning("Saved data: " + field + " could not be read; it starts again from its default");
-        }
+        // Also on a first run: a file that turns up before the first save is not taken for a good generation.
+        store.Accept(DataKeys.gameData, data is null ? null : text);
+        LogRepairs(repaired);
 
         gameData = data ?? new GameData();
         gameData.CheckData(this);
         loaded = true;
+    }
+
+    private static void LogRepairs(List<string> repaired)
+    {
+        const int Shown = 20;
+        for (var i = 0; i < repaired.Count && i < Shown; i++)
+        {
+            Deb.LogWarning("Saved data: " + repaired[i] + " could not be read; it starts again from its default");
+        }
+
+        if (repaired.Count > Shown)
+        {
+            Deb.LogWarning($"Saved data: {repaired.Count - Shown} more values could not be read and start again from their defaults");
+        }
     }
 
     /// <summary>Runs <see cref="OnSave"/>, then stores the whole document.</summary>
