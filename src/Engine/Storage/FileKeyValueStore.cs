@@ -100,32 +100,16 @@ public sealed class FileKeyValueStore : IKeyValueStore
             stream.Flush(flushToDisk: true);
         }
 
-        if (File.Exists(path))
+        if (File.Exists(path) && WhyNotKept(key, path) is { } reason)
         {
-            if (accepted.TryGetValue(key, out var good))
-            {
-                if (good is { } stamp && StampOf(path) == stamp)
-                {
-                    File.Replace(temp, path, path + PrevSuffix, ignoreMetadataErrors: true);
-                }
-                else
-                {
-                    var aside = SetAside(key);
-                    Log?.Invoke($"'{key}' held a text its reader did not accept; kept as {aside}");
-                    File.Move(temp, path, overwrite: true);
-                }
-            }
-            else if (!known.Contains(key) && !TryRead(path, out _))
-            {
-                var aside = SetAside(key);
-                Log?.Invoke($"'{key}' could not be read before a write; kept as {aside}");
-                File.Move(temp, path, overwrite: true);
-            }
-            else
-            {
-                // Keeps the replaced file as the previous generation; the current name always exists.
-                File.Replace(temp, path, path + PrevSuffix, ignoreMetadataErrors: true);
-            }
+            var aside = SetAside(key);
+            Log?.Invoke($"'{key}' {reason}; kept as {aside}");
+            File.Move(temp, path, overwrite: true);
+        }
+        else if (File.Exists(path))
+        {
+            // Keeps the replaced file as the previous generation; the current name always exists.
+            File.Replace(temp, path, path + PrevSuffix, ignoreMetadataErrors: true);
         }
         else
         {
@@ -231,6 +215,17 @@ public sealed class FileKeyValueStore : IKeyValueStore
     }
 
     private string PathOf(string key) => Path.Combine(Folder, EncodeKey(key));
+
+    /// <summary>Why the current file of a key must not become its previous generation; null when it may.</summary>
+    private string? WhyNotKept(string key, string path)
+    {
+        if (accepted.TryGetValue(key, out var good))
+        {
+            return good is { } stamp && StampOf(path) == stamp ? null : "held a text its reader did not accept";
+        }
+
+        return known.Contains(key) || TryRead(path, out _) ? null : "could not be read before a write";
+    }
 
     private static Stamp? StampOf(string path)
     {
