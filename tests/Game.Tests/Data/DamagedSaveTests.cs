@@ -154,4 +154,14 @@ public sealed class DamagedSaveTests
         Assert.False(level.SetExp(10));
         Assert.Equal((2, 20), (level.level, level.currentExp));
     }
+
+    [Fact]
+    public void A_lost_best_score_is_read_back_from_the_best_of_the_kept_years()
+    {
+        var time = TestData.At(2025, 3, 15);
+        var store = Rich();
+        store.Set(DataKeys.gameData, Replace(store.Get(DataKeys.gameData)!, "\"hiScore\":3456,\"startingYear\"", "\"hiScore\":\"x\",\"startingYear\""));
+
+        Assert.Equal(3456, TestData.Load(store, time).GamePrefs.hiScore);
+    }
 }
