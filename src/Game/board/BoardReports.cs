@@ -52,6 +52,9 @@ public static class BoardReports
         SpawnScore?.Invoke(points, points * board.numberMerged, pos, loop);
     }
 
+    /// <summary>A game has ended: its scores (a new best among them) are stored at once, not at the next scene change.</summary>
+    public static void GameEnded() => DataManager.Instance?.SaveData();
+
     public static void ShowCombo(int numberMerged) => ComboBanner?.Invoke(numberMerged);
 
     /// <summary>Without a banner on screen the board goes straight back to play.</summary>

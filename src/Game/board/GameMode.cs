@@ -333,6 +333,10 @@ public partial class GameMode : Behaviour
             ClearNodeCheck();
             CheckShowTime();
         }
+        else if (state == GameState.gameover)
+        {
+            BoardReports.GameEnded();
+        }
     }
 
     public virtual void SetMerged(bool value, bool force = false)

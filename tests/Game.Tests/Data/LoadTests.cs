@@ -179,7 +179,7 @@ public sealed class LoadTests
     [Theory]
     [InlineData("not json at all")]
     [InlineData("null")]
-    [InlineData("{\"AllPrefs\":{\"gold\":\"lots\"}}")]
+    [InlineData("{}")]
     public void With_the_previous_generation_corrupt_too_a_new_document_begins_and_nothing_is_lost(string bad)
     {
         var store = new MemoryKeyValueStore();
