@@ -3,7 +3,6 @@ using Game.Common;
 
 namespace Game.Tests.BoardPlay;
 
-[Collection("Process")]
 public class MergeTests
 {
     [Fact]

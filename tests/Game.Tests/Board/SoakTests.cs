@@ -5,7 +5,6 @@ using Xunit.Abstractions;
 
 namespace Game.Tests.BoardPlay;
 
-[Collection("Process")]
 public class SoakTests
 {
     private readonly ITestOutputHelper output;
