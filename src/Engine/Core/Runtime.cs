@@ -59,7 +59,7 @@ public sealed class Runtime
 
     public Screen Screen { get; }
 
-    /// <summary>The one seedable random source of the process.</summary>
+    /// <summary>The one seedable random source of this runtime.</summary>
     public Rng Random { get; }
 
     /// <summary>The local date and time; tests inject a fake one.</summary>
