@@ -42,7 +42,7 @@ public sealed class Runtime
     }
 
     /// <summary>The runtime made or last driven by this flow of control.</summary>
-    public static Runtime Current => current.Value ?? throw new InvalidOperationException("No runtime has been created.");
+    public static Runtime Current => current.Value ?? throw new InvalidOperationException("No runtime is current here: make a host first (or call MakeCurrent on one).");
 
     public static bool HasCurrent => current.Value is not null;
 
