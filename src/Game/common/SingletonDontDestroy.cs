@@ -11,22 +11,18 @@ namespace Game.Common;
 public abstract class SingletonDontDestroy<T> : Behaviour
     where T : SingletonDontDestroy<T>
 {
-    private static T? instance;
-
-    static SingletonDontDestroy() => ProcessState.Register(ResetInstance);
-
     /// <summary>The live manager; null before its creation and once it has been destroyed.</summary>
-    public static T? Instance => Alive(instance) ? instance : null;
+    public static T? Instance => Runtime.HasCurrent ? Live(Runtime.Current) : null;
 
     protected sealed override void OnCreated()
     {
-        if (Instance is not null)
+        if (Live(GameObject.Runtime) is not null)
         {
             Engine.Core.GameObject.Destroy(GameObject);
             return;
         }
 
-        instance = (T)this;
+        Claim();
         GameObject.DontDestroyOnLoad();
         OnInstanceCreated();
     }
@@ -36,5 +32,13 @@ public abstract class SingletonDontDestroy<T> : Behaviour
     {
     }
 
-    private static void ResetInstance() => instance = null;
+    // The instance is kept by its runtime, so two hosts each have their own.
+    private static T? Live(Runtime runtime) => runtime.Services.Get<Slot>().Value is { } t && Alive(t) ? t : null;
+
+    private void Claim() => GameObject.Runtime.Services.Get<Slot>().Value = (T)this;
+
+    private sealed class Slot
+    {
+        public T? Value;
+    }
 }

@@ -6,16 +6,12 @@ namespace Game.Common;
 public abstract class SingletonNotDestroy<T> : Behaviour
     where T : SingletonNotDestroy<T>
 {
-    private static T? instance;
-
-    static SingletonNotDestroy() => ProcessState.Register(ResetInstance);
-
     /// <summary>The latest instance created; a destroyed one reads as absent.</summary>
-    public static T? Instance => Alive(instance) ? instance : null;
+    public static T? Instance => Runtime.HasCurrent ? Live(Runtime.Current) : null;
 
     protected sealed override void OnCreated()
     {
-        instance = (T)this;
+        Claim();
         Init();
     }
 
@@ -23,5 +19,13 @@ public abstract class SingletonNotDestroy<T> : Behaviour
     {
     }
 
-    private static void ResetInstance() => instance = null;
+    // The instance is kept by its runtime, so two hosts each have their own.
+    private static T? Live(Runtime runtime) => runtime.Services.Get<Slot>().Value is { } t && Alive(t) ? t : null;
+
+    private void Claim() => GameObject.Runtime.Services.Get<Slot>().Value = (T)this;
+
+    private sealed class Slot
+    {
+        public T? Value;
+    }
 }

@@ -6,7 +6,6 @@ using Game.Data;
 namespace Game.Tests.Data;
 
 // Loading dispatches events and these capture the log facade, so they share the process-wide registry.
-[Collection("Process")]
 public sealed class DamagedSaveTests
 {
     /// <summary>A document with progress everywhere: gold, level, a best score and a played, won calendar day.</summary>
