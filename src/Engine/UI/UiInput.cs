@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.Rendering;
 
-namespace Engine.Rendering;
+namespace Engine.UI;
 
 /// <summary>
 /// Routes fingers to interface buttons: down over a raycast target presses the top-most button under it, up over the

@@ -1,6 +1,7 @@
 using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine.Rendering;
+namespace Engine.UI;
 
 /// <summary>
 /// A pressable interface element: a finger going down over it presses it (it shrinks a little), and lifting the
