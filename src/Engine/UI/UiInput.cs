@@ -1,22 +1,32 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
-using Engine.Rendering;
 
 namespace Engine.UI;
 
 /// <summary>
-/// Routes fingers to interface buttons: down over a raycast target presses the top-most button under it, up over the
-/// same button clicks it. It also tells the input system which points are over the interface.
+/// Routes fingers, the mouse wheel and hover to the interface. Once a frame it lists the hit targets in drawing
+/// order; a finger goes to the top-most target under it and then up its parents until a handler takes it. The
+/// same test answers the input system's "over the interface" question, so an input-blocking mask keeps fingers off
+/// the world and off everything under it.
 /// </summary>
 public sealed class UiInput
 {
+    /// <summary>Screen pixels a finger must travel before a scroll view takes a drag that began on a control inside it.</summary>
+    public const float DragThreshold = 12f;
+
     private readonly Runtime runtime;
-    private readonly Dictionary<int, Button> pressed = new();
-    private readonly List<RenderList.UiEntry> scratch = new();
+    private readonly UiCollector collector = new();
+    private readonly List<UiEntry> hits = new();
+    private readonly Dictionary<int, IPointerHandler> captured = new();
+    private long builtFrame = -1;
     private bool hooked;
+    private Button? hovered;
 
     public UiInput() => runtime = Runtime.Current;
+
+    /// <summary>The button under the mouse (no button down needed), or null.</summary>
+    public Button? Hovered => hovered;
 
     /// <summary>Hooks the current runtime's input once (canvases call it when enabled).</summary>
     public static UiInput Ensure()
@@ -26,26 +36,15 @@ public sealed class UiInput
         return ui;
     }
 
-    /// <summary>The top-most interface graphic under a screen point that takes fingers, or null.</summary>
+    /// <summary>The top-most interface element under a screen point that takes fingers, or null.</summary>
     public Component? RaycastTop(Vector2 screen)
     {
-        RenderList.CollectUi(runtime, scratch);
-        for (int i = scratch.Count - 1; i >= 0; i--)
+        Refresh();
+        for (int i = hits.Count - 1; i >= 0; i--)
         {
-            var e = scratch[i];
-            if (e.Graphic.RaycastTarget && Contains(e.Layout, e.CanvasScale, screen))
+            if (hits[i].Contains(screen))
             {
-                return (Component)e.Graphic;
-            }
-        }
-
-        // Buttons with a rectangle but no graphic still take fingers.
-        foreach (var b in runtime.FindAll<Button>())
-        {
-            if (b.IsActiveAndEnabled && b.GameObject.GetComponent<UiImage>() is null && b.GameObject.GetComponent<Label>() is not { RaycastTarget: true }
-                && b.GetComponent<UiRect>() is { } r && r.ContainsScreenPoint(screen))
-            {
-                return b;
+                return hits[i].Source;
             }
         }
 
@@ -54,23 +53,38 @@ public sealed class UiInput
 
     public bool IsOverGui(Vector2 screen) => RaycastTop(screen) is not null;
 
-    /// <summary>The button that a finger at this point would press.</summary>
+    /// <summary>The button that a finger at this point would reach, or null.</summary>
     public Button? ButtonAt(Vector2 screen)
     {
         var hit = RaycastTop(screen);
         var b = hit?.GameObject.GetComponentInParent<Button>();
-        return b is { Interactable: true, IsActiveAndEnabled: true } ? b : null;
+        return b is { IsActiveAndEnabled: true } && UiGroup.IsInteractable(b.Transform) ? b : null;
     }
 
-    private static bool Contains(in UiLayout l, float scale, Vector2 screen)
+    /// <summary>Forgets this frame's hit order (after building interface outside a frame, e.g. in tests).</summary>
+    public void Invalidate() => builtFrame = -1;
+
+    private void Refresh()
     {
-        if (!Matrix3x2.Invert(l.ToCanvas, out var inv))
+        long frame = runtime.Clock.FrameCount;
+        if (frame == builtFrame)
         {
-            return false;
+            return;
         }
 
-        var p = Vector2.Transform(screen / scale, inv);
-        return p.X >= l.Min.X && p.X <= l.Max.X && p.Y >= l.Min.Y && p.Y <= l.Max.Y;
+        builtFrame = frame;
+        collector.Collect(runtime);
+        hits.Clear();
+        foreach (var b in collector.Batches)
+        {
+            foreach (var e in b.Entries)
+            {
+                if (e.Hit)
+                {
+                    hits.Add(e);
+                }
+            }
+        }
     }
 
     private void Hook()
@@ -86,37 +100,96 @@ public sealed class UiInput
         input.FingerDown += OnDown;
         input.FingerUpdate += OnUpdate;
         input.FingerUp += OnUp;
+        input.Wheel += OnWheel;
+        input.Dispatched += OnDispatched;
     }
 
     private void OnDown(Finger f)
     {
-        if (ButtonAt(f.ScreenPosition) is { } b)
+        var hit = RaycastTop(f.ScreenPosition);
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
         {
-            pressed[f.Index] = b;
-            b.SetPressed(true);
+            if (Offer(t.GameObject, f) is { } h)
+            {
+                captured[f.Index] = h;
+                return;
+            }
         }
+    }
+
+    private static IPointerHandler? Offer(GameObject go, Finger f)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IPointerHandler h and Behaviour { IsActiveAndEnabled: true } b
+                && UiGroup.IsInteractable(b.Transform) && h.OnPointerDown(f))
+            {
+                return h;
+            }
+        }
+
+        return null;
     }
 
     private void OnUpdate(Finger f)
     {
-        if (pressed.TryGetValue(f.Index, out var b))
-        {
-            // The feedback follows whether the finger is still over the pressed button.
-            b.SetPressed(b.IsAlive && ButtonAt(f.ScreenPosition) == b);
-        }
-    }
-
-    private void OnUp(Finger f)
-    {
-        if (!pressed.Remove(f.Index, out var b))
+        if (!captured.TryGetValue(f.Index, out var h))
         {
             return;
         }
 
-        b.SetPressed(false);
-        if (b.IsAlive && ButtonAt(f.ScreenPosition) == b)
+        if (h is not Behaviour { IsAlive: true })
         {
-            b.Click();
+            captured.Remove(f.Index);
+            return;
         }
+
+        // A drag that starts on a control inside a scroll view becomes a scroll once it travels far enough.
+        if (h is not ScrollView && Vector2.Distance(f.ScreenPosition, f.StartScreenPosition) > DragThreshold
+            && ((Behaviour)h).Transform.Parent?.GameObject.GetComponentInParent<ScrollView>() is { IsActiveAndEnabled: true } sv
+            && UiGroup.IsInteractable(sv.Transform))
+        {
+            h.OnPointerCancel(f);
+            ((IPointerHandler)sv).OnPointerDown(f);
+            captured[f.Index] = h = sv;
+        }
+
+        h.OnPointerDrag(f);
+    }
+
+    private void OnUp(Finger f)
+    {
+        if (captured.Remove(f.Index, out var h) && h is Behaviour { IsAlive: true })
+        {
+            h.OnPointerUp(f);
+        }
+    }
+
+    private void OnWheel(float notches, Vector2 at)
+    {
+        var hit = RaycastTop(at);
+        if (hit?.GameObject.GetComponentInParent<ScrollView>() is { IsActiveAndEnabled: true } sv && UiGroup.IsInteractable(sv.Transform))
+        {
+            sv.Wheel(notches);
+        }
+    }
+
+    private void OnDispatched()
+    {
+        var input = runtime.Input;
+        var now = input.PointerInside ? ButtonAt(input.PointerPosition) : null;
+        if (now == hovered)
+        {
+            return;
+        }
+
+        if (hovered is { IsAlive: true })
+        {
+            hovered.SetHovered(false);
+        }
+
+        hovered = now;
+        hovered?.SetHovered(true);
     }
 }
