@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.Rendering;
 using Raylib_cs;
 using Color = Engine.Core.Color;
@@ -153,6 +154,9 @@ public sealed class DesktopHost
             Runtime = runtime;
             runtime.Service<TextSettings>().Metrics = fonts;
             runtime.Service<AudioSystem>().Backend = audio;
+            var platform = runtime.Service<PlatformServices>();
+            platform.UrlOpener = new SystemUrlOpener(log ?? (line => Console.Error.WriteLine($"upstack: {line}")));
+            platform.Clipboard = new RaylibClipboard();
             runtime.Draw = DrawFrame;
             FitPicture(runtime);
 
