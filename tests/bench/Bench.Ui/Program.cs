@@ -79,7 +79,7 @@ static ScrollView BuildPopup(out int elements)
     panel.Rect.Size = new Vector2(860, 1300);
     panel.Color = new Color(0.2f, 0.25f, 0.4f);
     var view = new GameObject("list", panel.Transform).AddComponent<ScrollView>();
-    view.GetComponent<UiRect>()!.Stretch(30f);
+    UiRect.Of(view.GameObject).Stretch(30f);
     var content = new GameObject("content", view.Transform).AddComponent<UiRect>();
     content.GameObject.AddComponent<VerticalLayout>().Spacing = 12f;
     view.Content = content;
