@@ -14,6 +14,7 @@ public sealed class GameBoot : IGameBoot
         .. Art.ArtGalleryScene.SceneNames,
         BoardPlay.GamePlayScene.Name,
         .. DevTools.BoardShowcase.SceneNames,
+        Art.UiShowcaseScene.SceneName,
     ];
 
     public string FirstScene => BootScene.Name;
@@ -24,5 +25,6 @@ public sealed class GameBoot : IGameBoot
         Art.ArtGalleryScene.Register(runtime);
         BoardPlay.GamePlayScene.Register(runtime);
         DevTools.BoardShowcase.Register(runtime);
+        Art.UiShowcaseScene.Register(runtime);
     }
 }
