@@ -134,6 +134,23 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
+    public void Closing_the_window_saves_without_asking()
+    {
+        var store = new MemoryKeyValueStore();
+        int gold;
+        using (var app = new AppHost(store))
+        {
+            DataManager.Instance!.AllPrefs.AddGold(5);
+            gold = DataManager.Instance.AllPrefs.gold;
+            app.Host.Runtime.Quit();
+            Assert.Null(PopupConfirm.Instance);
+        }
+
+        using var again = new AppHost(store);
+        Assert.Equal(gold, DataManager.Instance!.AllPrefs.gold);
+    }
+
+    [Fact]
     public void The_game_runs_at_60_frames_without_vertical_sync()
     {
         using var app = new AppHost();
