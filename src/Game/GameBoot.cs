@@ -19,5 +19,6 @@ public sealed class GameBoot : IGameBoot
         Art.ArtGalleryScene.Register(runtime);
         BoardPlay.GamePlayScene.Register(runtime);
         BoardPlay.BoardShowcase.Register(runtime);
+        Art.UiShowcaseScene.Register(runtime);
     }
 }
