@@ -61,6 +61,24 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
+    public void A_game_started_before_the_menu_preload_began_still_finds_its_way_back()
+    {
+        using var app = new AppHost();
+        var loader = LoadSeneManager.Instance!;
+
+        // The menu asks for a preload and Play comes in the same frame, before the preload has begun.
+        loader.LoadSceneWaiting(SceneKeys.GamePlay);
+        loader.LoadSceneGamePlayDefault(false);
+        app.Host.Frames(3);
+        Assert.Equal(SceneKeys.GamePlay, app.SceneName);
+        Assert.True(loader.IsPreloaded(SceneKeys.Main));
+
+        loader.LoadSceneMenu();
+        app.Host.Frames(3);
+        Assert.Equal(SceneKeys.Main, app.SceneName);
+    }
+
+    [Fact]
     public void Every_load_of_the_menu_or_a_board_saves_the_document()
     {
         using var app = new AppHost();
