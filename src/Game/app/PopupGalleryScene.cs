@@ -42,7 +42,10 @@ public static class PopupGalleryScene
         var bgImage = bg.AddComponent<UiImage>();
         bgImage.Sprite = Sprites.Get(GameArt.BackgroundName(0));
         bgImage.RaycastTarget = false;
-        var caption = PopupKit.Text(canvasGo.Transform, "", new Vector2(0f, -880f), new Vector2(1000f, 80f), 44f, Color.White, bold: true);
+        // The caption draws above the popups, so the page's name stays readable over the mask.
+        var captionGo = new GameObject("Caption");
+        captionGo.AddComponent<Canvas>().SortingOrder = PopupManager.LayerSortingOrder + 1;
+        var caption = PopupKit.Text(captionGo.Transform, "", new Vector2(0f, -880f), new Vector2(1000f, 80f), 44f, Color.White, bold: true);
         caption.OutlineColor = PopupKit.Outline;
         caption.OutlineWidth = 3f;
 
