@@ -169,6 +169,43 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
+    public void Each_scene_that_becomes_active_logs_one_line_naming_it()
+    {
+        var lines = new List<string>();
+        Deb.Sink = (_, message) => lines.Add(message?.ToString() ?? "");
+        try
+        {
+            using var app = new AppHost();
+            app.Tap("ButtonPlay");
+            Assert.Equal(new[] { "Scene Boot", "Scene Main", "Scene GamePlay" }, lines.Where(l => l.StartsWith("Scene ", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Deb.Sink = null;
+        }
+    }
+
+    [Fact]
+    public void A_popup_left_behind_with_its_scene_is_made_anew_in_the_next_one()
+    {
+        using var app = new AppHost();
+        PopupSetting.Show();
+        app.Settle();
+        var inMenu = PopupSetting.Instance!;
+        app.Tap("ButtonClose");
+        app.Settle();
+        LoadSeneManager.Instance!.LoadSceneGamePlayDefault(true);
+        app.Host.Frames(3);
+        Assert.False(inMenu.IsAlive);
+
+        PopupSetting.Show();
+        app.Settle();
+        Assert.NotSame(inMenu, PopupSetting.Instance);
+        Assert.True(PopupSetting.Instance!.IsOpen);
+        Assert.Equal(SceneKeys.GamePlay, PopupSetting.Instance.GameObject.Scene!.Name);
+    }
+
+    [Fact]
     public void The_game_runs_at_60_frames_without_vertical_sync()
     {
         using var app = new AppHost();
