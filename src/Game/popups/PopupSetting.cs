@@ -25,7 +25,9 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
     public UIButton? btnTutorial;
     public UIButton? btnHistory;
 
-    /// <summary>Opens the score history once that popup exists; its issue sets it.</summary>
+    static PopupSetting() => ProcessState.Register(static () => OpenHistory = null);
+
+    /// <summary>Opens the score history once that popup exists; its issue sets it (or calls it here directly).</summary>
     public static Action? OpenHistory { get; set; }
 
     public static void Show()
