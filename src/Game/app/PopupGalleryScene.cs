@@ -11,7 +11,8 @@ namespace Game.App;
 
 /// <summary>
 /// A developer scene that shows every popup of the catalog with sample contents, one page each, over the menu's
-/// background: "PopupGallery:N" opens the N-th (from 1); Right and Left turn the page, D1..D9 jump.
+/// background: "PopupGallery:N" opens the N-th (from 1); Right and Left turn the page, D1..D9 jump, Space
+/// shows the page again.
 /// </summary>
 public static class PopupGalleryScene
 {
