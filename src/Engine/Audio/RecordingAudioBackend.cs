@@ -25,6 +25,9 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public int SampleRate { get; init; } = Synth.DefaultSampleRate;
 
+    /// <summary>The effects played so far: when (real seconds), what, how loud, at what pitch.</summary>
+    public IReadOnlyList<(double At, AudioClip Clip, float Volume, float Pitch)> OneShots => shots;
+
     public void Load(AudioClip clip) => inner.Load(clip);
 
     public void PlayOneShot(AudioClip clip, float volume, float pitch)

@@ -156,6 +156,7 @@ public sealed class JsonLinesAnalyticsClient : IAnalyticsClient, IDisposable
 
         if (file is null)
         {
+            Directory.CreateDirectory(Folder!);
             file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             if (file.Length > 0 && EndsTorn(path))
             {
