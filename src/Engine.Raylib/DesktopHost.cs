@@ -152,6 +152,11 @@ public sealed class DesktopHost
             Runtime = runtime;
             runtime.Service<TextSettings>().Metrics = fonts;
             runtime.Service<AudioSystem>().Backend = audio;
+            var recorder = options.RecordAudioPath is null ? null : new RecordingAudioBackend(audio);
+            if (recorder is not null)
+            {
+                runtime.Service<AudioSystem>().Backend = recorder;
+            }
             runtime.Draw = DrawFrame;
             FitPicture(runtime);
 
@@ -175,6 +180,12 @@ public sealed class DesktopHost
             log?.Invoke($"Painting {all.Length} sprites in the background");
 
             Loop(runtime, audio);
+
+            if (recorder is not null)
+            {
+                recorder.WriteWav(options.RecordAudioPath!, options.RecordAudioSeconds);
+                log?.Invoke($"Sound output written to {options.RecordAudioPath}");
+            }
 
             if (options.ScreenshotPath is { } path)
             {

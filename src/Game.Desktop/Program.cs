@@ -22,6 +22,11 @@ public static class Program
             return Game.Tables.TableImport.Run(importArgs);
         }
 
+        if (options.AnalyticsDir is { } analyticsDir)
+        {
+            return Game.Services.AnalyticsLogSummary.Run(LaunchOptions.ResolveDataDir(analyticsDir), Console.Out);
+        }
+
         if (options.Help)
         {
             Console.WriteLine(LaunchOptions.Usage);
@@ -70,9 +75,12 @@ public static class Program
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 Bench = options.Bench,
+                RecordAudioPath = options.RecordAudioPath,
                 Log = log,
             });
-            return host.Run(options.Bot ? Game.BoardPlay.BoardBot.WithBot(new GameBoot()) : new GameBoot());
+            Game.Services.ServiceOptions.TryParseAds(options.Ads, out var ads);
+            var boot = new GameBoot { Services = new Game.Services.ServiceOptions { Ads = ads } };
+            return host.Run(options.Bot ? Game.BoardPlay.BoardBot.WithBot(boot) : boot);
         }
         catch (Exception e)
         {

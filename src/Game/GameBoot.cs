@@ -23,5 +23,6 @@ public sealed class GameBoot : IGameBoot
         Art.ArtGalleryScene.Register(runtime);
         BoardPlay.GamePlayScene.Register(runtime);
         BoardPlay.BoardShowcase.Register(runtime);
+        Game.Services.AdsShowcase.Register(runtime);
     }
 }

@@ -203,7 +203,7 @@ public sealed class AdOverlay : Behaviour
         (string Head, string Line)[] features =
         {
             ("New block skins", "Candy, crystal, wood and neon faces in the shop"),
-            ("Spin the lucky wheel", "Gold, rockets and bombs: a free spin every day"),
+            ("The lucky wheel", "Gold, rockets and bombs: a free spin every day"),
             ("Daily challenge", "A fresh board each day: reach the target score"),
         };
         for (int i = 0; i < features.Length; i++)

@@ -20,6 +20,7 @@ public class AdsManager : SingletonDontDestroy<AdsManager>
     public IAdClient? client;
 
     private bool listening;
+    private bool bannerWanted;
 
     static AdsManager() => ProcessState.Register(static () => m_LoadInterstitialCount = 0);
 
@@ -76,11 +77,16 @@ public class AdsManager : SingletonDontDestroy<AdsManager>
     {
         if (TutorialDone() && (DataManager.Instance?.AllPrefs.countGameOver ?? 0) > 4)
         {
+            bannerWanted = true;
             Client.DisplayBanner();
         }
     }
 
-    public void HideBanner() => Client.HideBanner();
+    public void HideBanner()
+    {
+        bannerWanted = false;
+        Client.HideBanner();
+    }
 
     protected override void OnInstanceCreated() => Runtime.Current.Scenes.SceneLoaded += OnSceneLoaded;
 
@@ -153,8 +159,19 @@ public class AdsManager : SingletonDontDestroy<AdsManager>
         Deb.Log($"Ads: interstitial load failed ({error})");
     }
 
-    // The banner loads hidden; only the game screen's rule shows it.
-    private void OnBannerLoaded() => Client.HideBanner();
+    // The banner loads hidden and only the game screen's rule shows it; a game screen that asked for it before the
+    // load finished still gets it.
+    private void OnBannerLoaded()
+    {
+        if (bannerWanted)
+        {
+            Client.DisplayBanner();
+        }
+        else
+        {
+            Client.HideBanner();
+        }
+    }
 
     /// <summary>Calls the waiting callback at the end of this frame, on the main loop, and clears it.</summary>
     private void InvokeEventAd(bool isComplete) => Runtime.Current.AtEndOfFrame(() =>

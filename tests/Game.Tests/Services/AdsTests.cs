@@ -143,6 +143,24 @@ public sealed class AdsTests : IDisposable
     }
 
     [Fact]
+    public void A_banner_asked_for_before_it_loaded_shows_once_it_loads_and_one_never_asked_for_stays_hidden()
+    {
+        Host.Dispose();
+        Host = new HeadlessHost(new HeadlessOptions { Boot = new GameBoot() });
+        DataManager.Instance!.TutPrefs.tutType = ETutType.done;
+        DataManager.Instance.AllPrefs.countGameOver = 5;
+        Host.Frame();
+        Ads.ShowBanner();
+        Host.Frames(OfflineAdClient.LoadFrames + 2);
+        Assert.True(Overlay.BannerShown);
+
+        Ads.HideBanner();
+        Client.LoadBanner();
+        Host.Frames(OfflineAdClient.LoadFrames + 2);
+        Assert.False(Overlay.BannerShown);
+    }
+
+    [Fact]
     public void Four_interstitial_load_failures_in_a_row_make_exactly_three_new_requests()
     {
         Boot(AdClientMode.failing);
