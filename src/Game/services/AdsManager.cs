@@ -12,8 +12,12 @@ namespace Game.Services;
 /// </summary>
 public class AdsManager : SingletonDontDestroy<AdsManager>
 {
-    /// <summary>Interstitial load failures in a row.</summary>
-    public static int m_LoadInterstitialCount;
+    /// <summary>Interstitial load failures in a row; kept by the current runtime, 0 when it starts.</summary>
+    public static int m_LoadInterstitialCount
+    {
+        get => Runtime.Current.Service<AdLoadState>().failures;
+        set => Runtime.Current.Service<AdLoadState>().failures = value;
+    }
 
     public Action<bool>? m_OnCompleteShowAd;
 
@@ -21,8 +25,6 @@ public class AdsManager : SingletonDontDestroy<AdsManager>
 
     private bool listening;
     private bool bannerWanted;
-
-    static AdsManager() => ProcessState.Register(static () => m_LoadInterstitialCount = 0);
 
     /// <summary>The client made from the command line's choice, or one set before the manager was created.</summary>
     public IAdClient Client => client ??= new OfflineAdClient(Runtime.Current.Service<ServiceOptions>().Ads);
