@@ -5,6 +5,7 @@ using Engine.Input;
 using Engine.Rendering;
 using Engine.Timing;
 using Engine.Tweening;
+using Engine.UI;
 using Game.App;
 using Game.Common;
 

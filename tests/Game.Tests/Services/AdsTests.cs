@@ -31,7 +31,7 @@ public sealed class AdsTests : IDisposable
         Host.Frames(OfflineAdClient.LoadFrames + 2);
     }
 
-    private void Click(Engine.Rendering.Button? button)
+    private void Click(Engine.UI.Button? button)
     {
         var at = button!.Rect.ScreenCenter;
         Host.FingerDown(at);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine.Rendering;
+namespace Engine.UI;
 
 /// <summary>An interface picture: a sprite (nine-sliced when it has borders) or, without one, a plain colour rectangle.</summary>
 public sealed class UiImage : Behaviour, IHasColor, IHasFill, IUiGraphic
