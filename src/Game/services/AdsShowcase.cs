@@ -21,6 +21,7 @@ public sealed class AdsShowcase : Behaviour
     public int page;
 
     private bool asked;
+    private int waited;
 
     public static void Register(Runtime runtime)
     {
@@ -88,7 +89,8 @@ public sealed class AdsShowcase : Behaviour
 
         switch (page)
         {
-            case 0 when ads.IsRewardedAdReady():
+            // With --ads none the request falls back to an interstitial; with --ads failing nothing shows.
+            case 0 when ads.IsRewardedAdReady() || ads.Client.IsInterstitialReady() || ++waited > 90:
                 asked = true;
                 ads.ShowRewardedAd("main_free", ok => Deb.Log($"Showcase video paid: {ok}"));
                 break;
