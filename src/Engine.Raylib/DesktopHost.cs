@@ -49,6 +49,9 @@ public sealed class DesktopHost
     /// <summary>Wall-clock seconds between frame starts, presenting and the frame-rate wait included.</summary>
     public IReadOnlyList<double> FrameIntervals => intervals;
 
+    /// <summary>Milliseconds each frame waited for its pixels (UPSTACK_PROFILE=1 only; empty otherwise).</summary>
+    public IReadOnlyList<double> FinishTimes => profile?.FinishTimes ?? Array.Empty<double>();
+
     /// <summary>
     /// Answers whether a window can be opened here. On Linux raylib's window layer speaks X11 (XWayland included) and
     /// crashes when the display cannot be opened, so the display is opened once here first.
@@ -313,6 +316,7 @@ public sealed class DesktopHost
             }
 
             audio.Update();
+            options.AfterFrame?.Invoke(frames);
             frames++;
             if (runtime.QuitRequested)
             {

@@ -39,6 +39,9 @@ public sealed class DesktopOptions
     /// <summary>Prints CPU frame-time figures (update and draw) at exit.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>Called after each frame is presented, with the frame's index from 0 (benchmarks time start-up and rest).</summary>
+    public Action<int>? AfterFrame { get; init; }
+
     /// <summary>Backend diagnostics (fonts, audio, raylib messages); null keeps quiet.</summary>
     public Action<string>? Log { get; init; }
 }
