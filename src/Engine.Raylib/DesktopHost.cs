@@ -52,44 +52,11 @@ public sealed class DesktopHost
     /// <summary>Milliseconds each frame waited for its pixels (UPSTACK_PROFILE=1 only; empty otherwise).</summary>
     public IReadOnlyList<double> FinishTimes => profile?.FinishTimes ?? Array.Empty<double>();
 
-    /// <summary>
-    /// Answers whether a window can be opened here. On Linux raylib's window layer speaks X11 (XWayland included) and
-    /// crashes when the display cannot be opened, so the display is opened once here first.
-    /// </summary>
+    /// <summary>Answers whether a window can be opened here (a display that answers and offers OpenGL).</summary>
     public static bool HasDisplay(out string reason)
     {
-        reason = "";
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        {
-            return true;
-        }
-
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-        {
-            reason = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-                ? "no display (DISPLAY and WAYLAND_DISPLAY are not set)"
-                : "no X display (DISPLAY is not set; the window needs X11 or XWayland)";
-            return false;
-        }
-
-        try
-        {
-            var handle = X11.XOpenDisplay(display);
-            if (handle == IntPtr.Zero)
-            {
-                reason = $"the display {display} cannot be opened";
-                return false;
-            }
-
-            X11.XCloseDisplay(handle);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Without libX11 to ask, let the window layer try.
-        }
-
-        return true;
+        using var probe = DisplayProbe.Open(out reason);
+        return probe is not null;
     }
 
     /// <summary>The largest picture of <paramref name="aspect"/> (width / height) inside the window, centred.</summary>
@@ -110,7 +77,8 @@ public sealed class DesktopHost
     /// <summary>Opens the window, boots the game and runs until it quits; answers the process exit code.</summary>
     public int Run(IGameBoot boot)
     {
-        if (!HasDisplay(out var reason))
+        var probe = DisplayProbe.Open(out var reason);
+        if (probe is null)
         {
             Console.Error.WriteLine($"upstack: cannot open a window: {reason}. To run without a screen use Xvfb: {XvfbHint}");
             return NoDisplayExitCode;
@@ -119,7 +87,11 @@ public sealed class DesktopHost
         var log = options.Log;
         RL.SetTraceLogLevel(log is null ? TraceLogLevel.Error : TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        using (probe)
+        {
+            RL.InitWindow(options.Width, options.Height, options.Title);
+        }
+
         if (!RL.IsWindowReady())
         {
             Console.Error.WriteLine($"upstack: cannot open a window (no usable display or OpenGL). To run without a screen use Xvfb: {XvfbHint}");
@@ -445,14 +417,5 @@ public sealed class DesktopHost
         double p95 = frame[Math.Min(frame.Length - 1, (int)(frame.Length * 0.95))];
         double avgDraw = draw.Length > 0 ? draw.Average() : 0;
         Console.WriteLine($"bench: {frame.Length} frames (first {skip} skipped), update+draw avg {avg:0.000} ms, p95 {p95:0.000} ms, max {frame[^1]:0.000} ms; draw avg {avgDraw:0.000} ms, update avg {avg - avgDraw:0.000} ms; first frame {cpuMs[0]:0.0} ms; {backend?.TextureCount ?? 0} sprite textures");
-    }
-
-    private static class X11
-    {
-        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
-        public static extern IntPtr XOpenDisplay([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPStr)] string? name);
-
-        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
-        public static extern int XCloseDisplay(IntPtr display);
     }
 }
