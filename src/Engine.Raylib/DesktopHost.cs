@@ -37,6 +37,8 @@ public sealed class DesktopHost
     private bool drawingOpen;
     private Vector2 lastMouse = new(float.NaN);
     private bool mouseDown;
+    private int mouseUpFrames;
+    private RawMouseButtons? rawButtons;
     private readonly FrameProfile? profile = FrameProfile.FromEnvironment();
 
     public DesktopHost(DesktopOptions? options = null) => this.options = options ?? new DesktopOptions();
@@ -87,16 +89,15 @@ public sealed class DesktopHost
         var log = options.Log;
         RL.SetTraceLogLevel(log is null ? TraceLogLevel.Error : TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        using (probe)
-        {
-            RL.InitWindow(options.Width, options.Height, options.Title);
-        }
-
+        RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
         {
+            probe.Dispose();
             Console.Error.WriteLine($"upstack: cannot open a window (no usable display or OpenGL). To run without a screen use Xvfb: {XvfbHint}");
             return NoDisplayExitCode;
         }
+
+        rawButtons = RawMouseButtons.Listen(probe.Display, log);
 
         FontSet? fonts = null;
         RaylibAudioBackend? audio = null;
@@ -183,6 +184,8 @@ public sealed class DesktopHost
             fonts?.Dispose();
             audio?.Dispose();
             RL.CloseWindow();
+            rawButtons = null;
+            probe.Dispose();
         }
     }
 
@@ -321,34 +324,71 @@ public sealed class DesktopHost
     {
         var input = runtime.Input;
         var p = RL.GetMousePosition() - pictureOffset;
-        if (RL.IsMouseButtonPressed(MouseButton.Left) && !mouseDown)
-        {
-            mouseDown = true;
-            input.QueuePointerDown(0, p);
-        }
-        else if (p != lastMouse)
+        if (p != lastMouse)
         {
             input.QueuePointerMove(0, p);
         }
 
-        if (mouseDown && !RL.IsMouseButtonDown(MouseButton.Left))
-        {
-            mouseDown = false;
-            input.QueuePointerUp(0, p);
-        }
-
         lastMouse = p;
+        bool held = RL.IsMouseButtonDown(MouseButton.Left);
+        if (rawButtons is not null)
+        {
+            // Every press and release, in order, even both within one frame; the input system spreads them out.
+            var changes = rawButtons.Read();
+            foreach (bool down in changes)
+            {
+                if (down && !mouseDown && RL.IsCursorOnScreen())
+                {
+                    mouseDown = true;
+                    input.QueuePointerDown(0, p);
+                }
+                else if (!down && mouseDown)
+                {
+                    mouseDown = false;
+                    input.QueuePointerUp(0, p);
+                }
+            }
+
+            // A release the raw events never told of (a grab elsewhere): trust the window after a couple of frames.
+            mouseUpFrames = mouseDown && !held && changes.Count == 0 ? mouseUpFrames + 1 : 0;
+            if (mouseUpFrames >= 3)
+            {
+                mouseDown = false;
+                input.QueuePointerUp(0, p);
+            }
+        }
+        else
+        {
+            if (!mouseDown && (RL.IsMouseButtonPressed(MouseButton.Left) || held))
+            {
+                mouseDown = true;
+                input.QueuePointerDown(0, p);
+            }
+
+            if (mouseDown && !held)
+            {
+                mouseDown = false;
+                input.QueuePointerUp(0, p);
+            }
+        }
 
         foreach (var (rk, key) in KeyMap.All)
         {
             input.SetKeyHeld(key, RL.IsKeyDown(rk));
-            if (RL.IsKeyPressed(rk))
+        }
+
+        // raylib queues each key press as it comes, so a stroke released within the frame is still counted.
+        for (var rk = (KeyboardKey)RL.GetKeyPressed(); rk != KeyboardKey.Null; rk = (KeyboardKey)RL.GetKeyPressed())
+        {
+            if (KeyMap.Find(rk) is not { } key)
             {
-                input.QueueKeyPressed(key);
-                if (key == Input.Key.F11)
-                {
-                    RL.ToggleBorderlessWindowed();
-                }
+                continue;
+            }
+
+            input.QueueKeyPressed(key);
+            if (key == Input.Key.F11)
+            {
+                RL.ToggleBorderlessWindowed();
             }
         }
     }

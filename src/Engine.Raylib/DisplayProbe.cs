@@ -5,15 +5,18 @@ namespace Engine.Raylib;
 /// <summary>
 /// Checks, before raylib opens its window, that the X display can be reached and offers OpenGL (GLX): raylib's window
 /// layer does not stop when either is missing but goes on to a segmentation fault, which no handler can catch.
-/// The probe's connection stays open until the window is open (<see cref="Dispose"/> after it): an X server can
+/// The probe's connection stays open while the window is (<see cref="Dispose"/> after closing it): an X server can
 /// refuse, for an instant, a connection made right after the same process closed one, and that refusal is exactly
-/// what the window layer would then meet.
+/// what the window layer would meet if the probe closed first. The host reads raw mouse buttons over it too.
 /// </summary>
 public sealed class DisplayProbe : IDisposable
 {
     private IntPtr display;
 
     private DisplayProbe(IntPtr display) => this.display = display;
+
+    /// <summary>The probe's open X connection (zero where none was made).</summary>
+    public IntPtr Display => display;
 
     /// <summary>
     /// Opens the probe; null with the reason when no window can be opened here. Off Linux and BSD, and where libX11
@@ -64,7 +67,7 @@ public sealed class DisplayProbe : IDisposable
         return probe;
     }
 
-    /// <summary>Closes the probe's connection (after the window is open).</summary>
+    /// <summary>Closes the probe's connection (after the window has closed).</summary>
     public void Dispose()
     {
         if (display != IntPtr.Zero)

@@ -14,6 +14,8 @@ public sealed class InputSystem
     private readonly HashSet<Key> pressedThisFrame = new();
     private readonly List<Key> keyQueue = new();
     private readonly HashSet<Key> held = new();
+    private readonly HashSet<int> changed = new();
+    private readonly List<(int Id, Kind What, Vector2 Pos)> waiting = new();
 
     private enum Kind
     {
@@ -65,7 +67,12 @@ public sealed class InputSystem
 
     public bool IsHeld(Key key) => held.Contains(key);
 
-    /// <summary>Frame step 4.</summary>
+    /// <summary>
+    /// Frame step 4. A finger changes state at most once a frame: a press and release that came within one frame
+    /// (a quick tap) give the down and an update in this frame and the update and the up in the next, so every
+    /// control sees the press; later events of that finger wait their turn, in order. A key pressed twice within one
+    /// frame is likewise pressed again in the next.
+    /// </summary>
     internal void Dispatch(float realStep)
     {
         pressedThisFrame.Clear();
@@ -77,8 +84,17 @@ public sealed class InputSystem
             f.Age += realStep;
         }
 
-        foreach (var (id, what, pos) in queue)
+        changed.Clear();
+        waiting.Clear();
+        foreach (var ev in queue)
         {
+            var (id, what, pos) = ev;
+            if (changed.Contains(id) && (what != Kind.Move || waiting.Exists(w => w.Id == id)))
+            {
+                waiting.Add(ev);
+                continue;
+            }
+
             PointerPosition = pos;
             fingers.TryGetValue(id, out var f);
             switch (what)
@@ -88,17 +104,20 @@ public sealed class InputSystem
                     f.StartedOverGui = f.IsOverGui = IsOverGui(pos);
                     fingers[id] = f;
                     downs.Add(f);
+                    changed.Add(id);
                     break;
                 case Kind.Move when f is not null:
                     f.ScreenPosition = pos;
                     break;
-                case Kind.Up when f is not null && !ups.Exists(u => u.F == f):
+                case Kind.Up when f is not null:
                     ups.Add((f, pos));
+                    changed.Add(id);
                     break;
             }
         }
 
         queue.Clear();
+        queue.AddRange(waiting);
         foreach (var f in downs)
         {
             FingerDown?.Invoke(f);
@@ -120,13 +139,22 @@ public sealed class InputSystem
             FingerUp?.Invoke(f);
         }
 
-        foreach (var k in keyQueue)
+        var keys = new List<Key>();
+        int next = 0;
+        for (int i = 0; i < keyQueue.Count; i++)
         {
-            pressedThisFrame.Add(k);
+            var k = keyQueue[i];
+            if (pressedThisFrame.Add(k))
+            {
+                keys.Add(k);
+            }
+            else
+            {
+                keyQueue[next++] = k;
+            }
         }
 
-        var keys = keyQueue.ToArray();
-        keyQueue.Clear();
+        keyQueue.RemoveRange(next, keyQueue.Count - next);
         foreach (var k in keys)
         {
             KeyPressed?.Invoke(k);
