@@ -144,12 +144,6 @@ public sealed class DesktopHost
                 runtime.Scenes.LoadNow(scene);
             }
 
-            // Every registered sprite is painted in the background, so later scenes find their textures ready
-            // while the first one does not wait for all of them.
-            var all = runtime.Service<SpriteLibrary>().All.ToArray();
-            backend.Preload(all);
-            log?.Invoke($"Painting {all.Length} sprites in the background");
-
             Loop(runtime, audio);
 
             if (options.ScreenshotPath is { } path)
@@ -403,6 +397,7 @@ public sealed class DesktopHost
         long t0 = Stopwatch.GetTimestamp();
         renderList.Build(runtime);
         backend!.NextFrame();
+        backend.PaintMissing(renderList.Items);
         long tBuild = Stopwatch.GetTimestamp();
         layers.Prepare(renderList, backend!, pictureSize.X, pictureSize.Y);
 
