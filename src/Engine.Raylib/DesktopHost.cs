@@ -38,6 +38,8 @@ public sealed class DesktopHost
     private Vector2 lastMouse = new(float.NaN);
     private bool mouseDown;
     private int mouseUpFrames;
+    private int appliedFps = -1;
+    private bool? appliedVSync;
     private RawMouseButtons? rawButtons;
     private readonly FrameProfile? profile = FrameProfile.FromEnvironment();
 
@@ -107,7 +109,6 @@ public sealed class DesktopHost
 
             // Escape is the game's back key; it must never close the window.
             RL.SetExitKey(KeyboardKey.Null);
-            RL.SetTargetFPS(options.TargetFps);
             if (options.Fullscreen)
             {
                 RL.ToggleBorderlessWindowed();
@@ -118,30 +119,30 @@ public sealed class DesktopHost
             audio = RaylibAudioBackend.Open(log);
 
             var box = Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight(), options.Aspect);
-            var runtime = new Runtime(new RuntimeOptions
+            Runtime runtime;
+            try
             {
-                ScreenWidth = box.Width,
-                ScreenHeight = box.Height,
-                Seed = options.Seed,
-                Store = options.Store,
-            });
-            Runtime = runtime;
-            runtime.Service<TextSettings>().Metrics = fonts;
-            runtime.Service<AudioSystem>().Backend = audio;
-            runtime.Draw = DrawFrame;
-            FitPicture(runtime);
-
-            boot.Boot(runtime);
-            string scene = options.Scene ?? boot.FirstScene;
-            if (!string.IsNullOrEmpty(scene))
-            {
-                if (!runtime.Scenes.IsRegistered(scene))
+                runtime = HostBoot.Start(boot, new RuntimeOptions
                 {
-                    Console.Error.WriteLine($"upstack: no scene named \"{scene}\". Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames)}");
-                    return 2;
-                }
-
-                runtime.Scenes.LoadNow(scene);
+                    ScreenWidth = box.Width,
+                    ScreenHeight = box.Height,
+                    Seed = options.Seed,
+                    Store = options.Store,
+                }, options.Scene, rt =>
+                {
+                    Runtime = rt;
+                    rt.Service<TextSettings>().Metrics = fonts;
+                    rt.Service<AudioSystem>().Backend = audio;
+                    rt.Draw = DrawFrame;
+                    rt.Screen.TargetFrameRate = options.TargetFps;
+                    rt.Screen.VSync = options.VSync;
+                    FitPicture(rt);
+                });
+            }
+            catch (UnknownSceneException e)
+            {
+                Console.Error.WriteLine($"upstack: {e.Message}");
+                return 2;
             }
 
             Loop(runtime, audio);
@@ -162,7 +163,7 @@ public sealed class DesktopHost
                 profile.Print();
             }
 
-            runtime.FlushDestroyed();
+            runtime.Shutdown();
             return 0;
         }
         finally
@@ -259,6 +260,7 @@ public sealed class DesktopHost
                 runtime.SetFocus(focused);
             }
 
+            ApplyFrameRate(runtime.Screen);
             FitPicture(runtime);
             FeedInput(runtime);
 
@@ -296,6 +298,30 @@ public sealed class DesktopHost
             {
                 runtime.Quit();
                 break;
+            }
+        }
+    }
+
+    /// <summary>Honours the game's frame rate (0 or less: as fast as it goes) and vertical sync when they change.</summary>
+    private void ApplyFrameRate(Screen screen)
+    {
+        int fps = Math.Max(0, screen.TargetFrameRate);
+        if (fps != appliedFps)
+        {
+            appliedFps = fps;
+            RL.SetTargetFPS(fps);
+        }
+
+        if (screen.VSync != appliedVSync)
+        {
+            appliedVSync = screen.VSync;
+            if (screen.VSync)
+            {
+                RL.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                RL.ClearWindowState(ConfigFlags.VSyncHint);
             }
         }
     }

@@ -21,7 +21,10 @@ public sealed class DesktopOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>The frame rate and vertical sync the run starts with; the game may change both through its Screen.</summary>
     public int TargetFps { get; init; } = 60;
+
+    public bool VSync { get; init; }
 
     public int Seed { get; init; } = Environment.TickCount;
 
