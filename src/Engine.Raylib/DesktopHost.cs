@@ -242,6 +242,8 @@ public sealed class DesktopHost
         {
             if (RL.WindowShouldClose())
             {
+                // The player asked to close: the window goes at once; saving and tidying happen out of sight.
+                RL.SetWindowState(ConfigFlags.HiddenWindow);
                 runtime.Quit();
                 break;
             }
