@@ -15,6 +15,7 @@ public sealed class GameBoot : IGameBoot
         BoardPlay.GamePlayScene.Name,
         .. DevTools.BoardShowcase.SceneNames,
         Art.UiShowcaseScene.SceneName,
+        BoardPlay.LinkPath.LinkPathScene.Name,
     ];
 
     public string FirstScene => BootScene.Name;
@@ -26,5 +27,6 @@ public sealed class GameBoot : IGameBoot
         BoardPlay.GamePlayScene.Register(runtime);
         DevTools.BoardShowcase.Register(runtime);
         Art.UiShowcaseScene.Register(runtime);
+        BoardPlay.LinkPath.LinkPathScene.Register(runtime);
     }
 }
