@@ -19,6 +19,7 @@ public sealed class GameBoot : IGameBoot
         Art.UiShowcaseScene.SceneName,
         Game.Services.AdsShowcase.SceneName,
         .. Enumerable.Range(0, Game.Services.AdsShowcase.PageCount).Select(p => Game.Services.AdsShowcase.SceneName + ":" + p.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        BoardPlay.LinkPath.LinkPathScene.Name,
     ];
 
     public string FirstScene => BootScene.Name;
@@ -43,5 +44,6 @@ public sealed class GameBoot : IGameBoot
         DevTools.BoardShowcase.Register(runtime);
         Art.UiShowcaseScene.Register(runtime);
         Game.Services.AdsShowcase.Register(runtime);
+        BoardPlay.LinkPath.LinkPathScene.Register(runtime);
     }
 }
