@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Checks in the real window that quick input is not lost: N single quick clicks on the title (each in a fresh
-# launch) must each start a game, and N quick Escape taps on the title must each quit. Needs xdotool.
+# Checks in the real window that quick input is not lost: N single quick clicks on the menu's Play button (each
+# in a fresh launch) must each start a game, and N quick Escape taps on the menu must each open the exit
+# confirmation. The game's log (--verbose) names each scene and popup as it opens. Needs xdotool.
 # Uses $DISPLAY when set, otherwise starts its own Xvfb. Usage: scripts/quick-input-check.sh [N]
 set -uo pipefail
 cd "$(dirname "$0")/.."
@@ -22,8 +23,8 @@ if [ -z "${DISPLAY:-}" ]; then
     done
 fi
 
-# Waits for the game's window and puts the pointer in its middle.
-point_at_window() {
+# Waits for the game's window and puts the pointer on the menu's Play button (540x960 window).
+point_at_play() {
     local w=
     for _ in $(seq 100); do
         w=$(xdotool search --name '^Upstack$' 2>/dev/null | head -1)
@@ -31,37 +32,30 @@ point_at_window() {
         sleep 0.05
     done
     [ -n "$w" ] || return 1
-    sleep 0.5
-    xdotool mousemove --window "$w" 270 480
+    sleep 0.8
+    xdotool mousemove --window "$w" 270 578
     sleep 0.2
 }
 
-# The title alone, for comparison: its picture is far simpler than a board's.
-"${exe[@]}" --frames 60 --data-dir "$work/data" --screenshot "$work/title.png" >/dev/null 2>&1
-title_size=$(stat -c %s "$work/title.png")
-
 started=0
 for i in $(seq 1 "$runs"); do
-    rm -f "$work/shot.png"
-    "${exe[@]}" --frames 150 --data-dir "$work/data" --screenshot "$work/shot.png" >/dev/null 2>&1 &
+    rm -rf "$work/data"
+    "${exe[@]}" --frames 150 --verbose --data-dir "$work/data" 2>"$work/log" >/dev/null &
     pid=$!
-    point_at_window && xdotool click 1
+    point_at_play && xdotool click 1
     wait "$pid"
-    size=$(stat -c %s "$work/shot.png" 2>/dev/null || echo 0)
-    # A board picture is well over one and a half times the title's size as a PNG.
-    [ "$size" -gt $((title_size * 3 / 2)) ] && started=$((started + 1))
+    grep -q "Scene GamePlay" "$work/log" && started=$((started + 1))
 done
 
-quit=0
+asked=0
 for i in $(seq 1 "$runs"); do
-    "${exe[@]}" --frames 900 --data-dir "$work/data" >/dev/null 2>&1 &
+    rm -rf "$work/data"
+    "${exe[@]}" --frames 150 --verbose --data-dir "$work/data" 2>"$work/log" >/dev/null &
     pid=$!
-    point_at_window && xdotool key Escape
-    # Quitting by Escape ends the run long before its 900 frames (15 s).
-    for _ in $(seq 40); do kill -0 "$pid" 2>/dev/null || break; sleep 0.1; done
-    if kill -0 "$pid" 2>/dev/null; then kill "$pid"; else quit=$((quit + 1)); fi
-    wait "$pid" 2>/dev/null
+    point_at_play && xdotool key Escape
+    wait "$pid"
+    grep -q "Popup PopupConfirm" "$work/log" && asked=$((asked + 1))
 done
 
-echo "quick-input-check: $started of $runs quick clicks started a game; $quit of $runs quick Escape taps quit"
-[ "$started" -eq "$runs" ] && [ "$quit" -eq "$runs" ]
+echo "quick-input-check: $started of $runs quick clicks on Play started a game; $asked of $runs quick Escape taps asked to leave"
+[ "$started" -eq "$runs" ] && [ "$asked" -eq "$runs" ]
