@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Common;
+using Game.Data;
 
 namespace Game.BoardPlay;
 
@@ -13,9 +14,43 @@ public class GameInit : Behaviour
     /// <summary>The mode chosen for the next game scene; the scene manager writes it.</summary>
     public static EGameType SelectedGameType { get; set; }
 
-    static GameInit() => ProcessState.Register(static () => SelectedGameType = EGameType.none);
+    /// <summary>The chosen challenge day (year, month, day); zero for a classic game, which plays under today's date.</summary>
+    public static (int year, int month, int day) SelectedDay { get; set; }
+
+    /// <summary>The chosen day's saved record with its prepared board; null for a classic game.</summary>
+    public static DayScorePrefs? SelectedDayScorePrefs { get; set; }
+
+    static GameInit() => ProcessState.Register(static () =>
+    {
+        SelectedGameType = EGameType.none;
+        SelectedDay = default;
+        SelectedDayScorePrefs = null;
+    });
 
     public static EGameType ReadSelectedGameType() => SelectedGameType;
+
+    public static void SelectClassic()
+    {
+        SelectedGameType = EGameType.none;
+        SelectedDay = default;
+        SelectedDayScorePrefs = null;
+    }
+
+    /// <summary>Selects a challenge day; a day without a stored board falls back to a classic game.</summary>
+    public static bool SelectChallenge(int year, int month, int day)
+    {
+        var record = DataManager.Instance?.GamePrefs.GetBoardChallenge(year, month, day);
+        if (record is null)
+        {
+            SelectClassic();
+            return false;
+        }
+
+        SelectedGameType = EGameType.none;
+        SelectedDay = (year, month, day);
+        SelectedDayScorePrefs = record;
+        return true;
+    }
 
     protected override void OnCreated()
     {

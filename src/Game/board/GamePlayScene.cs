@@ -10,7 +10,11 @@ public static class GamePlayScene
 {
     public const string Name = "GamePlay";
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(Name, Build);
+        GameScreen.ScreenPopups.Register(runtime);
+    }
 
     public static void Build(Scene scene)
     {
@@ -43,6 +47,7 @@ public static class GamePlayScene
 
         root.AddComponent<GridManager>();
         BoardView.Build(root.Transform, classic, cameras);
-        GameOverNotice.Build(root.Transform, classic);
+        GameScreen.GameUI.Build(root.Transform, classic);
+        UI.PopupManager.Build();
     }
 }

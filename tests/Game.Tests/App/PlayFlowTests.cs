@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Input;
 using Game.BoardPlay;
 using Game.Common;
+using Game.GameScreen;
 
 namespace Game.Tests.App;
 
@@ -18,7 +19,7 @@ public sealed class PlayFlowTests
     }
 
     [Fact]
-    public void The_title_starts_a_game_and_an_ended_game_offers_another_and_back_returns_to_the_title()
+    public void The_title_starts_a_game_whose_end_and_whose_pause_lead_back_to_the_title()
     {
         using var host = new HeadlessHost(new HeadlessOptions { Boot = new GameBoot() });
         host.Frame();
@@ -30,24 +31,34 @@ public sealed class PlayFlowTests
         var first = host.Find<GameMode>()!;
         host.RunUntil(() => first.gameState == GameState.playing);
 
-        // A click on the board while playing is a touch, not a replay.
-        var notice = host.Find<GameOverNotice>()!;
-        Assert.False(notice.panel!.ActiveSelf);
-
-        first.ChangeState(GameState.gameover);
-        host.RunFor(GameOverNotice.Delay / 2);
-        Assert.False(notice.panel.ActiveSelf);
-        host.RunFor(GameOverNotice.Delay);
-        Assert.True(notice.panel.ActiveSelf);
+        // The game-over popup's Ok leads back to the title.
+        first.ShowPopupGameOver();
+        host.Frames(30);
+        var over = PopupGameOver.Instance!;
+        Assert.True(over.IsShown);
+        over.ButtonOk();
+        host.Frames(2);
+        Assert.Equal("Boot", host.Runtime.Scenes.Current.Name);
 
         Click(host, centre);
         var second = host.Find<GameMode>()!;
         Assert.NotSame(first, second);
-        Assert.False(first.IsAlive);
+        host.RunUntil(() => second.gameState == GameState.playing);
 
+        // In a game the back key pauses; again, it resumes; home returns to the title.
         host.PressKey(Key.Escape);
         host.Frames(2);
+        Assert.NotNull(PopupPause.Instance);
+        Assert.Equal(0f, host.Runtime.Clock.TimeScale);
+        host.PressKey(Key.Escape);
+        host.Frames(30);
+        Assert.Null(PopupPause.Instance);
+        Assert.Equal(1f, host.Runtime.Clock.TimeScale);
+        second.ButtonPause();
+        PopupPause.Instance!.ButtonHome();
+        host.Frames(2);
         Assert.Equal("Boot", host.Runtime.Scenes.Current.Name);
+        Assert.Equal(1f, host.Runtime.Clock.TimeScale);
         Assert.False(host.Runtime.QuitRequested);
 
         // Back on the title, the back key leaves the game.

@@ -1,0 +1,7 @@
+namespace Game.UI;
+
+public enum PopupType
+{
+    POPUP = 0,
+    PANEL = 1,
+}
