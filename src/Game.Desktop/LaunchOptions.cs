@@ -21,6 +21,7 @@ public sealed class LaunchOptions
           --screenshot PATH    write a PNG of the last frame before quitting
           --bench              print average CPU frame time (update + draw) at exit
           --bot                let the board bot play (with --scene GamePlay)
+          --challenge DAY      play the daily challenge of DAY (YYYY-MM-DD; with --scene GamePlay)
           --verbose            log game and backend messages to stderr
 
         Subcommands:
@@ -50,6 +51,8 @@ public sealed class LaunchOptions
     public bool Bench { get; private set; }
 
     public bool Bot { get; private set; }
+
+    public DateOnly? Challenge { get; private set; }
 
     public bool Verbose { get; private set; }
 
@@ -148,6 +151,15 @@ public sealed class LaunchOptions
                     }
 
                     o.Seed = seed;
+                    break;
+                case "--challenge":
+                    if (!ChallengeOption.TryParse(Value(), out var challengeDay))
+                    {
+                        error = "--challenge needs a day like 2026-12-24";
+                        return null;
+                    }
+
+                    o.Challenge = challengeDay;
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) || frames < 1)

@@ -72,7 +72,13 @@ public static class Program
                 Bench = options.Bench,
                 Log = log,
             });
-            return host.Run(options.Bot ? Game.BoardPlay.BoardBot.WithBot(new GameBoot()) : new GameBoot());
+            Engine.Hosting.IGameBoot boot = options.Bot ? Game.BoardPlay.BoardBot.WithBot(new GameBoot()) : new GameBoot();
+            if (options.Challenge is { } day)
+            {
+                boot = new ChallengeOption(boot, day);
+            }
+
+            return host.Run(boot);
         }
         catch (Exception e)
         {

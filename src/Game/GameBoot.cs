@@ -15,5 +15,6 @@ public sealed class GameBoot : IGameBoot
         Art.ArtGalleryScene.Register(runtime);
         BoardPlay.GamePlayScene.Register(runtime);
         BoardPlay.BoardShowcase.Register(runtime);
+        GameScreen.GameScreenShowcase.Register(runtime);
     }
 }

@@ -53,12 +53,19 @@ internal static class ScreenPainter
         c.Clear(Color.Clear);
         var body = PaintKit.Rgb(0xF4F4F4);
         var fold = PaintKit.Rgb(0xA8A8A8);
-        // Tails behind the body.
-        PaintKit.Quad(c, new Vector2(0, 34), new Vector2(56, 34), new Vector2(56, 100), new Vector2(0, 100), PaintKit.Rgb(0xC8C8C8));
-        PaintKit.Tri(c, new Vector2(0, 34), new Vector2(22, 67), new Vector2(0, 100), Color.Clear);
-        PaintKit.Quad(c, new Vector2(200, 34), new Vector2(256, 34), new Vector2(256, 100), new Vector2(200, 100), PaintKit.Rgb(0xC8C8C8));
-        PaintKit.Tri(c, new Vector2(27, 40), new Vector2(56, 90), new Vector2(56, 100), fold);
-        PaintKit.Tri(c, new Vector2(229, 40), new Vector2(200, 90), new Vector2(200, 100), fold);
+        // Notched tails behind the body, folded under it.
+        void Tail(float outer, float inner)
+        {
+            var tail = PaintKit.Rgb(0xC8C8C8);
+            float notch = outer + ((inner - outer) * 0.4f);
+            PaintKit.Tri(c, new Vector2(outer, 34), new Vector2(inner, 34), new Vector2(notch, 67), tail);
+            PaintKit.Tri(c, new Vector2(notch, 67), new Vector2(inner, 34), new Vector2(inner, 100), tail);
+            PaintKit.Tri(c, new Vector2(outer, 100), new Vector2(notch, 67), new Vector2(inner, 100), tail);
+            PaintKit.Tri(c, new Vector2(inner, 86), new Vector2(inner + ((inner < 128 ? 1 : -1) * 0f), 100), new Vector2(inner + (inner < 128 ? -22 : 22), 100), fold);
+        }
+
+        Tail(0, 56);
+        Tail(256, 200);
         c.FillRoundedRect(30, 8, 196, 84, 14, Color.Black.WithAlpha(0.2f));
         c.FillRoundedRect(30, 4, 196, 82, 14, PaintKit.Rgb(0x303030, 0.35f));
         c.FillGradientRoundedRectV(33, 6, 190, 76, 12, Color.White, body);
@@ -335,14 +342,24 @@ internal static class ScreenPainter
     public static void Trophy(IPaintCanvas c)
     {
         c.Clear(Color.Clear);
-        c.FillRing(48, 34, 22, 30, 90, 270, Ink);
-        c.FillRing(48, 34, 22, 30, -90, 90, Ink);
-        c.FillRoundedRect(22, 10, 52, 44, 20, Ink);
-        c.FillGradientRoundedRectV(26, 14, 44, 38, 17, PaintKit.Rgb(0xFFE27A), Gold);
-        c.FillRect(42, 52, 12, 16, GoldDark);
-        c.FillRoundedRect(26, 66, 44, 18, 5, Ink);
-        c.FillRoundedRect(29, 69, 38, 12, 4, Gold);
+        foreach (float hx in new[] { 20f, 76f })
+        {
+            c.FillCircle(hx, 30, 16, Ink);
+            c.FillCircle(hx, 30, 12, GoldDark);
+            c.FillCircle(hx, 30, 7, Color.Clear);
+        }
+
+        c.FillCircle(20, 30, 7, Ink);
+        c.FillCircle(76, 30, 7, Ink);
+        c.FillRoundedRect(22, 8, 52, 48, 20, Ink);
+        c.FillGradientRoundedRectV(26, 12, 44, 40, 17, PaintKit.Rgb(0xFFE27A), Gold);
+        c.FillRoundedRect(30, 16, 10, 26, 5, Color.White.WithAlpha(0.45f));
+        c.FillRect(40, 54, 16, 14, Ink);
+        c.FillRect(43, 52, 10, 16, GoldDark);
+        c.FillRoundedRect(24, 66, 48, 20, 6, Ink);
+        c.FillGradientRoundedRectV(27, 69, 42, 14, 4, Gold, GoldDark);
         PaintKit.Star(c, 48, 32, 10, 4.5f, Color.White.WithAlpha(0.9f));
+        PaintKit.Twinkle(c, 78, 10, 7, Color.White);
     }
 
     public static void Check(IPaintCanvas c)

@@ -71,7 +71,8 @@ public class BoardView : Behaviour
                 occupied = gameMode.GetNode(x, gameMode.row - 1) is { isTemp: false };
             }
 
-            danger.Enabled = occupied;
+            // A finished board (the blow-off of a won challenge included) shows no warning.
+            danger.Enabled = occupied && gameMode.gameState != Common.GameState.gameover;
         }
 
         if (background is not null && Alive(cameraManager.camera))

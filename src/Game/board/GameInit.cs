@@ -20,8 +20,12 @@ public class GameInit : Behaviour
     /// <summary>The chosen day's saved record with its prepared board; null for a classic game.</summary>
     public static DayScorePrefs? SelectedDayScorePrefs { get; set; }
 
+    /// <summary>A challenge day asked for before the player document was loaded (the command line); taken at the next board.</summary>
+    public static DateOnly? PendingChallenge { get; set; }
+
     static GameInit() => ProcessState.Register(static () =>
     {
+        PendingChallenge = null;
         SelectedGameType = EGameType.none;
         SelectedDay = default;
         SelectedDayScorePrefs = null;
@@ -54,6 +58,12 @@ public class GameInit : Behaviour
 
     protected override void OnCreated()
     {
+        if (PendingChallenge is { } day)
+        {
+            PendingChallenge = null;
+            SelectChallenge(day.Year, day.Month, day.Day);
+        }
+
         var type = ReadSelectedGameType();
         var selected = type switch
         {

@@ -26,7 +26,7 @@ public static class ChestClips
         var glow = HudKit.Image(root.Transform, "glow", ScreenArt.Glow, new Vector2(0f, -40f), new Vector2(520f), new Color(1f, 0.9f, 0.5f, 0f));
         var body = HudKit.Node(root.Transform, "body", Vector2.Zero, new Vector2(420f, 420f));
         HudKit.Image(body.Transform, "shadow", ScreenArt.Glow, new Vector2(0f, 150f), new Vector2(380f, 70f), new Color(0f, 0f, 0f, 0.35f));
-        var inside = HudKit.Image(body.Transform, "inside", ScreenArt.ChestInside, new Vector2(0f, -10f), new Vector2(300f, 128f));
+        var inside = HudKit.Image(body.Transform, "inside", ScreenArt.ChestInside, new Vector2(0f, -52f), new Vector2(300f, 128f));
         HudKit.Image(body.Transform, "base", ScreenArt.ChestBase, new Vector2(0f, 60f), new Vector2(340f, 212f));
 
         // The lid turns about its hinge, the lower edge: its pivot sits there.

@@ -280,7 +280,7 @@ public class PopupHiscoreX36 : BasePopup
         var video = HudKit.Button(panel, "ButtonVideo", "ui/button_pink", new Vector2(0f, 430f), new Vector2(620f, 160f), popup.ButtonVideo);
         HudKit.Image(video.Transform, "video", ScreenArt.Video, new Vector2(-220f, -6f), new Vector2(96f));
         HudKit.Text(video.Transform, "caption", ScreenTerms.Get("game/i2_claim"), 62f, new Vector2(40f, -6f), new Vector2(420f, 100f)).OutlineWidth = 4f;
-        popup.objDone = HudKit.Image(panel, "objDone", ScreenArt.Check, new Vector2(300f, 90f), new Vector2(110f)).GameObject;
+        popup.objDone = HudKit.Image(panel, "objDone", ScreenArt.Check, new Vector2(230f, 250f), new Vector2(96f)).GameObject;
         popup.objDone.SetActive(false);
         return popup.GameObject;
     }

@@ -119,14 +119,14 @@ public class PopupPause : BasePopup
         var panel = PopupKit.Panel(body, size, ScreenTerms.Get("game/i2_pause"), PopupKit.Violet, out _);
         PopupKit.Close(panel, size, popup.ButtonClose);
 
-        var best = HudKit.InkText(panel, "txtHiScore", "", 56f, new Vector2(0f, -330f), new Vector2(640f, 80f));
+        var best = HudKit.InkText(panel, "txtHiScore", "", 56f, new Vector2(0f, -350f), new Vector2(640f, 80f));
         popup.bestScore = panel.GameObject.AddComponent<BestScore>();
         popup.bestScore.txtHiScore = best;
 
-        popup.swapSprite_Sound = Switch(panel, "Sound", ScreenArt.Sound, ScreenTerms.Get("game/i2_sound"), new Vector2(-150f, -150f), popup.ButtonSound);
-        popup.swapSprite_Music = Switch(panel, "Music", ScreenArt.Music, ScreenTerms.Get("game/i2_music"), new Vector2(150f, -150f), popup.ButtonMusic);
+        popup.swapSprite_Sound = Switch(panel, "Sound", ScreenArt.Sound, ScreenTerms.Get("game/i2_sound"), new Vector2(-150f, -175f), popup.ButtonSound);
+        popup.swapSprite_Music = Switch(panel, "Music", ScreenArt.Music, ScreenTerms.Get("game/i2_music"), new Vector2(150f, -175f), popup.ButtonMusic);
 
-        HudKit.Button(panel, "ButtonContinue", GameArt.Button, new Vector2(0f, 60f), new Vector2(600f, 150f), popup.ButtonClose, ScreenTerms.Get("game/i2_continue"), 64f);
+        HudKit.Button(panel, "ButtonContinue", GameArt.Button, new Vector2(0f, 75f), new Vector2(600f, 150f), popup.ButtonClose, ScreenTerms.Get("game/i2_continue"), 64f);
         HudKit.Button(panel, "ButtonReplay", "ui/button_blue", new Vector2(-155f, 235f), new Vector2(290f, 140f), popup.ButtonReplay, ScreenTerms.Get("game/i2_replay"), 54f);
         HudKit.Button(panel, "ButtonHome", "ui/button_orange", new Vector2(155f, 235f), new Vector2(290f, 140f), popup.ButtonHome, ScreenTerms.Get("game/i2_home"), 54f);
 
@@ -147,7 +147,7 @@ public class PopupPause : BasePopup
         HudKit.Image(off.Transform, "slash", ScreenArt.Off, new Vector2(0f, -4f), new Vector2(120f));
         swap.objOn = on;
         swap.objOff = off;
-        HudKit.InkText(panel, name + "Caption", caption, 40f, pos + new Vector2(0f, 115f), new Vector2(260f, 56f));
+        HudKit.InkText(panel, name + "Caption", caption, 40f, pos + new Vector2(0f, 110f), new Vector2(260f, 56f));
         return swap;
     }
 

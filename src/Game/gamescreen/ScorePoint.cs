@@ -44,7 +44,7 @@ public class ScorePoint : Behaviour
         {
             var r = new GameObject("point", go.Transform).AddComponent<SpriteRenderer>();
             r.Sprite = Sprites.Get(ScreenArt.Point);
-            r.Size = new Vector2(0.32f, 0.32f);
+            r.Size = new Vector2(0.44f, 0.44f);
             r.SortingOrder = 60;
             r.Enabled = false;
             point.objRenderer[i] = r;
