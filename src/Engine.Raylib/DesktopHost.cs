@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.Rendering;
 using Raylib_cs;
 using Color = Engine.Core.Color;
@@ -26,6 +27,7 @@ public sealed class DesktopHost
 
     private readonly DesktopOptions options;
     private readonly RenderList renderList = new();
+    private bool pointerInside;
     private readonly LayerCache layers = new();
     private readonly List<double> cpuMs = new();
     private readonly List<double> drawMs = new();
@@ -152,6 +154,9 @@ public sealed class DesktopHost
             Runtime = runtime;
             runtime.Service<TextSettings>().Metrics = fonts;
             runtime.Service<AudioSystem>().Backend = audio;
+            var platform = runtime.Service<PlatformServices>();
+            platform.UrlOpener = new SystemUrlOpener(log ?? (line => Console.Error.WriteLine($"upstack: {line}")));
+            platform.Clipboard = new RaylibClipboard();
             runtime.Draw = DrawFrame;
             FitPicture(runtime);
 
@@ -350,10 +355,26 @@ public sealed class DesktopHost
             mouseDown = true;
             input.QueuePointerDown(0, p);
         }
-        else if (p != lastMouse)
+        else if (p != lastMouse || !pointerInside)
         {
-            input.QueuePointerMove(0, p);
+            if (mouseDown)
+            {
+                input.QueuePointerMove(0, p);
+            }
+            else
+            {
+                input.QueuePointerHover(p);
+            }
         }
+
+        pointerInside = true;
+        if (!mouseDown && !RL.IsCursorOnScreen())
+        {
+            pointerInside = false;
+            input.QueuePointerLeave();
+        }
+
+        input.QueueWheel(RL.GetMouseWheelMove());
 
         if (mouseDown && !RL.IsMouseButtonDown(MouseButton.Left))
         {
@@ -388,6 +409,8 @@ public sealed class DesktopHost
         renderList.Build(runtime);
         backend!.NextFrame();
         long tBuild = Stopwatch.GetTimestamp();
+        backend!.ClipOffset = Vector2.Zero;
+        backend!.BaseClip = null;
         layers.Prepare(renderList, backend!, pictureSize.X, pictureSize.Y);
 
         RL.BeginDrawing();
@@ -400,6 +423,8 @@ public sealed class DesktopHost
             RL.BeginMode2D(new Camera2D(pictureOffset, Vector2.Zero, 0f, 1f));
         }
 
+        backend!.ClipOffset = pictureOffset;
+        backend!.BaseClip = bars ? new Rect(pictureOffset.X, pictureOffset.Y, pictureSize.X, pictureSize.Y) : null;
         if (layers.Covered > 0)
         {
             layers.Draw();

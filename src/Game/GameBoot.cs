@@ -16,5 +16,6 @@ public sealed class GameBoot : IGameBoot
         BoardPlay.GamePlayScene.Register(runtime);
         BoardPlay.BoardShowcase.Register(runtime);
         GameScreen.GameScreenShowcase.Register(runtime);
+        Art.UiShowcaseScene.Register(runtime);
     }
 }

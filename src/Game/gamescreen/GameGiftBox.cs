@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Timing;
+using Engine.UI;
 using Game.Common;
 using Game.Data;
 using Game.Tables;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Tweening;
+using Engine.UI;
 using Game.Common;
 
 namespace Game.GameScreen;

@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Pooling;
 using Engine.Rendering;
 using Engine.Timing;
+using Engine.UI;
 using Game.Art;
 using Game.BoardPlay;
 using Game.Common;
@@ -59,6 +60,11 @@ public class GameUI : Behaviour
     private Action<int>? bombListener;
 
     public const int HudOrder = 10;
+
+    /// <summary>The screen's canvas draws among the world on this layer; the flying effects above it, the popups above both.</summary>
+    public const string ScreenLayer = "Screen";
+
+    public const string EffectsLayer = "Effects";
 
     // ---- the board's calls ----
 
@@ -274,8 +280,10 @@ public class GameUI : Behaviour
         RegisterPools();
 
         var root = new GameObject("GameUI", parent);
+        SortingLayers.Define(SortingLayers.Default, ScreenLayer, EffectsLayer);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = HudOrder;
+        canvas.SortingLayer = ScreenLayer;
         UiRect.Of(root).Stretch();
         var ui = root.AddComponent<GameUI>();
         ui.gameMode = board;

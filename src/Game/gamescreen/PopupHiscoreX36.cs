@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Tweening;
+using Engine.UI;
 using Game.Art;
 using Game.Common;
 using Game.Data;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Tweening;
+using Engine.UI;
 using Game.Art;
 using Game.Data;
 using Game.UI;

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Pooling;
 using Engine.Rendering;
 using Engine.Tweening;
+using Engine.UI;
 using Game.BoardPlay;
 using Game.Common;
 
@@ -30,6 +31,7 @@ public class ScoreFly : Behaviour
         fly.txtScore.Bold = true;
         fly.txtScore.OutlineWidth = 0.05f;
         fly.txtScore.OutlineColor = new Color(0.16f, 0.08f, 0.3f, 0.9f);
+        fly.txtScore.SortingLayer = GameUI.EffectsLayer;
         fly.txtScore.SortingOrder = 62;
         return go;
     });

@@ -5,6 +5,7 @@ using Engine.Pooling;
 using Engine.Rendering;
 using Engine.Timing;
 using Engine.Tweening;
+using Engine.UI;
 using Game.Art;
 using Game.BoardPlay;
 using Game.Common;
@@ -45,6 +46,7 @@ public class ScorePoint : Behaviour
             var r = new GameObject("point", go.Transform).AddComponent<SpriteRenderer>();
             r.Sprite = Sprites.Get(ScreenArt.Point);
             r.Size = new Vector2(0.44f, 0.44f);
+            r.SortingLayer = GameUI.EffectsLayer;
             r.SortingOrder = 60;
             r.Enabled = false;
             point.objRenderer[i] = r;

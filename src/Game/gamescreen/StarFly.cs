@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Pooling;
 using Engine.Rendering;
 using Engine.Tweening;
+using Engine.UI;
 using Game.Art;
 using Game.BoardPlay;
 
@@ -26,6 +27,7 @@ public class StarFly : Behaviour
         star.img = go.AddComponent<SpriteRenderer>();
         star.img.Sprite = Sprites.Get("icon/star");
         star.img.Size = new Vector2(0.6f, 0.6f);
+        star.img.SortingLayer = GameUI.EffectsLayer;
         star.img.SortingOrder = 64;
         return go;
     });

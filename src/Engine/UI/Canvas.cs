@@ -1,11 +1,12 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine.Rendering;
+namespace Engine.UI;
 
 /// <summary>
 /// An interface layer over the whole picture, laid out in canvas units of a 1080 x 1920 reference screen and
-/// scaled to the picture. Canvases draw after the world, in <see cref="SortingOrder"/>. A canvas inside another
+/// scaled to the picture. Canvases draw after the world (or among it, see <see cref="SortingLayer"/>), in <see cref="SortingOrder"/>. A canvas inside another
 /// canvas shares its layout but draws as its own layer at its own order.
 /// </summary>
 public sealed class Canvas : Behaviour
@@ -18,6 +19,12 @@ public sealed class Canvas : Behaviour
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     public int SortingOrder { get; set; }
+
+    /// <summary>
+    /// Null (the default) draws the canvas after the whole world, by <see cref="SortingOrder"/>. A sorting layer puts
+    /// it among the world's drawables of that layer, by order, so effects can fly above it and other canvases cover them.
+    /// </summary>
+    public string? SortingLayer { get; set; }
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float Scale

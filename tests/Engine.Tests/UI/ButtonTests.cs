@@ -3,8 +3,9 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Rendering;
+using Engine.UI;
 
-namespace Engine.Tests.Rendering;
+namespace Engine.Tests.UI;
 
 [Collection("Process")]
 public sealed class ButtonTests

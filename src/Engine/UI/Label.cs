@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine.Rendering;
+namespace Engine.UI;
 
 /// <summary>
 /// Text with optional rich-text tags. In a canvas it lays out in its <see cref="UiRect"/> (font size in canvas units);

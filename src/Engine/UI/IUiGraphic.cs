@@ -1,4 +1,6 @@
-namespace Engine.Rendering;
+using Engine.Rendering;
+
+namespace Engine.UI;
 
 /// <summary>An interface element drawn by a canvas and hit by fingers when it is a raycast target.</summary>
 internal interface IUiGraphic

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine.Rendering;
+namespace Engine.UI;
 
 /// <summary>
 /// Where an interface element sits: its local space (origin at its pivot, canvas units, y down) to canvas space,

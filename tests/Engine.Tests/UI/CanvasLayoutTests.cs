@@ -2,8 +2,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.UI;
 
-namespace Engine.Tests.Rendering;
+namespace Engine.Tests.UI;
 
 [Collection("Process")]
 public sealed class CanvasLayoutTests

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine.Rendering;
+namespace Engine.UI;
 
 /// <summary>
 /// The rectangle of an interface element inside its parent, in canvas units with y down. The pivot sits at the
