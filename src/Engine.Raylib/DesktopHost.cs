@@ -270,6 +270,7 @@ public sealed class DesktopHost
         bool minimised = false;
         bool focused = true;
         int frames = 0;
+        int appliedFps = options.TargetFps;
         while (true)
         {
             if (RL.WindowShouldClose())
@@ -294,6 +295,13 @@ public sealed class DesktopHost
 
             FitPicture(runtime);
             FeedInput(runtime);
+
+            // The game sets its own frame rate once it starts; vertical sync is fixed when the window opens.
+            if (runtime.Screen.TargetFrameRate != appliedFps && runtime.Screen.TargetFrameRate > 0)
+            {
+                appliedFps = runtime.Screen.TargetFrameRate;
+                RL.SetTargetFPS(appliedFps);
+            }
 
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - last);
@@ -334,6 +342,12 @@ public sealed class DesktopHost
 
     private void FitPicture(Runtime runtime)
     {
+        // A minimised window reports no area; the picture keeps its last size until the window has one again.
+        if (RL.GetScreenWidth() <= 0 || RL.GetScreenHeight() <= 0 || RL.IsWindowMinimized())
+        {
+            return;
+        }
+
         var box = Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight(), options.Aspect);
         pictureOffset = new Vector2(box.X, box.Y);
         if (pictureSize == (box.Width, box.Height))

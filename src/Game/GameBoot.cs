@@ -4,14 +4,18 @@ using Game.App;
 
 namespace Game;
 
-/// <summary>The game's entry for every host: registers scenes and content, then starts in the boot scene.</summary>
+/// <summary>The game's entry for every host: registers texts, scenes and templates, then starts in the first scene.</summary>
 public sealed class GameBoot : IGameBoot
 {
     public string FirstScene => BootScene.Name;
 
     public void Boot(Runtime runtime)
     {
+        GameTexts.Load(runtime);
+        PopupCatalog.Register(runtime);
         BootScene.Register(runtime);
+        Menu.MainMenuScene.Register(runtime);
+        PopupGalleryScene.Register(runtime);
         Art.ArtGalleryScene.Register(runtime);
         BoardPlay.GamePlayScene.Register(runtime);
         BoardPlay.BoardShowcase.Register(runtime);

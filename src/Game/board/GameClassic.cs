@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.App;
 using Game.Common;
 using Game.Data;
 using Game.GameScreen;
@@ -13,7 +14,7 @@ public class GameClassic : GameMode
         score = 0;
         isFullMatrix = false;
         (year, month, day) = SelectedDate();
-        dayScorePrefs = GameInit.SelectedDayScorePrefs;
+        dayScorePrefs = LoadSeneManager.Instance?.dayScorePrefsSelected;
         Server.Get<OnScoreChanged>().Dispatch(0);
         Server.Get<OnSortingItem>().Dispatch(GameState.playing);
 
@@ -44,16 +45,16 @@ public class GameClassic : GameMode
             GameLinks.LogEvent_PlayGame_Classic();
         }
 
+        // The menu's preload is started by the scene's GameInit.
         ChangeState(GameState.playing);
-        GameLinks.LoadSceneWaiting("Main");
     }
 
     /// <summary>The chosen challenge day, or today for a classic game.</summary>
     private static (int year, int month, int day) SelectedDate()
     {
-        if (GameInit.SelectedDayScorePrefs is not null && GameInit.SelectedDay.year > 0)
+        if (LoadSeneManager.Instance is { yearSelected: > 0 } scenes)
         {
-            return GameInit.SelectedDay;
+            return (scenes.yearSelected, scenes.monthSelected, scenes.daySelected);
         }
 
         var today = DataManager.Instance?.GamePrefs;

@@ -14,12 +14,6 @@ public class GameInit : Behaviour
     /// <summary>The mode chosen for the next game scene; the scene manager writes it.</summary>
     public static EGameType SelectedGameType { get; set; }
 
-    /// <summary>The chosen challenge day (year, month, day); zero for a classic game, which plays under today's date.</summary>
-    public static (int year, int month, int day) SelectedDay { get; set; }
-
-    /// <summary>The chosen day's saved record with its prepared board; null for a classic game.</summary>
-    public static DayScorePrefs? SelectedDayScorePrefs { get; set; }
-
     /// <summary>A challenge day asked for before the player document was loaded (the command line); taken at the next board.</summary>
     public static DateOnly? PendingChallenge { get; set; }
 
@@ -27,32 +21,26 @@ public class GameInit : Behaviour
     {
         PendingChallenge = null;
         SelectedGameType = EGameType.none;
-        SelectedDay = default;
-        SelectedDayScorePrefs = null;
     });
 
-    public static EGameType ReadSelectedGameType() => SelectedGameType;
+    /// <summary>The scene manager's selection when it runs; the field above for scenes started on their own.</summary>
+    public static EGameType ReadSelectedGameType() => Game.App.LoadSeneManager.Instance?.gameType ?? SelectedGameType;
 
-    public static void SelectClassic()
-    {
-        SelectedGameType = EGameType.none;
-        SelectedDay = default;
-        SelectedDayScorePrefs = null;
-    }
+    /// <summary>The way back to the menu is loaded while the game runs.</summary>
+    protected override void OnStart() => Game.App.LoadSeneManager.Instance?.LoadSceneWaiting(Game.App.SceneKeys.Main);
 
-    /// <summary>Selects a challenge day; a day without a stored board falls back to a classic game.</summary>
+    /// <summary>Selects a challenge day in the scene manager; a day without a stored board stays a classic game.</summary>
     public static bool SelectChallenge(int year, int month, int day)
     {
         var record = DataManager.Instance?.GamePrefs.GetBoardChallenge(year, month, day);
-        if (record is null)
+        if (record is null || Game.App.LoadSeneManager.Instance is not { } scenes)
         {
-            SelectClassic();
             return false;
         }
 
-        SelectedGameType = EGameType.none;
-        SelectedDay = (year, month, day);
-        SelectedDayScorePrefs = record;
+        scenes.gameType = EGameType.challenge;
+        (scenes.yearSelected, scenes.monthSelected, scenes.daySelected) = (year, month, day);
+        scenes.dayScorePrefsSelected = record;
         return true;
     }
 

@@ -13,7 +13,7 @@ public static class GamePlayScene
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(Name, Build);
-        GameScreen.ScreenPopups.Register(runtime);
+        App.PopupCatalog.Register(runtime);
     }
 
     public static void Build(Scene scene)
@@ -48,6 +48,6 @@ public static class GamePlayScene
         root.AddComponent<GridManager>();
         BoardView.Build(root.Transform, classic, cameras);
         GameScreen.GameUI.Build(root.Transform, classic);
-        UI.PopupManager.Build();
+        UI.PopupManager.Ensure();
     }
 }

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Game.App;
-using Game.BoardPlay;
 using Game.Common;
 using Game.Data;
 
@@ -42,33 +41,19 @@ public static class GameLinks
 
     // ---- scene flow ----
 
-    public static void LoadSceneMenu() => Load(BootScene.Name);
+    public static void LoadSceneMenu() => Scenes(SceneKeys.Main)?.LoadSceneMenu();
 
-    public static void LoadSceneGamePlayDefault(bool force)
-    {
-        GameInit.SelectClassic();
-        Load(GamePlayScene.Name);
-    }
+    public static void LoadSceneGamePlayDefault(bool force) => Scenes(SceneKeys.GamePlay)?.LoadSceneGamePlayDefault(force);
 
-    public static void LoadSceneGamePlayChallenge(int year, int month, int day, bool force)
-    {
-        GameInit.SelectChallenge(year, month, day);
-        Load(GamePlayScene.Name);
-    }
+    public static void LoadSceneGamePlayChallenge(int year, int month, int day, bool force) =>
+        Scenes(SceneKeys.GamePlay)?.LoadSceneGamePlayChallenge(year, month, day, force);
 
-    /// <summary>Lets the menu load in the background while the game runs; it arrives with the scene manager.</summary>
-    public static void LoadSceneWaiting(string scene)
-    {
-    }
+    public static void LoadSceneTut() => Scenes(SceneKeys.GameTut)?.LoadSceneTut();
 
-    private static void Load(string scene)
+    private static LoadSeneManager? Scenes(string scene)
     {
         SceneLoads.Add(scene);
-        Managers.SaveBeforeLoad();
-        if (Runtime.Current.Scenes.IsRegistered(scene))
-        {
-            Runtime.Current.Scenes.Load(scene);
-        }
+        return LoadSeneManager.Instance;
     }
 
     // ---- adverts ----

@@ -225,24 +225,6 @@ public class GameUI : Behaviour
         GameLinks.HideBanner();
     }
 
-    /// <summary>The back key closes the top popup, or pauses the game.</summary>
-    protected override void OnUpdate()
-    {
-        if (!GameObject.Runtime.Input.WasPressed(Engine.Input.Key.Escape))
-        {
-            return;
-        }
-
-        if (Game.UI.PopupManager.Instance?.Top is { } top)
-        {
-            top.OnBackKey();
-        }
-        else
-        {
-            ButtonPause();
-        }
-    }
-
     protected override void OnStart()
     {
         var data = DataManager.Instance;

@@ -9,38 +9,18 @@ using Game.UI;
 namespace Game.GameScreen;
 
 /// <summary>The won challenge's message: it grows over 3 s, then the popup closes and the finish goes on.</summary>
-public class PopupCompletedChallenge : BasePopup
+public class PopupCompletedChallenge : BasePopup<PopupCompletedChallenge>
 {
-    private static PopupCompletedChallenge? instance;
-
     public Transform? tfDes;
     public float duration = 3f;
     public Action? actCallback;
     public UiParticles? particle;
 
-    static PopupCompletedChallenge() => ProcessState.Register(static () => instance = null);
-
-    public static PopupCompletedChallenge? Instance => Alive(instance) ? instance : null;
-
     public static void Show(Action actCallback)
     {
-        instance = Instance ?? PopupManager.Create<PopupCompletedChallenge>();
-        if (instance is null)
-        {
-            actCallback();
-            return;
-        }
-
-        instance.actCallback = actCallback;
-        instance.GameObject.SetActive(true);
-        instance.Init();
-    }
-
-    public static void Dismiss()
-    {
-        var p = Instance;
-        instance = null;
-        p?.Hide();
+        var popup = Prepare();
+        popup.actCallback = actCallback;
+        Present(popup);
     }
 
     public override void Init()
@@ -60,7 +40,7 @@ public class PopupCompletedChallenge : BasePopup
 
     private void Finish()
     {
-        if (instance == this)
+        if (Instance == this)
         {
             Dismiss();
         }
@@ -70,19 +50,27 @@ public class PopupCompletedChallenge : BasePopup
         act?.Invoke();
     }
 
+    /// <summary>Holds the message grown and the finish waiting (screenshots).</summary>
+    public void HoldForLook()
+    {
+        if (tfDes is { } des)
+        {
+            Tweens.Kill(des);
+            des.LocalScale = Vector3.One;
+        }
+    }
+
     /// <summary>Closes the message only; the finish still follows when the message animation ends.</summary>
     public void ButtonClose() => Dismiss();
 
-    public override void OnBackKey() => ButtonClose();
-
     public static GameObject Build(Transform? parent)
     {
-        var popup = PopupKit.Root<PopupCompletedChallenge>(parent, new Vector2(1000f, 900f), out var body);
+        var popup = ScreenPopupKit.Root<PopupCompletedChallenge>(parent, new Vector2(1000f, 900f), out var body);
         var des = HudKit.Node(body, "tfDes", Vector2.Zero, new Vector2(1000f, 900f));
         popup.tfDes = des.Transform;
         HudKit.Image(des.Transform, "rays", ScreenArt.Rays, new Vector2(0f, -120f), new Vector2(900f), new Color(1f, 0.85f, 0.35f, 0.8f));
         HudKit.Image(des.Transform, "trophy", ScreenArt.Trophy, new Vector2(0f, -130f), new Vector2(380f));
-        var ribbon = HudKit.Image(des.Transform, "ribbon", ScreenArt.Ribbon, new Vector2(0f, 170f), new Vector2(940f, 250f), PopupKit.Green);
+        var ribbon = HudKit.Image(des.Transform, "ribbon", ScreenArt.Ribbon, new Vector2(0f, 170f), new Vector2(940f, 250f), ScreenPopupKit.Green);
         HudKit.Text(ribbon.Transform, "txtDes", ScreenTerms.Get("game/i2_challengedone"), 84f, new Vector2(0f, -18f), new Vector2(640f, 140f), Color.White, 6f);
         des.AddComponent<Button>().OnClick += popup.ButtonClose;
         var burst = HudKit.Node(body, "particle", new Vector2(0f, -130f), new Vector2(10f)).AddComponent<UiParticles>();

@@ -17,11 +17,9 @@ namespace Game.GameScreen;
 /// bonus for a new best). A rewarded video raises the gold to 36 times; Ok goes on to the new-best chest or
 /// the menu. 0.3 s after it opens it may ask for a rating or run an interstitial.
 /// </summary>
-public class PopupGameOver : BasePopup
+public class PopupGameOver : BasePopup<PopupGameOver>
 {
     public const string VideoPlacement = "endgame_rewardgoldx36";
-
-    private static PopupGameOver? instance;
 
     public Label? txtScore;
     public Label? txtBestScore;
@@ -39,31 +37,14 @@ public class PopupGameOver : BasePopup
 
     private bool x36Paid;
 
-    static PopupGameOver() => ProcessState.Register(static () => instance = null);
-
-    public static PopupGameOver? Instance => Alive(instance) ? instance : null;
-
     public static void Show(Action actOk, Action actX36, int score, bool isHiScore)
     {
-        instance = Instance ?? PopupManager.Create<PopupGameOver>();
-        if (instance is null)
-        {
-            return;
-        }
-
-        instance.actOk = actOk;
-        instance.actX36 = actX36;
-        instance.score = score;
-        instance.isHiScore = isHiScore;
-        instance.GameObject.SetActive(true);
-        instance.Init();
-    }
-
-    public static void Dismiss()
-    {
-        var p = Instance;
-        instance = null;
-        p?.Hide();
+        var popup = Prepare();
+        popup.actOk = actOk;
+        popup.actX36 = actX36;
+        popup.score = score;
+        popup.isHiScore = isHiScore;
+        Present(popup);
     }
 
     public override void Init()
@@ -115,11 +96,13 @@ public class PopupGameOver : BasePopup
         }
     }
 
-    protected override void OnHide() => StopAllRoutines();
+    public override void Hide()
+    {
+        StopAllRoutines();
+        base.Hide();
+    }
 
     public void ButtonOk() => actOk?.Invoke();
-
-    public override void OnBackKey() => ButtonOk();
 
     public void ButtonX36()
     {
@@ -149,8 +132,8 @@ public class PopupGameOver : BasePopup
     public static GameObject Build(Transform? parent)
     {
         var size = new Vector2(860f, 1040f);
-        var popup = PopupKit.Root<PopupGameOver>(parent, size, out var body);
-        var panel = PopupKit.Panel(body, size, ScreenTerms.Get("game/i2_gameover"), PopupKit.Pink, out var title);
+        var popup = ScreenPopupKit.Root<PopupGameOver>(parent, size, out var body);
+        var panel = ScreenPopupKit.Panel(body, size, ScreenTerms.Get("game/i2_gameover"), ScreenPopupKit.Pink, out var title);
         popup.objNormal = title.GameObject;
         var best = HudKit.Text(title.Transform.Parent!, "objBest", ScreenTerms.Get("game/i2_newbest"), 80f, new Vector2(0f, -14f), new Vector2(560f, 110f), Color.FromRgb(0xFFF1A0), 6f);
         popup.objBest = best.GameObject;

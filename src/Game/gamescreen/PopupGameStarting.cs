@@ -15,10 +15,8 @@ namespace Game.GameScreen;
 /// The start banner: the kind of game slides in from the left, the score to beat from the right, both shrink
 /// away and "Go!" pops in, about 4.5 s in all on game time. The board is already playable beneath it.
 /// </summary>
-public class PopupGameStarting : BasePopup
+public class PopupGameStarting : BasePopup<PopupGameStarting>
 {
-    private static PopupGameStarting? instance;
-
     public Label? txtGame;
     public Label? txtScore;
     public Label? txtGo;
@@ -27,29 +25,12 @@ public class PopupGameStarting : BasePopup
     public EGameType gameType;
     public int scoreTarget;
 
-    static PopupGameStarting() => ProcessState.Register(static () => instance = null);
-
-    public static PopupGameStarting? Instance => Alive(instance) ? instance : null;
-
     public static void Show(EGameType gameType, int scoreTarget)
     {
-        instance = Instance ?? PopupManager.Create<PopupGameStarting>();
-        if (instance is null)
-        {
-            return;
-        }
-
-        instance.gameType = gameType;
-        instance.scoreTarget = scoreTarget;
-        instance.GameObject.SetActive(true);
-        instance.Init();
-    }
-
-    public static void Dismiss()
-    {
-        var p = Instance;
-        instance = null;
-        p?.Hide();
+        var popup = Prepare();
+        popup.gameType = gameType;
+        popup.scoreTarget = scoreTarget;
+        Present(popup);
     }
 
     /// <summary>The number the banner shows: the target, or the best score but at least 200.</summary>
@@ -122,7 +103,7 @@ public class PopupGameStarting : BasePopup
             yield return txtGo.Transform.ScaleTo(0f, duration).SetTarget(txtGo.Transform).WaitForCompletion();
         }
 
-        if (instance == this)
+        if (Instance == this)
         {
             Dismiss();
         }
@@ -140,12 +121,25 @@ public class PopupGameStarting : BasePopup
 
     public void ButtonClose() => Dismiss();
 
-    public override void OnBackKey() => ButtonClose();
+    /// <summary>Stops the banner at the moment both lines have slid in (screenshots).</summary>
+    public void HoldForLook()
+    {
+        StopAllRoutines();
+        foreach (var label in new[] { txtGame, txtScore })
+        {
+            if (label is not null)
+            {
+                Tweens.Kill(label.Transform);
+                label.Transform.LocalPosition = new Vector3(0f, label.Transform.LocalPosition.Y, 0f);
+                label.Transform.LocalScale = Vector3.One;
+            }
+        }
+    }
 
     public static GameObject Build(Transform? parent)
     {
-        var popup = PopupKit.Root<PopupGameStarting>(parent, new Vector2(1080f, 420f), out var body);
-        popup.useMask = false;
+        var popup = ScreenPopupKit.Root<PopupGameStarting>(parent, new Vector2(1080f, 420f), out var body);
+        popup.popupType = PopupType.PANEL;
         popup.customScale = new Vector3(1f, 0.2f, 1f);
         var strip = HudKit.Node(body, "strip", new Vector2(0f, -160f), new Vector2(1080f, 380f));
         // The board stays playable under the banner: nothing of it takes a finger.

@@ -17,11 +17,9 @@ namespace Game.GameScreen;
 /// The new-best chest: it drops in, rattles, bursts open, and a multiplier counts from X31 to X36 while the
 /// gold on offer climbs from 155 to 180; a rewarded video pays the gold shown at that moment.
 /// </summary>
-public class PopupHiscoreX36 : BasePopup
+public class PopupHiscoreX36 : BasePopup<PopupHiscoreX36>
 {
     public const string VideoPlacement = "gameplay_highscorex36";
-
-    private static PopupHiscoreX36? instance;
 
     public ClipPlayer? anim;
     public Label? txtGold;
@@ -47,28 +45,10 @@ public class PopupHiscoreX36 : BasePopup
     private Action<int, string>? completed;
     private bool paid;
 
-    static PopupHiscoreX36() => ProcessState.Register(static () => instance = null);
-
-    public static PopupHiscoreX36? Instance => Alive(instance) ? instance : null;
-
     public static void Show()
     {
-        instance = Instance ?? PopupManager.Create<PopupHiscoreX36>();
-        if (instance is null)
-        {
-            GameLinks.LoadSceneMenu();
-            return;
-        }
-
-        instance.GameObject.SetActive(true);
-        instance.Init();
-    }
-
-    public static void Dismiss()
-    {
-        var p = Instance;
-        instance = null;
-        p?.Hide();
+        var popup = Prepare();
+        Present(popup);
     }
 
     /// <summary>The gold the video pays now.</summary>
@@ -77,7 +57,7 @@ public class PopupHiscoreX36 : BasePopup
     /// <summary>True once the multiplier has reached its top.</summary>
     public bool IsDone => objDone is { ActiveSelf: true };
 
-    protected override void OnStart()
+    public override void AddListener()
     {
         completed ??= OnComplete;
         if (anim is not null)
@@ -86,7 +66,7 @@ public class PopupHiscoreX36 : BasePopup
         }
     }
 
-    protected override void OnDestroyed()
+    public override void RemoveListener()
     {
         if (anim is not null && completed is not null)
         {
@@ -254,14 +234,12 @@ public class PopupHiscoreX36 : BasePopup
         GameLinks.LoadSceneMenu();
     }
 
-    public override void OnBackKey() => ButtonClose();
-
     public static GameObject Build(Transform? parent)
     {
         var size = new Vector2(900f, 1280f);
-        var popup = PopupKit.Root<PopupHiscoreX36>(parent, size, out var body);
-        var panel = PopupKit.Panel(body, size, ScreenTerms.Get("game/i2_newbest"), PopupKit.Gold, out _);
-        PopupKit.Close(panel, size, popup.ButtonClose);
+        var popup = ScreenPopupKit.Root<PopupHiscoreX36>(parent, size, out var body);
+        var panel = ScreenPopupKit.Panel(body, size, ScreenTerms.Get("game/i2_newbest"), ScreenPopupKit.Gold, out _);
+        ScreenPopupKit.Close(panel, size, popup.ButtonClose);
 
         popup.anim = ChestClips.Build(panel, new Vector2(0f, -200f));
         popup.posStart = HudKit.Node(panel, "posStart", new Vector2(0f, -200f), new Vector2(10f)).Transform;

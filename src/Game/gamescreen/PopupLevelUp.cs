@@ -13,11 +13,9 @@ namespace Game.GameScreen;
 /// The level reached at the end of a game. Done opens the game-over popup over it; closing it leads there
 /// too, so the player is never left on a finished board.
 /// </summary>
-public class PopupLevelUp : BasePopup
+public class PopupLevelUp : BasePopup<PopupLevelUp>
 {
     public const string Term = "all/i2_level";
-
-    private static PopupLevelUp? instance;
 
     public Label? txtLevel;
     public Label? txtBadge;
@@ -25,30 +23,11 @@ public class PopupLevelUp : BasePopup
     public UiParticles? particle;
     public Transform? rays;
 
-    static PopupLevelUp() => ProcessState.Register(static () => instance = null);
-
-    public static PopupLevelUp? Instance => Alive(instance) ? instance : null;
-
     public static void Show(Action actCallback)
     {
-        instance = Instance ?? PopupManager.Create<PopupLevelUp>();
-        if (instance is null)
-        {
-            // Without the popup layer the game-over popup still comes.
-            actCallback();
-            return;
-        }
-
-        instance.actCallback = actCallback;
-        instance.GameObject.SetActive(true);
-        instance.Init();
-    }
-
-    public static void Dismiss()
-    {
-        var p = Instance;
-        instance = null;
-        p?.Hide();
+        var popup = Prepare();
+        popup.actCallback = actCallback;
+        Present(popup);
     }
 
     public override void Init()
@@ -88,8 +67,6 @@ public class PopupLevelUp : BasePopup
         RunCallback();
     }
 
-    public override void OnBackKey() => ButtonClose();
-
     // The game-over popup opens once, whichever control the player uses.
     private void RunCallback()
     {
@@ -101,11 +78,11 @@ public class PopupLevelUp : BasePopup
     public static GameObject Build(Transform? parent)
     {
         var size = new Vector2(820f, 900f);
-        var popup = PopupKit.Root<PopupLevelUp>(parent, size, out var body);
+        var popup = ScreenPopupKit.Root<PopupLevelUp>(parent, size, out var body);
         var glow = HudKit.Image(body, "rays", ScreenArt.Rays, new Vector2(0f, -120f), new Vector2(1000f), new Color(1f, 0.85f, 0.4f, 0.7f));
         popup.rays = glow.Transform;
-        var panel = PopupKit.Panel(body, size, ScreenTerms.Get("game/i2_levelup"), PopupKit.Green, out _);
-        PopupKit.Close(panel, size, popup.ButtonClose);
+        var panel = ScreenPopupKit.Panel(body, size, ScreenTerms.Get("game/i2_levelup"), ScreenPopupKit.Green, out _);
+        ScreenPopupKit.Close(panel, size, popup.ButtonClose);
         var badge = HudKit.Node(panel, "badge", new Vector2(0f, -110f), new Vector2(320f));
         HudKit.Image(badge.Transform, "star", "icon/star", Vector2.Zero, new Vector2(320f));
         popup.txtBadge = HudKit.Text(badge.Transform, "txtBadge", "1", 110f, new Vector2(0f, 14f), new Vector2(200f, 130f), Color.White, 7f);

@@ -13,37 +13,18 @@ namespace Game.GameScreen;
 /// The pause popup: game time stands still while it is open (the board, items, banners and the top-row
 /// countdown), the sound and music switches, replay, home, and the tutorial, themes and history shortcuts.
 /// </summary>
-public class PopupPause : BasePopup
+public class PopupPause : BasePopup<PopupPause>
 {
-    private static PopupPause? instance;
-
     public Action? actReplay;
     public SwapSprite_2? swapSprite_Sound;
     public SwapSprite_2? swapSprite_Music;
     public BestScore? bestScore;
 
-    static PopupPause() => ProcessState.Register(static () => instance = null);
-
-    public static PopupPause? Instance => Alive(instance) ? instance : null;
-
     public static void Show(Action actReplay)
     {
-        instance = Instance ?? PopupManager.Create<PopupPause>();
-        if (instance is null)
-        {
-            return;
-        }
-
-        instance.actReplay = actReplay;
-        instance.GameObject.SetActive(true);
-        instance.Init();
-    }
-
-    public static void Dismiss()
-    {
-        var p = Instance;
-        instance = null;
-        p?.Hide();
+        var popup = Prepare();
+        popup.actReplay = actReplay;
+        Present(popup);
     }
 
     public override void Init()
@@ -55,19 +36,14 @@ public class PopupPause : BasePopup
         bestScore?.Show(DataManager.Instance?.GamePrefs.hiScore ?? 0);
     }
 
-    protected override void OnEnabled()
-    {
-        base.OnEnabled();
-        Runtime.Current.Clock.TimeScale = 0f;
-    }
+    protected override void OnPopupEnabled() => Runtime.Current.Clock.TimeScale = 0f;
 
-    protected override void OnDisabled() => Runtime.Current.Clock.TimeScale = 1f;
+    protected override void OnPopupDisabled() => Runtime.Current.Clock.TimeScale = 1f;
 
-    protected override void OnDestroyed() => Runtime.Current.Clock.TimeScale = 1f;
+    // Destroyed with its scene while open (replay, home), the popup still gives the clock back.
+    public override void RemoveListener() => Runtime.Current.Clock.TimeScale = 1f;
 
     public void ButtonClose() => Dismiss();
-
-    public override void OnBackKey() => ButtonClose();
 
     public void ButtonSound()
     {
@@ -116,9 +92,9 @@ public class PopupPause : BasePopup
     public static GameObject Build(Transform? parent)
     {
         var size = new Vector2(860f, 1120f);
-        var popup = PopupKit.Root<PopupPause>(parent, size, out var body);
-        var panel = PopupKit.Panel(body, size, ScreenTerms.Get("game/i2_pause"), PopupKit.Violet, out _);
-        PopupKit.Close(panel, size, popup.ButtonClose);
+        var popup = ScreenPopupKit.Root<PopupPause>(parent, size, out var body);
+        var panel = ScreenPopupKit.Panel(body, size, ScreenTerms.Get("game/i2_pause"), ScreenPopupKit.Violet, out _);
+        ScreenPopupKit.Close(panel, size, popup.ButtonClose);
 
         var best = HudKit.InkText(panel, "txtHiScore", "", 56f, new Vector2(0f, -350f), new Vector2(640f, 80f));
         popup.bestScore = panel.GameObject.AddComponent<BestScore>();

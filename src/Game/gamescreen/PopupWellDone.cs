@@ -13,37 +13,17 @@ namespace Game.GameScreen;
 /// The last step of a won challenge: after 3 s of game time it runs its action (back to the menu). Closing it
 /// earlier runs the action at once, so the player is never left on the emptied board.
 /// </summary>
-public class PopupWellDone : BasePopup
+public class PopupWellDone : BasePopup<PopupWellDone>
 {
-    private static PopupWellDone? instance;
-
     public Action? actAddForceCallback;
     public float timeDelayAddForce = 3f;
     public UiParticles? particle;
 
-    static PopupWellDone() => ProcessState.Register(static () => instance = null);
-
-    public static PopupWellDone? Instance => Alive(instance) ? instance : null;
-
     public static void Show(Action actAddForceCallback)
     {
-        instance = Instance ?? PopupManager.Create<PopupWellDone>();
-        if (instance is null)
-        {
-            actAddForceCallback();
-            return;
-        }
-
-        instance.actAddForceCallback = actAddForceCallback;
-        instance.GameObject.SetActive(true);
-        instance.Init();
-    }
-
-    public static void Dismiss()
-    {
-        var p = Instance;
-        instance = null;
-        p?.Hide();
+        var popup = Prepare();
+        popup.actAddForceCallback = actAddForceCallback;
+        Present(popup);
     }
 
     public override void Init()
@@ -60,7 +40,11 @@ public class PopupWellDone : BasePopup
         Run();
     }
 
-    protected override void OnHide() => StopAllRoutines();
+    public override void Hide()
+    {
+        StopAllRoutines();
+        base.Hide();
+    }
 
     private void Run()
     {
@@ -75,14 +59,12 @@ public class PopupWellDone : BasePopup
         Run();
     }
 
-    public override void OnBackKey() => ButtonClose();
-
     public static GameObject Build(Transform? parent)
     {
         var size = new Vector2(820f, 760f);
-        var popup = PopupKit.Root<PopupWellDone>(parent, size, out var body);
-        var panel = PopupKit.Panel(body, size, ScreenTerms.Get("game/i2_welldone"), PopupKit.Green, out _);
-        PopupKit.Close(panel, size, popup.ButtonClose);
+        var popup = ScreenPopupKit.Root<PopupWellDone>(parent, size, out var body);
+        var panel = ScreenPopupKit.Panel(body, size, ScreenTerms.Get("game/i2_welldone"), ScreenPopupKit.Green, out _);
+        ScreenPopupKit.Close(panel, size, popup.ButtonClose);
         HudKit.Image(panel, "rays", ScreenArt.Rays, new Vector2(0f, -60f), new Vector2(560f), new Color(1f, 0.85f, 0.35f, 0.6f));
         HudKit.Image(panel, "check", ScreenArt.Check, new Vector2(0f, -60f), new Vector2(280f));
         HudKit.InkText(panel, "txtDes", ScreenTerms.Get("game/i2_welldone_des"), 52f, new Vector2(0f, 190f), new Vector2(640f, 80f));

@@ -1,19 +1,19 @@
-using Engine.Core;
+using Game.App;
+using Game.Common;
 
 namespace Game.GameScreen;
 
-/// <summary>Registers the game screen's popups as "Popups/{name}" resources.</summary>
+/// <summary>The game screen's popups in the popup catalog: templates under "Popups/{name}" and gallery samples.</summary>
 public static class ScreenPopups
 {
-    public static void Register(Runtime runtime)
+    public static readonly IReadOnlyList<PopupEntry> Entries = new[]
     {
-        var r = runtime.Resources;
-        r.Register("Popups/PopupGameStarting", PopupGameStarting.Build);
-        r.Register("Popups/PopupPause", PopupPause.Build);
-        r.Register("Popups/PopupLevelUp", PopupLevelUp.Build);
-        r.Register("Popups/PopupGameOver", PopupGameOver.Build);
-        r.Register("Popups/PopupHiscoreX36", PopupHiscoreX36.Build);
-        r.Register("Popups/PopupCompletedChallenge", PopupCompletedChallenge.Build);
-        r.Register("Popups/PopupWellDone", PopupWellDone.Build);
-    }
+        PopupEntry.Of<PopupGameStarting>(PopupGameStarting.Build, () => PopupGameStarting.Show(EGameType.challenge, 1500), hold: () => PopupGameStarting.Instance?.HoldForLook()),
+        PopupEntry.Of<PopupPause>(PopupPause.Build, () => PopupPause.Show(() => { })),
+        PopupEntry.Of<PopupLevelUp>(PopupLevelUp.Build, () => PopupLevelUp.Show(() => { })),
+        PopupEntry.Of<PopupGameOver>(PopupGameOver.Build, () => PopupGameOver.Show(() => { }, () => { }, 1234, true)),
+        PopupEntry.Of<PopupHiscoreX36>(PopupHiscoreX36.Build, PopupHiscoreX36.Show),
+        PopupEntry.Of<PopupCompletedChallenge>(PopupCompletedChallenge.Build, () => PopupCompletedChallenge.Show(() => { }), hold: () => PopupCompletedChallenge.Instance?.HoldForLook()),
+        PopupEntry.Of<PopupWellDone>(PopupWellDone.Build, () => PopupWellDone.Show(() => { })),
+    };
 }

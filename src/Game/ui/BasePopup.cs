@@ -5,10 +5,11 @@ using Engine.Tweening;
 namespace Game.UI;
 
 /// <summary>
-/// A popup of the popup layer: <see cref="Init"/> scales it in from <see cref="customScale"/>, <see cref="Hide"/>
-/// scales it out and deactivates it. Both run on real time, so a paused game still opens and closes popups.
+/// A dialog of the popup layer. Showing plays a scale-in of <see cref="bgScale"/> from <see cref="customScale"/>,
+/// hiding a scale-out to nothing, both on real time so they also run while the game is paused. A popup of type
+/// <c>POPUP</c> takes the masks each time it becomes active.
 /// </summary>
-public class BasePopup : Behaviour
+public abstract class BasePopup : Behaviour
 {
     public Transform? bgScale;
     public Ease animShow = Ease.OutBack;
@@ -17,52 +18,101 @@ public class BasePopup : Behaviour
     public PopupType popupType = PopupType.POPUP;
     public Vector3 customScale = new(0.7f, 0.7f, 0.7f);
 
-    /// <summary>False for banners that leave the board playable beneath them: no dimming, no blocked fingers.</summary>
-    public bool useMask = true;
+    private Tween? hiding;
 
-    /// <summary>True from the show until the hide animation has ended.</summary>
-    public bool IsShown => GameObject.ActiveSelf;
+    /// <summary>True from a hide until its animation ends and the popup is inactive.</summary>
+    public bool IsClosing => hiding is { IsActive: true };
 
+    /// <summary>True while the popup is shown and not on its way out.</summary>
+    public bool IsOpen => GameObject.ActiveInHierarchy && !IsClosing;
+
+    /// <summary>Plays the show animation. A close still running is called off, so the popup stays open.</summary>
     public virtual void Init()
     {
-        var node = bgScale ?? Transform;
-        Tweens.Kill(node);
-        node.LocalScale = customScale;
-        node.ScaleTo(Vector3.One, animDuration).SetEase(animShow).SetIndependentOfTimeScale().SetTarget(node);
+        if (hiding is not null)
+        {
+            hiding.Kill();
+            hiding = null;
+        }
+
+        if (bgScale is null)
+        {
+            return;
+        }
+
+        Tweens.Kill(bgScale);
+        bgScale.LocalScale = customScale;
+        bgScale.ScaleTo(Vector3.One, animDuration).SetEase(animShow).SetIndependentOfTimeScale();
     }
 
+    /// <summary>Plays the hide animation, then deactivates the popup.</summary>
     public virtual void Hide()
     {
-        OnHide();
-        var node = bgScale ?? Transform;
-        Tweens.Kill(node);
-        PopupManager.Instance?.OnHidePopup(this);
-        node.ScaleTo(customScale, animDuration * 0.8f).SetEase(animHide).SetIndependentOfTimeScale().SetTarget(node)
-            .OnComplete(() =>
-            {
-                if (IsAlive)
-                {
-                    GameObject.SetActive(false);
-                    PopupManager.Instance?.HidePopupComplete(this, popupType);
-                }
-            });
+        if (!GameObject.ActiveInHierarchy || IsClosing)
+        {
+            return;
+        }
+
+        var layer = PopupManager.Instance;
+        if (bgScale is null)
+        {
+            CompleteHide();
+            return;
+        }
+
+        layer?.OnHidePopup(this);
+        Tweens.Kill(bgScale);
+        hiding = bgScale.ScaleTo(Vector3.Zero, animDuration).SetEase(animHide).SetIndependentOfTimeScale().OnComplete(CompleteHide);
     }
 
-    /// <summary>Runs as the hide starts: popups cancel their pending steps here.</summary>
-    protected virtual void OnHide()
-    {
-    }
-
-    protected override void OnEnabled() => PopupManager.Instance?.ShowMask(this);
-
-    /// <summary>The back key (Escape) pressed while this popup is the top one; closes it by default.</summary>
-    public virtual void OnBackKey() => Hide();
-
+    /// <summary>Subscribes to events; runs once, the first time the popup is shown.</summary>
     public virtual void AddListener()
     {
     }
 
+    /// <summary>Unsubscribes; runs when the scene destroys the popup.</summary>
     public virtual void RemoveListener()
     {
+    }
+
+    /// <summary>Called when <c>Show</c> finds the popup already active: it takes the masks again as a fresh show would.</summary>
+    internal void TakeMasks()
+    {
+        if (popupType == PopupType.POPUP && PopupManager.Instance is { } layer)
+        {
+            layer.ShowMask(this);
+            layer.ShowMaskClose(this);
+        }
+    }
+
+    protected sealed override void OnEnabled()
+    {
+        TakeMasks();
+        OnPopupEnabled();
+    }
+
+    protected sealed override void OnDisabled() => OnPopupDisabled();
+
+    protected sealed override void OnStart() => AddListener();
+
+    protected sealed override void OnDestroyed() => RemoveListener();
+
+    /// <summary>The popup's own work each time it becomes active (after the masks moved in).</summary>
+    protected virtual void OnPopupEnabled()
+    {
+    }
+
+    protected virtual void OnPopupDisabled()
+    {
+    }
+
+    private void CompleteHide()
+    {
+        hiding = null;
+        PopupManager.Instance?.HidePopupComplete(this, popupType);
+        if (IsAlive)
+        {
+            GameObject.SetActive(false);
+        }
     }
 }

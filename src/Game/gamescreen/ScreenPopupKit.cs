@@ -8,14 +8,15 @@ using Game.UI;
 namespace Game.GameScreen;
 
 /// <summary>Builds the common frame of the game screen's popups: a full-screen root, and a panel that scales in.</summary>
-public static class PopupKit
+public static class ScreenPopupKit
 {
     /// <summary>A popup root with its component; <paramref name="body"/> is the node the show animation scales.</summary>
     public static T Root<T>(Transform? parent, Vector2 bodySize, out Transform body)
         where T : BasePopup, new()
     {
         ScreenArt.RegisterAll();
-        var go = new GameObject(typeof(T).Name, parent);
+        // Made inactive, so that the first activation by Show runs the enable hook with the arguments in place.
+        var go = new GameObject(typeof(T).Name, parent, active: false);
         UiRect.Of(go).Stretch();
         var popup = go.AddComponent<T>();
         var bodyGo = HudKit.Node(go.Transform, "bgScale", Vector2.Zero, bodySize);
