@@ -8,6 +8,7 @@ public sealed class LaunchOptions
     public const string Usage = """
         Usage: upstack [options]
                upstack import-tables [import options]
+               upstack analytics [DATA-DIR]
 
         Options:
           -h, --help           show this help and exit
@@ -23,9 +24,12 @@ public sealed class LaunchOptions
           --bot                let the board bot play (with --scene GamePlay)
           --challenge DAY      play the daily challenge of DAY (YYYY-MM-DD; with --scene GamePlay)
           --verbose            log game and backend messages to stderr
+          --ads MODE           ad client: offline (default), none (no videos: fallback), failing (loads fail)
+          --record-audio PATH  write the first 10 s of the mixed sound output to a WAV file
 
         Subcommands:
           import-tables        rebuild the design tables from their worksheets
+          analytics            print the analytics log's event counts, most frequent first
         """;
 
     public bool Help { get; private set; }
@@ -56,6 +60,15 @@ public sealed class LaunchOptions
 
     public bool Verbose { get; private set; }
 
+    /// <summary>The ad client's mode: offline, none or failing.</summary>
+    public string Ads { get; private set; } = "offline";
+
+    /// <summary>Where to write the first seconds of the mixed sound output.</summary>
+    public string? RecordAudioPath { get; private set; }
+
+    /// <summary>Set for the analytics subcommand: the data folder (empty for the default one).</summary>
+    public string? AnalyticsDir { get; private set; }
+
     /// <summary>Set for the import-tables subcommand: the arguments that follow it.</summary>
     public string[]? ImportArgs { get; private set; }
 
@@ -67,6 +80,12 @@ public sealed class LaunchOptions
         if (args.Length > 0 && args[0] == "import-tables")
         {
             o.ImportArgs = args[1..];
+            return o;
+        }
+
+        if (args.Length > 0 && args[0] == "analytics")
+        {
+            o.AnalyticsDir = args.Length > 1 ? args[1] : "";
             return o;
         }
 
@@ -139,6 +158,24 @@ public sealed class LaunchOptions
                     if (string.IsNullOrWhiteSpace(o.ScreenshotPath))
                     {
                         error = "--screenshot needs a file path";
+                        return null;
+                    }
+
+                    break;
+                case "--ads":
+                    o.Ads = Value() ?? "";
+                    if (o.Ads is not ("offline" or "none" or "failing"))
+                    {
+                        error = "--ads needs offline, none or failing";
+                        return null;
+                    }
+
+                    break;
+                case "--record-audio":
+                    o.RecordAudioPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.RecordAudioPath))
+                    {
+                        error = "--record-audio needs a file path";
                         return null;
                     }
 

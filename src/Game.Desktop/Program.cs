@@ -22,6 +22,11 @@ public static class Program
             return Game.Tables.TableImport.Run(importArgs);
         }
 
+        if (options.AnalyticsDir is { } analyticsDir)
+        {
+            return Game.Services.AnalyticsLogSummary.Run(LaunchOptions.ResolveDataDir(analyticsDir), Console.Out);
+        }
+
         if (options.Help)
         {
             Console.WriteLine(LaunchOptions.Usage);
@@ -70,9 +75,16 @@ public static class Program
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 Bench = options.Bench,
+                RecordAudioPath = options.RecordAudioPath,
                 Log = log,
             });
-            Engine.Hosting.IGameBoot boot = options.Bot ? Game.BoardPlay.BoardBot.WithBot(new GameBoot()) : new GameBoot();
+            Game.Services.ServiceOptions.TryParseAds(options.Ads, out var ads);
+            Engine.Hosting.IGameBoot boot = new GameBoot { Services = new Game.Services.ServiceOptions { Ads = ads } };
+            if (options.Bot)
+            {
+                boot = Game.BoardPlay.BoardBot.WithBot(boot);
+            }
+
             if (options.Challenge is { } day)
             {
                 boot = new ChallengeOption(boot, day);

@@ -9,8 +9,16 @@ public sealed class GameBoot : IGameBoot
 {
     public string FirstScene => BootScene.Name;
 
+    /// <summary>Command-line choices for the outside services; null keeps the defaults.</summary>
+    public Services.ServiceOptions? Services { get; init; }
+
     public void Boot(Runtime runtime)
     {
+        if (Services is { } services)
+        {
+            runtime.SetService(services);
+        }
+
         GameTexts.Load(runtime);
         PopupCatalog.Register(runtime);
         BootScene.Register(runtime);
@@ -21,5 +29,6 @@ public sealed class GameBoot : IGameBoot
         BoardPlay.BoardShowcase.Register(runtime);
         GameScreen.GameScreenShowcase.Register(runtime);
         Art.UiShowcaseScene.Register(runtime);
+        Game.Services.AdsShowcase.Register(runtime);
     }
 }

@@ -509,7 +509,7 @@ public partial class GameMode : Behaviour
     public virtual void SetNumberMerged()
     {
         numberMerged++;
-        GameLinks.PlayAudio("merge_combo_" + Math.Clamp(numberMerged, 1, 8).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        GameLinks.PlayAudio_MergeCombo(numberMerged);
     }
 
     public virtual void ResetNumberMerged() => numberMerged = 0;

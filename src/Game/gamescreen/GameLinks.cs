@@ -2,6 +2,7 @@ using Engine.Core;
 using Game.App;
 using Game.Common;
 using Game.Data;
+using Game.Services;
 
 namespace Game.GameScreen;
 
@@ -34,6 +35,7 @@ public static class GameLinks
         SentEvents.Clear();
         PlayedSounds.Clear();
         SceneLoads.Clear();
+        Opened.Clear();
         InterstitialsShown = 0;
         RateShown = 0;
         BannerShown = false;
@@ -58,46 +60,116 @@ public static class GameLinks
 
     // ---- adverts ----
 
-    /// <summary>A rewarded video; the callback runs with true once the reward is earned, at the end of a frame.</summary>
+    /// <summary>A rewarded video; the callback runs with true once the reward is earned.</summary>
     public static void ShowRewardedAd(string placement, Action<bool> callback)
     {
-        bool earned = RewardedOutcome ?? true;
-        Runtime.Current.AtEndOfFrame(() => callback(earned));
+        if (RewardedOutcome is { } outcome)
+        {
+            Runtime.Current.AtEndOfFrame(() => callback(outcome));
+            return;
+        }
+
+        if (AdsManager.Instance is { } ads)
+        {
+            ads.ShowRewardedAd(placement, callback);
+        }
+        else
+        {
+            // No ad client, no video: nothing is earned.
+            Runtime.Current.AtEndOfFrame(() => callback(false));
+        }
     }
 
     /// <summary>True when an interstitial may run now.</summary>
-    public static bool CheckShowPopup() => false;
+    public static bool CheckShowPopup() => AdsManager.Instance?.CheckShowPopup() ?? false;
 
-    public static void ShowInterstitial() => InterstitialsShown++;
+    public static void ShowInterstitial()
+    {
+        InterstitialsShown++;
+        AdsManager.Instance?.ShowInterstitialAd(null);
+    }
 
     public static int RateShown { get; private set; }
 
     /// <summary>The rating request (its popup comes with the small popups).</summary>
     public static void ShowRate() => RateShown++;
 
-    public static void ShowBanner() => BannerShown = true;
+    public static void ShowBanner()
+    {
+        BannerShown = true;
+        AdsManager.Instance?.ShowBanner();
+    }
 
-    public static void HideBanner() => BannerShown = false;
+    public static void HideBanner()
+    {
+        BannerShown = false;
+        AdsManager.Instance?.HideBanner();
+    }
 
     // ---- analytics ----
 
-    public static void LogEvent(string name) => SentEvents.Add(name);
+    public static void LogEvent_PlayGame_Classic()
+    {
+        SentEvents.Add("play_classic");
+        AnalyticsManager.Instance?.LogEvent_PlayGame_Classic();
+    }
 
-    public static void LogEvent_PlayGame_Classic() => LogEvent("play_game_classic");
+    public static void LogEvent_PlayGame_Challenge()
+    {
+        SentEvents.Add("play_challenge");
+        AnalyticsManager.Instance?.LogEvent_PlayGame_Challenge();
+    }
 
-    public static void LogEvent_PlayGame_Challenge() => LogEvent("play_game_challenge");
+    public static void LogEvent_GameOver_Classic(int maxNumber)
+    {
+        SentEvents.Add("gameover_classic_" + maxNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        AnalyticsManager.Instance?.LogEvent_GameOver_Classic(maxNumber);
+    }
 
-    public static void LogEvent_GameOver_Classic(int maxNumber) => LogEvent("gameover_classic_" + maxNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public static void LogEvent_GameOver_Challenge(int maxNumber)
+    {
+        SentEvents.Add("gameover_challenge_" + maxNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        AnalyticsManager.Instance?.LogEvent_GameOver_Challenge(maxNumber);
+    }
 
-    public static void LogEvent_GameOver_Challenge(int maxNumber) => LogEvent("gameover_challenge_" + maxNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public static void LogEvent_PlayTutFromSetting()
+    {
+        SentEvents.Add("tut_from_setting");
+        AnalyticsManager.Instance?.LogEvent_PlayTutFromSetting();
+    }
 
     // ---- sounds ----
 
-    public static void PlayAudio(string name) => PlayedSounds.Add(name);
+    public static void PlayAudio_MergeCombo(int rank)
+    {
+        PlayedSounds.Add("merge_combo_" + Math.Clamp(rank, 1, 8).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        AudioManager.Instance?.PlayAudio_MergeCombo(rank);
+    }
 
-    public static void PlayMusic() => PlayAudio("music_on");
+    public static void PlayAudio_Cool() => Play("cool", a => a.PlayAudio_Cool());
 
-    public static void StopMusic() => PlayAudio("music_off");
+    public static void PlayAudio_Nice() => Play("nice", a => a.PlayAudio_Nice());
+
+    public static void PlayAudio_Amazing() => Play("amazing", a => a.PlayAudio_Amazing());
+
+    public static void PlayAudio_Bravo() => Play("bravo", a => a.PlayAudio_Bravo());
+
+    public static void PlayAudio_HiScore() => Play("hiscore", a => a.PlayAudio_HiScore());
+
+    public static void PlayMusic() => Play("music_on", a => a.PlayMusic());
+
+    public static void StopMusic() => Play("music_off", a => a.StopMusic());
+
+    private static void Play(string name, Action<AudioManager> play)
+    {
+        PlayedSounds.Add(name);
+        if (AudioManager.Instance is { } audio)
+        {
+            play(audio);
+        }
+    }
+
+    // ---- popups of other features ----
 
     /// <summary>Pays a reward list as the reward popup does when it opens.</summary>
     public static void ShowReward(IReadOnlyList<Game.Tables.Reward_Input> rewards)
@@ -108,9 +180,15 @@ public static class GameLinks
         }
     }
 
-    /// <summary>The package of themes and skins (the shop's popup).</summary>
-    public static void ShowPackage() => PlayAudio("open_package");
+    /// <summary>The package of themes and skins (the shop's popup, with the shop feature).</summary>
+    public static void ShowPackage() => Opened.Add("PopupPackage");
 
     /// <summary>The shop (the shortcut of the classic game).</summary>
-    public static void ShowShop() => PlayAudio("open_shop");
+    public static void ShowShop() => Opened.Add("PopupShop");
+
+    /// <summary>The score history (with the history feature).</summary>
+    public static void ShowHistory() => Opened.Add("PopupHistory");
+
+    /// <summary>Popups of features still to come that the screen asked for, oldest first.</summary>
+    public static List<string> Opened { get; } = new();
 }

@@ -68,30 +68,30 @@ public class PopupGameNotification : Behaviour
         if (isHiScore)
         {
             best = objHightScore;
-            GameLinks.PlayAudio("hiscore");
+            GameLinks.PlayAudio_HiScore();
         }
         else if (numberMerged == 4)
         {
             chosen = objAmazing;
             achievements?.SetAchievementAmazing(1);
-            GameLinks.PlayAudio("amazing");
+            GameLinks.PlayAudio_Amazing();
         }
         else if (numberMerged == 3)
         {
             chosen = objNice;
             achievements?.SetAchievementNice(1);
-            GameLinks.PlayAudio("nice");
+            GameLinks.PlayAudio_Nice();
         }
         else if (numberMerged == 2)
         {
             chosen = objCool;
-            GameLinks.PlayAudio("cool");
+            GameLinks.PlayAudio_Cool();
         }
         else if (numberMerged >= 5)
         {
             chosen = objBravo;
             achievements?.SetAchievementBravo(1);
-            GameLinks.PlayAudio("bravo");
+            GameLinks.PlayAudio_Bravo();
         }
         else
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Game.App;
 using Game.Art;
 using Game.Common;
 using Game.Data;
@@ -82,12 +83,21 @@ public class PopupPause : BasePopup<PopupPause>
 
     public void ButtonHome() => GameLinks.LoadSceneMenu();
 
-    // The tutorial, themes and history popups come with their own features.
-    public void ButtonTut() => GameLinks.PlayAudio("open_tutorial");
+    // The themes and history popups come with their own features.
+    public void ButtonTut()
+    {
+        if (GameManager.Instance is { } manager)
+        {
+            manager.playTutFromSetting = true;
+        }
+
+        GameLinks.LoadSceneTut();
+        GameLinks.LogEvent_PlayTutFromSetting();
+    }
 
     public void ButtonThemes() => GameLinks.ShowPackage();
 
-    public void ButtonHistory() => GameLinks.PlayAudio("open_history");
+    public void ButtonHistory() => GameLinks.ShowHistory();
 
     public static GameObject Build(Transform? parent)
     {
