@@ -127,10 +127,10 @@ public class PopupGameNotification : Behaviour
     {
         var note = host.AddComponent<PopupGameNotification>();
         var at = new Vector2(0f, -120f);
-        note.objCool = Praise(host.Transform, "objCool", ScreenTerms.Get("game/i2_cool"), new Color(0.24f, 0.56f, 0.94f), at);
-        note.objNice = Praise(host.Transform, "objNice", ScreenTerms.Get("game/i2_nice"), new Color(0.25f, 0.76f, 0.35f), at);
-        note.objAmazing = Praise(host.Transform, "objAmazing", ScreenTerms.Get("game/i2_amazing"), new Color(1f, 0.6f, 0.12f), at);
-        note.objBravo = Praise(host.Transform, "objBravo", ScreenTerms.Get("game/i2_bravo"), new Color(0.95f, 0.33f, 0.56f), at);
+        note.objCool = Praise(host.Transform, "objCool", ScreenTerms.Term("game/i2_cool"), new Color(0.24f, 0.56f, 0.94f), at);
+        note.objNice = Praise(host.Transform, "objNice", ScreenTerms.Term("game/i2_nice"), new Color(0.25f, 0.76f, 0.35f), at);
+        note.objAmazing = Praise(host.Transform, "objAmazing", ScreenTerms.Term("game/i2_amazing"), new Color(1f, 0.6f, 0.12f), at);
+        note.objBravo = Praise(host.Transform, "objBravo", ScreenTerms.Term("game/i2_bravo"), new Color(0.95f, 0.33f, 0.56f), at);
         note.objHightScore = NewBest(host.Transform, at);
         return note;
     }
@@ -162,7 +162,7 @@ public class PopupGameNotification : Behaviour
         var rays = HudKit.Image(animGo.Transform, "rays", ScreenArt.Rays, new Vector2(0f, -60f), new Vector2(720f), new Color(1f, 0.88f, 0.4f, 0.8f));
         var trophy = HudKit.Image(animGo.Transform, "trophy", ScreenArt.Trophy, new Vector2(0f, -70f), new Vector2(300f));
         var ribbon = HudKit.Image(animGo.Transform, "ribbon", ScreenArt.Ribbon, new Vector2(0f, 170f), new Vector2(820f, 230f), new Color(0.95f, 0.3f, 0.5f));
-        var text = HudKit.Text(ribbon.Transform, "word", ScreenTerms.Get("game/i2_newbest"), 104f, new Vector2(0f, -18f), new Vector2(520f, 140f), Color.White, 7f);
+        var text = HudKit.Text(ribbon.Transform, "word", ScreenTerms.Term("game/i2_newbest"), 104f, new Vector2(0f, -18f), new Vector2(520f, 140f), Color.White, 7f);
         text.OutlineColor = new Color(0.3f, 0.02f, 0.15f, 0.9f);
         var burst = HudKit.Node(content.Transform, "particle", new Vector2(0f, -60f), new Vector2(10f)).AddComponent<UiParticles>();
         burst.count = 36;
