@@ -13,33 +13,32 @@ namespace Game.GameScreen;
 /// </summary>
 public static class GameLinks
 {
-    /// <summary>Set by tests: the outcome of the next rewarded videos (null shows them as the ad client would).</summary>
-    public static bool? RewardedOutcome { get; set; }
+    private static GameLinksRecord Record => Runtime.Current.Service<GameLinksRecord>();
 
-    /// <summary>The named analytics events sent by the game screen, oldest first (kept for tests and the log).</summary>
-    public static List<string> SentEvents { get; } = new();
+    /// <summary>Set by tests: the outcome of the next rewarded videos (null shows them as the ad client would).</summary>
+    public static bool? RewardedOutcome
+    {
+        get => Record.RewardedOutcome;
+        set => Record.RewardedOutcome = value;
+    }
+
+    /// <summary>The named analytics events sent by the game screen, oldest first.</summary>
+    public static List<string> SentEvents => Record.SentEvents;
 
     /// <summary>The named sounds asked for, oldest first.</summary>
-    public static List<string> PlayedSounds { get; } = new();
+    public static List<string> PlayedSounds => Record.PlayedSounds;
 
     /// <summary>Scene loads asked for (scene name), oldest first.</summary>
-    public static List<string> SceneLoads { get; } = new();
+    public static List<string> SceneLoads => Record.SceneLoads;
 
-    public static int InterstitialsShown { get; private set; }
+    /// <summary>Popups of features still to come that the screen asked for, oldest first.</summary>
+    public static List<string> Opened => Record.Opened;
 
-    public static bool BannerShown { get; private set; }
+    public static int InterstitialsShown => Record.InterstitialsShown;
 
-    static GameLinks() => ProcessState.Register(static () =>
-    {
-        RewardedOutcome = null;
-        SentEvents.Clear();
-        PlayedSounds.Clear();
-        SceneLoads.Clear();
-        Opened.Clear();
-        InterstitialsShown = 0;
-        RateShown = 0;
-        BannerShown = false;
-    });
+    public static int RateShown => Record.RateShown;
+
+    public static bool BannerShown => Record.BannerShown;
 
     // ---- scene flow ----
 
@@ -85,24 +84,22 @@ public static class GameLinks
 
     public static void ShowInterstitial()
     {
-        InterstitialsShown++;
+        Record.InterstitialsShown++;
         AdsManager.Instance?.ShowInterstitialAd(null);
     }
 
-    public static int RateShown { get; private set; }
-
     /// <summary>The rating request (its popup comes with the small popups).</summary>
-    public static void ShowRate() => RateShown++;
+    public static void ShowRate() => Record.RateShown++;
 
     public static void ShowBanner()
     {
-        BannerShown = true;
+        Record.BannerShown = true;
         AdsManager.Instance?.ShowBanner();
     }
 
     public static void HideBanner()
     {
-        BannerShown = false;
+        Record.BannerShown = false;
         AdsManager.Instance?.HideBanner();
     }
 
@@ -188,7 +185,4 @@ public static class GameLinks
 
     /// <summary>The score history (with the history feature).</summary>
     public static void ShowHistory() => Opened.Add("PopupHistory");
-
-    /// <summary>Popups of features still to come that the screen asked for, oldest first.</summary>
-    public static List<string> Opened { get; } = new();
 }

@@ -15,8 +15,6 @@ namespace Game.GameScreen;
 /// </summary>
 public class PopupGameNotification : Behaviour
 {
-    private static PopupGameNotification? instance;
-
     public int numberMerged;
     public bool isHiScore;
     public NotificationEff? objCool;
@@ -26,13 +24,13 @@ public class PopupGameNotification : Behaviour
     public NotificationEff_HiScore? objHightScore;
     public Action? callBack;
 
-    static PopupGameNotification() => ProcessState.Register(static () => instance = null);
-
-    public static PopupGameNotification? Instance => Alive(instance) ? instance : null;
+    /// <summary>The banner of the current scene (kept by the runtime, so runs never share it).</summary>
+    public static PopupGameNotification? Instance =>
+        Runtime.Current.Service<GameNotificationHolder>().banner is { } b && Alive(b) ? b : null;
 
     public void Init()
     {
-        instance = this;
+        Runtime.Current.Service<GameNotificationHolder>().banner = this;
         GameObject.SetActive(false);
     }
 
