@@ -103,7 +103,7 @@ public sealed class PopupShare : BasePopup<PopupShare>
         gold.OutlineColor = Color.FromRgb(0x5A3300);
         gold.OutlineWidth = 4f;
         PopupKit.Text(panel, "share/i2_des", new Vector2(0f, 130f), new Vector2(PopupKit.DefaultWidth - 176f, 130f), 50f, PopupKit.Ink);
-        PopupKit.Button(panel, ButtonRole.Main, "share/i2_share", new Vector2(0f, 320f), new Vector2(420f, 160f), popup.ButtonShare, "ButtonShare");
+        PopupKit.Button(panel, ButtonRole.Main, "share/i2_share", new Vector2(0f, 320f), new Vector2(420f, 160f), popup.ButtonShare, "ButtonShareReward");
         return popup.GameObject;
     }
 }

@@ -51,14 +51,16 @@ public sealed class GoldCollect : Behaviour
         }
 
         Transform.SetAsLastSibling();
+
+        // Gold just paid waits on the counter for its coins.
+        counter = GameManager.Instance?.goldPos?.GameObject.GetComponentInParent<GoldValidate>();
+        counter?.Hold();
         StartRoutine(Burst());
     }
 
     private IEnumerator Burst()
     {
         yield return Helper.Wait(1f);
-        counter = GameManager.Instance?.goldPos?.GameObject.GetComponentInParent<GoldValidate>();
-        counter?.Hold();
         var scatter = Tweens.Sequence().SetIndependentOfTimeScale();
         sequence = scatter;
         foreach (var coin in objGolds)
