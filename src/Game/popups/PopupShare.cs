@@ -94,8 +94,7 @@ public sealed class PopupShare : BasePopup<PopupShare>
         var popup = PopupKit.Root<PopupShare>(parent);
         var panel = PopupKit.Panel(popup, new Vector2(PopupKit.DefaultWidth, 920f), "share/i2_title", PopupAccent.Green);
         PopupKit.CloseButton(panel, popup.ButtonClose);
-        var disc = PopupKit.Image(panel, Art.GameArt.ButtonRound, new Vector2(0f, -200f), new Vector2(220f, 220f));
-        disc.Color = Color.FromRgb(0x3FC25A);
+        var disc = PopupKit.Image(panel, Art.MenuArt.Rounds[1], new Vector2(0f, -200f), new Vector2(220f, 220f));
         PopupKit.Image(disc.Transform, Art.MenuArt.Share, Vector2.Zero, new Vector2(140f, 140f));
         var gold = PopupKit.Text(panel, "<sprite name=icon_gold> +50", new Vector2(0f, -20f), new Vector2(500f, 110f), 84f, Color.FromRgb(0xE08A00), bold: true);
         gold.GameObject.Name = "txtReward";

@@ -12,7 +12,7 @@ namespace Game.Rewards;
 public static class CollectFx
 {
     /// <summary>Canvas units per effect unit (the burst radius and the scatter speed are given in effect units).</summary>
-    public const float UnitCanvas = 160f;
+    public const float UnitCanvas = 300f;
 
     public const float ScatterRadius = 0.7f;
 

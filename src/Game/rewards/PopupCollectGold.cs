@@ -28,8 +28,9 @@ public sealed class PopupCollectGold : BasePopup<PopupCollectGold>
     /// <summary>Seconds of each coin's flight to the counter; shorter than the closing wait so every coin lands.</summary>
     public float goldSpeed_2 = 0.55f;
 
-    public Vector2 firstGoldPos = new(0f, -40f);
-    public Vector2 firstGoldPos2 = new(0f, -200f);
+    // The big picture of the reward popup, where the coins pop out, and the middle of their scatter above it.
+    public Vector2 firstGoldPos = new(0f, -130f);
+    public Vector2 firstGoldPos2 = new(0f, -180f);
     public Sequence? sequence;
 
     private Transform? layer;
@@ -126,7 +127,7 @@ public sealed class PopupCollectGold : BasePopup<PopupCollectGold>
     {
         var popup = PopupKit.Root<PopupCollectGold>(parent, PopupType.PANEL);
         popup.layer = CollectFx.Layer(popup.Transform, "coins");
-        popup.objGolds = CollectFx.Pieces(popup.layer, "icon/gold", CoinCount, 96f);
+        popup.objGolds = CollectFx.Pieces(popup.layer, "icon/gold", CoinCount, 88f);
         return popup.GameObject;
     }
 }

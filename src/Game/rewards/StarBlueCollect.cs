@@ -16,7 +16,8 @@ public sealed class StarBlueCollect : Behaviour
 {
     public GameObject[] objGolds = [];
     public float goldSpeed_1 = 4f;
-    public float goldSpeed_2 = 0.55f;
+    // Stars fly a little longer than coins, so the counter changes while they still arrive.
+    public float goldSpeed_2 = 0.8f;
     public Vector2 firstGoldPos;
     public Sequence? sequence;
     public WaitRealSeconds wait = new(CollectFx.EndWait);

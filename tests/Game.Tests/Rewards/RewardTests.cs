@@ -83,12 +83,19 @@ public sealed class RewardTests
         var layer = app.Object("Canvas").Transform;
         var fx = StarBlueCollect.Create(layer, new Vector2(270f, 480f));
         int called = 0;
-        fx.Init(() => called++, new Vector2(60f, 60f));
+        bool flying = false;
+        fx.Init(
+            () =>
+            {
+                called++;
+                flying = fx.objGolds.Any(s => s.ActiveSelf);
+            },
+            new Vector2(60f, 60f));
         app.Host.RunFor(1.1f);
         Assert.Equal(0, called);
         app.Host.RunFor(0.2f);
         Assert.Equal(1, called);
-        Assert.Contains(fx.objGolds, s => s.ActiveSelf);
+        Assert.True(flying, "every star had landed before the counter changed");
         app.Host.RunFor(3f);
         Assert.False(fx.IsAlive);
         Assert.Equal(1, called);
