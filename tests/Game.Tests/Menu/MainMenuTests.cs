@@ -197,4 +197,14 @@ public sealed class MainMenuTests
         Assert.True(app.Host.Runtime.QuitRequested);
         Assert.Contains("\"gold\":877", app.Store.Get("gameData"));
     }
+
+    [Fact]
+    public void A_popup_class_with_its_template_opens_by_name_without_any_wiring()
+    {
+        using var app = new AppHost();
+        Assert.True(FeaturePopups.Has(nameof(PopupMoreGame)));
+        Assert.True(FeaturePopups.TryOpen(nameof(PopupMoreGame)));
+        Assert.NotNull(PopupMoreGame.Instance);
+        Assert.False(FeaturePopups.Has("PopupNobodyMade"));
+    }
 }

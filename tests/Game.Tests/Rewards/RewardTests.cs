@@ -134,4 +134,27 @@ public sealed class RewardTests
         Assert.False(fx.IsAlive);
         Assert.Equal(before + 30, counter.Shown);
     }
+
+    [Fact]
+    public void The_star_chest_reward_pays_as_it_opens_points_the_tutorial_at_claim_and_moves_the_pointer_on_when_closed()
+    {
+        using var app = new AppHost();
+        var data = DataManager.Instance!;
+        data.TutPrefs.tutType = Game.Common.ETutType.tut_4_clickStarChest;
+        var pointed = new List<string>();
+        MainMenu.TutShowButton = (go, show, delay) => pointed.Add(go.Name);
+        int gold = data.AllPrefs.gold, bombs = data.AllPrefs.bomb;
+
+        PopupReward_StarChest.Show(Rewards(("gold_2", 40), ("bomb", 2)), null);
+        Assert.Equal(gold + 40, data.AllPrefs.gold);
+        Assert.Equal(bombs + 2, data.AllPrefs.bomb);
+        Assert.Null(PopupCollectGold.Instance);
+        Assert.Equal(new[] { "ButtonClaim" }, pointed);
+
+        // Closing tells the menu, which points at the star chest again for this step.
+        app.Settle();
+        app.Tap("ButtonClaim");
+        Assert.Null(PopupReward_StarChest.Instance);
+        Assert.Equal(new[] { "ButtonClaim", "ButtonStarChest" }, pointed);
+    }
 }
