@@ -157,4 +157,26 @@ public sealed class RewardTests
         Assert.Null(PopupReward_StarChest.Instance);
         Assert.Equal(new[] { "ButtonClaim", "ButtonStarChest" }, pointed);
     }
+
+    [Fact]
+    public void With_the_menu_counter_gone_the_coins_fly_to_the_middle_and_the_burst_still_ends()
+    {
+        using var app = new AppHost();
+        var left = GameManager.Instance!.goldPos;
+        app.Tap("ButtonPlay");
+        app.Host.RunFor(0.5f);
+        Assert.Equal(SceneKeys.GamePlay, app.SceneName);
+
+        // The menu's counter went with its scene (whatever counter the board shows, aim at the dead one).
+        Assert.False(Engine.Core.GameObject.Alive(left!.GameObject));
+        GameManager.Instance.goldPos = left;
+
+        int gold = DataManager.Instance!.AllPrefs.gold;
+        PopupReward.Show(Rewards(("gold_1", 5)), null, false);
+        var burst = PopupCollectGold.Instance!;
+        app.Host.RunFor(4f);
+        Assert.Null(PopupCollectGold.Instance);
+        Assert.Equal(PopupCollectGold.CoinCount, burst.Landed);
+        Assert.Equal(gold + 5, DataManager.Instance.AllPrefs.gold);
+    }
 }
