@@ -19,6 +19,7 @@ public sealed class GameBoot : IGameBoot
         Art.UiShowcaseScene.SceneName,
         Game.Services.AdsShowcase.SceneName,
         .. GameScreen.GameScreenShowcase.SceneNames,
+        .. DevTools.MenuShowcase.SceneNames,
         .. Enumerable.Range(0, Game.Services.AdsShowcase.PageCount).Select(p => Game.Services.AdsShowcase.SceneName + ":" + p.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         BoardPlay.LinkPath.LinkPathScene.Name,
     ];
@@ -47,5 +48,6 @@ public sealed class GameBoot : IGameBoot
         Game.Services.AdsShowcase.Register(runtime);
         BoardPlay.LinkPath.LinkPathScene.Register(runtime);
         GameScreen.GameScreenShowcase.Register(runtime);
+        DevTools.MenuShowcase.Register(runtime);
     }
 }
