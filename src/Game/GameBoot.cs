@@ -14,6 +14,9 @@ public sealed class GameBoot : IGameBoot
         .. Art.ArtGalleryScene.SceneNames,
         BoardPlay.GamePlayScene.Name,
         .. DevTools.BoardShowcase.SceneNames,
+        Menu.MainMenuScene.Name,
+        PopupGalleryScene.SceneName,
+        Art.UiShowcaseScene.SceneName,
     ];
 
     public string FirstScene => BootScene.Name;
@@ -28,5 +31,6 @@ public sealed class GameBoot : IGameBoot
         Art.ArtGalleryScene.Register(runtime);
         BoardPlay.GamePlayScene.Register(runtime);
         DevTools.BoardShowcase.Register(runtime);
+        Art.UiShowcaseScene.Register(runtime);
     }
 }
