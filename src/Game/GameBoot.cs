@@ -14,8 +14,8 @@ public sealed class GameBoot : IGameBoot
         .. Art.ArtGalleryScene.SceneNames,
         BoardPlay.GamePlayScene.Name,
         .. DevTools.BoardShowcase.SceneNames,
-        Menu.MainMenuScene.Name,
-        PopupGalleryScene.SceneName,
+        SceneKeys.Main,
+        .. PopupGalleryScene.SceneNames,
         Art.UiShowcaseScene.SceneName,
     ];
 

@@ -17,6 +17,9 @@ public static class PopupGalleryScene
 {
     public const string SceneName = "PopupGallery";
 
+    public static IEnumerable<string> SceneNames =>
+        Enumerable.Range(1, PopupCatalog.Popups.Count).Select(n => string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}")).Prepend(SceneName);
+
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(SceneName, _ => Build(1));
