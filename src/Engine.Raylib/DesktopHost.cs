@@ -154,6 +154,11 @@ public sealed class DesktopHost
             Runtime = runtime;
             runtime.Service<TextSettings>().Metrics = fonts;
             runtime.Service<AudioSystem>().Backend = audio;
+            var recorder = options.RecordAudioPath is null ? null : new RecordingAudioBackend(audio);
+            if (recorder is not null)
+            {
+                runtime.Service<AudioSystem>().Backend = recorder;
+            }
             var platform = runtime.Service<PlatformServices>();
             platform.UrlOpener = new SystemUrlOpener(log ?? (line => Console.Error.WriteLine($"upstack: {line}")));
             platform.Clipboard = new RaylibClipboard();
@@ -180,6 +185,12 @@ public sealed class DesktopHost
             log?.Invoke($"Painting {all.Length} sprites in the background");
 
             Loop(runtime, audio);
+
+            if (recorder is not null)
+            {
+                recorder.WriteWav(options.RecordAudioPath!, options.RecordAudioSeconds);
+                log?.Invoke($"Sound output written to {options.RecordAudioPath}");
+            }
 
             if (options.ScreenshotPath is { } path)
             {

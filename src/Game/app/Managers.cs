@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Data;
+using Game.Services;
 using Game.Tables;
 
 namespace Game.App;
@@ -14,7 +15,7 @@ public static class Managers
 {
     public static void Ensure()
     {
-        if (DataConnectorLive && DataManager.Instance is not null && GameManager.Instance is not null && LoadSeneManager.Instance is not null)
+        if (DataConnectorLive && DataManager.Instance is not null && GameManager.Instance is not null && LoadSeneManager.Instance is not null && ServicesLive)
         {
             return;
         }
@@ -35,11 +36,36 @@ public static class Managers
             go.AddComponent<GameManager>();
         }
 
+        // The outside services and the sound, after the document whose switches they read.
+        if (AdsManager.Instance is null)
+        {
+            go.AddComponent<AdsManager>();
+        }
+
+        if (AnalyticsManager.Instance is null)
+        {
+            go.AddComponent<AnalyticsManager>();
+        }
+
+        if (SocialSdkManager.Instance is null)
+        {
+            go.AddComponent<SocialSdkManager>();
+        }
+
+        if (AudioManager.Instance is null)
+        {
+            go.AddComponent<AudioManager>();
+        }
+
         if (LoadSeneManager.Instance is null)
         {
             go.AddComponent<LoadSeneManager>();
         }
     }
+
+    private static bool ServicesLive =>
+        AdsManager.Instance is not null && AnalyticsManager.Instance is not null && SocialSdkManager.Instance is not null
+        && AudioManager.Instance is not null;
 
     private static bool DataConnectorLive => Common.SingletonDontDestroy<DataConnector>.Instance is not null;
 }
