@@ -44,6 +44,7 @@ public static class PopupGalleryScene
         bg.AddComponent<UiRect>().Stretch();
         var bgImage = bg.AddComponent<UiImage>();
         bgImage.Sprite = Sprites.Get(GameArt.BackgroundName(0));
+        bg.AddComponent<Progression.BackgroundManager>();
         bgImage.RaycastTarget = false;
         var caption = PopupKit.Text(canvasGo.Transform, "", new Vector2(0f, -880f), new Vector2(1000f, 80f), 44f, Color.White, bold: true);
         caption.OutlineColor = PopupKit.Outline;

@@ -30,6 +30,7 @@ public static class MainMenuScene
         bg.AddComponent<UiRect>().Stretch();
         var bgImage = bg.AddComponent<UiImage>();
         bgImage.Sprite = Sprites.Get(GameArt.BackgroundName(0));
+        bg.AddComponent<Progression.BackgroundManager>();
         bgImage.RaycastTarget = false;
 
         // A little stack of merged blocks under the name.

@@ -1,0 +1,35 @@
+using System.Collections;
+using Engine.Core;
+using Game.Common;
+using Game.Popups;
+
+namespace Game.Progression;
+
+/// <summary>Drives one turn of the wheel: draws the slot, turns the wheel onto it, and pays it when the wheel stops (game time).</summary>
+public sealed class SpinController : Behaviour
+{
+    public SpinWheel? wheel;
+    public PopupSpin? popupSpin;
+
+    /// <summary>Starts the wheel; answers the delay until the result is paid (0 when the wheel is still turning).</summary>
+    public float spin()
+    {
+        if (wheel is null || popupSpin is null || wheel.IsSpinning)
+        {
+            return 0f;
+        }
+
+        int index = popupSpin.ReturnRewardIndex();
+        float delay = wheel.SpinTo(index);
+        StartRoutine(PayAfter(delay, index));
+        return delay;
+    }
+
+    public void applyReward(int index) => popupSpin?.ShowReward(index);
+
+    private IEnumerator PayAfter(float delay, int index)
+    {
+        yield return Helper.Wait(delay);
+        applyReward(index);
+    }
+}
