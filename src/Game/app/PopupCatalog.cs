@@ -18,6 +18,7 @@ public static class PopupCatalog
         PopupEntry.Of<PopupNotification>(PopupNotification.Build, () => PopupNotification.Show(Strs.comingSoon), hold: () => PopupNotification.Instance?.KeepOpen()),
         PopupEntry.Of<PopupSetting>(PopupSetting.Build, PopupSetting.Show),
         PopupEntry.Of<PopupLanguage>(PopupLanguage.Build, PopupLanguage.Show),
+        PopupEntry.Of<PopupShop>(PopupShop.Build, ProgressionSamples.ShowShop),
         PopupEntry.Of<PopupSpin>(PopupSpin.Build, PopupSpin.Show),
         PopupEntry.Of<PopupHistory>(PopupHistory.Build, ProgressionSamples.ShowHistory),
     };

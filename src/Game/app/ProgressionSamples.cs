@@ -9,6 +9,24 @@ public static class ProgressionSamples
     private static readonly int[] WeekScores = { 980, 1500, 560, 1240, 780, 0, 320 };
     private static readonly int[] MonthScores = { 1500, 2300, 1800, 900, 2750, 1200, 640 };
 
+    /// <summary>A shop part way through the second set: seven of its materials owned, gold for a few more.</summary>
+    public static void ShowShop()
+    {
+        if (DataManager.Instance is { } data)
+        {
+            var shop = data.ShopPrefs;
+            shop.currentMaterial = 1;
+            for (int i = 0; i < shop.lstShopMaterial[1].lstMaterials.Count; i++)
+            {
+                shop.lstShopMaterial[1].lstMaterials[i].isUnlock = i < 7;
+            }
+
+            data.AllPrefs.gold = Math.Max(data.AllPrefs.gold, 650);
+        }
+
+        PopupShop.Show();
+    }
+
     /// <summary>A full history: seven days, seven months and three years with scores, today below the week's best.</summary>
     public static void ShowHistory()
     {
