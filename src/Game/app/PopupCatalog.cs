@@ -19,6 +19,7 @@ public static class PopupCatalog
         PopupEntry.Of<PopupSetting>(PopupSetting.Build, PopupSetting.Show),
         PopupEntry.Of<PopupLanguage>(PopupLanguage.Build, PopupLanguage.Show),
         PopupEntry.Of<PopupShop>(PopupShop.Build, ProgressionSamples.ShowShop),
+        PopupEntry.Of<PopupPackage>(PopupPackage.Build, ProgressionSamples.ShowPackage),
         PopupEntry.Of<PopupSpin>(PopupSpin.Build, PopupSpin.Show),
         PopupEntry.Of<PopupHistory>(PopupHistory.Build, ProgressionSamples.ShowHistory),
     };

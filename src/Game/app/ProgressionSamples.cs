@@ -14,17 +14,39 @@ public static class ProgressionSamples
     {
         if (DataManager.Instance is { } data)
         {
-            var shop = data.ShopPrefs;
-            shop.currentMaterial = 1;
-            for (int i = 0; i < shop.lstShopMaterial[1].lstMaterials.Count; i++)
-            {
-                shop.lstShopMaterial[1].lstMaterials[i].isUnlock = i < 7;
-            }
-
-            data.AllPrefs.gold = Math.Max(data.AllPrefs.gold, 650);
+            OwnSome(data);
         }
 
         PopupShop.Show();
+    }
+
+    /// <summary>The collection with two themes owned (the second chosen) and part of the second set owned.</summary>
+    public static void ShowPackage()
+    {
+        if (DataManager.Instance is { } data)
+        {
+            OwnSome(data);
+            var themes = data.ShopPrefs.lstBackground;
+            for (int i = 0; i < themes.Count; i++)
+            {
+                themes[i].isUnlocked = i <= 2;
+                themes[i].isSelected = i == 2;
+            }
+        }
+
+        PopupPackage.Show();
+    }
+
+    private static void OwnSome(DataManager data)
+    {
+        var shop = data.ShopPrefs;
+        shop.currentMaterial = 1;
+        for (int i = 0; i < shop.lstShopMaterial[1].lstMaterials.Count; i++)
+        {
+            shop.lstShopMaterial[1].lstMaterials[i].isUnlock = i < 7;
+        }
+
+        data.AllPrefs.gold = Math.Max(data.AllPrefs.gold, 650);
     }
 
     /// <summary>A full history: seven days, seven months and three years with scores, today below the week's best.</summary>

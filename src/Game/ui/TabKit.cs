@@ -25,6 +25,7 @@ public static class TabKit
 
         var label = PopupKit.Text(go.Transform, term, new Vector2(0f, -4f), new Vector2(size.X - 40f, size.Y - 30f), MathF.Min(54f, size.Y * 0.42f), PopupKit.Ink, bold: true);
         label.GameObject.Name = "txtLabel";
+        label.WordWrap = false;
         var toggle = go.AddComponent<Toggle>();
         toggle.Checkmark = on.GameObject;
         go.AddComponent<UIButton>();
