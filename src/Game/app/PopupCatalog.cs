@@ -26,6 +26,7 @@ public static class PopupCatalog
 
     public static void Register(Runtime runtime)
     {
+        PopupSetting.OpenHistory = PopupHistory.Show;
         runtime.Resources.Register(PopupManager.MaskPath, PopupKit.BuildMask);
         runtime.Resources.Register(PopupManager.MaskClosePath, PopupKit.BuildMaskClose);
         foreach (var entry in Popups)
