@@ -160,7 +160,7 @@ public sealed class PopupShop : BasePopup<PopupShop>
         popup.objBuying = buying;
         popup.txtSet = PopupKit.Text(buying.Transform, "", new Vector2(0f, -392f), new Vector2(760f, 70f), 50f, PopupKit.Ink, bold: true);
         popup.txtSet.GameObject.Name = "txtSet";
-        var hint = PopupKit.Text(buying.Transform, "shop/i2_hint", new Vector2(0f, -326f), new Vector2(760f, 56f), 36f, PopupKit.Ink);
+        var hint = PopupKit.Text(buying.Transform, "shop/i2_hint", new Vector2(0f, -322f), new Vector2(780f, 64f), 38f, PopupKit.Ink);
         hint.GameObject.Name = "txtHint";
 
         var well = PopupKit.Image(buying.Transform, GameArt.ChartBar, new Vector2(0f, 80f), new Vector2(800f, 720f));

@@ -27,6 +27,7 @@ public sealed class PopupSpin : BasePopup<PopupSpin>
     public SpinRewardController? spinRewardController;
     public SpinController? spinController;
     public SpinWheel? spinWheel;
+    public UIButton? btnSpin;
 
     public static void Show()
     {
@@ -57,7 +58,15 @@ public sealed class PopupSpin : BasePopup<PopupSpin>
         RewardPayout.Show(models);
     }
 
-    public void SetActiveObjPanel(bool v) => objPanel?.SetActive(v);
+    /// <summary>Shows or hides the blocking mask; the spin button looks disabled while it is up.</summary>
+    public void SetActiveObjPanel(bool v)
+    {
+        objPanel?.SetActive(v);
+        if (btnSpin is not null)
+        {
+            btnSpin.Interactable = !v;
+        }
+    }
 
     /// <summary>A turn costs a video; only a video that reports success turns the wheel.</summary>
     public void ButtonSpin()
@@ -141,6 +150,7 @@ public sealed class PopupSpin : BasePopup<PopupSpin>
         var des = PopupKit.Text(panel, "spin/i2_des", new Vector2(0f, 440f), new Vector2(720f, 80f), 46f, PopupKit.Ink);
         des.GameObject.Name = "txtDes";
         var spinButton = PopupKit.Button(panel, ButtonRole.Video, "spin/i2_spin", new Vector2(0f, 585f), new Vector2(440f, 150f), popup.ButtonSpin, "ButtonSpin");
+        popup.btnSpin = spinButton;
         var badge = PopupKit.Image(spinButton.Transform, GameArt.PlayBadge, new Vector2(-170f, -4f), new Vector2(64f, 64f));
         badge.GameObject.Name = "badge";
 
