@@ -80,13 +80,16 @@ public sealed class Button : Behaviour, IPointerHandler, IUiGraphic
 
     bool IUiGraphic.RaycastTarget => false;
 
-    internal UiShade Shade => State switch
+    /// <summary>The state's shade for the button's subtree; none for a button without a visible picture (a click catcher).</summary>
+    internal UiShade Shade => !HasVisibleImage ? UiShade.None : State switch
     {
         ButtonState.Disabled => new UiShade(1f, 0f, true),
         ButtonState.Pressed => new UiShade(1f, -PressedDarkening, false),
         ButtonState.Hover => new UiShade(1f, HoverBrightness, false),
         _ => UiShade.None,
     };
+
+    private bool HasVisibleImage => GameObject.GetComponent<UiImage>() is { IsActiveAndEnabled: true } image && image.Color.A >= 0.05f;
 
     /// <summary>Toggles hook in here ahead of the click listeners.</summary>
     internal Action? BeforeClick { get; set; }
@@ -143,7 +146,8 @@ public sealed class Button : Behaviour, IPointerHandler, IUiGraphic
 
     void IUiGraphic.EmitUi(RenderList list, in UiLayout layout, float canvasScale)
     {
-        if (State != ButtonState.Hover || HoverGlow <= 0f)
+        // Only a button with a visible picture glows (an invisible full-screen catcher must not light the screen).
+        if (State != ButtonState.Hover || HoverGlow <= 0f || !HasVisibleImage)
         {
             return;
         }

@@ -50,7 +50,7 @@ public static class MainMenuScene
         best.OutlineWidth = 4f;
         menu.txtBest = best.GetComponent<LocalizedText>();
 
-        var play = PopupKit.Button(canvasGo.Transform, ButtonRole.Main, "menu/i2_play", new Vector2(0f, 200f), new Vector2(560f, 210f), menu.ButtonPlay, "ButtonPlay");
+        var play = PopupKit.Button(canvasGo.Transform, ButtonRole.Main, "menu/i2_play", new Vector2(0f, 200f), new Vector2(560f, 210f), menu.ButtonPlay, "ButtonPlay", fontSize: 96f);
         menu.objButtonPlay = play.GameObject;
 
         var setting = PopupKit.IconButton(canvasGo.Transform, "icon/gear", Vector2.Zero, 150f, menu.ButtonSetting, "ButtonSetting");

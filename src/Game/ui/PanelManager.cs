@@ -18,7 +18,11 @@ public sealed class PanelManager : BaseManager
 
     public readonly Dictionary<string, GameObject> panelsDict = new(StringComparer.Ordinal);
 
-    static PanelManager() => ProcessState.Register(static () => instance = null);
+    static PanelManager() => ProcessState.Register(static () =>
+    {
+        instance = null;
+        SpaceKeyAction = null;
+    });
 
     public static PanelManager? Instance => Alive(instance) ? instance : null;
 
