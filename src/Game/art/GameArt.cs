@@ -63,6 +63,7 @@ public static class GameArt
     public const string Padlock = "icon/lock";
     public const string Check = "icon/check";
     public const string PlayBadge = "icon/play";
+    public const string ChartIcon = "icon/chart";
 
     /// <summary>Slots painted on the lucky wheel.</summary>
     public const int WheelSlots = 6;
@@ -158,6 +159,7 @@ public static class GameArt
         Sprites.Register(Padlock, ProgressionPainter.SymbolSize, ProgressionPainter.SymbolSize, ProgressionPainter.Padlock);
         Sprites.Register(Check, ProgressionPainter.SymbolSize, ProgressionPainter.SymbolSize, ProgressionPainter.Check);
         Sprites.Register(PlayBadge, ProgressionPainter.SymbolSize, ProgressionPainter.SymbolSize, ProgressionPainter.Play);
+        Sprites.Register(ChartIcon, ProgressionPainter.SymbolSize, ProgressionPainter.SymbolSize, ProgressionPainter.Chart);
 
         const int icon = IconPainter.Size;
         Action<IPaintCanvas>[] painters =

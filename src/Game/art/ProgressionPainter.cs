@@ -131,4 +131,21 @@ internal static class ProgressionPainter
         c.FillCircle(48, 48, 35, PaintKit.Rgb(0xC92A6A));
         PaintKit.Tri(c, new Vector2(38, 29), new Vector2(70, 48), new Vector2(38, 67), Color.White);
     }
+
+    /// <summary>The history symbol: three rising bars on a baseline, the last one orange.</summary>
+    public static void Chart(IPaintCanvas c)
+    {
+        c.Clear(Color.Clear);
+        var ink = PaintKit.Rgb(0x2A1F3D);
+        (float X, float H, uint Rgb)[] bars = { (14, 30, 0x7C8CF8), (38, 48, 0x7C8CF8), (62, 66, 0xFFA51F) };
+        foreach (var (x, h, rgb) in bars)
+        {
+            c.FillRoundedRect(x - 2, 82 - h - 2, 24, h + 4, 7, ink);
+            c.FillRoundedRect(x, 82 - h, 20, h, 6, PaintKit.Rgb(rgb));
+            c.FillRoundedRect(x + 3, 82 - h + 3, 6, h - 10, 3, Color.White.WithAlpha(0.4f));
+        }
+
+        c.FillRoundedRect(8, 80, 80, 8, 4, ink);
+        PaintKit.Star(c, 72, 12, 10, 4.5f, PaintKit.Rgb(0xFFD23F));
+    }
 }

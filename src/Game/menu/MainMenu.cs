@@ -34,4 +34,12 @@ public sealed class MainMenu : Behaviour
     public void ButtonPlay() => LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false);
 
     public void ButtonSetting() => PopupSetting.Show();
+
+    public void ButtonShop() => PopupShop.Show();
+
+    public void ButtonPackage() => PopupPackage.Show();
+
+    public void ButtonLuckySpin() => PopupSpin.Show();
+
+    public void ButtonHistory() => PopupHistory.Show();
 }

@@ -58,6 +58,7 @@ public static class MainMenuScene
         rect.SetAnchor(new Vector2(1f, 0f));
         rect.AnchoredPosition = new Vector2(-56f, 56f);
 
+        ProgressionButtons.Build(canvasGo.Transform, menu);
         PopupManager.Ensure();
     }
 }
