@@ -92,6 +92,13 @@ public sealed class PopupSpin : BasePopup<PopupSpin>
 
     public void ButtonClose() => Dismiss();
 
+    protected override void OnPopupDisabled()
+    {
+        spinController?.SettleTurn();
+        isSpining = false;
+        SetActiveObjPanel(false);
+    }
+
     public static GameObject Build(Transform? parent)
     {
         var popup = PopupKit.Root<PopupSpin>(parent);

@@ -72,6 +72,18 @@ public sealed class SpinWheel : Behaviour
         return duration;
     }
 
+    /// <summary>Ends a running turn at once, on its slot.</summary>
+    public void Finish()
+    {
+        if (!IsSpinning)
+        {
+            return;
+        }
+
+        SetAngle(targetAngle);
+        IsSpinning = false;
+    }
+
     /// <summary>Quartic ease-out: quick at first, a long believable slow-down, no overshoot.</summary>
     public static float EaseOut(float t)
     {

@@ -152,4 +152,28 @@ public sealed class SpinTests : IDisposable
             slot.rewards = kept;
         }
     }
+
+    [Fact]
+    public void A_popup_taken_away_mid_turn_still_pays_the_drawn_slot_and_turns_again_when_reopened()
+    {
+        var popup = Open();
+        var before = Holdings();
+        popup.spinRewardController!.video_Spin();
+        app.Host.RunFor(1f);
+        Assert.True(popup.spinWheel!.IsSpinning);
+
+        PopupSpin.Dismiss();
+        app.Settle();
+        int slot = popup.spinWheel.SlotAtPointer;
+        var reward = DataConnector.Instance.DB_Spin.GetModel(slot).rewards[0];
+        string key = reward.key.StartsWith("gold", StringComparison.Ordinal) ? "gold" : reward.key;
+        Assert.Equal(before[key] + reward.number, Holdings()[key]);
+
+        // Reopened: unlocked, and a new turn runs.
+        popup = Open();
+        Assert.False(popup.isSpining);
+        Assert.False(popup.objPanel!.ActiveSelf);
+        popup.spinRewardController!.video_Spin();
+        Assert.True(popup.spinWheel!.IsSpinning);
+    }
 }
