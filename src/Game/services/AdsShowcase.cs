@@ -9,17 +9,19 @@ namespace Game.Services;
 
 /// <summary>
 /// A developer scene for looking at the adverts over a live board: "AdsShowcase:0" a rewarded video (counting down,
-/// and closable after 5 s), ":1" an interstitial, ":2" the banner on the game screen. Keys 1, 2, 3 ask for them again.
+/// and closable after 5 s), ":1" an interstitial, ":2" the banner on the game screen, ":3" the rewarded video in
+/// Vietnamese. Keys 1, 2, 3 ask for them again.
 /// </summary>
 public sealed class AdsShowcase : Behaviour
 {
     public const string SceneName = "AdsShowcase";
 
-    public const int PageCount = 3;
+    public const int PageCount = 4;
 
     public int page;
 
     private bool asked;
+    private int waited;
 
     public static void Register(Runtime runtime)
     {
@@ -33,8 +35,29 @@ public sealed class AdsShowcase : Behaviour
 
     private static void Build(Scene scene, int page)
     {
+        if (page == 3)
+        {
+            UseShippedLanguage("vietnamese");
+            page = 0;
+        }
+
         GamePlayScene.Build(scene);
         new GameObject("AdsShowcase").AddComponent<AdsShowcase>().page = page;
+    }
+
+    /// <summary>Loads the shipped terms of a language and makes it current, for looking at the adverts in it.</summary>
+    private static void UseShippedLanguage(string language)
+    {
+        using var stream = typeof(AdsShowcase).Assembly.GetManifestResourceStream($"Game.content.localisation.{language}.json");
+        if (stream is null)
+        {
+            return;
+        }
+
+        using var reader = new StreamReader(stream);
+        var loc = Runtime.Current.Service<Engine.Localisation.Localization>();
+        loc.LoadJson(language, reader.ReadToEnd());
+        loc.CurrentLanguage = language;
     }
 
     protected override void OnStart()
@@ -66,7 +89,8 @@ public sealed class AdsShowcase : Behaviour
 
         switch (page)
         {
-            case 0 when ads.IsRewardedAdReady():
+            // With --ads none the request falls back to an interstitial; with --ads failing nothing shows.
+            case 0 when ads.IsRewardedAdReady() || ads.Client.IsInterstitialReady() || ++waited > 90:
                 asked = true;
                 ads.ShowRewardedAd("main_free", ok => Deb.Log($"Showcase video paid: {ok}"));
                 break;
