@@ -195,6 +195,9 @@ public sealed class PopupShop : BasePopup<PopupShop>
         popup.txtPrice.OutlineColor = PopupKit.Outline;
         popup.txtPrice.OutlineWidth = 4f;
 
+        // Drawn before the grid: while the grid scrolls, everything drawn ahead of it stays one composed picture.
+        popup.btnUnlock.Transform.SetSiblingIndex(well.Transform.SiblingIndex);
+
         var allBought = new GameObject("objAllBought", panel);
         allBought.AddComponent<UiRect>().Size = new Vector2(960f, 1200f);
         PopupKit.Image(allBought.Transform, GameArt.Check, new Vector2(0f, -40f), new Vector2(220f, 220f));

@@ -10,9 +10,15 @@ using Game.Popups;
 // The biggest progression popups, headless, in the menu scene of the whole game: the time from the call that opens a
 // popup to the end of its first full frame (update, layout and the draw list), the first time (the popup is built)
 // and again (reused); then the shop with a whole set of skins on show, its grid dragged up and down by a finger,
-// frame by frame, beside the same frames with the popup closed.
+// frame by frame, beside the same frames with the popup closed. "window [FRAMES]" measures the shop in the real
+// window instead, beside a bare raylib loop (run it under Xvfb).
 const int Frames = 6000;
 const int Reopens = 200;
+
+if (args.Length > 0 && args[0] == "window")
+{
+    return Bench.Progression.WindowRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 900);
+}
 
 using var host = new HeadlessHost(new HeadlessOptions { Boot = new GameBoot(), Seed = 5 });
 host.Frames(60);
@@ -68,6 +74,7 @@ Console.WriteLine($"shop scrolled by a finger: {items} draw items, grid scrolls 
 Console.WriteLine($"  frame (input, update, layout): median {Median(frame):0.000} ms, 99th {Pct(frame, 0.99):0.000} ms (menu alone {Median(bareFrame):0.000} ms)");
 Console.WriteLine($"  draw list build:               median {Median(build):0.000} ms, 99th {Pct(build, 0.99):0.000} ms (menu alone {Median(bareBuild):0.000} ms)");
 Console.WriteLine($"  {alloc / (double)Frames:0} bytes allocated per frame while scrolling");
+return 0;
 
 void OpenTimes(string name, Action show, Action dismiss)
 {
