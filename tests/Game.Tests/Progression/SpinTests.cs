@@ -146,6 +146,9 @@ public sealed class SpinTests : IDisposable
             app.Host.Frames(3);
             Assert.Equal(before["gold"] + 30, app.Data.AllPrefs.gold);
             Assert.Equal(before[ItemKeys.bomb] + 2, app.Data.AllPrefs.bomb);
+
+            // Until the reward popup is part of the game, a notice lists what was paid.
+            Assert.Equal("<sprite name=icon_gold> +30   <sprite name=icon_bomb> +2", PopupNotification.Instance!.content);
         }
         finally
         {
