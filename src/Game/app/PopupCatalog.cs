@@ -27,6 +27,10 @@ public static class PopupCatalog
         PopupEntry.Of<PopupRate>(PopupRate.Build, () => { PopupRate.Show(); PopupRate.Instance?.UpdateStar(4); }),
         PopupEntry.Of<PopupMoreGame>(PopupMoreGame.Build, PopupMoreGame.Show),
         PopupEntry.Of<PopupShare>(PopupShare.Build, PopupShare.Show),
+        PopupEntry.Of<PopupShop>(PopupShop.Build, ProgressionSamples.ShowShop),
+        PopupEntry.Of<PopupPackage>(PopupPackage.Build, ProgressionSamples.ShowPackage),
+        PopupEntry.Of<PopupSpin>(PopupSpin.Build, PopupSpin.Show),
+        PopupEntry.Of<PopupHistory>(PopupHistory.Build, ProgressionSamples.ShowHistory),
     }.Concat(GameScreen.ScreenPopups.Entries).ToArray();
 
     public static readonly IReadOnlyList<(string Name, Func<Transform?, GameObject> Build)> Panels = new (string, Func<Transform?, GameObject>)[]
@@ -36,6 +40,7 @@ public static class PopupCatalog
 
     public static void Register(Runtime runtime)
     {
+        PopupSetting.OpenHistory = PopupHistory.Show;
         foreach (var (name, build) in Panels)
         {
             runtime.Resources.Register(string.Format(CultureInfo.InvariantCulture, PanelManager.PanelPathFormat, name), build);
