@@ -278,6 +278,16 @@ public class GameUI : Behaviour
         BuildTop(ui, root.Transform);
         BuildBottom(ui, root.Transform);
 
+        // Small texts on the dark plates and badges read without an outline; an outline is drawn as many passes
+        // of the text, and the screen draws every frame. The score and the countdown keep theirs.
+        foreach (var label in root.GetComponentsInChildren<Label>(true))
+        {
+            if (label != ui.txtScore && label != ui.gameTimer?.txtTime)
+            {
+                label.OutlineWidth = 0f;
+            }
+        }
+
         var noteGo = new GameObject("PopupGameNotification", root.Transform);
         var noteCanvas = noteGo.AddComponent<Canvas>();
         noteCanvas.SortingOrder = HudOrder + 40;
