@@ -29,7 +29,7 @@ public class ScoreFly : Behaviour
         fly.txtScore = go.AddComponent<Label>();
         fly.txtScore.FontSize = 0.62f;
         fly.txtScore.Bold = true;
-        fly.txtScore.OutlineWidth = 0.05f;
+        fly.txtScore.OutlineWidth = 0.035f;
         fly.txtScore.OutlineColor = new Color(0.16f, 0.08f, 0.3f, 0.9f);
         fly.txtScore.SortingLayer = GameUI.EffectsLayer;
         fly.txtScore.SortingOrder = 62;
