@@ -51,7 +51,8 @@ public class ScoreFly : Behaviour
             {
                 float d = duration * s;
                 Transform.ScaleTo(0.63f * s, d).SetIndependentOfTimeScale().SetTarget(Transform);
-                Tweens.To(() => alpha, SetAlpha, 0f, d).SetIndependentOfTimeScale().SetTarget(this);
+                // The text stays readable through its rise and fades at the end of it.
+                Tweens.To(() => alpha, SetAlpha, 0f, d).SetEase(Ease.InQuad).SetIndependentOfTimeScale().SetTarget(this);
                 Transform.MoveTo(target, d).SetIndependentOfTimeScale().SetTarget(Transform)
                     .OnComplete(() => Pools.Return(PoolName, GameObject));
             }));
