@@ -278,6 +278,16 @@ public class GameUI : Behaviour
         BuildTop(ui, root.Transform);
         BuildBottom(ui, root.Transform);
 
+        // Small texts on the dark plates and badges read without an outline; an outline is drawn as many passes
+        // of the text, and the screen draws every frame. The score and the countdown keep theirs.
+        foreach (var label in root.GetComponentsInChildren<Label>(true))
+        {
+            if (label != ui.txtScore && label != ui.gameTimer?.txtTime)
+            {
+                label.OutlineWidth = 0f;
+            }
+        }
+
         var noteGo = new GameObject("PopupGameNotification", root.Transform);
         var noteCanvas = noteGo.AddComponent<Canvas>();
         noteCanvas.SortingOrder = HudOrder + 40;
@@ -383,33 +393,33 @@ public class GameUI : Behaviour
 
     private static void BuildBottom(GameUI ui, Transform root)
     {
-        // The advert banner takes the lowest strip; the buttons sit above it.
+        // The advert banner takes the lowest strip (about 150 units); the buttons sit between it and the board.
         var bottom = HudKit.Anchored(root, "Bottom", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080f, 300f)).Transform;
-        const float y = -30f;
-        HudKit.RoundButton(bottom, "ButtonVideo", ScreenArt.Video, new Vector2(-420f, y), 132f, ui.ButtonVideo, "ui/button_round");
-        HudKit.RoundButton(bottom, "ButtonPackage", "icon/bg", new Vector2(420f, y), 132f, ui.ButtonPackage);
+        const float y = -78f;
+        HudKit.RoundButton(bottom, "ButtonVideo", ScreenArt.Video, new Vector2(-420f, y), 120f, ui.ButtonVideo, "ui/button_round");
+        HudKit.RoundButton(bottom, "ButtonPackage", "icon/bg", new Vector2(420f, y), 120f, ui.ButtonPackage);
 
         (UiRect Rect, Label Count, GameObject Lock) Item(string name, string icon, float x, Action click)
         {
-            var b = HudKit.Button(bottom, name, GameArt.ButtonRound, new Vector2(x, y), new Vector2(164f), click);
-            HudKit.Image(b.Transform, "icon", icon, new Vector2(0f, -6f), new Vector2(104f));
-            var badge = HudKit.Image(b.Transform, "badge", ScreenArt.Badge, new Vector2(56f, -56f), new Vector2(62f));
-            var count = HudKit.Text(badge.Transform, "count", "0", 34f, new Vector2(0f, -1f), new Vector2(56f, 44f), Color.White, 3f);
-            var lockGo = HudKit.Node(b.Transform, "lock", Vector2.Zero, new Vector2(164f), active: false);
+            var b = HudKit.Button(bottom, name, GameArt.ButtonRound, new Vector2(x, y), new Vector2(142f), click);
+            HudKit.Image(b.Transform, "icon", icon, new Vector2(0f, -5f), new Vector2(92f));
+            var badge = HudKit.Image(b.Transform, "badge", ScreenArt.Badge, new Vector2(50f, -48f), new Vector2(56f));
+            var count = HudKit.Text(badge.Transform, "count", "0", 32f, new Vector2(0f, -1f), new Vector2(50f, 40f), Color.White, 3f);
+            var lockGo = HudKit.Node(b.Transform, "lock", Vector2.Zero, new Vector2(142f), active: false);
             lockGo.AddComponent<UiImage>().Color = new Color(0.1f, 0.06f, 0.2f, 0.6f);
             HudKit.Image(lockGo.Transform, "padlock", ScreenArt.Lock, Vector2.Zero, new Vector2(80f));
             return (UiRect.Of(b.GameObject), count, lockGo);
         }
 
-        var rocket = Item("ButtonRocket", "icon/rocket", -200f, ui.ButtonRocket);
+        var rocket = Item("ButtonRocket", "icon/rocket", -190f, ui.ButtonRocket);
         var ship = Item("ButtonSpaceship", "icon/space_ship", 0f, ui.ButtonSpaceship);
-        var bomb = Item("ButtonBomb", "icon/bomb", 200f, ui.ButtonBomb);
+        var bomb = Item("ButtonBomb", "icon/bomb", 190f, ui.ButtonBomb);
         (ui.tfRocket, ui.txtRocket, ui.objLockRocket) = rocket;
         (ui.tfSpaceShip, ui.txtSpaceShip, ui.objLockSpaceShip) = ship;
         (ui.tfBomb, ui.txtBomb, ui.objLockBomb) = bomb;
-        ui.objSpaceShipPoint = HudKit.Image(ship.Rect.Transform, "point", "fx/star_small", new Vector2(0f, -120f), new Vector2(48f)).GameObject;
+        ui.objSpaceShipPoint = HudKit.Image(ship.Rect.Transform, "point", "fx/star_small", new Vector2(0f, -104f), new Vector2(44f)).GameObject;
         ui.objSpaceShipPoint.SetActive(false);
-        ui.objBombPoint = HudKit.Image(bomb.Rect.Transform, "point", "fx/star_small", new Vector2(0f, -120f), new Vector2(48f)).GameObject;
+        ui.objBombPoint = HudKit.Image(bomb.Rect.Transform, "point", "fx/star_small", new Vector2(0f, -104f), new Vector2(44f)).GameObject;
         ui.objBombPoint.SetActive(false);
     }
 }
