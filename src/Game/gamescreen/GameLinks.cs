@@ -88,8 +88,12 @@ public static class GameLinks
         AdsManager.Instance?.ShowInterstitialAd(null);
     }
 
-    /// <summary>The rating request (its popup comes with the small popups).</summary>
-    public static void ShowRate() => Record.RateShown++;
+    /// <summary>The rating request.</summary>
+    public static void ShowRate()
+    {
+        Record.RateShown++;
+        Popups.PopupRate.Show();
+    }
 
     public static void ShowBanner()
     {
@@ -168,21 +172,33 @@ public static class GameLinks
 
     // ---- popups of other features ----
 
-    /// <summary>Pays a reward list as the reward popup does when it opens.</summary>
+    /// <summary>A reward list through the reward popup, which pays as it opens; no callback, not doubled.</summary>
     public static void ShowReward(IReadOnlyList<Game.Tables.Reward_Input> rewards)
     {
-        foreach (var r in rewards)
+        if (GameManager.Instance is { } manager)
         {
-            DataManager.Instance?.AddItem(r.key, r.number);
+            Rewards.PopupReward.Show(manager.ToRewardModel(rewards), null, false);
         }
     }
 
     /// <summary>The package of themes and skins (the shop's popup, with the shop feature).</summary>
-    public static void ShowPackage() => Opened.Add("PopupPackage");
+    public static void ShowPackage()
+    {
+        Opened.Add("PopupPackage");
+        Popups.PopupPackage.Show();
+    }
 
     /// <summary>The shop (the shortcut of the classic game).</summary>
-    public static void ShowShop() => Opened.Add("PopupShop");
+    public static void ShowShop()
+    {
+        Opened.Add("PopupShop");
+        Popups.PopupShop.Show();
+    }
 
     /// <summary>The score history (with the history feature).</summary>
-    public static void ShowHistory() => Opened.Add("PopupHistory");
+    public static void ShowHistory()
+    {
+        Opened.Add("PopupHistory");
+        Popups.PopupHistory.Show();
+    }
 }
