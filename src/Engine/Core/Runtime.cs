@@ -7,11 +7,12 @@ namespace Engine.Core;
 
 /// <summary>
 /// The live world: objects, scenes, clocks, timed sequences, tweens and input, and the frame that drives them.
-/// One runtime is current per process; every new one resets process-wide state first.
+/// The current runtime belongs to the flow of control that made or last drove it (a test, the desktop loop and
+/// the tasks they start), so several runtimes live side by side in one process without sharing anything.
 /// </summary>
 public sealed class Runtime
 {
-    private static Runtime? current;
+    private static readonly AsyncLocal<Runtime?> current = new();
 
     private readonly List<GameObject> objects = new();
     private readonly List<Behaviour> behaviours = new();
@@ -21,14 +22,12 @@ public sealed class Runtime
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<GameObject> built = new();
     private readonly List<Action> endOfFrameCallbacks = new();
-    private readonly Dictionary<Type, object> services = new();
     private int buildDepth;
 
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
-        ProcessState.ResetAll();
-        current = this;
+        current.Value = this;
         Clock = new GameClock();
         Routines = new RoutineRunner(Clock);
         Tweens = new TweenRunner();
@@ -42,10 +41,13 @@ public sealed class Runtime
         Scenes = new SceneManager(this);
     }
 
-    /// <summary>The runtime of this process.</summary>
-    public static Runtime Current => current ?? throw new InvalidOperationException("No runtime has been created.");
+    /// <summary>The runtime made or last driven by this flow of control.</summary>
+    public static Runtime Current => current.Value ?? throw new InvalidOperationException("No runtime has been created.");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => current.Value is not null;
+
+    /// <summary>Per-run state of subsystems and of the game's static facades.</summary>
+    public RuntimeServices Services { get; } = new();
 
     public GameClock Clock { get; }
 
@@ -81,24 +83,24 @@ public sealed class Runtime
 
     public IReadOnlyList<GameObject> AllObjects => objects;
 
-    /// <summary>A subsystem's state kept with this runtime (pools, localisation, audio...), made on first use.</summary>
+    /// <summary>Shorthand for <see cref="RuntimeServices.Get{T}"/>: a subsystem's state kept with this runtime, made on first use.</summary>
     public T Service<T>()
-        where T : class, new()
-    {
-        if (!services.TryGetValue(typeof(T), out var s))
-        {
-            s = new T();
-            services[typeof(T)] = s;
-        }
-
-        return (T)s;
-    }
+        where T : class, new() => Services.Get<T>();
 
     public void SetService<T>(T service)
-        where T : class => services[typeof(T)] = service;
+        where T : class => Services.Set(service);
 
     public T? FindService<T>()
-        where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+        where T : class => Services.Find<T>();
+
+    /// <summary>Makes this the current runtime of the calling flow; hosts do it before they drive it.</summary>
+    public void MakeCurrent()
+    {
+        if (current.Value != this)
+        {
+            current.Value = this;
+        }
+    }
 
     /// <summary>Runs <paramref name="action"/> once at the end of the current frame (step 10).</summary>
     public void AtEndOfFrame(Action action) => endOfFrameCallbacks.Add(action);
@@ -106,6 +108,7 @@ public sealed class Runtime
     /// <summary>Runs one frame of <paramref name="realStep"/> real seconds, in the documented order.</summary>
     public void Frame(float realStep)
     {
+        MakeCurrent();
         Clock.Advance(realStep);                                    // 1
         Scenes.Advance();                                           // 2
         RunStarts();                                                // 3
@@ -120,6 +123,7 @@ public sealed class Runtime
 
     public void SetPaused(bool paused)
     {
+        MakeCurrent();
         if (IsPaused == paused)
         {
             return;
@@ -131,6 +135,7 @@ public sealed class Runtime
 
     public void SetFocus(bool focused)
     {
+        MakeCurrent();
         if (HasFocus == focused)
         {
             return;
@@ -143,6 +148,7 @@ public sealed class Runtime
     /// <summary>Tells every live behaviour the app is quitting, once, and asks the host to stop.</summary>
     public void Quit()
     {
+        MakeCurrent();
         if (QuitRequested)
         {
             return;
@@ -300,6 +306,7 @@ public sealed class Runtime
     /// <summary>Destroys now what was destroyed during the frame; also run by hosts on shutdown.</summary>
     internal void FlushDestroyed()
     {
+        MakeCurrent();
         while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
             var comps = componentDestroyQueue.ToArray();

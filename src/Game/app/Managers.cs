@@ -13,15 +13,15 @@ public static class Managers
 {
     public static void Ensure()
     {
-        if (DataConnectorLive && DataManager.Instance is not null && GameManager.Instance is not null)
+        if (DataConnectorManager.Instance is not null && DataManager.Instance is not null && GameManager.Instance is not null)
         {
             return;
         }
 
         var go = new GameObject("Managers");
-        if (!DataConnectorLive)
+        if (DataConnectorManager.Instance is null)
         {
-            go.AddComponent<DataConnector>();
+            go.AddComponent<DataConnectorManager>();
         }
 
         if (DataManager.Instance is null)
@@ -37,6 +37,4 @@ public static class Managers
 
     /// <summary>Saves the player document before a scene change, as every load of a game or the title does.</summary>
     public static void SaveBeforeLoad() => DataManager.Instance?.SaveData();
-
-    private static bool DataConnectorLive => Common.SingletonDontDestroy<DataConnector>.Instance is not null;
 }

@@ -10,10 +10,12 @@ public class GameInit : Behaviour
     public GameObject? objGameTut;
     public GameObject? objGameTut_2;
 
-    /// <summary>The mode chosen for the next game scene; the scene manager writes it.</summary>
-    public static EGameType SelectedGameType { get; set; }
-
-    static GameInit() => ProcessState.Register(static () => SelectedGameType = EGameType.none);
+    /// <summary>The mode chosen for the next game scene; the scene manager writes it. Kept by the current runtime.</summary>
+    public static EGameType SelectedGameType
+    {
+        get => Runtime.Current.Services.Get<Selection>().GameType;
+        set => Runtime.Current.Services.Get<Selection>().GameType = value;
+    }
 
     public static EGameType ReadSelectedGameType() => SelectedGameType;
 
@@ -33,5 +35,10 @@ public class GameInit : Behaviour
         }
 
         selected?.GetComponent<GameMode>()?.Init();
+    }
+
+    private sealed class Selection
+    {
+        public EGameType GameType = EGameType.none;
     }
 }

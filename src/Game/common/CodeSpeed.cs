@@ -1,11 +1,13 @@
 using System.Diagnostics;
+using Engine.Core;
 
 namespace Game.Common;
 
 /// <summary>A rough stopwatch for timing a stretch of code during development; results go to <see cref="Deb"/>.</summary>
 public static class CodeSpeed
 {
-    public static readonly Stopwatch stopwatch = new();
+    /// <summary>The current runtime's stopwatch.</summary>
+    public static Stopwatch stopwatch => Runtime.Current.Services.Get<Watch>().Value;
 
     public static void StartCode() => stopwatch.Restart();
 
@@ -19,5 +21,10 @@ public static class CodeSpeed
     {
         stopwatch.Stop();
         Deb.Log(stopwatch.ElapsedMilliseconds);
+    }
+
+    private sealed class Watch
+    {
+        public readonly Stopwatch Value = new();
     }
 }

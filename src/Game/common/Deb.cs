@@ -6,8 +6,16 @@ namespace Game.Common;
 /// </summary>
 public static class Deb
 {
+    // The sink belongs to the flow of control that attached it (the program's main flow and what it starts, or
+    // one test), like the current runtime, so tests running side by side each hear only their own messages.
+    private static readonly AsyncLocal<Action<string, object?>?> sink = new();
+
     /// <summary>Where messages go; null discards them.</summary>
-    public static Action<string, object?>? Sink { get; set; }
+    public static Action<string, object?>? Sink
+    {
+        get => sink.Value;
+        set => sink.Value = value;
+    }
 
     public static void Log(object? message) => Sink?.Invoke("info", message);
 

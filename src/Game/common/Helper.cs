@@ -10,22 +10,23 @@ namespace Game.Common;
 /// </summary>
 public static partial class Helper
 {
-    // Waits hold no state, so one object per duration serves every sequence for the life of the process.
-    public static readonly Dictionary<float, WaitSeconds> dicWait = new();
-    public static readonly Dictionary<float, WaitRealSeconds> dicWaitRealTime = new();
+    // Waits hold no state, so one object per duration serves every sequence of the run. The caches belong to
+    // the current runtime like everything else a run builds up.
+    public static Dictionary<float, WaitSeconds> dicWait => Runtime.Current.Services.Get<WaitCache>().Game;
 
-    static Helper() => ProcessState.Register(ResetWaits);
+    public static Dictionary<float, WaitRealSeconds> dicWaitRealTime => Runtime.Current.Services.Get<WaitCache>().Real;
 
-    /// <summary>The one seedable random source of the process; every draw of the game goes through it.</summary>
+    /// <summary>The current runtime's one seedable random source; every draw of the game goes through it.</summary>
     public static Rng rng => Runtime.Current.Random;
 
     /// <summary>A wait of <paramref name="seconds"/> of game time, shared by every caller asking for the same duration.</summary>
     public static WaitSeconds Wait(float seconds)
     {
-        if (!dicWait.TryGetValue(seconds, out var wait))
+        var cache = dicWait;
+        if (!cache.TryGetValue(seconds, out var wait))
         {
             wait = new WaitSeconds(seconds);
-            dicWait[seconds] = wait;
+            cache[seconds] = wait;
         }
 
         return wait;
@@ -34,10 +35,11 @@ public static partial class Helper
     /// <summary>A wait of <paramref name="seconds"/> of real time, shared by every caller asking for the same duration.</summary>
     public static WaitRealSeconds WaitRealTime(float seconds)
     {
-        if (!dicWaitRealTime.TryGetValue(seconds, out var wait))
+        var cache = dicWaitRealTime;
+        if (!cache.TryGetValue(seconds, out var wait))
         {
             wait = new WaitRealSeconds(seconds);
-            dicWaitRealTime[seconds] = wait;
+            cache[seconds] = wait;
         }
 
         return wait;
@@ -75,9 +77,9 @@ public static partial class Helper
         }
     }
 
-    private static void ResetWaits()
+    private sealed class WaitCache
     {
-        dicWait.Clear();
-        dicWaitRealTime.Clear();
+        public readonly Dictionary<float, WaitSeconds> Game = new();
+        public readonly Dictionary<float, WaitRealSeconds> Real = new();
     }
 }

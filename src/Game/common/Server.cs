@@ -3,26 +3,30 @@ using Engine.Core;
 namespace Game.Common;
 
 /// <summary>
-/// The process-wide registry of events: one instance per event type, made on first request. Callers do not
-/// keep the result; they ask again at every use. Each new host starts with an empty registry.
+/// The registry of events: one instance per event type, made on first request. Callers do not keep the
+/// result; they ask again at every use. The registry belongs to the current runtime, so each host starts with
+/// an empty one and two hosts never hear each other's events.
 /// </summary>
 public static class Server
 {
-    public static readonly Dictionary<Type, IBaseEvent> eventHubs = new();
-
-    static Server() => ProcessState.Register(Reset);
+    /// <summary>The current runtime's map from event type to its one instance.</summary>
+    public static Dictionary<Type, IBaseEvent> eventHubs => Runtime.Current.Services.Get<EventHubs>().Map;
 
     public static T Get<T>()
         where T : IBaseEvent, new()
     {
-        if (!eventHubs.TryGetValue(typeof(T), out var hub))
+        var hubs = eventHubs;
+        if (!hubs.TryGetValue(typeof(T), out var hub))
         {
             hub = new T();
-            eventHubs[typeof(T)] = hub;
+            hubs[typeof(T)] = hub;
         }
 
         return (T)hub;
     }
 
-    private static void Reset() => eventHubs.Clear();
+    private sealed class EventHubs
+    {
+        public readonly Dictionary<Type, IBaseEvent> Map = new();
+    }
 }

@@ -11,10 +11,6 @@ namespace Game.Common;
 public abstract class SingletonDontDestroy<T> : Behaviour
     where T : SingletonDontDestroy<T>
 {
-    private static T? instance;
-
-    static SingletonDontDestroy() => ProcessState.Register(ResetInstance);
-
     /// <summary>The live manager; null before its creation and once it has been destroyed.</summary>
     public static T? Instance => Alive(instance) ? instance : null;
 
@@ -36,5 +32,15 @@ public abstract class SingletonDontDestroy<T> : Behaviour
     {
     }
 
-    private static void ResetInstance() => instance = null;
+    // The instance is kept by the current runtime, so two hosts each have their own.
+    private static T? instance
+    {
+        get => Runtime.HasCurrent ? Runtime.Current.Services.Get<Slot>().Value : null;
+        set => Runtime.Current.Services.Get<Slot>().Value = value;
+    }
+
+    private sealed class Slot
+    {
+        public T? Value;
+    }
 }

@@ -9,10 +9,6 @@ namespace Game.Common;
 public abstract class SingletonNormal<T> : Behaviour
     where T : SingletonNormal<T>
 {
-    private static T? instance;
-
-    static SingletonNormal() => ProcessState.Register(ResetInstance);
-
     /// <summary>The live instance; a destroyed one (its scene unloaded) reads as absent.</summary>
     public static T? Instance => Alive(instance) ? instance : null;
 
@@ -39,5 +35,15 @@ public abstract class SingletonNormal<T> : Behaviour
     {
     }
 
-    private static void ResetInstance() => instance = null;
+    // The instance is kept by the current runtime, so two hosts each have their own.
+    private static T? instance
+    {
+        get => Runtime.HasCurrent ? Runtime.Current.Services.Get<Slot>().Value : null;
+        set => Runtime.Current.Services.Get<Slot>().Value = value;
+    }
+
+    private sealed class Slot
+    {
+        public T? Value;
+    }
 }

@@ -6,10 +6,6 @@ namespace Game.Common;
 public abstract class SingletonNotDestroy<T> : Behaviour
     where T : SingletonNotDestroy<T>
 {
-    private static T? instance;
-
-    static SingletonNotDestroy() => ProcessState.Register(ResetInstance);
-
     /// <summary>The latest instance created; a destroyed one reads as absent.</summary>
     public static T? Instance => Alive(instance) ? instance : null;
 
@@ -23,5 +19,15 @@ public abstract class SingletonNotDestroy<T> : Behaviour
     {
     }
 
-    private static void ResetInstance() => instance = null;
+    // The instance is kept by the current runtime, so two hosts each have their own.
+    private static T? instance
+    {
+        get => Runtime.HasCurrent ? Runtime.Current.Services.Get<Slot>().Value : null;
+        set => Runtime.Current.Services.Get<Slot>().Value = value;
+    }
+
+    private sealed class Slot
+    {
+        public T? Value;
+    }
 }

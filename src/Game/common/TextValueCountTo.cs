@@ -15,7 +15,11 @@ public class TextValueCountTo : Behaviour
     /// Finds the label of an object when none was set: a component of the object that is an
     /// <see cref="ITextTarget"/>, else the engine label of the object.
     /// </summary>
-    public static Func<GameObject, ITextTarget?> FindLabel { get; set; } = DefaultFindLabel;
+    public static Func<GameObject, ITextTarget?> FindLabel
+    {
+        get => Runtime.Current.Services.Get<LabelFinder>().Find;
+        set => Runtime.Current.Services.Get<LabelFinder>().Find = value;
+    }
 
     public ITextTarget? text;
     public float countDeltaTime = 0.025f;
@@ -26,8 +30,6 @@ public class TextValueCountTo : Behaviour
     public float time;
 
     private Routine? pending;
-
-    static TextValueCountTo() => ProcessState.Register(ResetFindLabel);
 
     protected override void OnStart() => text ??= FindLabel(GameObject);
 
@@ -99,5 +101,9 @@ public class TextValueCountTo : Behaviour
         }
     }
 
-    private static void ResetFindLabel() => FindLabel = DefaultFindLabel;
+    // The finder is set per runtime (the interface layer plugs in its own label type).
+    private sealed class LabelFinder
+    {
+        public Func<GameObject, ITextTarget?> Find = DefaultFindLabel;
+    }
 }

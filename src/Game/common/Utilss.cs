@@ -7,10 +7,8 @@ namespace Game;
 /// <summary>Routines that wait and then call an action once, for a behaviour's timed-sequence runner; and a range test.</summary>
 public static class Utilss
 {
-    static Utilss() => ProcessState.Register(ResetWaits);
-
-    /// <summary>One second of game time, shared by every <see cref="delayCallOneSecond"/>.</summary>
-    public static WaitSeconds oneSecond { get; private set; } = new(1f);
+    /// <summary>One second of game time, shared by every <see cref="delayCallOneSecond"/> of the current runtime.</summary>
+    public static WaitSeconds oneSecond => Runtime.Current.Services.Get<OneSecond>().Wait;
 
     public static IEnumerator delayCall(Action action, float delay)
     {
@@ -41,5 +39,8 @@ public static class Utilss
         where T : IComparable<T> =>
         (a.CompareTo(param) >= 0 && param.CompareTo(b) >= 0) || (a.CompareTo(param) <= 0 && param.CompareTo(b) <= 0);
 
-    private static void ResetWaits() => oneSecond = new WaitSeconds(1f);
+    private sealed class OneSecond
+    {
+        public readonly WaitSeconds Wait = new(1f);
+    }
 }

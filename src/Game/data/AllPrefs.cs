@@ -17,11 +17,13 @@ public sealed class AllPrefs : BasePrefs
 
     /// <summary>
     /// Opens the free-gold offer with (origin text, video placement) when a purchase is short of gold. The
-    /// free-gold popup fills it in; until then a short purchase just answers false.
+    /// free-gold popup fills it in; until then a short purchase just answers false. Kept by the current runtime.
     /// </summary>
-    public static Action<string, string>? ShowFreeGold;
-
-    static AllPrefs() => Engine.Core.ProcessState.Register(() => ShowFreeGold = null);
+    public static Action<string, string>? ShowFreeGold
+    {
+        get => Engine.Core.Runtime.Current.Services.Get<FreeGoldHook>().Show;
+        set => Engine.Core.Runtime.Current.Services.Get<FreeGoldHook>().Show = value;
+    }
 
     public void AddGold(int number)
     {
@@ -141,5 +143,10 @@ public sealed class AllPrefs : BasePrefs
         bomb = Math.Max(0, bomb);
         countGameOver = Math.Max(0, countGameOver);
         curLanguage ??= "";
+    }
+
+    private sealed class FreeGoldHook
+    {
+        public Action<string, string>? Show;
     }
 }

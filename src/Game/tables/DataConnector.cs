@@ -1,13 +1,13 @@
-using Game.Common;
+using Engine.Core;
 
 namespace Game.Tables;
 
 /// <summary>
 /// Holds the eleven design tables; the rest of the game reaches them only through here. The tables are the
-/// shipped files embedded in Game.dll, loaded once at start, before the player data (whose sections are
-/// sized from them), and never changed afterwards.
+/// shipped files embedded in Game.dll, loaded once at start by the managers object (<see cref="DataConnectorManager"/>),
+/// before the player data (whose sections are sized from them), and never changed afterwards.
 /// </summary>
-public class DataConnector : SingletonDontDestroy<DataConnector>
+public class DataConnector
 {
     public DB_Quest DB_Quest = new();
     public DB_Shop DB_Shop = new();
@@ -21,32 +21,19 @@ public class DataConnector : SingletonDontDestroy<DataConnector>
     public DB_Gift DB_Gift = new();
     public DB_GiftBoxChallenge DB_GiftBoxChallenge = new();
 
-    private static DataConnector? detached;
-    private static DataConnector? replaced;
-
-    static DataConnector() => Engine.Core.ProcessState.Register(() => detached = replaced = null);
-
     /// <summary>
-    /// The connector in use: one set here (tests and tools swap in their own tables), else the live manager of
-    /// the first scene, else, outside any scene, a detached one holding the shipped tables, made on first use.
-    /// Setting null goes back to the usual one.
+    /// The tables of the current runtime: those its managers object loaded, or those a test or tool put in.
+    /// Reading them before either is a fault of the caller, reported as such.
     /// </summary>
-    public static new DataConnector Instance
+    public static DataConnector Instance
     {
-        get => replaced ?? SingletonDontDestroy<DataConnector>.Instance ?? (detached ??= CreateShipped());
-        set => replaced = value;
+        get => Runtime.Current.Services.Find<DataConnector>()
+            ?? throw new InvalidOperationException("The design tables are not loaded yet: the managers object loads them with the first scene.");
+        set => Runtime.Current.Services.Set(value);
     }
 
-    private bool loaded;
-
-    // Tables come first: the player document is sized from them when it loads.
-    protected override void OnInstanceCreated()
-    {
-        if (!loaded)
-        {
-            LoadShipped();
-        }
-    }
+    /// <summary>True once the current runtime holds its tables.</summary>
+    public static bool IsLoaded => Runtime.HasCurrent && Runtime.Current.Services.Find<DataConnector>() is not null;
 
     /// <summary>A connector holding the shipped tables.</summary>
     public static DataConnector CreateShipped()
@@ -59,7 +46,6 @@ public class DataConnector : SingletonDontDestroy<DataConnector>
     /// <summary>Fills every table from the files embedded in Game.dll.</summary>
     public void LoadShipped()
     {
-        loaded = true;
         DB_Quest = TableFiles.LoadEmbedded<DB_Quest>();
         DB_Shop = TableFiles.LoadEmbedded<DB_Shop>();
         DB_Item = TableFiles.LoadEmbedded<DB_Item>();

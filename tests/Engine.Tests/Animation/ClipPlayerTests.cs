@@ -6,7 +6,6 @@ using Engine.Timing;
 
 namespace Engine.Tests.Animation;
 
-[Collection("Process")]
 public sealed class ClipPlayerTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Engine.Hosting;
 
 namespace Engine.Tests.Animation;
 
-[Collection("Process")]
 public sealed class ParticleEmitterTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Engine.Hosting;
 
 namespace Engine.Tests.Audio;
 
-[Collection("Process")]
 public sealed class AudioTests
 {
     [Fact]

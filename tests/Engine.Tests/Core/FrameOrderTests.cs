@@ -4,7 +4,6 @@ using Engine.Hosting;
 
 namespace Engine.Tests.Core;
 
-[Collection("Process")]
 public sealed class FrameOrderTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using PhysicsApi = Engine.Physics.Physics;
 
 namespace Engine.Tests.Physics;
 
-[Collection("Process")]
 public sealed class PhysicsTests
 {
     private static readonly Ray Down = new(new Vector3(1.2f, 2.1f, -10f), Vector3.UnitZ);

@@ -5,7 +5,6 @@ using Engine.Tests.Core;
 
 namespace Engine.Tests.Pooling;
 
-[Collection("Process")]
 public sealed class ObjectPoolsTests
 {
     [Fact]

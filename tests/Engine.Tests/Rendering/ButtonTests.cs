@@ -6,7 +6,6 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
-[Collection("Process")]
 public sealed class ButtonTests
 {
     // At 540 x 960 a canvas unit is half a pixel.

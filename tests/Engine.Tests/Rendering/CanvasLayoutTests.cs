@@ -5,7 +5,6 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
-[Collection("Process")]
 public sealed class CanvasLayoutTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
-[Collection("Process")]
 public sealed class DrawOrderTests
 {
     private static SpriteRenderer Sprite(string name, Transform? parent = null, string layer = "Default", int order = 0)

@@ -6,7 +6,6 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
-[Collection("Process")]
 public sealed class ParticleRendererTests
 {
     [Fact]

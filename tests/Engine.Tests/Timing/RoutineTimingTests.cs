@@ -7,7 +7,6 @@ using Engine.Tweening;
 
 namespace Engine.Tests.Timing;
 
-[Collection("Process")]
 public sealed class RoutineTimingTests
 {
     [Fact]

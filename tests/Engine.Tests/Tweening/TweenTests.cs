@@ -8,7 +8,6 @@ using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
 
-[Collection("Process")]
 public sealed class TweenTests
 {
     // An eighth of a second is exact in binary, so frame sums land on the documented moments.

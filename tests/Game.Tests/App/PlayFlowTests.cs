@@ -6,7 +6,6 @@ using Game.Common;
 
 namespace Game.Tests.App;
 
-[Collection("Process")]
 public sealed class PlayFlowTests
 {
     private static void Click(HeadlessHost host, Vector2 at)

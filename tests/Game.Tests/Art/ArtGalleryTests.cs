@@ -5,7 +5,6 @@ using Game.Art;
 
 namespace Game.Tests.Art;
 
-[Collection("Process")]
 public sealed class ArtGalleryTests
 {
     [Fact]

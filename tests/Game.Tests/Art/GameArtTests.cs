@@ -4,7 +4,6 @@ using Game.Art;
 
 namespace Game.Tests.Art;
 
-[Collection("Process")]
 public sealed class GameArtTests
 {
     [Theory]

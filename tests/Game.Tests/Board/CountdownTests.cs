@@ -3,7 +3,6 @@ using Game.Common;
 
 namespace Game.Tests.BoardPlay;
 
-[Collection("Process")]
 public sealed class CountdownTests
 {
     private const string TopRowTaken = """

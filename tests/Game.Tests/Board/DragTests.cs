@@ -2,7 +2,6 @@ using Game.Common;
 
 namespace Game.Tests.BoardPlay;
 
-[Collection("Process")]
 public class DragTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Game.UI;
 
 namespace Game.Tests.BoardPlay;
 
-[Collection("Process")]
 public class FacesAndCameraTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Game.Tables;
 
 namespace Game.Tests.BoardPlay;
 
-[Collection("Process")]
 public class GenerationTests
 {
     [Fact]

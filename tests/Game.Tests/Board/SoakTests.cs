@@ -6,7 +6,6 @@ using Xunit.Abstractions;
 
 namespace Game.Tests.BoardPlay;
 
-[Collection("Process")]
 public class SoakTests
 {
     private readonly ITestOutputHelper output;

@@ -4,7 +4,6 @@ using Game.DevTools;
 
 namespace Game.Tests.BoardPlay;
 
-[Collection("Process")]
 public class TurnCycleTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Game.Common;
 
 namespace Game.Tests.Common;
 
-[Collection("Process")]
 public sealed class EventTests
 {
     private sealed class Listener

@@ -4,7 +4,6 @@ using Game.Common;
 
 namespace Game.Tests.Common;
 
-[Collection("Process")]
 public sealed class SingletonTests
 {
     private sealed class TestManager : SingletonDontDestroy<TestManager>

@@ -5,7 +5,6 @@ using Game.Common;
 
 namespace Game.Tests.Common;
 
-[Collection("Process")]
 public sealed class SmallComponentTests
 {
     [Fact]

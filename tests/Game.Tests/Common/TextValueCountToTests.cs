@@ -4,7 +4,6 @@ using Game.Common;
 
 namespace Game.Tests.Common;
 
-[Collection("Process")]
 public sealed class TextValueCountToTests
 {
     private sealed class FakeLabel : Behaviour, ITextTarget

@@ -4,7 +4,6 @@ using Game.Common;
 
 namespace Game.Tests.Common;
 
-[Collection("Process")]
 public sealed class WaitForCallbackTests
 {
     [Fact]

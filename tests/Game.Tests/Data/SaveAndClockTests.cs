@@ -3,11 +3,11 @@ using Engine.Hosting;
 using Engine.Storage;
 using Game.Common;
 using Game.Data;
+using Game.Tables;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Game.Tests.Data;
 
-[Collection("Process")]
 public sealed class SaveAndClockTests
 {
     private sealed class CountingStore : IKeyValueStore
@@ -52,7 +52,12 @@ public sealed class SaveAndClockTests
     {
         var store = new CountingStore();
         using var host = new HeadlessHost(new HeadlessOptions { Store = store, TimeProvider = TestData.At(2025, 3, 15) });
-        host.Runtime.Scenes.Register("First", _ => new GameObject("Managers").AddComponent<DataManager>());
+        host.Runtime.Scenes.Register("First", _ =>
+        {
+            var go = new GameObject("Managers");
+            go.AddComponent<DataConnectorManager>();
+            go.AddComponent<DataManager>();
+        });
         host.Runtime.Scenes.LoadNow("First");
         host.Frame();
 
@@ -127,6 +132,7 @@ public sealed class SaveAndClockTests
     [Fact]
     public void The_period_counter_reads_the_corrected_clock()
     {
+        using var host = new HeadlessHost();
         var fake = TestData.At(2025, 3, 15, 15, 0);
         var device = new Device(fake);
         var clock = new SafeLocalClock(device);
@@ -145,6 +151,7 @@ public sealed class SaveAndClockTests
     [Fact]
     public void The_clock_correction_is_kept_in_the_store_across_runs()
     {
+        using var host = new HeadlessHost();
         var store = new MemoryKeyValueStore();
         var dm = new DataManager(store, new SafeLocalClock(TestData.At(2025, 3, 15, 15, 0)), TestData.Small, new Rng(3));
         dm.LoadData();

@@ -19,8 +19,16 @@ internal static class TestData
     public static FakeTimeProvider At(int year, int month, int day, int hour = 12, int minute = 0) =>
         new(new DateTimeOffset(year, month, day, hour, minute, 0, TimeSpan.Zero));
 
-    public static DataManager Manager(IKeyValueStore store, TimeProvider time, DocumentSizes? sizes = null, int seed = 7) =>
-        new(store, new SafeLocalClock(time), sizes ?? Small, new Rng(seed));
+    /// <summary>A document manager outside any scene; without a host the test gets a runtime of its own for the events.</summary>
+    public static DataManager Manager(IKeyValueStore store, TimeProvider time, DocumentSizes? sizes = null, int seed = 7)
+    {
+        if (!Runtime.HasCurrent)
+        {
+            _ = new Runtime();
+        }
+
+        return new(store, new SafeLocalClock(time), sizes ?? Small, new Rng(seed));
+    }
 
     public static DataManager Load(IKeyValueStore store, TimeProvider time, DocumentSizes? sizes = null, int seed = 7)
     {

@@ -4,7 +4,6 @@ using Game.Data;
 
 namespace Game.Tests.Data;
 
-[Collection("Process")]
 public sealed class WalletTests
 {
     public static TheoryData<string, Func<DataManager, object>, object, string> Operations => new()

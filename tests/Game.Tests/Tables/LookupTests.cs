@@ -1,9 +1,9 @@
+using Engine.Hosting;
 using Game.Common;
 using Game.Tables;
 
 namespace Game.Tests.Tables;
 
-[Collection("Process")]
 public class LookupTests : IDisposable
 {
     readonly DataConnector tables = DataConnector.CreateShipped();
@@ -125,16 +125,10 @@ public class LookupTests : IDisposable
     [Fact]
     public void Gift_draws_use_the_table_random_source()
     {
-        var saved = TableRandom.Next;
-        try
-        {
-            TableRandom.Next = bound => bound - 1;
-            Assert.Same(tables.DB_Gift.reward_Box_3_4, tables.DB_Gift.GetRewardBox_3());
-            Assert.Same(tables.DB_GiftBoxChallenge.reward_Box_4, tables.DB_GiftBoxChallenge.GetRewardGiftBoxChallenge());
-        }
-        finally
-        {
-            TableRandom.Next = saved;
-        }
+        // The scripted draw belongs to this host's runtime only.
+        using var host = new HeadlessHost();
+        TableRandom.Next = bound => bound - 1;
+        Assert.Same(tables.DB_Gift.reward_Box_3_4, tables.DB_Gift.GetRewardBox_3());
+        Assert.Same(tables.DB_GiftBoxChallenge.reward_Box_4, tables.DB_GiftBoxChallenge.GetRewardGiftBoxChallenge());
     }
 }

@@ -4,7 +4,6 @@ using Game.Tables;
 namespace Game.Tests.Tables;
 
 // The import logs its faults through Deb, which other tests listen to.
-[Collection("Process")]
 public class TableImportTests
 {
     [Fact]
@@ -146,7 +145,6 @@ public class TableImportTests
     }
 }
 
-[Collection("Process")]
 public class CheckDatabaseTests
 {
     [Fact]
