@@ -18,8 +18,16 @@ public sealed class GameBoot : IGameBoot
 
     public string FirstScene => BootScene.Name;
 
+    /// <summary>Command-line choices for the outside services; null keeps the defaults.</summary>
+    public Services.ServiceOptions? Services { get; init; }
+
     public void Boot(Runtime runtime)
     {
+        if (Services is { } services)
+        {
+            runtime.SetService(services);
+        }
+
         BootScene.Register(runtime);
         Art.ArtGalleryScene.Register(runtime);
         BoardPlay.GamePlayScene.Register(runtime);

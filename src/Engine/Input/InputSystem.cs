@@ -65,6 +65,12 @@ public sealed class InputSystem
 
     public bool IsHeld(Key key) => held.Contains(key);
 
+    /// <summary>
+    /// Takes a key press of this frame away from later readers: a full-window layer handling the back key in its
+    /// <see cref="KeyPressed"/> handler keeps the scene below from handling it too.
+    /// </summary>
+    public void ConsumeKey(Key key) => pressedThisFrame.Remove(key);
+
     /// <summary>Frame step 4.</summary>
     internal void Dispatch(float realStep)
     {

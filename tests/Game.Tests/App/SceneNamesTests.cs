@@ -2,7 +2,6 @@ using Engine.Hosting;
 
 namespace Game.Tests.App;
 
-[Collection("Process")]
 public sealed class SceneNamesTests
 {
     // The desktop program checks --scene against this list before any runtime exists.
