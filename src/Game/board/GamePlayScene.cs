@@ -12,6 +12,18 @@ public static class GamePlayScene
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
 
+    /// <summary>The three item effects: the rockets' pads below the board, the ship's hover line and the bomb's perch above it.</summary>
+    public static void BuildItems(Transform parent, GameMode board)
+    {
+        float cx = (board.column - 1) / 2f;
+        var items = new GameObject("Items", parent).Transform;
+        board.ItemRocket = PowerUps.ItemRocket.Create(items, new System.Numerics.Vector3(cx, -1.6f, 0f));
+        board.ItemSpaceship = PowerUps.ItemSpaceship.Create(items, new System.Numerics.Vector3(cx, board.row + 0.35f, 0f));
+        board.ItemBomb = PowerUps.ItemBomb.Create(items, new System.Numerics.Vector3(cx, board.row + 2.6f, 0f));
+        new GameObject("PopupSpaceship", items).AddComponent<PowerUps.PopupSpaceship>().Init();
+        new GameObject("PopupBomb", items).AddComponent<PowerUps.PopupBomb>().Init();
+    }
+
     public static void Build(Scene scene)
     {
         // The painted sprites must exist before the scene's renderers look them up.
@@ -42,6 +54,7 @@ public static class GamePlayScene
         init.objGameClassic = classicGo;
 
         BoardView.Build(root.Transform, classic, cameras);
+        BuildItems(root.Transform, classic);
         GameOverNotice.Build(root.Transform, classic);
     }
 }
