@@ -14,6 +14,7 @@ public sealed class GameBoot : IGameBoot
         .. Art.ArtGalleryScene.SceneNames,
         BoardPlay.GamePlayScene.Name,
         .. DevTools.BoardShowcase.SceneNames,
+        .. DevTools.ItemShowcase.SceneNames,
     ];
 
     public string FirstScene => BootScene.Name;
@@ -32,5 +33,6 @@ public sealed class GameBoot : IGameBoot
         Art.ArtGalleryScene.Register(runtime);
         BoardPlay.GamePlayScene.Register(runtime);
         DevTools.BoardShowcase.Register(runtime);
+        DevTools.ItemShowcase.Register(runtime);
     }
 }

@@ -136,8 +136,8 @@ public static class GameArt
     // The effects draw at the board's density, so one cell of the picture is one cell of the board.
     private static void RegisterItemFx()
     {
-        Sprites.Register(FxRocket, 128, 64, ItemFxPainter.Rocket, CellPixels * 1.6f);
-        Sprites.Register(FxFlame, 96, 48, ItemFxPainter.Flame, CellPixels * 1.6f).Pivot = new System.Numerics.Vector2(1f, 0.5f);
+        Sprites.Register(FxRocket, 128, 64, ItemFxPainter.Rocket, CellPixels * 1.2f);
+        Sprites.Register(FxFlame, 96, 48, ItemFxPainter.Flame, CellPixels * 1.2f).Pivot = new System.Numerics.Vector2(1f, 0.5f);
         Sprites.Register(FxPuff, 64, 64, ItemFxPainter.Puff, CellPixels);
         Sprites.Register(FxFlash, 128, 128, ItemFxPainter.Flash, CellPixels);
         Sprites.Register(FxDebris, 32, 32, ItemFxPainter.Debris, CellPixels);

@@ -187,24 +187,21 @@ internal static class ItemFxPainter
         c.FillCircle(24, 24, 4, Color.White);
     }
 
-    /// <summary>The bomb's target mark: a red crosshair ring with four ticks (160 x 160).</summary>
+    /// <summary>The bomb's target mark: a red ring with four ticks, open in the middle so the number shows (160 x 160).</summary>
     public static void TargetMark(IPaintCanvas c)
     {
         c.Clear(Color.Clear);
         var red = PaintKit.Rgb(0xFF3B5C);
-        c.FillRing(80, 80, 58, 72, 0, 360, Ink.WithAlpha(0.7f));
-        c.FillRing(80, 80, 61, 69, 0, 360, red);
-        c.FillRing(80, 80, 30, 38, 0, 360, Ink.WithAlpha(0.6f));
-        c.FillRing(80, 80, 32, 36, 0, 360, Color.White);
+        c.FillRing(80, 80, 60, 74, 0, 360, Ink.WithAlpha(0.7f));
+        c.FillRing(80, 80, 63, 71, 0, 360, red);
+        c.FillRing(80, 80, 64, 66, 200, 260, Color.White.WithAlpha(0.7f));
         foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
         {
-            var from = new Vector2(80 + (dx * 44), 80 + (dy * 44));
-            var to = new Vector2(80 + (dx * 78), 80 + (dy * 78));
+            var from = new Vector2(80 + (dx * 52), 80 + (dy * 52));
+            var to = new Vector2(80 + (dx * 79), 80 + (dy * 79));
             c.DrawLine(from, to, 12, Ink.WithAlpha(0.7f));
             c.DrawLine(from, to, 7, red);
         }
-
-        c.FillCircle(80, 80, 7, red);
     }
 
     private static void Poly(IPaintCanvas c, Color col, params (float X, float Y)[] pts)

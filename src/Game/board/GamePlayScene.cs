@@ -18,8 +18,8 @@ public static class GamePlayScene
         float cx = (board.column - 1) / 2f;
         var items = new GameObject("Items", parent).Transform;
         board.ItemRocket = PowerUps.ItemRocket.Create(items, new System.Numerics.Vector3(cx, -1.6f, 0f));
-        board.ItemSpaceship = PowerUps.ItemSpaceship.Create(items, new System.Numerics.Vector3(cx, board.row + 0.35f, 0f));
-        board.ItemBomb = PowerUps.ItemBomb.Create(items, new System.Numerics.Vector3(cx, board.row + 2.6f, 0f));
+        board.ItemSpaceship = PowerUps.ItemSpaceship.Create(items, new System.Numerics.Vector3(cx, board.row + 0.1f, 0f));
+        board.ItemBomb = PowerUps.ItemBomb.Create(items, new System.Numerics.Vector3(cx, board.row + 1.9f, 0f));
         new GameObject("PopupSpaceship", items).AddComponent<PowerUps.PopupSpaceship>().Init();
         new GameObject("PopupBomb", items).AddComponent<PowerUps.PopupBomb>().Init();
     }

@@ -13,6 +13,8 @@ namespace Game.PowerUps;
 public class ExplosionFx : Behaviour
 {
     public SpriteRenderer? flash;
+    public SpriteRenderer? glow;
+    public ParticleEmitter? stars;
     public SpriteRenderer? ring;
     public SpriteRenderer? ring2;
     public ParticleEmitter? sparks;
@@ -31,6 +33,7 @@ public class ExplosionFx : Behaviour
         var go = new GameObject(name, parent);
         var fx = go.AddComponent<ExplosionFx>();
         fx.size = size;
+        fx.glow = Sprite(go, "glow", GameArt.FxFlash, FxOrders.Debris - 1);
         fx.flash = Sprite(go, "flash", GameArt.FxFlash, FxOrders.Flash);
         fx.ring = Sprite(go, "ring", GameArt.Ring, FxOrders.Ring);
         fx.ring2 = Sprite(go, "ring2", GameArt.Ring, FxOrders.Ring);
@@ -45,8 +48,8 @@ public class ExplosionFx : Behaviour
         fx.smoke.Radius = 0.2f * size;
         fx.smoke.StartSize = 0.45f * size;
         fx.smoke.EndSize = 1.1f * size;
-        fx.smoke.StartColor = new Color(1f, 0.86f, 0.7f, 0.75f);
-        fx.smoke.EndColor = new Color(0.55f, 0.5f, 0.65f, 0f);
+        fx.smoke.StartColor = new Color(1f, 0.9f, 0.75f, 0.6f);
+        fx.smoke.EndColor = new Color(0.85f, 0.8f, 0.95f, 0f);
 
         fx.sparks = Emitter(go, "sparks", GameArt.Spark, FxOrders.Spark);
         fx.sparks.BurstCount = (int)(18 * size);
@@ -59,6 +62,19 @@ public class ExplosionFx : Behaviour
         fx.sparks.EndSize = 0.05f;
         fx.sparks.StartColor = new Color(1f, 0.95f, 0.6f);
         fx.sparks.EndColor = new Color(1f, 0.45f, 0.15f, 0f);
+
+        fx.stars = Emitter(go, "stars", GameArt.StarSmall, FxOrders.Spark);
+        fx.stars.BurstCount = (int)(7 * size);
+        fx.stars.SpeedMin = 1.5f * size;
+        fx.stars.SpeedMax = 4f * size;
+        fx.stars.LifetimeMin = duration * 0.6f;
+        fx.stars.LifetimeMax = duration;
+        fx.stars.Gravity = new Vector2(0f, -4f);
+        fx.stars.StartSize = 0.34f;
+        fx.stars.EndSize = 0.1f;
+        fx.stars.SpinMax = 400f;
+        fx.stars.StartColor = new Color(1f, 0.86f, 0.3f);
+        fx.stars.EndColor = new Color(1f, 0.55f, 0.8f, 0f);
 
         fx.chips = Emitter(go, "chips", GameArt.FxDebris, FxOrders.Debris);
         fx.chips.BurstCount = (int)(10 * size);
@@ -92,9 +108,11 @@ public class ExplosionFx : Behaviour
         }
 
         sparks?.Clear();
+        stars?.Clear();
         smoke?.Clear();
         chips?.Clear();
         sparks?.Play();
+        stars?.Play();
         smoke?.Play();
         chips?.Play();
         anim?.Play(0, Clip, false);
@@ -104,6 +122,7 @@ public class ExplosionFx : Behaviour
     public void Hide()
     {
         sparks?.Clear();
+        stars?.Clear();
         smoke?.Clear();
         chips?.Clear();
         anim?.StopAll();
@@ -118,8 +137,15 @@ public class ExplosionFx : Behaviour
         float f = Math.Clamp(t / 0.35f, 0f, 1f);
         if (flash is not null)
         {
-            flash.Transform.LocalScale = new Vector3(size * (0.5f + (1.6f * EaseOut(f))));
-            flash.Color = new Color(1f, 0.97f, 0.85f, (1f - f) * (1f - f));
+            flash.Transform.LocalScale = new Vector3(size * (0.4f + (1.1f * EaseOut(f))));
+            flash.Color = new Color(1f, 0.98f, 0.9f, (1f - f) * (1f - f));
+        }
+
+        if (glow is not null)
+        {
+            float g = Math.Clamp(t / 0.7f, 0f, 1f);
+            glow.Transform.LocalScale = new Vector3(size * (0.8f + (1.5f * EaseOut(g))));
+            glow.Color = new Color(1f, 0.55f, 0.2f, 0.8f * (1f - g));
         }
 
         SetRing(ring, t, 0f, 2.6f, new Color(1f, 0.9f, 0.55f));

@@ -181,7 +181,7 @@ public class ItemBomb : Behaviour
         var from = Transform.Position;
         var to = target?.Position ?? from;
         float fall = Math.Clamp(t / 0.9f, 0f, 1f);
-        float k = fall * fall;
+        float k = MathF.Pow(fall, 1.6f);
         var p = Vector3.Lerp(from, to, k);
         p.X += MathF.Sin(fall * MathF.PI) * 0.6f * MathF.Sign(to.X - from.X == 0f ? 1f : to.X - from.X);
         p.Y += MathF.Sin(fall * MathF.PI) * 0.8f;

@@ -72,12 +72,12 @@ public class ItemRocket : Behaviour
         var flame = new GameObject("flame", go.Transform).AddComponent<SpriteRenderer>();
         flame.Sprite = Sprites.Get(GameArt.FxFlame);
         flame.SortingOrder = FxOrders.Body - 1;
-        flame.Transform.LocalPosition = new Vector3(-0.33f, 0f, 0f);
+        flame.Transform.LocalPosition = new Vector3(-0.42f, 0f, 0f);
         flight.flame = flame;
 
         // The trail is left in the world where the rocket passed; it is not carried along.
         var smoke = ExplosionFx.Emitter(go, "smoke", GameArt.FxPuff, FxOrders.Trail);
-        smoke.Transform.LocalPosition = new Vector3(-0.45f, 0f, 0f);
+        smoke.Transform.LocalPosition = new Vector3(-0.6f, 0f, 0f);
         smoke.BurstCount = 0;
         smoke.Rate = 75f;
         smoke.LifetimeMin = 0.35f;

@@ -119,6 +119,8 @@ public class ItemSpaceship : Behaviour
         anim.Play(0, "idle", true);
         if (fresh)
         {
+            // A ship that was away glides in from the board's left edge.
+            ship.Position = new Vector3(Transform.Position.X - 3.2f, hoverY, 0f);
             ship.LocalScale = new Vector3(0.6f, 0.6f, 1f);
             ship.ScaleTo(1f, durationMoveX).SetEase(Ease.OutBack).SetTarget(this);
         }
@@ -181,7 +183,7 @@ public class ItemSpaceship : Behaviour
         var ship = anim!.Transform;
         float lift = s < 1.2f ? 0f : Smooth((s - 1.2f) / 0.3f);
         float bob = 0.05f * MathF.Sin(s * 9f);
-        ship.Position = ship.Position with { Y = hoverY + bob + (lift * 2.2f) };
+        ship.Position = ship.Position with { Y = hoverY + bob + (lift * 1.3f) };
         ship.Rotation = 4f * MathF.Sin(s * 6f) * (1f - lift);
         ship.LocalScale = new Vector3(1f - (0.35f * lift), 1f - (0.35f * lift), 1f);
 
@@ -192,8 +194,9 @@ public class ItemSpaceship : Behaviour
             float fade = s < 1.05f ? 1f : 1f - Smooth(Math.Clamp((s - 1.05f) / 0.2f, 0f, 1f));
             float pulse = 0.85f + (0.15f * MathF.Sin(s * 30f));
             var size = beam.Sprite?.WorldSize ?? Vector2.One;
-            beam.Transform.LocalScale = new Vector3(0.75f + (0.1f * MathF.Sin(s * 17f)), Math.Max(0.001f, grow * reach / size.Y), 1f);
-            beam.Color = new Color(0.75f, 0.97f, 1f, 0.85f * fade * pulse * (grow > 0f ? 1f : 0f));
+            beam.Transform.LocalRotation = -ship.Rotation;
+            beam.Transform.LocalScale = new Vector3(1f + (0.08f * MathF.Sin(s * 17f)), Math.Max(0.001f, grow * reach / size.Y), 1f);
+            beam.Color = new Color(0.7f, 0.95f, 1f, 0.9f * fade * pulse * (grow > 0f ? 1f : 0f));
         }
 
         if (scan is not null)
@@ -203,6 +206,7 @@ public class ItemSpaceship : Behaviour
             bool on = s >= 0.4f && s < 1.1f;
             float y = floorY + 0.55f + Math.Max(0f, climb);
             y = Math.Min(y, hoverY - 0.6f);
+            scan.Transform.LocalRotation = -ship.Rotation;
             scan.Transform.LocalPosition = new Vector3(0f, y - ship.Position.Y, 0f);
             scan.Transform.LocalScale = new Vector3(1.1f + (0.1f * MathF.Sin(s * 40f)), 1f, 1f);
             scan.Color = new Color(0.8f, 1f, 1f, on ? 0.95f : 0f);
