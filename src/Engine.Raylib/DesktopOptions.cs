@@ -39,6 +39,11 @@ public sealed class DesktopOptions
     /// <summary>Prints CPU frame-time figures (update and draw) at exit.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>Writes the first <see cref="RecordAudioSeconds"/> of the mixed sound output here as a WAV file.</summary>
+    public string? RecordAudioPath { get; init; }
+
+    public float RecordAudioSeconds { get; init; } = 10f;
+
     /// <summary>Backend diagnostics (fonts, audio, raylib messages); null keeps quiet.</summary>
     public Action<string>? Log { get; init; }
 }

@@ -69,7 +69,29 @@ public sealed class LaunchOptions
 
     private readonly Option<bool> bot = new("--bot") { Description = "let the board bot play (with --scene GamePlay)" };
 
+    private readonly Option<DateOnly?> challenge = new("--challenge")
+    {
+        HelpName = "DAY",
+        Description = "play the daily challenge of DAY (YYYY-MM-DD; with --scene GamePlay)",
+        CustomParser = ChallengeDay,
+    };
+
     private readonly Option<bool> verbose = new("--verbose", "-v") { Description = "log game and backend messages to stderr" };
+
+    private readonly Option<string> ads = new("--ads")
+    {
+        HelpName = "MODE",
+        Description = "ad client: offline (default), none (no videos: fallback), failing (loads fail)",
+        CustomParser = AdsMode,
+        DefaultValueFactory = _ => "offline",
+    };
+
+    private readonly Option<string?> recordAudio = new("--record-audio")
+    {
+        HelpName = "PATH",
+        Description = "write the first 10 s of the mixed sound output to a WAV file",
+        CustomParser = r => NotBlank(r, "a file path"),
+    };
 
     // Our own, so that it prints the program's name and the version without the commit.
     private readonly Option<bool> version = new("--version") { Description = "print the version and exit" };
@@ -90,6 +112,12 @@ public sealed class LaunchOptions
     private readonly Option<bool> importOnline = new("--online")
     {
         Description = "read the online spreadsheet whose id the build carries (then the one folder given is the output)",
+    };
+
+    private readonly Argument<string?> analyticsDir = new("DATA-DIR")
+    {
+        Description = "the data folder whose analytics log to read (default: the usual one)",
+        Arity = ArgumentArity.ZeroOrOne,
     };
 
     private readonly RootCommand root;
@@ -116,10 +144,16 @@ public sealed class LaunchOptions
             ? Game.Tables.TableImport.RunOnline(r.GetValue(importOutput) ?? r.GetValue(importSheets))
             : Game.Tables.TableImport.Run(r.GetValue(importSheets), r.GetValue(importOutput)));
 
+        var analytics = new Command("analytics", "print the analytics log's event counts, most frequent first")
+        {
+            analyticsDir,
+        };
+        analytics.SetAction(r => Game.Services.AnalyticsLogSummary.Run(ResolveDataDir(r.GetValue(analyticsDir)), Console.Out));
+
         root = new RootCommand("Upstack, a number-merge puzzle game.")
         {
-            dataDir, seed, window, fullscreen, scene, frames, screenshot, bench, bot, verbose,
-            importTables,
+            dataDir, seed, window, fullscreen, scene, frames, screenshot, bench, bot, challenge, verbose, ads, recordAudio,
+            importTables, analytics,
         };
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
         root.Options.Add(version);
@@ -156,7 +190,15 @@ public sealed class LaunchOptions
 
     public bool Bot => result.GetValue(bot);
 
+    public DateOnly? Challenge => result.GetValue(challenge);
+
     public bool Verbose => result.GetValue(verbose);
+
+    /// <summary>The ad client's mode: offline, none or failing.</summary>
+    public string Ads => result.GetValue(ads) ?? "offline";
+
+    /// <summary>Where to write the first seconds of the mixed sound output.</summary>
+    public string? RecordAudioPath => result.GetValue(recordAudio);
 
     /// <summary>The faults of the command line, one line each; empty when it can be used.</summary>
     public IReadOnlyList<string> Errors => result.Errors.Select(e => e.Message).ToArray();
@@ -306,6 +348,29 @@ public sealed class LaunchOptions
 
         r.AddError($"--window needs a size like 540x960, from {MinWidth}x{MinHeight} to {MaxSize}x{MaxSize}, not '{text}'");
         return null;
+    }
+
+    private static DateOnly? ChallengeDay(ArgumentResult r)
+    {
+        string text = Single(r);
+        if (ChallengeOption.TryParse(text, out var day))
+        {
+            return day;
+        }
+
+        r.AddError($"--challenge needs a day like 2026-12-24, not '{text}'");
+        return null;
+    }
+
+    private static string AdsMode(ArgumentResult r)
+    {
+        string text = Single(r);
+        if (text is not ("offline" or "none" or "failing"))
+        {
+            r.AddError($"--ads needs offline, none or failing, not '{text}'");
+        }
+
+        return text;
     }
 
     private string? SceneName(ArgumentResult r)

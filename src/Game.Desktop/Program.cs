@@ -54,9 +54,22 @@ public static class Program
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 Bench = options.Bench,
+                RecordAudioPath = options.RecordAudioPath,
                 Log = log,
             });
-            return host.Run(options.Bot ? Game.DevTools.BoardBot.WithBot(new GameBoot()) : new GameBoot());
+            Game.Services.ServiceOptions.TryParseAds(options.Ads, out var ads);
+            Engine.Hosting.IGameBoot boot = new GameBoot { Services = new Game.Services.ServiceOptions { Ads = ads } };
+            if (options.Bot)
+            {
+                boot = Game.DevTools.BoardBot.WithBot(boot);
+            }
+
+            if (options.Challenge is { } day)
+            {
+                boot = new ChallengeOption(boot, day);
+            }
+
+            return host.Run(boot);
         }
         catch (Exception e)
         {

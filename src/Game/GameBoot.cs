@@ -4,7 +4,7 @@ using Game.App;
 
 namespace Game;
 
-/// <summary>The game's entry for every host: registers scenes and content, then starts in the boot scene.</summary>
+/// <summary>The game's entry for every host: registers texts, scenes and templates, then starts in the first scene.</summary>
 public sealed class GameBoot : IGameBoot
 {
     /// <summary>Every scene <see cref="Boot"/> registers, known before a runtime exists (the desktop program checks --scene with them).</summary>
@@ -15,6 +15,13 @@ public sealed class GameBoot : IGameBoot
         BoardPlay.GamePlayScene.Name,
         .. DevTools.BoardShowcase.SceneNames,
         .. DevTools.ItemShowcase.SceneNames,
+        SceneKeys.Main,
+        PopupGalleryScene.SceneName,
+        .. Enumerable.Range(1, PopupCatalog.Popups.Count).Select(n => $"{PopupGalleryScene.SceneName}:{n}"),
+        .. Enumerable.Range(0, GameScreen.GameScreenShowcase.PageCount).Select(p => p == 0 ? GameScreen.GameScreenShowcase.SceneName : $"{GameScreen.GameScreenShowcase.SceneName}:{p}"),
+        Art.UiShowcaseScene.SceneName,
+        Game.Services.AdsShowcase.SceneName,
+        .. Enumerable.Range(0, Game.Services.AdsShowcase.PageCount).Select(p => $"{Game.Services.AdsShowcase.SceneName}:{p}"),
     ];
 
     public string FirstScene => BootScene.Name;
@@ -29,10 +36,17 @@ public sealed class GameBoot : IGameBoot
             runtime.SetService(services);
         }
 
+        GameTexts.Load(runtime);
+        PopupCatalog.Register(runtime);
         BootScene.Register(runtime);
+        Menu.MainMenuScene.Register(runtime);
+        PopupGalleryScene.Register(runtime);
         Art.ArtGalleryScene.Register(runtime);
         BoardPlay.GamePlayScene.Register(runtime);
         DevTools.BoardShowcase.Register(runtime);
         DevTools.ItemShowcase.Register(runtime);
+        GameScreen.GameScreenShowcase.Register(runtime);
+        Art.UiShowcaseScene.Register(runtime);
+        Game.Services.AdsShowcase.Register(runtime);
     }
 }

@@ -8,13 +8,14 @@ namespace Game.App;
 /// <summary>
 /// The long-lived managers, made once by whichever scene the game starts in and kept across loads: the design
 /// tables first, because the player document is sized from them when it loads, then the document, then the
-/// app manager that reads it.
+/// app manager that reads it, and the scene loader. The ad, analytics, social and audio managers join here as
+/// they arrive.
 /// </summary>
 public static class Managers
 {
     public static void Ensure()
     {
-        if (DataConnectorManager.Instance is not null && DataManager.Instance is not null && GameManager.Instance is not null && ServicesLive)
+        if (DataConnectorManager.Instance is not null && DataManager.Instance is not null && GameManager.Instance is not null && LoadSeneManager.Instance is not null && ServicesLive)
         {
             return;
         }
@@ -55,10 +56,12 @@ public static class Managers
         {
             go.AddComponent<AudioManager>();
         }
-    }
 
-    /// <summary>Saves the player document before a scene change, as every load of a game or the title does.</summary>
-    public static void SaveBeforeLoad() => DataManager.Instance?.SaveData();
+        if (LoadSeneManager.Instance is null)
+        {
+            go.AddComponent<LoadSeneManager>();
+        }
+    }
 
     private static bool ServicesLive =>
         AdsManager.Instance is not null && AnalyticsManager.Instance is not null && SocialSdkManager.Instance is not null

@@ -10,7 +10,11 @@ public static class GamePlayScene
 {
     public const string Name = "GamePlay";
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(Name, Build);
+        App.PopupCatalog.Register(runtime);
+    }
 
     /// <summary>The three item effects: the rockets' pads below the board, the ship's hover line and the bomb's perch above it.</summary>
     public static void BuildItems(Transform parent, GameMode board)
@@ -55,6 +59,7 @@ public static class GamePlayScene
 
         BoardView.Build(root.Transform, classic, cameras);
         BuildItems(root.Transform, classic);
-        GameOverNotice.Build(root.Transform, classic);
+        GameScreen.GameUI.Build(root.Transform, classic);
+        UI.PopupManager.Ensure();
     }
 }

@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.Localisation;
 using Engine.Rendering;
+using Engine.UI;
 using Game.Art;
 
 namespace Game.Services;
@@ -161,8 +163,8 @@ public sealed class AdOverlay : Behaviour
         txtCountdown!.Text = secs.ToString(CultureInfo.InvariantCulture);
         imgDial!.FillAmount = length > 0f ? remaining / length : 0f;
         txtStatus!.Text = Kind == AdKind.Rewarded
-            ? done ? "Reward earned! Close to collect it" : string.Create(CultureInfo.InvariantCulture, $"Reward in {secs} s")
-            : done ? "Close to continue" : string.Create(CultureInfo.InvariantCulture, $"The game goes on in {secs} s");
+            ? done ? T("ads/reward_earned", "Reward earned! Close to collect it") : Seconds("ads/reward_in", "Reward in {0} s", secs)
+            : done ? T("ads/close_to_continue", "Close to continue") : Seconds("ads/goes_on_in", "The game goes on in {0} s", secs);
 
         // The feature cards take turns to swell gently.
         for (int i = 0; i < cardRects.Length; i++)
@@ -190,7 +192,7 @@ public sealed class AdOverlay : Behaviour
         var tag = Child(root, "AdTag", new Vector2(0f, 0f), new Vector2(48f, 48f), new Vector2(120f, 64f));
         var tagImg = tag.GameObject.AddComponent<UiImage>();
         tagImg.Sprite = Sprites.Get(GameArt.ButtonVariants[3]);
-        Text(tag.GameObject, "AD", 36f, Color.White);
+        Text(tag.GameObject, T("ads/tag", "AD"), 36f, Color.White);
 
         var title = Child(root, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(900f, 200f));
         var titleLabel = Text(title.GameObject, "Upstack", 150f, Color.White);
@@ -198,13 +200,13 @@ public sealed class AdOverlay : Behaviour
         titleLabel.OutlineColor = PaintKit.Rgb(0x1B1538, 0.6f);
         titleLabel.OutlineWidth = 5f;
         var sub = Child(root, "Subtitle", new Vector2(0.5f, 0f), new Vector2(0f, 350f), new Vector2(900f, 80f));
-        Text(sub.GameObject, "Something new to play every day", 52f, PaintKit.Rgb(0xFFF1A6));
+        Text(sub.GameObject, T("ads/subtitle", "Something new to play every day"), 52f, PaintKit.Rgb(0xFFF1A6));
 
         (string Head, string Line)[] features =
         {
-            ("New block skins", "Candy, crystal, wood and neon faces in the shop"),
-            ("Spin the lucky wheel", "Gold, rockets and bombs: a free spin every day"),
-            ("Daily challenge", "A fresh board each day: reach the target score"),
+            (T("ads/skins_head", "New block skins"), T("ads/skins_line", "Candy, crystal, wood and neon faces in the shop")),
+            (T("ads/wheel_head", "The lucky wheel"), T("ads/wheel_line", "Gold, rockets and bombs: a free spin every day")),
+            (T("ads/daily_head", "Daily challenge"), T("ads/daily_line", "A fresh board each day: reach the target score")),
         };
         for (int i = 0; i < features.Length; i++)
         {
@@ -214,12 +216,12 @@ public sealed class AdOverlay : Behaviour
             var pic = Child(card.GameObject, "Picture", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(300f, 270f));
             pic.Pivot = new Vector2(0f, 0.5f);
             Picture(pic.GameObject, i);
-            var head = Child(card.GameObject, "Head", new Vector2(0f, 0.5f), new Vector2(380f, -50f), new Vector2(520f, 90f));
+            var head = Child(card.GameObject, "Head", new Vector2(0f, 0.5f), new Vector2(360f, -55f), new Vector2(550f, 90f));
             head.Pivot = new Vector2(0f, 0.5f);
-            var h = Text(head.GameObject, features[i].Head, 60f, PaintKit.Rgb(0x3B2270));
+            var h = Text(head.GameObject, features[i].Head, 54f, PaintKit.Rgb(0x3B2270));
             h.Bold = true;
             h.Alignment = TextAlign.Left;
-            var line = Child(card.GameObject, "Line", new Vector2(0f, 0.5f), new Vector2(380f, 50f), new Vector2(520f, 120f));
+            var line = Child(card.GameObject, "Line", new Vector2(0f, 0.5f), new Vector2(360f, 50f), new Vector2(550f, 120f));
             line.Pivot = new Vector2(0f, 0.5f);
             var l = Text(line.GameObject, features[i].Line, 40f, PaintKit.Rgb(0x5A4A80));
             l.Alignment = TextAlign.Left;
@@ -258,7 +260,7 @@ public sealed class AdOverlay : Behaviour
 
         var skip = Child(root, "Skip", new Vector2(0f, 1f), new Vector2(48f, -48f), new Vector2(300f, 120f));
         skip.GameObject.AddComponent<UiImage>().Sprite = Sprites.Get(GameArt.ButtonVariants[3]);
-        Text(skip.GameObject, "Skip", 50f, Color.White).Bold = true;
+        Text(skip.GameObject, T("ads/skip", "Skip"), 50f, Color.White).Bold = true;
         btnSkip = skip.GameObject.AddComponent<Button>();
         btnSkip.OnClick += ButtonSkip;
         root.SetActive(false);
@@ -282,12 +284,12 @@ public sealed class AdOverlay : Behaviour
         w.PreserveAspect = true;
         var text = Child(strip.GameObject, "Text", new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(720f, 110f));
         text.Pivot = new Vector2(0f, 0.5f);
-        var t = Text(text.GameObject, "Spin the lucky wheel every day!", 46f, Color.White);
+        var t = Text(text.GameObject, T("ads/banner", "Spin the lucky wheel every day!"), 46f, Color.White);
         t.Alignment = TextAlign.Left;
         t.ShrinkToFit = true;
         var tag = Child(strip.GameObject, "AdTag", new Vector2(1f, 0.5f), new Vector2(-32f, 0f), new Vector2(100f, 56f));
         tag.GameObject.AddComponent<UiImage>().Sprite = Sprites.Get(GameArt.ButtonVariants[3]);
-        Text(tag.GameObject, "AD", 32f, Color.White);
+        Text(tag.GameObject, T("ads/tag", "AD"), 32f, Color.White);
         banner.SetActive(false);
     }
 
@@ -312,6 +314,13 @@ public sealed class AdOverlay : Behaviour
         pic.Sprite = Sprites.Get(feature == 1 ? AdvertPainter.Wheel : AdvertPainter.Calendar);
         pic.PreserveAspect = true;
     }
+
+    /// <summary>A term in the current language; the English text where no language is loaded.</summary>
+    private static string T(string term, string english) =>
+        Runtime.Current.Service<Localization>().TryGet(term, out var text) ? text : english;
+
+    private static string Seconds(string term, string english, int secs) =>
+        string.Format(CultureInfo.InvariantCulture, T(term, english), secs);
 
     private static UiRect Child(GameObject parent, string name) => new GameObject(name, parent.Transform).AddComponent<UiRect>();
 

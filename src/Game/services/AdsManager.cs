@@ -12,11 +12,11 @@ namespace Game.Services;
 /// </summary>
 public class AdsManager : SingletonDontDestroy<AdsManager>
 {
-    /// <summary>Interstitial load failures in a row; kept by the current runtime.</summary>
+    /// <summary>Interstitial load failures in a row; kept by the current runtime, 0 when it starts.</summary>
     public static int m_LoadInterstitialCount
     {
-        get => Runtime.Current.Services.Get<InterstitialRetries>().count;
-        set => Runtime.Current.Services.Get<InterstitialRetries>().count = value;
+        get => Runtime.Current.Service<AdLoadState>().failures;
+        set => Runtime.Current.Service<AdLoadState>().failures = value;
     }
 
     public Action<bool>? m_OnCompleteShowAd;
@@ -24,6 +24,7 @@ public class AdsManager : SingletonDontDestroy<AdsManager>
     public IAdClient? client;
 
     private bool listening;
+    private bool bannerWanted;
 
     /// <summary>The client made from the command line's choice, or one set before the manager was created.</summary>
     public IAdClient Client => client ??= new OfflineAdClient(Runtime.Current.Service<ServiceOptions>().Ads);
@@ -78,11 +79,16 @@ public class AdsManager : SingletonDontDestroy<AdsManager>
     {
         if (TutorialDone() && (DataManager.Instance?.AllPrefs.countGameOver ?? 0) > 4)
         {
+            bannerWanted = true;
             Client.DisplayBanner();
         }
     }
 
-    public void HideBanner() => Client.HideBanner();
+    public void HideBanner()
+    {
+        bannerWanted = false;
+        Client.HideBanner();
+    }
 
     protected override void OnInstanceCreated() => Runtime.Current.Scenes.SceneLoaded += OnSceneLoaded;
 
@@ -155,8 +161,19 @@ public class AdsManager : SingletonDontDestroy<AdsManager>
         Deb.Log($"Ads: interstitial load failed ({error})");
     }
 
-    // The banner loads hidden; only the game screen's rule shows it.
-    private void OnBannerLoaded() => Client.HideBanner();
+    // The banner loads hidden and only the game screen's rule shows it; a game screen that asked for it before the
+    // load finished still gets it.
+    private void OnBannerLoaded()
+    {
+        if (bannerWanted)
+        {
+            Client.DisplayBanner();
+        }
+        else
+        {
+            Client.HideBanner();
+        }
+    }
 
     /// <summary>Calls the waiting callback at the end of this frame, on the main loop, and clears it.</summary>
     private void InvokeEventAd(bool isComplete) => Runtime.Current.AtEndOfFrame(() =>

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.UI;
 using Game.Common;
 using Game.Data;
 
@@ -42,6 +43,7 @@ public class AudioManager : SingletonDontDestroy<AudioManager>
     public AudioClip? getReward;
 
     private bool musicWaiting;
+    private Action<Button>? clickListener;
 
     /// <summary>True once every clip is in place.</summary>
     public bool ClipsReady => musicClip is not null;
@@ -141,6 +143,21 @@ public class AudioManager : SingletonDontDestroy<AudioManager>
     }
 
     protected override void OnStart() => PlayMusic();
+
+    // Every button clicks as it is released, before its own action runs (a sound switch turning sound off still clicks).
+    protected override void OnEnabled()
+    {
+        clickListener ??= _ => PlayAudio_Button();
+        Button.Clicked += clickListener;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (clickListener is not null)
+        {
+            Button.Clicked -= clickListener;
+        }
+    }
 
     protected override void OnUpdate()
     {

@@ -30,7 +30,7 @@ public sealed class AdsTests : IDisposable
         Host.Frames(OfflineAdClient.LoadFrames + 2);
     }
 
-    private void Click(Engine.Rendering.Button? button)
+    private void Click(Engine.UI.Button? button)
     {
         var at = button!.Rect.ScreenCenter;
         Host.FingerDown(at);
@@ -61,8 +61,8 @@ public sealed class AdsTests : IDisposable
         Assert.False(Overlay.IsShowing);
         Assert.Equal(new[] { true }, paid);
 
-        // The click went to the advert, not to the title's play area below it.
-        Assert.Equal("Boot", Host.Runtime.Scenes.Current.Name);
+        // The click went to the advert, not to the first screen's controls below it.
+        Assert.Equal(Game.App.SceneKeys.Main, Host.Runtime.Scenes.Current.Name);
     }
 
     [Fact]
@@ -138,6 +138,24 @@ public sealed class AdsTests : IDisposable
         Ads.ShowBanner();
         Assert.True(Overlay.BannerShown);
         Ads.HideBanner();
+        Assert.False(Overlay.BannerShown);
+    }
+
+    [Fact]
+    public void A_banner_asked_for_before_it_loaded_shows_once_it_loads_and_one_never_asked_for_stays_hidden()
+    {
+        Host.Dispose();
+        Host = new HeadlessHost(new HeadlessOptions { Boot = new GameBoot() });
+        DataManager.Instance!.TutPrefs.tutType = ETutType.done;
+        DataManager.Instance.AllPrefs.countGameOver = 5;
+        Host.Frame();
+        Ads.ShowBanner();
+        Host.Frames(OfflineAdClient.LoadFrames + 2);
+        Assert.True(Overlay.BannerShown);
+
+        Ads.HideBanner();
+        Client.LoadBanner();
+        Host.Frames(OfflineAdClient.LoadFrames + 2);
         Assert.False(Overlay.BannerShown);
     }
 

@@ -125,6 +125,10 @@ public sealed class AnalyticsTests : IDisposable
         var blocker = Path.Combine(folder, "file");
         File.WriteAllText(blocker, "");
         var errors = new List<string>();
+        using var host = new HeadlessHost(new HeadlessOptions
+        {
+            Boot = new GameBoot { Services = new ServiceOptions { AnalyticsFolder = Path.Combine(blocker, "sub") } },
+        });
         Deb.Sink = (level, message) =>
         {
             if (level == "error")
@@ -134,10 +138,6 @@ public sealed class AnalyticsTests : IDisposable
         };
         try
         {
-            using var host = new HeadlessHost(new HeadlessOptions
-            {
-                Boot = new GameBoot { Services = new ServiceOptions { AnalyticsFolder = Path.Combine(blocker, "sub") } },
-            });
             host.Frames(2);
             AnalyticsManager.Instance!.LogEvent_UseBomb();
             host.Frames(2);

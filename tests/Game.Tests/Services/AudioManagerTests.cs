@@ -62,6 +62,27 @@ public sealed class AudioManagerTests
         Assert.Equal(2, recorder.OneShots.Count);
     }
 
+    [Fact]
+    public void A_button_clicks_before_its_own_action_so_turning_sound_off_still_clicks_and_turning_it_on_does_not()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { Boot = new GameBoot() });
+        var recorder = new RecordingAudioBackend(new SilentAudioBackend());
+        host.Runtime.Service<AudioSystem>().Backend = recorder;
+        AudioManager.Instance!.WaitForClips();
+        host.Frame();
+        var prefs = DataManager.Instance!.AudioPrefs;
+        var button = new Engine.Core.GameObject("Sound switch").AddComponent<Engine.UI.Button>();
+        button.OnClick += () => prefs.SetSound(prefs.sound > 0f ? 0f : 1f);
+
+        button.Click();
+        Assert.Equal(0f, prefs.sound);
+        Assert.Same(AudioManager.Instance.buttonClip, Assert.Single(recorder.OneShots).Clip);
+
+        button.Click();
+        Assert.Equal(1f, prefs.sound);
+        Assert.Single(recorder.OneShots);
+    }
+
     private static int Rises(AudioClip clip)
     {
         int n = 0;
