@@ -29,7 +29,7 @@ public sealed class PanelManager : BaseManager
     /// <summary>
     /// What the space key opens. The gold-collect panel sets it when it arrives; until then the key does nothing.
     /// </summary>
-    public static Action? SpaceKeyAction { get; set; }
+    public static Action? SpaceKeyAction { get => Runtime.Current.Services.Get<Slot>().SpaceKey; set => Runtime.Current.Services.Get<Slot>().SpaceKey = value; }
 
     public static PanelManager Ensure()
     {
@@ -77,5 +77,6 @@ public sealed class PanelManager : BaseManager
     private sealed class Slot
     {
         public PanelManager? Value;
+        public Action? SpaceKey;
     }
 }
