@@ -16,7 +16,8 @@ namespace Game.DevTools;
 /// fire one item each (rocket, spaceship, bomb, four pages each) and freeze the game at a fixed moment of the
 /// effect, whatever the window's frame rate, so every phase can be looked at still. Page 16 opens the spaceship's
 /// aim and page 17 the bomb's (the popup gallery shows them too), page 18 empties the stock so the buttons show
-/// their gold prices.
+/// their gold prices. Page 19 fires the rocket, the bomb and the spaceship one after the other for ever, laying
+/// the board again when it runs low: the benchmark's heavy load.
 /// </summary>
 public class ItemShowcase : Behaviour
 {
@@ -46,11 +47,14 @@ public class ItemShowcase : Behaviour
         new[] { 0.35f, 0.88f, 1.08f, 1.4f },
     };
 
-    private const int Pages = 4 + 12 + 3;
+    private const int Pages = 4 + 12 + 3 + 1;
 
     public const int SpaceshipAimPage = 16;
     public const int BombAimPage = 17;
     public const int PricePage = 18;
+    public const int LoopPage = 19;
+
+    private int loopStep;
 
     private int page;
     private bool laid;
@@ -65,6 +69,7 @@ public class ItemShowcase : Behaviour
         SpaceshipAimPage => 2,
         BombAimPage => 3,
         PricePage => 0,
+        LoopPage => 0,
         _ => ((page - 4) / 4) + 1,
     };
 
@@ -128,6 +133,12 @@ public class ItemShowcase : Behaviour
             pressedAt = Runtime.Current.Clock.Time;
         }
 
+        if (page == LoopPage)
+        {
+            Loop(board);
+            return;
+        }
+
         int item = Item;
         if ((fire && item == 1) || input.WasPressed(Key.D1))
         {
@@ -140,6 +151,33 @@ public class ItemShowcase : Behaviour
         else if ((fire && item == 3) || input.WasPressed(Key.D3))
         {
             Aim(board, GameState.bomb, board.ButtonBomb, 2, 2);
+        }
+    }
+
+    private void Loop(GameMode board)
+    {
+        if (board.gameState != GameState.playing || !board.IsQuiet)
+        {
+            return;
+        }
+
+        if (board.listNodeActive.Count(b => b.IsAlive) < 14 || board.CheckFullMatrix())
+        {
+            Lay(board);
+            return;
+        }
+
+        switch (loopStep++ % 3)
+        {
+            case 0:
+                board.ButtonRocket();
+                break;
+            case 1:
+                Aim(board, GameState.bomb, board.ButtonBomb, 2, 1);
+                break;
+            default:
+                Aim(board, GameState.spaceShip, board.ButtonSpaceship, 1, 0);
+                break;
         }
     }
 
@@ -175,7 +213,8 @@ public class ItemShowcase : Behaviour
             return;
         }
 
-        if (board.gameState == aim && !board.isExcute && board.GetNode(x, y) is { } block)
+        var block = board.GetNode(x, y) ?? board.listNodeActive.FirstOrDefault(b => b.IsAlive && board.GetNode(b.x, b.y) == b);
+        if (board.gameState == aim && !board.isExcute && block is not null)
         {
             board.isExcute = true;
             if (aim == GameState.spaceShip)

@@ -7,8 +7,11 @@ namespace Bench.Window;
 
 /// <summary>
 /// Frame cost in the real window: a bare raylib loop drawing 35 numbered tiles, then the game's board scene
-/// with the bot playing, in the same run and window size. Prints the averages and their ratio.
-/// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tests/bench/Bench.Window
+/// with the bot playing, in the same run and window size. Prints the averages and their ratio. With "items" as
+/// the second argument the game's part is the item showcase firing the rocket, the bomb and the spaceship back to
+/// back instead (the heaviest effects: three rockets with trails and bursts, the bomb's debris). One window per
+/// part: raylib does not open a second game window in one process.
+/// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tests/bench/Bench.Window [-- FRAMES [items]]
 /// </summary>
 public static class Program
 {
@@ -18,30 +21,35 @@ public static class Program
         const int width = 540, height = 960;
 
         var bare = Steady(BareLoop.Run(frames, width, height));
-
-        var host = new DesktopHost(new DesktopOptions
-        {
-            Width = width,
-            Height = height,
-            Seed = 7,
-            Store = new MemoryKeyValueStore(),
-            Scene = "GamePlay",
-            Frames = frames,
-        });
-        int rc = host.Run(Game.DevTools.BoardBot.WithBot(new GameBoot()));
-        if (rc != 0)
-        {
-            return rc;
-        }
-
-        var game = Steady(host.FrameTimes.ToArray());
-        var intervals = Steady(host.FrameIntervals.ToArray());
         Console.WriteLine(FormattableString.Invariant(
             $"bare loop: {bare.Length} frames, avg {bare.Average():0.000} ms, p95 {P95(bare):0.000} ms"));
-        Console.WriteLine(FormattableString.Invariant(
-            $"game + bot: {game.Length} frames, avg {game.Average():0.000} ms, p95 {P95(game):0.000} ms; {1.0 / intervals.Average():0.0} fps, slowest frame {intervals.Max() * 1000:0.0} ms"));
-        Console.WriteLine(FormattableString.Invariant(
-            $"ratio game / bare: {game.Average() / bare.Average():0.00} (60 fps needs under 16.7 ms a frame)"));
+
+        bool items = args.Length > 1 && args[1] == "items";
+        var (label, scene, bot) = items ? ("items back to back", "ItemShowcase:19", false) : ("game + bot", "GamePlay", true);
+        {
+            var host = new DesktopHost(new DesktopOptions
+            {
+                Width = width,
+                Height = height,
+                Seed = 7,
+                Store = new MemoryKeyValueStore(),
+                Scene = scene,
+                Frames = frames,
+            });
+            int rc = host.Run(bot ? Game.DevTools.BoardBot.WithBot(new GameBoot()) : new GameBoot());
+            if (rc != 0)
+            {
+                return rc;
+            }
+
+            var game = Steady(host.FrameTimes.ToArray());
+            var intervals = Steady(host.FrameIntervals.ToArray());
+            Console.WriteLine(FormattableString.Invariant(
+                $"{label}: {game.Length} frames, avg {game.Average():0.000} ms, p95 {P95(game):0.000} ms; {1.0 / intervals.Average():0.0} fps, slowest frame {intervals.Max() * 1000:0.0} ms"));
+            Console.WriteLine(FormattableString.Invariant(
+                $"ratio {label} / bare: {game.Average() / bare.Average():0.00} (60 fps needs under 16.7 ms a frame)"));
+        }
+
         return 0;
     }
 
