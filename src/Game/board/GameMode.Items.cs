@@ -222,6 +222,12 @@ public partial class GameMode
 
     // ---- aiming ----
 
+    private static void CloseAims()
+    {
+        PopupSpaceship.Dismiss();
+        PopupBomb.Dismiss();
+    }
+
     /// <summary>True while the spaceship or the bomb waits for its tap.</summary>
     public bool IsAiming => gameState is GameState.spaceShip or GameState.bomb;
 

@@ -473,11 +473,17 @@ public partial class GameMode : Behaviour
             return;
         }
 
+        bool aiming = IsAiming;
         gameState = state;
         if (state == GameState.playing)
         {
             ClearNodeCheck();
             CheckShowTime();
+        }
+        else if (state == GameState.gameover && aiming)
+        {
+            // The countdown can end the game while an aim waits for its tap: the aim closes with it.
+            CloseAims();
         }
     }
 

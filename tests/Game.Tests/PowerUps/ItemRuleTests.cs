@@ -297,4 +297,24 @@ public class ItemRuleTests
         h.Use(EItem.rocket);
         Assert.Equal(["sort bomb", "aim bomb", "sort playing", "done bomb", "done rocket"], log);
     }
+
+    [Fact]
+    public void TheCountdownKeepsRunningThroughAnAimAndClosesItWhenItEndsTheGame()
+    {
+        using var h = new ItemHarness("""
+            4 . . . .
+            3 . . . .
+            2 . . . .
+            1 . . . .
+            5 . . . .
+            6 . . . .
+            7 8 9 10 11
+            """).Stock(EItem.bomb, 1, 0);
+        h.Press(EItem.bomb);
+        Assert.True(PopupBomb.Instance!.IsShown);
+        h.Board.Host.RunFor(21f);
+        Assert.Equal(GameState.gameover, h.Mode.gameState);
+        Assert.False(PopupBomb.Instance.IsShown);
+        Assert.Equal(1, h.Wallet.bomb);
+    }
 }
