@@ -78,12 +78,11 @@ public sealed class LaunchOptions
 
     private readonly Option<bool> verbose = new("--verbose", "-v") { Description = "log game and backend messages to stderr" };
 
-    private readonly Option<string> ads = new("--ads")
+    private readonly Option<string?> ads = new("--ads")
     {
         HelpName = "MODE",
         Description = "ad client: offline (default), none (no videos: fallback), failing (loads fail)",
         CustomParser = AdsMode,
-        DefaultValueFactory = _ => "offline",
     };
 
     private readonly Option<string?> recordAudio = new("--record-audio")
@@ -116,7 +115,7 @@ public sealed class LaunchOptions
 
     private readonly Argument<string?> analyticsDir = new("DATA-DIR")
     {
-        Description = "the data folder whose analytics log to read (default: the usual one)",
+        Description = "the data folder whose analytics log to read (default: the usual data folder)",
         Arity = ArgumentArity.ZeroOrOne,
     };
 
@@ -148,7 +147,7 @@ public sealed class LaunchOptions
         {
             analyticsDir,
         };
-        analytics.SetAction(r => Game.Services.AnalyticsLogSummary.Run(ResolveDataDir(r.GetValue(analyticsDir)), Console.Out));
+        analytics.SetAction(r => Game.Services.AnalyticsLogSummary.Run(ResolveDataDir(r.GetValue(analyticsDir)), r.InvocationConfiguration.Output));
 
         root = new RootCommand("Upstack, a number-merge puzzle game.")
         {
@@ -334,6 +333,18 @@ public sealed class LaunchOptions
         return null;
     }
 
+    private static string? AdsMode(ArgumentResult r)
+    {
+        string text = Single(r);
+        if (text is "offline" or "none" or "failing")
+        {
+            return text;
+        }
+
+        r.AddError($"--ads needs offline, none or failing, not '{text}'");
+        return null;
+    }
+
     private static (int, int)? WindowSize(ArgumentResult r)
     {
         string text = Single(r);
@@ -360,17 +371,6 @@ public sealed class LaunchOptions
 
         r.AddError($"--challenge needs a day like 2026-12-24, not '{text}'");
         return null;
-    }
-
-    private static string AdsMode(ArgumentResult r)
-    {
-        string text = Single(r);
-        if (text is not ("offline" or "none" or "failing"))
-        {
-            r.AddError($"--ads needs offline, none or failing, not '{text}'");
-        }
-
-        return text;
     }
 
     private string? SceneName(ArgumentResult r)

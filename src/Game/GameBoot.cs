@@ -20,7 +20,8 @@ public sealed class GameBoot : IGameBoot
         .. Enumerable.Range(0, GameScreen.GameScreenShowcase.PageCount).Select(p => p == 0 ? GameScreen.GameScreenShowcase.SceneName : $"{GameScreen.GameScreenShowcase.SceneName}:{p}"),
         Art.UiShowcaseScene.SceneName,
         Game.Services.AdsShowcase.SceneName,
-        .. Enumerable.Range(0, Game.Services.AdsShowcase.PageCount).Select(p => $"{Game.Services.AdsShowcase.SceneName}:{p}"),
+        .. Enumerable.Range(0, Game.Services.AdsShowcase.PageCount).Select(p => Game.Services.AdsShowcase.SceneName + ":" + p.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        BoardPlay.LinkPath.LinkPathScene.Name,
     ];
 
     public string FirstScene => BootScene.Name;
@@ -47,5 +48,6 @@ public sealed class GameBoot : IGameBoot
         GameScreen.GameScreenShowcase.Register(runtime);
         Art.UiShowcaseScene.Register(runtime);
         Game.Services.AdsShowcase.Register(runtime);
+        BoardPlay.LinkPath.LinkPathScene.Register(runtime);
     }
 }

@@ -89,12 +89,12 @@ public abstract class Behaviour : Component
             return Routine.Finished;
         }
 
-        return Runtime.Current.Routines.Start(routine, this);
+        return GameObject.Runtime.Routines.Start(routine, this);
     }
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllRoutines() => Runtime.Current.Routines.StopOwnedBy(this);
+    public void StopAllRoutines() => GameObject.Runtime.Routines.StopOwnedBy(this);
 
     internal override void SyncLifecycle()
     {
@@ -123,7 +123,7 @@ public abstract class Behaviour : Component
             if (!started && !startQueued && enabledState)
             {
                 startQueued = true;
-                Runtime.Current.QueueStart(this);
+                go.Runtime.QueueStart(this);
             }
         }
         else if (!want && enabledState)
@@ -141,7 +141,7 @@ public abstract class Behaviour : Component
             OnDisabled();
         }
 
-        Runtime.Current.Routines.StopOwnedBy(this);
+        GameObject.Runtime.Routines.StopOwnedBy(this);
         if (created)
         {
             OnDestroyed();

@@ -42,7 +42,7 @@ public sealed class Runtime
     }
 
     /// <summary>The runtime made or last driven by this flow of control.</summary>
-    public static Runtime Current => current.Value ?? throw new InvalidOperationException("No runtime has been created.");
+    public static Runtime Current => current.Value ?? throw new InvalidOperationException("No runtime is current here: make a host first (or call MakeCurrent on one).");
 
     public static bool HasCurrent => current.Value is not null;
 
@@ -59,7 +59,7 @@ public sealed class Runtime
 
     public Screen Screen { get; }
 
-    /// <summary>The one seedable random source of the process.</summary>
+    /// <summary>The one seedable random source of this runtime.</summary>
     public Rng Random { get; }
 
     /// <summary>The local date and time; tests inject a fake one.</summary>
@@ -156,6 +156,13 @@ public sealed class Runtime
 
         QuitRequested = true;
         ForEachLive(static b => b.OnQuit());
+    }
+
+    /// <summary>The end of a run, for every host: quit hooks (once) and the destruction of what is still queued.</summary>
+    public void Shutdown()
+    {
+        Quit();
+        FlushDestroyed();
     }
 
     public IEnumerable<T> FindAll<T>(bool includeInactive = false)
@@ -303,7 +310,7 @@ public sealed class Runtime
         FlushDestroyed();
     }
 
-    /// <summary>Destroys now what was destroyed during the frame; also run by hosts on shutdown.</summary>
+    /// <summary>Destroys now what was destroyed during the frame; also run by <see cref="Shutdown"/>.</summary>
     internal void FlushDestroyed()
     {
         MakeCurrent();

@@ -7,7 +7,10 @@ namespace Engine.Storage;
 /// disk and then replaces the current file by rename, so a crash leaves either the old or the new text, never
 /// half of one. The generation replaced is kept beside it (<c>name.prev</c>). A file that cannot be read is
 /// never overwritten or rotated away: it is moved aside (<c>name.unreadable-...</c>) and the previous
-/// generation answers in its place.
+/// generation answers in its place. For a key whose reader says which text it accepted
+/// (<see cref="Accept"/>), a write rotates only that file, or one written since, into the previous generation;
+/// a current file that is anything else (rejected by the reader, or changed on disk behind the store's back)
+/// is moved aside instead.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
@@ -22,6 +25,16 @@ public sealed class FileKeyValueStore : IKeyValueStore
     // Keys whose current file this process has read or written itself; any other existing file is checked
     // once before a write rotates it into the previous generation.
     private readonly HashSet<string> known = new(StringComparer.Ordinal);
+
+    // The last text handed out per key, with the stamp of the current file it came from (null: it came from
+    // the previous generation).
+    private readonly Dictionary<string, (string Text, Stamp? From)> lastRead = new(StringComparer.Ordinal);
+
+    // Keys told what their reader accepted, with the stamp of the current file that may be rotated (or null).
+    private readonly Dictionary<string, Stamp?> accepted = new(StringComparer.Ordinal);
+
+    /// <summary>Identifies one version of a file without reading it again.</summary>
+    private readonly record struct Stamp(long Length, long WriteTicks);
 
     public FileKeyValueStore(string folder)
     {
@@ -43,15 +56,35 @@ public sealed class FileKeyValueStore : IKeyValueStore
             return null;
         }
 
+        var before = StampOf(path);
         if (TryRead(path, out var text))
         {
             known.Add(key);
+            lastRead[key] = (text, before == StampOf(path) ? before : null);
             return text;
         }
 
         var aside = SetAside(key);
         Log?.Invoke($"'{key}' could not be read; kept as {aside}, using the previous generation");
-        return GetPrevious(key);
+        var previous = GetPrevious(key);
+        if (previous is not null)
+        {
+            lastRead[key] = (previous, null);
+        }
+
+        return previous;
+    }
+
+    public void Accept(string key, string? text)
+    {
+        Stamp? current = null;
+        if (text is not null && lastRead.TryGetValue(key, out var read) && read.From is { } from
+            && string.Equals(read.Text, text, StringComparison.Ordinal))
+        {
+            current = from;
+        }
+
+        accepted[key] = current;
     }
 
     public void Set(string key, string value)
@@ -67,19 +100,16 @@ public sealed class FileKeyValueStore : IKeyValueStore
             stream.Flush(flushToDisk: true);
         }
 
-        if (File.Exists(path))
+        if (File.Exists(path) && WhyNotKept(key, path) is { } reason)
         {
-            if (!known.Contains(key) && !TryRead(path, out _))
-            {
-                var aside = SetAside(key);
-                Log?.Invoke($"'{key}' could not be read before a write; kept as {aside}");
-                File.Move(temp, path, overwrite: true);
-            }
-            else
-            {
-                // Keeps the replaced file as the previous generation; the current name always exists.
-                File.Replace(temp, path, path + PrevSuffix, ignoreMetadataErrors: true);
-            }
+            var aside = SetAside(key);
+            Log?.Invoke($"'{key}' {reason}; kept as {aside}");
+            File.Move(temp, path, overwrite: true);
+        }
+        else if (File.Exists(path))
+        {
+            // Keeps the replaced file as the previous generation; the current name always exists.
+            File.Replace(temp, path, path + PrevSuffix, ignoreMetadataErrors: true);
         }
         else
         {
@@ -87,6 +117,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
 
         known.Add(key);
+        lastRead.Remove(key);
+        if (accepted.ContainsKey(key))
+        {
+            accepted[key] = StampOf(path);
+        }
     }
 
     public bool Has(string key) => File.Exists(PathOf(key));
@@ -97,6 +132,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
         File.Delete(path);
         File.Delete(path + PrevSuffix);
         known.Remove(key);
+        lastRead.Remove(key);
+        if (accepted.ContainsKey(key))
+        {
+            accepted[key] = null;
+        }
     }
 
     public string? GetPrevious(string key)
@@ -122,6 +162,12 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
         File.Move(path, Path.Combine(Folder, name));
         known.Remove(key);
+        lastRead.Remove(key);
+        if (accepted.ContainsKey(key))
+        {
+            accepted[key] = null;
+        }
+
         return name;
     }
 
@@ -169,6 +215,23 @@ public sealed class FileKeyValueStore : IKeyValueStore
     }
 
     private string PathOf(string key) => Path.Combine(Folder, EncodeKey(key));
+
+    /// <summary>Why the current file of a key must not become its previous generation; null when it may.</summary>
+    private string? WhyNotKept(string key, string path)
+    {
+        if (accepted.TryGetValue(key, out var good))
+        {
+            return good is { } stamp && StampOf(path) == stamp ? null : "held a text its reader did not accept";
+        }
+
+        return known.Contains(key) || TryRead(path, out _) ? null : "could not be read before a write";
+    }
+
+    private static Stamp? StampOf(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists ? new Stamp(info.Length, info.LastWriteTimeUtc.Ticks) : null;
+    }
 
     private static bool TryRead(string path, out string text)
     {

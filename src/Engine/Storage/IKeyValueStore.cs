@@ -24,4 +24,15 @@ public interface IKeyValueStore
     /// text the game cannot read is kept for inspection. Returns the name it was kept under, or null.
     /// </summary>
     string? SetAside(string key);
+
+    /// <summary>
+    /// Tells the store which text of <paramref name="key"/> the caller read and will go on from (the current
+    /// one or the previous generation), or null when it accepted none. From then on a write keeps the current
+    /// text as the previous generation only when it is that text or one written since; any other text found
+    /// there is set aside instead, so the previous generation only ever holds a text the caller accepted.
+    /// Stores that keep no previous generation have nothing to guard.
+    /// </summary>
+    void Accept(string key, string? text)
+    {
+    }
 }

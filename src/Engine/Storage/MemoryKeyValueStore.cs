@@ -7,6 +7,9 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     private readonly Dictionary<string, string> previous = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> setAside = new(StringComparer.Ordinal);
 
+    // Keys told what was accepted, with the current text that may become the previous generation (or null).
+    private readonly Dictionary<string, string?> accepted = new(StringComparer.Ordinal);
+
     /// <summary>Texts set aside so far, by the name they were kept under.</summary>
     public IReadOnlyDictionary<string, string> SetAsideTexts => setAside;
 
@@ -16,11 +19,25 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     {
         if (current.TryGetValue(key, out var old))
         {
-            previous[key] = old;
+            if (accepted.TryGetValue(key, out var good) && !ReferenceEquals(good, old))
+            {
+                SetAside(key);
+            }
+            else
+            {
+                previous[key] = old;
+            }
         }
 
         current[key] = value;
+        if (accepted.ContainsKey(key))
+        {
+            accepted[key] = value;
+        }
     }
+
+    public void Accept(string key, string? text) =>
+        accepted[key] = text is not null && current.TryGetValue(key, out var now) && string.Equals(now, text, StringComparison.Ordinal) ? now : null;
 
     public bool Has(string key) => current.ContainsKey(key);
 
@@ -42,6 +59,11 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         var name = $"{key}.unreadable-{setAside.Count + 1}";
         setAside[name] = text;
         current.Remove(key);
+        if (accepted.ContainsKey(key))
+        {
+            accepted[key] = null;
+        }
+
         return name;
     }
 }

@@ -15,7 +15,8 @@ public static class Managers
 {
     public static void Ensure()
     {
-        if (DataConnectorManager.Instance is not null && DataManager.Instance is not null && GameManager.Instance is not null && LoadSeneManager.Instance is not null && ServicesLive)
+        if (DataConnectorManager.Instance is not null && DataManager.Instance is not null && GameManager.Instance is not null
+            && LoadSeneManager.Instance is not null && ServicesLive)
         {
             return;
         }
@@ -34,6 +35,11 @@ public static class Managers
         if (GameManager.Instance is null)
         {
             go.AddComponent<GameManager>();
+        }
+
+        if (LoadSeneManager.Instance is null)
+        {
+            go.AddComponent<LoadSeneManager>();
         }
 
         // The outside services and the sound, after the document whose switches they read.
@@ -55,11 +61,6 @@ public static class Managers
         if (AudioManager.Instance is null)
         {
             go.AddComponent<AudioManager>();
-        }
-
-        if (LoadSeneManager.Instance is null)
-        {
-            go.AddComponent<LoadSeneManager>();
         }
     }
 

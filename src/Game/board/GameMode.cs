@@ -480,10 +480,16 @@ public partial class GameMode : Behaviour
             ClearNodeCheck();
             CheckShowTime();
         }
-        else if (state == GameState.gameover && aiming)
+        else if (state == GameState.gameover)
         {
+            // A game's scores (a new best among them) are stored at once, not at the next scene change.
+            DataManager.Instance?.SaveData();
+
             // The countdown can end the game while an aim waits for its tap: the aim closes with it.
-            CloseAims();
+            if (aiming)
+            {
+                CloseAims();
+            }
         }
     }
 

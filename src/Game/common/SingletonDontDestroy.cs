@@ -12,17 +12,17 @@ public abstract class SingletonDontDestroy<T> : Behaviour
     where T : SingletonDontDestroy<T>
 {
     /// <summary>The live manager; null before its creation and once it has been destroyed.</summary>
-    public static T? Instance => Alive(instance) ? instance : null;
+    public static T? Instance => Runtime.HasCurrent ? Live(Runtime.Current) : null;
 
     protected sealed override void OnCreated()
     {
-        if (Instance is not null)
+        if (Live(GameObject.Runtime) is not null)
         {
             Engine.Core.GameObject.Destroy(GameObject);
             return;
         }
 
-        instance = (T)this;
+        Claim();
         GameObject.DontDestroyOnLoad();
         OnInstanceCreated();
     }
@@ -32,12 +32,10 @@ public abstract class SingletonDontDestroy<T> : Behaviour
     {
     }
 
-    // The instance is kept by the current runtime, so two hosts each have their own.
-    private static T? instance
-    {
-        get => Runtime.HasCurrent ? Runtime.Current.Services.Get<Slot>().Value : null;
-        set => Runtime.Current.Services.Get<Slot>().Value = value;
-    }
+    // The instance is kept by its runtime, so two hosts each have their own.
+    private static T? Live(Runtime runtime) => runtime.Services.Get<Slot>().Value is { } t && Alive(t) ? t : null;
+
+    private void Claim() => GameObject.Runtime.Services.Get<Slot>().Value = (T)this;
 
     private sealed class Slot
     {

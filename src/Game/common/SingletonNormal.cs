@@ -10,13 +10,13 @@ public abstract class SingletonNormal<T> : Behaviour
     where T : SingletonNormal<T>
 {
     /// <summary>The live instance; a destroyed one (its scene unloaded) reads as absent.</summary>
-    public static T? Instance => Alive(instance) ? instance : null;
+    public static T? Instance => Runtime.HasCurrent ? Live(Runtime.Current) : null;
 
     protected sealed override void OnCreated()
     {
-        if (Instance is null)
+        if (Live(GameObject.Runtime) is null)
         {
-            instance = (T)this;
+            Claim();
             Init();
         }
         else
@@ -35,12 +35,10 @@ public abstract class SingletonNormal<T> : Behaviour
     {
     }
 
-    // The instance is kept by the current runtime, so two hosts each have their own.
-    private static T? instance
-    {
-        get => Runtime.HasCurrent ? Runtime.Current.Services.Get<Slot>().Value : null;
-        set => Runtime.Current.Services.Get<Slot>().Value = value;
-    }
+    // The instance is kept by its runtime, so two hosts each have their own.
+    private static T? Live(Runtime runtime) => runtime.Services.Get<Slot>().Value is { } t && Alive(t) ? t : null;
+
+    private void Claim() => GameObject.Runtime.Services.Get<Slot>().Value = (T)this;
 
     private sealed class Slot
     {

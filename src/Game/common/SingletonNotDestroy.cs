@@ -7,11 +7,11 @@ public abstract class SingletonNotDestroy<T> : Behaviour
     where T : SingletonNotDestroy<T>
 {
     /// <summary>The latest instance created; a destroyed one reads as absent.</summary>
-    public static T? Instance => Alive(instance) ? instance : null;
+    public static T? Instance => Runtime.HasCurrent ? Live(Runtime.Current) : null;
 
     protected sealed override void OnCreated()
     {
-        instance = (T)this;
+        Claim();
         Init();
     }
 
@@ -19,12 +19,10 @@ public abstract class SingletonNotDestroy<T> : Behaviour
     {
     }
 
-    // The instance is kept by the current runtime, so two hosts each have their own.
-    private static T? instance
-    {
-        get => Runtime.HasCurrent ? Runtime.Current.Services.Get<Slot>().Value : null;
-        set => Runtime.Current.Services.Get<Slot>().Value = value;
-    }
+    // The instance is kept by its runtime, so two hosts each have their own.
+    private static T? Live(Runtime runtime) => runtime.Services.Get<Slot>().Value is { } t && Alive(t) ? t : null;
+
+    private void Claim() => GameObject.Runtime.Services.Get<Slot>().Value = (T)this;
 
     private sealed class Slot
     {

@@ -76,34 +76,60 @@ public sealed class DataManager : SingletonDontDestroy<DataManager>
     internal QuestPrefs? QuestPrefsOrNull => gameData.QuestPrefs;
 
     /// <summary>
-    /// Reads the stored document and completes it. A stored text that cannot be understood is never lost:
-    /// it is set aside in the store, the previous generation is used when that one parses, and only
-    /// otherwise does a new document begin.
+    /// Reads the stored document and completes it. A field that cannot be read is put back to its default
+    /// (and logged); a stored text that is no document at all is never lost: it is set aside in the store,
+    /// the previous generation is used when that one reads, and only otherwise does a new document begin.
+    /// The store is told which text was taken, so that the previous generation only ever holds a good one.
     /// </summary>
     public void LoadData()
     {
         var store = this.store ?? throw NotReady();
         RestoreClock(store);
         var text = store.Get(DataKeys.gameData);
+        var repaired = new List<string>();
         GameData? data = null;
-        if (!string.IsNullOrWhiteSpace(text) && !TryParse(text, out data))
+        if (text is not null)
         {
-            var aside = store.SetAside(DataKeys.gameData);
-            Deb.LogError("Saved data could not be read; kept as " + (aside ?? "(not kept)"));
-            var previous = store.GetPrevious(DataKeys.gameData);
-            if (!string.IsNullOrWhiteSpace(previous) && TryParse(previous, out data))
+            data = GameDataReader.Read(text, repaired);
+            if (data is null)
             {
-                Deb.LogWarning("Saved data restored from the previous generation");
-            }
-            else
-            {
-                Deb.LogError("No readable earlier saved data; starting a new document");
+                var aside = store.SetAside(DataKeys.gameData);
+                Deb.LogError("Saved data could not be read; kept as " + (aside ?? "(not kept)"));
+                text = store.GetPrevious(DataKeys.gameData);
+                repaired.Clear();
+                data = text is null ? null : GameDataReader.Read(text, repaired);
+                if (data is not null)
+                {
+                    Deb.LogWarning("Saved data restored from the previous generation");
+                }
+                else
+                {
+                    Deb.LogError("No readable earlier saved data; starting a new document");
+                }
             }
         }
+
+        // Also on a first run: a file that turns up before the first save is not taken for a good generation.
+        store.Accept(DataKeys.gameData, data is null ? null : text);
+        LogRepairs(repaired);
 
         gameData = data ?? new GameData();
         gameData.CheckData(this);
         loaded = true;
+    }
+
+    private static void LogRepairs(List<string> repaired)
+    {
+        const int Shown = 20;
+        for (var i = 0; i < repaired.Count && i < Shown; i++)
+        {
+            Deb.LogWarning("Saved data: " + repaired[i] + " could not be read; it starts again from its default");
+        }
+
+        if (repaired.Count > Shown)
+        {
+            Deb.LogWarning($"Saved data: {repaired.Count - Shown} more values could not be read and start again from their defaults");
+        }
     }
 
     /// <summary>Runs <see cref="OnSave"/>, then stores the whole document.</summary>
@@ -152,23 +178,11 @@ public sealed class DataManager : SingletonDontDestroy<DataManager>
     /// <summary>The document's JSON text.</summary>
     public string ToJson() => JsonSerializer.Serialize(gameData, GameDataJson.Default.GameData);
 
+    /// <summary>Reads a stored text as the load does; false when it is no document.</summary>
     internal static bool TryParse(string text, out GameData? data)
     {
-        data = null;
-        if (!text.AsSpan().TrimStart().StartsWith("{"))
-        {
-            return false;
-        }
-
-        try
-        {
-            data = JsonSerializer.Deserialize(text, GameDataJson.Default.GameData);
-            return data is not null;
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            return false;
-        }
+        data = GameDataReader.Read(text, new List<string>());
+        return data is not null;
     }
 
     protected override void OnInstanceCreated()

@@ -10,10 +10,20 @@ public sealed class DayPrefs : BasePrefs
     {
     }
 
+    /// <summary>A new record starts a new period: it marks the running data manager's next day.</summary>
     public DayPrefs(long firstTimeOpenApp, int day)
+        : this(firstTimeOpenApp, day, DataManager.Instance)
+    {
+    }
+
+    internal DayPrefs(long firstTimeOpenApp, int day, DataManager? owner)
     {
         this.firstTimeOpenApp = firstTimeOpenApp;
         this.day = day;
+        if (owner is not null)
+        {
+            owner.isNextDay = true;
+        }
     }
 
     /// <summary>

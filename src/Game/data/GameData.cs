@@ -22,11 +22,7 @@ public sealed class GameData
     /// <summary>Creates every missing section with its defaults, repairs stored values, then runs the checks.</summary>
     internal void CheckData(DataManager owner)
     {
-        if (DayPrefs is null)
-        {
-            DayPrefs = new DayPrefs(SafeLocalClock.ToStored(owner.Clock.UtcNow), 0);
-            owner.isNextDay = true;
-        }
+        DayPrefs ??= new DayPrefs(SafeLocalClock.ToStored(owner.Clock.UtcNow), 0, owner);
 
         AllPrefs ??= new AllPrefs();
         GamePrefs ??= GamePrefs.Create(owner);

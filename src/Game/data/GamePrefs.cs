@@ -59,8 +59,14 @@ public sealed class GamePrefs : BasePrefs
 
     internal override void Repair(DataManager owner)
     {
-        hiScore = Math.Max(0, hiScore);
         var list = lstYearPrefs;
+        if (startingYear < 1 && list is { Count: YearCount } && list[^1] is { year: >= 4 and <= 9999 } last)
+        {
+            // A lost start would roll the whole calendar away. The newest entry always stands for
+            // startingYear + 3 (older ones may keep the years they held before a long absence): read it back.
+            startingYear = last.year - 3;
+        }
+
         if (list is null || list.Count != YearCount || list.Contains(null!))
         {
             if (list is not null && list.Count == YearCount)
@@ -81,6 +87,9 @@ public sealed class GamePrefs : BasePrefs
         {
             y.Repair(owner);
         }
+
+        // The best ever is at least the best of any kept year.
+        hiScore = Math.Max(Math.Max(0, hiScore), GetHiScoreOfAllYear());
     }
 
     // Rebuilds the three entries for startingYear + 1 .. + 3, taking each from the stored entry of that year.

@@ -2,7 +2,7 @@ using Game.Common;
 
 namespace Game.Data;
 
-/// <summary>Experience and level: level is always currentExp / 20 + 1.</summary>
+/// <summary>Experience and level: each gain of experience sets the level to currentExp / 20 + 1.</summary>
 public sealed class LevelPrefs : BasePrefs
 {
     public const int ExpPerLevel = 20;
@@ -23,8 +23,9 @@ public sealed class LevelPrefs : BasePrefs
 
     internal override void Repair(DataManager owner)
     {
+        // The level is kept as stored; only a gain of experience changes it.
         currentExp = Math.Max(0, currentExp);
-        level = currentExp / ExpPerLevel + 1;
+        level = Math.Max(1, level);
         userName ??= "PLAYER";
     }
 }

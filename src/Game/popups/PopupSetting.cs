@@ -25,8 +25,10 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
     public UIButton? btnTutorial;
     public UIButton? btnHistory;
 
+    private static readonly RunLocal<Action> openHistory = new();
+
     /// <summary>Opens the score history once that popup exists; its issue sets it (or calls it here directly).</summary>
-    public static Action? OpenHistory { get => Runtime.Current.Services.Get<HistoryLink>().Open; set => Runtime.Current.Services.Get<HistoryLink>().Open = value; }
+    public static Action? OpenHistory { get => openHistory.Value; set => openHistory.Value = value; }
 
     public static void Show()
     {
@@ -145,11 +147,5 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
         swap.objOff = off.GameObject;
         PopupKit.Text(panel, term, at + new Vector2(0f, 150f), new Vector2(320f, 70f), 48f, PopupKit.Ink, bold: true);
         return swap;
-    }
-
-    // The history button's action, kept by the current runtime.
-    private sealed class HistoryLink
-    {
-        public Action? Open;
     }
 }

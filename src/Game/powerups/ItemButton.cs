@@ -27,12 +27,11 @@ public abstract class ItemButton : Behaviour
 
     protected override void OnCreated()
     {
-        if (!DataConnector.IsLoaded)
+        if (Runtime.Current.Services.Find<DataConnector>()?.DB_VideoReward is not { } table)
         {
             return;
         }
 
-        var table = DataConnector.Instance.DB_VideoReward;
         var (reward, price) = Item switch
         {
             EItem.rocket => (table.GetRewardModel_Rocket(), table.GetGoldPrice_Rocket()),

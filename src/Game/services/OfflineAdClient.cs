@@ -24,7 +24,13 @@ public sealed class OfflineAdClient : IAdClient
     private bool rewardedReady;
     private AdOverlay? overlay;
 
-    public OfflineAdClient(AdClientMode mode) => Mode = mode;
+    public OfflineAdClient(AdClientMode mode)
+    {
+        Mode = mode;
+
+        // Registered with the scene that makes the managers, so the desktop paints them with the rest at start.
+        Art.AdvertPainter.Register();
+    }
 
     public event Action<string>? RewardedVideoRewarded;
 

@@ -15,11 +15,7 @@ public sealed class DataConnectorManager : SingletonDontDestroy<DataConnectorMan
     // Tables come first: the player document is sized from them when it loads.
     protected override void OnInstanceCreated()
     {
-        if (!DataConnector.IsLoaded)
-        {
-            DataConnector.Instance = DataConnector.CreateShipped();
-        }
-
-        Tables = DataConnector.Instance;
+        var services = GameObject.Runtime.Services;
+        Tables = services.GetOrAdd(DataConnector.CreateShipped);
     }
 }

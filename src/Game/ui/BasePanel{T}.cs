@@ -10,14 +10,9 @@ namespace Game.UI;
 public abstract class BasePanel<T> : BasePanel
     where T : BasePanel<T>
 {
-    // Kept by the current runtime, so two hosts each have their own.
-    private static T? instance
-    {
-        get => Runtime.HasCurrent ? Runtime.Current.Services.Get<Slot>().Value : null;
-        set => Runtime.Current.Services.Get<Slot>().Value = value;
-    }
+    private static readonly RunLocal<T> instance = new();
 
-    public static T? Instance => Alive(instance) ? instance : null;
+    public static T? Instance => Alive(instance.Value) ? instance.Value : null;
 
     public static string ResourceName => typeof(T).Name;
 
@@ -25,7 +20,7 @@ public abstract class BasePanel<T> : BasePanel
     {
         if (Instance is { } panel)
         {
-            instance = null;
+            instance.Value = null;
             panel.Hide();
         }
     }
@@ -33,8 +28,8 @@ public abstract class BasePanel<T> : BasePanel
     protected static T Prepare()
     {
         var go = PanelManager.Ensure().CreatePanel(ResourceName);
-        instance = go.GetComponent<T>() ?? throw new InvalidOperationException($"Panels/{ResourceName} has no {typeof(T).Name}.");
-        return instance;
+        instance.Value = go.GetComponent<T>() ?? throw new InvalidOperationException($"Panels/{ResourceName} has no {typeof(T).Name}.");
+        return instance.Value;
     }
 
     protected static T Present(T panel)
@@ -42,10 +37,5 @@ public abstract class BasePanel<T> : BasePanel
         panel.GameObject.SetActive(true);
         panel.Init();
         return panel;
-    }
-
-    private sealed class Slot
-    {
-        public T? Value;
     }
 }

@@ -71,6 +71,48 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_text_read_but_not_accepted_is_set_aside_at_the_next_write_not_rotated()
+    {
+        new FileKeyValueStore(folder).Set("k", "good");
+        new FileKeyValueStore(folder).Set("k", "rejected");
+
+        var store = new FileKeyValueStore(folder);
+        Assert.Equal("rejected", store.Get("k"));
+        store.Accept("k", null);
+        store.Set("k", "fresh");
+
+        Assert.Equal(("fresh", "good"), (store.Get("k"), store.GetPrevious("k")));
+        var aside = Assert.Single(Files(), f => f.StartsWith("k.unreadable-", StringComparison.Ordinal));
+        Assert.Equal("rejected", File.ReadAllText(Path.Combine(folder, aside)));
+
+        // What the store wrote itself is the caller's own text: the next write keeps it as the previous one.
+        store.Set("k", "fresher");
+        Assert.Equal("fresh", store.GetPrevious("k"));
+    }
+
+    [Fact]
+    public void A_file_changed_on_disk_after_it_was_accepted_is_set_aside_at_the_next_write()
+    {
+        new FileKeyValueStore(folder).Set("k", "older");
+        new FileKeyValueStore(folder).Set("k", "good");
+
+        var store = new FileKeyValueStore(folder);
+        var text = store.Get("k");
+        store.Accept("k", text);
+        File.WriteAllText(Path.Combine(folder, "k"), "dropped in while running");
+        store.Set("k", "saved");
+
+        Assert.Equal("older", store.GetPrevious("k"));
+        Assert.Single(Files(), f => f.StartsWith("k.unreadable-", StringComparison.Ordinal));
+
+        // Untouched since it was accepted: rotated as usual.
+        var next = new FileKeyValueStore(folder);
+        next.Accept("k", next.Get("k"));
+        next.Set("k", "later");
+        Assert.Equal("saved", next.GetPrevious("k"));
+    }
+
+    [Fact]
     public void SetAside_never_deletes_and_uses_a_fresh_name_each_time()
     {
         var store = new FileKeyValueStore(folder);

@@ -5,7 +5,6 @@ using Game.Data;
 
 namespace Game.Tests.Data;
 
-// Loading dispatches events (a new period resets the blue stars), so these share the process-wide registry.
 public sealed class DocumentShapeTests
 {
     [Fact]

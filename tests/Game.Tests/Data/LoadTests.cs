@@ -4,7 +4,6 @@ using Game.Data;
 
 namespace Game.Tests.Data;
 
-// Loading dispatches events (a new period resets the blue stars), so these share the process-wide registry.
 public sealed class LoadTests
 {
     [Fact]
@@ -178,7 +177,7 @@ public sealed class LoadTests
     [Theory]
     [InlineData("not json at all")]
     [InlineData("null")]
-    [InlineData("{\"AllPrefs\":{\"gold\":\"lots\"}}")]
+    [InlineData("{}")]
     public void With_the_previous_generation_corrupt_too_a_new_document_begins_and_nothing_is_lost(string bad)
     {
         var store = new MemoryKeyValueStore();

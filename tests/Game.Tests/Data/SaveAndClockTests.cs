@@ -1,9 +1,11 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Storage;
+using Game.BoardPlay;
 using Game.Common;
 using Game.Data;
 using Game.Tables;
+using Game.Tests.BoardPlay;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Game.Tests.Data;
@@ -31,6 +33,8 @@ public sealed class SaveAndClockTests
         public string? GetPrevious(string key) => Inner.GetPrevious(key);
 
         public string? SetAside(string key) => Inner.SetAside(key);
+
+        public void Accept(string key, string? text) => Inner.Accept(key, text);
     }
 
     /// <summary>A device whose wall clock the user can move while the monotonic clock runs on.</summary>
@@ -161,5 +165,48 @@ public sealed class SaveAndClockTests
         var next = new DataManager(store, new SafeLocalClock(TestData.At(2025, 3, 10, 15, 0)), TestData.Small, new Rng(3));
         next.LoadData();
         Assert.Equal(new DateTime(2025, 3, 15, 15, 0, 0), next.Clock.Now);
+    }
+
+    [Fact]
+    public void A_new_period_record_made_while_the_game_runs_marks_the_next_day()
+    {
+        var time = TestData.At(2025, 3, 15);
+        var store = TestData.Saved(time);
+        using var host = new HeadlessHost(new HeadlessOptions { Store = store, TimeProvider = time });
+        host.Runtime.Scenes.Register("First", _ =>
+        {
+            var go = new GameObject("Managers");
+            go.AddComponent<DataConnectorManager>();
+            go.AddComponent<DataManager>();
+        });
+        host.Runtime.Scenes.LoadNow("First");
+        host.Frame();
+        Assert.False(DataManager.Instance!.isNextDay);
+
+        _ = new DayPrefs(0, 0);
+        Assert.True(DataManager.Instance.isNextDay);
+    }
+
+    [Fact]
+    public void A_new_best_score_is_stored_as_soon_as_the_game_ends()
+    {
+        using var h = new BoardHarness().Load("""
+            7 . . . .
+            6 . . . .
+            5 . . . .
+            4 . . . .
+            3 . . . .
+            2 . . . .
+            1 9 9 . .
+            """);
+        var before = h.Host.Store.Get(DataKeys.gameData);
+        h.Drag(1, 0, (2, 0));
+        Assert.Equal(GameState.gameover, h.Board.gameState);
+        Assert.True(h.Board.score > 0);
+
+        var stored = h.Host.Store.Get(DataKeys.gameData);
+        Assert.NotEqual(before, stored);
+        Assert.True(DataManager.TryParse(stored!, out var saved));
+        Assert.Equal(h.Board.score, saved!.GamePrefs!.hiScore);
     }
 }

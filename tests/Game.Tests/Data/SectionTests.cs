@@ -4,7 +4,6 @@ using Game.Data;
 
 namespace Game.Tests.Data;
 
-// Loading dispatches events (a new period resets the blue stars), so these share the process-wide registry.
 public sealed class SectionTests
 {
     private static DataManager Fresh() => TestData.Load(new MemoryKeyValueStore(), TestData.At(2025, 3, 15));

@@ -6,6 +6,7 @@ using Game.Services;
 
 namespace Game.Tests.Services;
 
+[Collection("Process")]
 public sealed class AdsTests : IDisposable
 {
     public AdsTests() => Boot(AdClientMode.offline);
@@ -57,12 +58,14 @@ public sealed class AdsTests : IDisposable
         Assert.True(Overlay.CanClose);
         Assert.Empty(paid);
 
+        var below = Host.Runtime.Scenes.Current.Name;
         Click(Overlay.btnClose);
         Assert.False(Overlay.IsShowing);
         Assert.Equal(new[] { true }, paid);
 
-        // The click went to the advert, not to the first screen's controls below it.
-        Assert.Equal(Game.App.SceneKeys.Main, Host.Runtime.Scenes.Current.Name);
+        // The click went to the advert, not to the scene's controls below it.
+        Host.RunFor(0.5f);
+        Assert.Equal(below, Host.Runtime.Scenes.Current.Name);
     }
 
     [Fact]

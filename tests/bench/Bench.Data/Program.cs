@@ -28,6 +28,10 @@ try
     var boards = tree.GamePrefs!.lstYearPrefs.SelectMany(y => y.lstMonthPrefs).SelectMany(m => m.lstDayScore).Count();
     var memory = new MemoryKeyValueStore();
     memory.Set(DataKeys.gameData, text);
+    // The same document with one value of the wrong type deep in the calendar: the tolerant walk.
+    var damaged = new MemoryKeyValueStore();
+    var lastScore = text.LastIndexOf("\"score\":", StringComparison.Ordinal);
+    var damagedText = string.Concat(text.AsSpan(0, lastScore), "\"score\":\"x\",\"was\":", text.AsSpan(lastScore + 8));
     var saver = new DataManager(new FileKeyValueStore(Path.Combine(root, "saves")), new SafeLocalClock(time), sizes, new Rng(2));
     saver.LoadData();
     var plainPath = Path.Combine(root, "plain");
@@ -37,6 +41,11 @@ try
         ("create", i => new DataManager(new MemoryKeyValueStore(), new SafeLocalClock(time), sizes, new Rng(i)).LoadData()),
         ("load", _ => new DataManager(new FileKeyValueStore(folder), new SafeLocalClock(time), sizes, new Rng(2)).LoadData()),
         ("loadMemory", _ => new DataManager(memory, new SafeLocalClock(time), sizes, new Rng(2)).LoadData()),
+        ("loadDamaged", _ =>
+        {
+            damaged.Set(DataKeys.gameData, damagedText);
+            new DataManager(damaged, new SafeLocalClock(time), sizes, new Rng(2)).LoadData();
+        }),
         ("parse", _ => JsonSerializer.Deserialize(text, BenchJson.Default.GameData)),
         ("save", _ => saver.SaveData()),
         ("serialise", _ => JsonSerializer.Serialize(tree, BenchJson.Default.GameData)),
@@ -60,6 +69,7 @@ try
     Console.WriteLine($"first-run creation           {m["create"],8:F2} ms   (aim < 100 ms)");
     Console.WriteLine($"load + repair (file store)   {m["load"],8:F2} ms   parse alone {m["parse"],6:F2} ms   ratio {m["load"] / m["parse"]:F2} (aim <= 1.5)");
     Console.WriteLine($"load + repair (memory store) {m["loadMemory"],8:F2} ms");
+    Console.WriteLine($"load, one field damaged      {m["loadDamaged"],8:F2} ms   (memory store; read field by field where the fast read fails)");
     Console.WriteLine($"save (file store)            {m["save"],8:F2} ms   serialise + write alone {m["serialiseWrite"],6:F2} ms   ratio {m["save"] / m["serialiseWrite"]:F2} (aim <= 1.25)");
     Console.WriteLine($"serialise alone              {m["serialise"],8:F2} ms");
 }

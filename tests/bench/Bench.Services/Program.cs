@@ -5,6 +5,18 @@ using Game.Services;
 
 // Main-thread cost of one analytics event (the file written by the background writer), the synthesis of every
 // clip, and the first frame of the boot scene with the audio manager in it.
+// "wav DIR" writes every clip as a WAV file, for listening on a machine with a speaker.
+if (args.Length == 2 && args[0] == "wav")
+{
+    foreach (var clip in SoundBank.Create().All())
+    {
+        Engine.Audio.WavFile.Write(Path.Combine(args[1], clip.Name + ".wav"), clip.Samples, clip.SampleRate);
+    }
+
+    Console.WriteLine($"clips written to {args[1]}");
+    return;
+}
+
 var folder = Path.Combine(Path.GetTempPath(), "upstack-bench-" + Guid.NewGuid().ToString("N"));
 try
 {
