@@ -156,6 +156,9 @@ public static class GameArt
             Sprites.Register(ShellIcons[i], ShellPainter.SymbolSize, ShellPainter.SymbolSize, shell[i]);
         }
 
+        // The game screen's own pictures are painted with the rest at start, never late in a game.
+        ScreenArt.RegisterSprites();
+
         const int icon = IconPainter.Size;
         Action<IPaintCanvas>[] painters =
         {

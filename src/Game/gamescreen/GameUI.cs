@@ -287,33 +287,33 @@ public class GameUI : Behaviour
         ui.objScore = HudKit.Node(top, "objScore", new Vector2(0f, -50f), new Vector2(520f, 260f));
         var plate = HudKit.Image(ui.objScore.Transform, "plate", ScreenArt.Plate, new Vector2(0f, -22f), new Vector2(440f, 200f));
         plate.Color = Color.White.WithAlpha(0.95f);
-        HudKit.Text(ui.objScore.Transform, "caption", ScreenTerms.Get("game/i2_score"), 40f, new Vector2(0f, -92f), new Vector2(400f, 56f), new Color(0.85f, 0.82f, 1f), 3f);
+        HudKit.Text(ui.objScore.Transform, "caption", ScreenTerms.Term("game/i2_score"), 40f, new Vector2(0f, -92f), new Vector2(400f, 56f), new Color(0.85f, 0.82f, 1f), 3f);
         ui.txtScore = HudKit.Text(ui.objScore.Transform, "txtScore", "0", 120f, new Vector2(0f, -12f), new Vector2(420f, 140f), Color.White, 6f);
         var gameScore = ui.objScore.AddComponent<GameScore>();
         gameScore.txtScore = ui.txtScore;
 
         ui.objScoreNormal = HudKit.Node(ui.objScore.Transform, "objScoreNormal", new Vector2(0f, 118f), new Vector2(720f, 70f));
         var best = HudKit.Node(ui.objScoreNormal.Transform, "best", new Vector2(-170f, 0f), new Vector2(330f, 70f)).Transform;
-        HudKit.Image(best, "icon", ScreenArt.Trophy, new Vector2(-128f, 0f), new Vector2(58f));
-        HudKit.Text(best, "caption", ScreenTerms.Get("game/i2_best"), 34f, new Vector2(-30f, 0f), new Vector2(130f, 50f), new Color(1f, 0.86f, 0.45f), 3f).Alignment = TextAlign.Left;
-        ui.txtHiScore = HudKit.Text(best, "txtHiScore", "0", 46f, new Vector2(90f, 0f), new Vector2(150f, 60f));
+        HudKit.Image(best, "icon", ScreenArt.Trophy, new Vector2(-142f, 0f), new Vector2(54f));
+        HudKit.Text(best, "caption", ScreenTerms.Term("game/i2_best"), 34f, new Vector2(-36f, 0f), new Vector2(166f, 50f), new Color(1f, 0.86f, 0.45f), 3f).Alignment = TextAlign.Left;
+        ui.txtHiScore = HudKit.Text(best, "txtHiScore", "0", 46f, new Vector2(112f, 0f), new Vector2(120f, 60f));
         ui.txtHiScore.Alignment = TextAlign.Left;
         var today = HudKit.Node(ui.objScoreNormal.Transform, "today", new Vector2(170f, 0f), new Vector2(330f, 70f)).Transform;
-        HudKit.Image(today, "icon", "icon/star", new Vector2(-128f, 0f), new Vector2(58f));
-        HudKit.Text(today, "caption", ScreenTerms.Get("game/i2_today"), 34f, new Vector2(-30f, 0f), new Vector2(130f, 50f), new Color(0.6f, 0.9f, 1f), 3f).Alignment = TextAlign.Left;
-        ui.txtScoreToDay = HudKit.Text(today, "txtScoreToDay", "0", 46f, new Vector2(90f, 0f), new Vector2(150f, 60f));
+        HudKit.Image(today, "icon", "icon/star", new Vector2(-142f, 0f), new Vector2(54f));
+        HudKit.Text(today, "caption", ScreenTerms.Term("game/i2_today"), 34f, new Vector2(-36f, 0f), new Vector2(166f, 50f), new Color(0.6f, 0.9f, 1f), 3f).Alignment = TextAlign.Left;
+        ui.txtScoreToDay = HudKit.Text(today, "txtScoreToDay", "0", 46f, new Vector2(112f, 0f), new Vector2(120f, 60f));
         ui.txtScoreToDay.Alignment = TextAlign.Left;
 
         ui.objScoreTarget = HudKit.Node(ui.objScore.Transform, "objScoreTarget", new Vector2(0f, 118f), new Vector2(520f, 70f), active: false);
         HudKit.Image(ui.objScoreTarget.Transform, "icon", ScreenArt.Trophy, new Vector2(-190f, 0f), new Vector2(58f));
-        HudKit.Text(ui.objScoreTarget.Transform, "caption", ScreenTerms.Get("game/i2_target"), 38f, new Vector2(-50f, 0f), new Vector2(220f, 56f), new Color(1f, 0.86f, 0.45f), 3f);
+        HudKit.Text(ui.objScoreTarget.Transform, "caption", ScreenTerms.Term("game/i2_target"), 38f, new Vector2(-50f, 0f), new Vector2(220f, 56f), new Color(1f, 0.86f, 0.45f), 3f);
         ui.txtScoreTarget = HudKit.Text(ui.objScoreTarget.Transform, "txtScoreTarget", "0", 52f, new Vector2(130f, 0f), new Vector2(180f, 64f));
 
         // The countdown takes the score's place while a block sits in the top row.
         var timerGo = HudKit.Node(top, "gameTimer", new Vector2(0f, -50f), new Vector2(520f, 260f), active: false);
         var timer = timerGo.AddComponent<GameTimer>();
         HudKit.Image(timerGo.Transform, "plate", ScreenArt.Plate, new Vector2(0f, -22f), new Vector2(440f, 200f), new Color(1f, 0.7f, 0.7f));
-        HudKit.Text(timerGo.Transform, "caption", ScreenTerms.Get("game/i2_hurry"), 38f, new Vector2(0f, -92f), new Vector2(400f, 56f), new Color(1f, 0.8f, 0.75f), 3f);
+        HudKit.Text(timerGo.Transform, "caption", ScreenTerms.Term("game/i2_hurry"), 38f, new Vector2(0f, -92f), new Vector2(400f, 56f), new Color(1f, 0.8f, 0.75f), 3f);
         timer.txtTime = HudKit.Text(timerGo.Transform, "txtTime", "20", 110f, new Vector2(0f, -16f), new Vector2(300f, 130f), new Color(1f, 0.88f, 0.84f), 6f);
         timer.txtTime.OutlineColor = new Color(0.35f, 0.02f, 0.08f, 0.9f);
         HudKit.Image(timerGo.Transform, "track", ScreenArt.BarTrack, new Vector2(0f, 100f), new Vector2(440f, 44f));
@@ -323,8 +323,10 @@ public class GameUI : Behaviour
 
         // Left: pause, then the shop shortcut or the timed gift box.
         HudKit.RoundButton(top, "ButtonPause", "icon/pause", new Vector2(-440f, -90f), 140f, ui.ButtonPause);
+        // The classic board shows the shop shortcut or the gift box; other boards show neither.
         var shop = HudKit.RoundButton(top, "objButtonShop", ScreenArt.Shop, new Vector2(-440f, 70f), 124f, ui.ButtonShop);
         ui.objButtonShop = shop.GameObject;
+        ui.objButtonShop.SetActive(false);
         var giftGo = HudKit.Node(top, "GameGiftBox", new Vector2(-440f, 70f), new Vector2(150f, 150f), active: false);
         var gift = giftGo.AddComponent<GameGiftBox>();
         var giftButton = HudKit.Button(giftGo.Transform, "btnBox", ScreenArt.Gift, Vector2.Zero, new Vector2(124f), gift.ButtonClick);
