@@ -110,6 +110,9 @@ public class ItemShowcase : Behaviour
             }
 
             laid = true;
+
+            // The start banner would stand in front of the effects on the frozen pages.
+            GameScreen.PopupGameStarting.Dismiss();
             Lay(board);
             firedAt = (float)Runtime.Current.Clock.Time + (FreezeAt is null && !AimOnly ? FireDelay : FrozenFireDelay);
             return;
