@@ -285,9 +285,11 @@ public class ItemRuleTests
     }
 
     [Fact]
-    public void TheAimAndTheItemRaiseTheirEvents()
+    public void TheAimAndTheItemRaiseTheirEventsAndAnalytics()
     {
         using var h = new ItemHarness(Full3).Stock(EItem.bomb, 1, 0);
+        var analytics = new RecordingAnalytics();
+        Game.Services.AnalyticsManager.Instance!.client = analytics;
         var log = new List<string>();
         Server.Get<OnClickToItem_Tut>().AddListener(i => log.Add("aim " + i));
         Server.Get<OnExcuteItem_Tut>().AddListener(i => log.Add("done " + i));
@@ -295,7 +297,10 @@ public class ItemRuleTests
         h.Use(EItem.bomb, 2, 1);
         h.Wallet.rocket = 1;
         h.Use(EItem.rocket);
-        Assert.Equal(["sort bomb", "aim bomb", "sort playing", "done bomb", "done rocket"], log);
+        h.Wallet.spaceShip = 1;
+        h.Use(EItem.space_ship, 0, 0);
+        Assert.Equal(["sort bomb", "aim bomb", "sort playing", "done bomb", "done rocket", "sort spaceShip", "aim space_ship", "sort playing", "done space_ship"], log);
+        Assert.Equal(["use_bomb", "use_firework", "use_rocket"], analytics.Names.Where(n => n.StartsWith("use_", StringComparison.Ordinal)));
     }
 
     [Fact]
