@@ -51,10 +51,11 @@ public static class AimOverlayView
         pill.Sprite = Sprites.Get(GameArt.HintPill);
         pill.RaycastTarget = false;
         var picture = HudKit.Image(top.Transform, "icon", icon, new Vector2(-380f, -14f), new Vector2(150f));
-        var label = HudKit.Text(top.Transform, "txtHint", ScreenTerms.Get(hintTerm), 46f, new Vector2(70f, -26f), new Vector2(700f, 110f));
+        // A thin outline: the pill is dark enough, and every outline step is another copy of every glyph.
+        var label = HudKit.Text(top.Transform, "txtHint", ScreenTerms.Get(hintTerm), 46f, new Vector2(70f, -26f), new Vector2(700f, 110f), outline: 2.5f);
         label.WordWrap = true;
         label.GameObject.AddComponent<Game.UI.LocalizedText>().term = hintTerm;
-        var cancel = HudKit.Text(top.Transform, "txtCancel", ScreenTerms.Get("game/i2_aim_cancel"), 32f, new Vector2(70f, 56f), new Vector2(700f, 50f), new Color(0.85f, 0.8f, 1f), 3f, bold: false);
+        var cancel = HudKit.Text(top.Transform, "txtCancel", ScreenTerms.Get("game/i2_aim_cancel"), 32f, new Vector2(70f, 56f), new Vector2(700f, 50f), new Color(0.85f, 0.8f, 1f), 0f, bold: false);
         cancel.WordWrap = false;
         cancel.GameObject.AddComponent<Game.UI.LocalizedText>().term = "game/i2_aim_cancel";
 
