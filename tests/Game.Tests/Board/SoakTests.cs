@@ -26,6 +26,8 @@ public class SoakTests
         bot.gameOverPause = 2;
         bot.stuckPause = 30;
         bot.fingerStep = 0.45f;
+        bot.itemRate = 12;
+        bot.itemHeight = 4;
         string? failure = null;
         int rested = 0, links = 0, gameMax = 0, gameStart = 0;
         GameMode? current = null;
@@ -35,10 +37,10 @@ public class SoakTests
         {
             rested++;
 
-            // Items stay in play all along: the stock is topped up now and then, the gold fallback is used too.
-            if (Game.Data.DataManager.Instance?.AllPrefs is { } wallet && rested % 60 == 0)
+            // Items stay in play all along: one more of each kind in turn every hundred turns, used when the board is high.
+            if (Game.Data.DataManager.Instance?.AllPrefs is { } wallet && rested % 100 == 0)
             {
-                switch (rested / 60 % 3)
+                switch (rested / 100 % 3)
                 {
                     case 0:
                         wallet.AddRocket(1);
@@ -51,7 +53,6 @@ public class SoakTests
                         break;
                 }
 
-                wallet.AddGold(40);
             }
 
             if (board != current)
