@@ -201,6 +201,10 @@ public class ItemRuleTests
         Assert.Equal(uses + 1, h.Uses);
         Assert.Equal(15, h.Count());
 
+        // The back key went to the aim alone: no pause or exit question opened behind it.
+        h.Board.Host.Frames(3);
+        Assert.NotEqual(true, Game.UI.PopupManager.Instance?.IsMaskVisible);
+
         // The board plays on, and the next aim works.
         h.Use(item, 1, 1);
         Assert.Equal(0, h.StockOf(item));
