@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Game.BoardPlay;
 using Game.Common;
+using Game.DevTools;
 
 namespace Game.GameScreen;
 
@@ -42,6 +43,9 @@ public class GameScreenShowcase : Behaviour
     private int page;
     private bool done;
     private float waited;
+
+    public static IEnumerable<string> SceneNames =>
+        Enumerable.Range(0, PageCount).Select(p => p == 0 ? SceneName : SceneName + ":" + p.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public static void Register(Runtime runtime)
     {

@@ -260,6 +260,16 @@ public class GameUI : Behaviour
         ui.PopupSpaceship.GameObject.SetActive(false);
         ui.PopupBomb.GameObject.SetActive(false);
 
+        // Small texts on the dark plates and badges read without an outline; an outline is drawn as many passes
+        // of the text, and the screen draws every frame. The score and the countdown keep theirs.
+        foreach (var label in root.GetComponentsInChildren<Label>(true))
+        {
+            if (label != ui.txtScore && label != ui.gameTimer?.txtTime)
+            {
+                label.OutlineWidth = 0f;
+            }
+        }
+
         var noteGo = new GameObject("PopupGameNotification", root.Transform);
         var noteCanvas = noteGo.AddComponent<Canvas>();
         noteCanvas.SortingOrder = HudOrder + 40;
@@ -365,21 +375,21 @@ public class GameUI : Behaviour
 
     private static void BuildBottom(GameUI ui, Transform root)
     {
-        // The advert banner takes the lowest strip; the buttons sit above it.
+        // The advert banner takes the lowest strip (about 150 units); the buttons sit between it and the board.
         var bottom = HudKit.Anchored(root, "Bottom", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080f, 300f)).Transform;
-        const float y = -30f;
-        HudKit.RoundButton(bottom, "ButtonVideo", ScreenArt.Video, new Vector2(-420f, y), 132f, ui.ButtonVideo, "ui/button_round");
-        HudKit.RoundButton(bottom, "ButtonPackage", "icon/bg", new Vector2(420f, y), 132f, ui.ButtonPackage);
+        const float y = -78f;
+        HudKit.RoundButton(bottom, "ButtonVideo", ScreenArt.Video, new Vector2(-420f, y), 120f, ui.ButtonVideo, "ui/button_round");
+        HudKit.RoundButton(bottom, "ButtonPackage", "icon/bg", new Vector2(420f, y), 120f, ui.ButtonPackage);
 
-        var rocket = PowerUps.ItemButtonView.Build<PowerUps.RocketButton>(bottom, "ButtonRocket", "icon/rocket", new Vector2(-200f, y), ui.ButtonRocket, null);
+        var rocket = PowerUps.ItemButtonView.Build<PowerUps.RocketButton>(bottom, "ButtonRocket", "icon/rocket", new Vector2(-190f, y), ui.ButtonRocket, null);
         var ship = PowerUps.ItemButtonView.Build<PowerUps.SpaceShipButton>(bottom, "ButtonSpaceship", "icon/space_ship", new Vector2(0f, y), ui.ButtonSpaceship, GameState.spaceShip);
-        var bomb = PowerUps.ItemButtonView.Build<PowerUps.BombButton>(bottom, "ButtonBomb", "icon/bomb", new Vector2(200f, y), ui.ButtonBomb, GameState.bomb);
+        var bomb = PowerUps.ItemButtonView.Build<PowerUps.BombButton>(bottom, "ButtonBomb", "icon/bomb", new Vector2(190f, y), ui.ButtonBomb, GameState.bomb);
         (ui.tfRocket, ui.txtRocket, ui.objLockRocket) = rocket;
         (ui.tfSpaceShip, ui.txtSpaceShip, ui.objLockSpaceShip) = ship;
         (ui.tfBomb, ui.txtBomb, ui.objLockBomb) = bomb;
-        ui.objSpaceShipPoint = HudKit.Image(ship.Rect.Transform, "point", "fx/star_small", new Vector2(0f, -120f), new Vector2(48f)).GameObject;
+        ui.objSpaceShipPoint = HudKit.Image(ship.Rect.Transform, "point", "fx/star_small", new Vector2(0f, -104f), new Vector2(44f)).GameObject;
         ui.objSpaceShipPoint.SetActive(false);
-        ui.objBombPoint = HudKit.Image(bomb.Rect.Transform, "point", "fx/star_small", new Vector2(0f, -120f), new Vector2(48f)).GameObject;
+        ui.objBombPoint = HudKit.Image(bomb.Rect.Transform, "point", "fx/star_small", new Vector2(0f, -104f), new Vector2(44f)).GameObject;
         ui.objBombPoint.SetActive(false);
     }
 }

@@ -88,6 +88,9 @@ public static class HudKit
         img.Sprite = Sprites.Get(sprite);
         var button = go.AddComponent<Button>();
         button.OnClick += onClick;
+
+        // The game's press ease and click sound, as on every other screen.
+        go.AddComponent<Game.UI.UIButton>();
         if (caption is not null)
         {
             var label = Text(go.Transform, "caption", caption, captionSize, new Vector2(0f, -6f), new Vector2(size.X * 0.84f, size.Y * 0.7f));

@@ -145,7 +145,7 @@ public class PopupGameNotification : Behaviour
         burst.speedMax = 650f;
         HudKit.Image(content.Transform, "glow", ScreenArt.Glow, Vector2.Zero, new Vector2(760f, 360f), tint.WithAlpha(0.55f));
         var ribbon = HudKit.Image(content.Transform, "ribbon", ScreenArt.Ribbon, Vector2.Zero, new Vector2(780f, 230f), tint);
-        var label = HudKit.Text(ribbon.Transform, "word", word, 120f, new Vector2(0f, -18f), new Vector2(480f, 150f), Color.White, 7f);
+        var label = HudKit.Text(ribbon.Transform, "word", word, 120f, new Vector2(0f, -18f), new Vector2(480f, 150f), Color.White, 5.5f);
         label.OutlineColor = new Color(0.1f, 0.05f, 0.25f, 0.9f);
         eff.objContent = content;
         return eff;

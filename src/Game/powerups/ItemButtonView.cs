@@ -14,7 +14,7 @@ namespace Game.PowerUps;
 /// </summary>
 public static class ItemButtonView
 {
-    public const float Size = 164f;
+    public const float Size = 142f;
 
     /// <summary>The button's node, its stock label and its lock cover.</summary>
     public static (UiRect Rect, Label Count, GameObject Lock) Build<T>(Transform parent, string name, string icon, Vector2 pos, Action click, GameState? aim)
@@ -26,14 +26,14 @@ public static class ItemButtonView
         glow.GameObject.SetActive(false);
 
         var b = HudKit.Button(slot.Transform, name, GameArt.ButtonRound, Vector2.Zero, new Vector2(Size), click);
-        HudKit.Image(b.Transform, "icon", icon, new Vector2(0f, -6f), new Vector2(104f));
+        HudKit.Image(b.Transform, "icon", icon, new Vector2(0f, -5f), new Vector2(92f));
 
-        var number = HudKit.Image(b.Transform, "objNumber", GameArt.CountBadge, new Vector2(56f, -56f), new Vector2(64f));
-        var count = HudKit.Text(number.Transform, "txtNumberItem", "0", 34f, new Vector2(0f, -1f), new Vector2(56f, 44f), Color.White, 3f);
+        var number = HudKit.Image(b.Transform, "objNumber", GameArt.CountBadge, new Vector2(50f, -48f), new Vector2(58f));
+        var count = HudKit.Text(number.Transform, "txtNumberItem", "0", 32f, new Vector2(0f, -1f), new Vector2(50f, 40f), Color.White, 3f);
 
         // Over the disc's top edge: the advert banner may cover the strip below the buttons.
-        var price = HudKit.Image(b.Transform, "objPrice", GameArt.PriceBadge, new Vector2(0f, -74f), new Vector2(150f, 58f));
-        var gold = HudKit.Text(price.Transform, "txtGold", "", 32f, new Vector2(0f, -1f), new Vector2(132f, 46f), Color.White, 3f);
+        var price = HudKit.Image(b.Transform, "objPrice", GameArt.PriceBadge, new Vector2(0f, -66f), new Vector2(140f, 54f));
+        var gold = HudKit.Text(price.Transform, "txtGold", "", 30f, new Vector2(0f, -1f), new Vector2(122f, 42f), Color.White, 3f);
         gold.RichText = true;
         price.GameObject.SetActive(false);
 
