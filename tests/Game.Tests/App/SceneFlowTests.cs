@@ -11,7 +11,6 @@ using Game.UI;
 
 namespace Game.Tests.App;
 
-[Collection("Process")]
 public sealed class SceneFlowTests
 {
     [Fact]
