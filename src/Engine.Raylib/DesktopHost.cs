@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.Rendering;
 using Raylib_cs;
 using Color = Engine.Core.Color;
@@ -26,6 +27,7 @@ public sealed class DesktopHost
 
     private readonly DesktopOptions options;
     private readonly RenderList renderList = new();
+    private bool pointerInside;
     private readonly LayerCache layers = new();
     private readonly List<double> cpuMs = new();
     private readonly List<double> drawMs = new();
@@ -152,6 +154,9 @@ public sealed class DesktopHost
             Runtime = runtime;
             runtime.Service<TextSettings>().Metrics = fonts;
             runtime.Service<AudioSystem>().Backend = audio;
+            var platform = runtime.Service<PlatformServices>();
+            platform.UrlOpener = new SystemUrlOpener(log ?? (line => Console.Error.WriteLine($"upstack: {line}")));
+            platform.Clipboard = new RaylibClipboard();
             runtime.Draw = DrawFrame;
             FitPicture(runtime);
 
@@ -265,6 +270,7 @@ public sealed class DesktopHost
         bool minimised = false;
         bool focused = true;
         int frames = 0;
+        int appliedFps = options.TargetFps;
         while (true)
         {
             if (RL.WindowShouldClose())
@@ -289,6 +295,13 @@ public sealed class DesktopHost
 
             FitPicture(runtime);
             FeedInput(runtime);
+
+            // The game sets its own frame rate once it starts; vertical sync is fixed when the window opens.
+            if (runtime.Screen.TargetFrameRate != appliedFps && runtime.Screen.TargetFrameRate > 0)
+            {
+                appliedFps = runtime.Screen.TargetFrameRate;
+                RL.SetTargetFPS(appliedFps);
+            }
 
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - last);
@@ -329,6 +342,12 @@ public sealed class DesktopHost
 
     private void FitPicture(Runtime runtime)
     {
+        // A minimised window reports no area; the picture keeps its last size until the window has one again.
+        if (RL.GetScreenWidth() <= 0 || RL.GetScreenHeight() <= 0 || RL.IsWindowMinimized())
+        {
+            return;
+        }
+
         var box = Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight(), options.Aspect);
         pictureOffset = new Vector2(box.X, box.Y);
         if (pictureSize == (box.Width, box.Height))
@@ -350,10 +369,26 @@ public sealed class DesktopHost
             mouseDown = true;
             input.QueuePointerDown(0, p);
         }
-        else if (p != lastMouse)
+        else if (p != lastMouse || !pointerInside)
         {
-            input.QueuePointerMove(0, p);
+            if (mouseDown)
+            {
+                input.QueuePointerMove(0, p);
+            }
+            else
+            {
+                input.QueuePointerHover(p);
+            }
         }
+
+        pointerInside = true;
+        if (!mouseDown && !RL.IsCursorOnScreen())
+        {
+            pointerInside = false;
+            input.QueuePointerLeave();
+        }
+
+        input.QueueWheel(RL.GetMouseWheelMove());
 
         if (mouseDown && !RL.IsMouseButtonDown(MouseButton.Left))
         {
@@ -388,6 +423,8 @@ public sealed class DesktopHost
         renderList.Build(runtime);
         backend!.NextFrame();
         long tBuild = Stopwatch.GetTimestamp();
+        backend!.ClipOffset = Vector2.Zero;
+        backend!.BaseClip = null;
         layers.Prepare(renderList, backend!, pictureSize.X, pictureSize.Y);
 
         RL.BeginDrawing();
@@ -400,6 +437,8 @@ public sealed class DesktopHost
             RL.BeginMode2D(new Camera2D(pictureOffset, Vector2.Zero, 0f, 1f));
         }
 
+        backend!.ClipOffset = pictureOffset;
+        backend!.BaseClip = bars ? new Rect(pictureOffset.X, pictureOffset.Y, pictureSize.X, pictureSize.Y) : null;
         if (layers.Covered > 0)
         {
             layers.Draw();

@@ -131,6 +131,34 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void End() => Rlgl.DrawRenderBatchActive();
 
+    /// <summary>Where the picture sits in the render target (scissor works in target pixels, not picture pixels).</summary>
+    public Vector2 ClipOffset { get; set; }
+
+    /// <summary>The scissor in force outside interface clips (the letterboxed picture), in target pixels; null for none.</summary>
+    public Rect? BaseClip { get; set; }
+
+    public void SetClip(Rect? clip)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rect? r = clip is { } c ? new Rect(c.X + ClipOffset.X, c.Y + ClipOffset.Y, c.Width, c.Height) : null;
+        if (r is { } inner && BaseClip is { } outer)
+        {
+            float x0 = MathF.Max(inner.X, outer.X), y0 = MathF.Max(inner.Y, outer.Y);
+            r = new Rect(x0, y0, MathF.Max(0f, MathF.Min(inner.Right, outer.Right) - x0), MathF.Max(0f, MathF.Min(inner.Bottom, outer.Bottom) - y0));
+        }
+
+        r ??= BaseClip;
+        if (r is { } s)
+        {
+            int x = (int)MathF.Floor(s.X), y = (int)MathF.Floor(s.Y);
+            RL.BeginScissorMode(x, y, (int)MathF.Ceiling(s.Right) - x, (int)MathF.Ceiling(s.Bottom) - y);
+        }
+        else
+        {
+            RL.EndScissorMode();
+        }
+    }
+
     /// <summary>
     /// Paints the given sprites now, so the first frames do not stall. Painting is plain CPU work and runs on all
     /// cores; only the upload to the GPU happens here on the window's thread.

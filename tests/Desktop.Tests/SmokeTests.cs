@@ -1,10 +1,10 @@
 namespace Desktop.Tests;
 
-/// <summary>The desktop program opens its window under Xvfb, draws the boot picture and writes a screenshot.</summary>
+/// <summary>The desktop program opens its window under Xvfb, reaches the menu and writes a screenshot.</summary>
 public sealed class SmokeTests
 {
     [DesktopFact]
-    public void Boot_picture_shows_the_title_centred_on_a_gradient()
+    public void The_first_picture_is_the_menu_with_the_title_and_play()
     {
         var xvfb = DesktopProgram.FindOnPath("xvfb-run");
         Assert.True(xvfb is not null, "xvfb-run is not installed: install Xvfb (xvfb package) or set UPSTACK_SKIP_DESKTOP=1 to skip the desktop smoke test.");
@@ -25,19 +25,18 @@ public sealed class SmokeTests
             Assert.Equal(540, png.Width);
             Assert.Equal(960, png.Height);
 
-            // Not blank: the gradient makes the top and bottom differ, and brightness varies.
-            var top = png[png.Width / 2, 5];
-            var bottom = png[png.Width / 2, png.Height - 5];
-            Assert.True(Math.Abs(top.R - bottom.R) + Math.Abs(top.G - bottom.G) + Math.Abs(top.B - bottom.B) > 60, $"top {top} and bottom {bottom} look alike");
+            // Not blank: the night background varies in brightness.
             Assert.True(LuminanceSpread(png) > 20, "the picture is nearly flat");
 
-            // The white title: its pixels sit in the upper middle band, centred left to right, inside the picture
-            // (the prompt below it is left out of the search).
-            var (minX, maxX, minY, maxY, count) = WhiteBounds(png, png.Height * 6 / 10);
+            // The white title sits in the upper band, centred left to right (its centre of mass, so the
+            // background's twinkles do not move it).
+            var (meanX, meanY, count) = WhiteCentre(png, png.Height / 10, png.Height / 4);
             Assert.True(count > 2000, $"too few title pixels ({count})");
-            Assert.InRange((minX + maxX) / 2, (png.Width / 2) - 12, (png.Width / 2) + 12);
-            Assert.True(minX > 10 && maxX < png.Width - 10, $"the title touches the edge ({minX}..{maxX})");
-            Assert.InRange((minY + maxY) / 2, png.Height * 0.3, png.Height * 0.5);
+            Assert.InRange(meanX, (png.Width / 2) - 12, (png.Width / 2) + 12);
+            Assert.InRange(meanY, png.Height * 0.12, png.Height * 0.24);
+
+            // The green Play button below the middle.
+            Assert.True(GreenCount(png, png.Height / 2, png.Height * 7 / 10) > 10000, "no Play button");
         }
         finally
         {
@@ -88,10 +87,11 @@ public sealed class SmokeTests
         return Math.Sqrt(Math.Max(0, (sq / n) - (mean * mean)));
     }
 
-    private static (int MinX, int MaxX, int MinY, int MaxY, int Count) WhiteBounds(PngImage png, int rows)
+    private static (double MeanX, double MeanY, int Count) WhiteCentre(PngImage png, int fromRow, int toRow)
     {
-        int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1, count = 0;
-        for (int y = 0; y < rows; y++)
+        double sx = 0, sy = 0;
+        int count = 0;
+        for (int y = fromRow; y < toRow; y++)
         {
             for (int x = 0; x < png.Width; x++)
             {
@@ -99,14 +99,27 @@ public sealed class SmokeTests
                 if (r > 235 && g > 235 && b > 235)
                 {
                     count++;
-                    minX = Math.Min(minX, x);
-                    maxX = Math.Max(maxX, x);
-                    minY = Math.Min(minY, y);
-                    maxY = Math.Max(maxY, y);
+                    sx += x;
+                    sy += y;
                 }
             }
         }
 
-        return (minX, maxX, minY, maxY, count);
+        return count == 0 ? (0, 0, 0) : (sx / count, sy / count, count);
+    }
+
+    private static int GreenCount(PngImage png, int fromRow, int toRow)
+    {
+        int count = 0;
+        for (int y = fromRow; y < toRow; y++)
+        {
+            for (int x = 0; x < png.Width; x++)
+            {
+                var (r, g, b, _) = png[x, y];
+                count += g > 150 && g > r + 50 && g > b + 50 ? 1 : 0;
+            }
+        }
+
+        return count;
     }
 }

@@ -94,6 +94,14 @@ public sealed class HeadlessHost : IDisposable
 
     public void FingerUp(Vector2 screen, int finger = 0) => Runtime.Input.QueuePointerUp(finger, screen);
 
+    /// <summary>Puts the mouse at a point with no button down (hover).</summary>
+    public void PointerAt(Vector2 screen) => Runtime.Input.QueuePointerHover(screen);
+
+    public void PointerLeave() => Runtime.Input.QueuePointerLeave();
+
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive away from the user).</summary>
+    public void Wheel(float notches) => Runtime.Input.QueueWheel(notches);
+
     public void PressKey(Key key) => Runtime.Input.QueueKeyPressed(key);
 
     public T? Find<T>()

@@ -14,12 +14,17 @@ public sealed class InputSystem
     private readonly HashSet<Key> pressedThisFrame = new();
     private readonly List<Key> keyQueue = new();
     private readonly HashSet<Key> held = new();
+    private readonly List<Finger> downs = new();
+    private readonly List<(Finger F, Vector2 Pos)> ups = new();
+    private float pendingWheel;
 
     private enum Kind
     {
         Down,
         Move,
         Up,
+        Hover,
+        Leave,
     }
 
     public event Action<Finger>? FingerDown;
@@ -30,11 +35,23 @@ public sealed class InputSystem
 
     public event Action<Key>? KeyPressed;
 
+    /// <summary>The mouse wheel turned this frame: notches (positive away from the user) and the pointer position.</summary>
+    public event Action<float, Vector2>? Wheel;
+
+    /// <summary>Raised at the end of frame step 4, after every finger and key (hover follows the pointer here).</summary>
+    public event Action? Dispatched;
+
     /// <summary>Answers whether a screen point is over an interface control; set by the interface layer.</summary>
     public Func<Vector2, bool>? OverGuiTest { get; set; }
 
     /// <summary>The last known pointer position, down or not (for hover effects).</summary>
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Whether the pointer is over the picture (a mouse that left the window hovers nothing).</summary>
+    public bool PointerInside { get; private set; }
+
+    /// <summary>Wheel notches turned this frame.</summary>
+    public float WheelDelta { get; private set; }
 
     public IReadOnlyCollection<Finger> Fingers => fingers.Values;
 
@@ -45,6 +62,20 @@ public sealed class InputSystem
     public void QueuePointerMove(int id, Vector2 pos) => queue.Add((id, Kind.Move, pos));
 
     public void QueuePointerUp(int id, Vector2 pos) => queue.Add((id, Kind.Up, pos));
+
+    /// <summary>The mouse moved with no button down (or stands still): hover only, no finger.</summary>
+    public void QueuePointerHover(Vector2 pos) => queue.Add((-1, Kind.Hover, pos));
+
+    /// <summary>The pointer left the picture.</summary>
+    public void QueuePointerLeave() => queue.Add((-1, Kind.Leave, default));
+
+    public void QueueWheel(float notches)
+    {
+        if (notches != 0f && float.IsFinite(notches))
+        {
+            pendingWheel += notches;
+        }
+    }
 
     public void QueueKeyPressed(Key key) => keyQueue.Add(key);
 
@@ -69,8 +100,8 @@ public sealed class InputSystem
     internal void Dispatch(float realStep)
     {
         pressedThisFrame.Clear();
-        var downs = new List<Finger>();
-        var ups = new List<(Finger F, Vector2 Pos)>();
+        downs.Clear();
+        ups.Clear();
         foreach (var f in fingers.Values)
         {
             f.LastScreenPosition = f.ScreenPosition;
@@ -79,7 +110,19 @@ public sealed class InputSystem
 
         foreach (var (id, what, pos) in queue)
         {
+            if (what == Kind.Leave)
+            {
+                PointerInside = false;
+                continue;
+            }
+
             PointerPosition = pos;
+            PointerInside = true;
+            if (what == Kind.Hover)
+            {
+                continue;
+            }
+
             fingers.TryGetValue(id, out var f);
             switch (what)
             {
@@ -92,7 +135,7 @@ public sealed class InputSystem
                 case Kind.Move when f is not null:
                     f.ScreenPosition = pos;
                     break;
-                case Kind.Up when f is not null && !ups.Exists(u => u.F == f):
+                case Kind.Up when f is not null && !HasUp(f):
                     ups.Add((f, pos));
                     break;
             }
@@ -125,11 +168,36 @@ public sealed class InputSystem
             pressedThisFrame.Add(k);
         }
 
-        var keys = keyQueue.ToArray();
-        keyQueue.Clear();
-        foreach (var k in keys)
+        if (keyQueue.Count > 0)
         {
-            KeyPressed?.Invoke(k);
+            var keys = keyQueue.ToArray();
+            keyQueue.Clear();
+            foreach (var k in keys)
+            {
+                KeyPressed?.Invoke(k);
+            }
         }
+
+        WheelDelta = pendingWheel;
+        pendingWheel = 0f;
+        if (WheelDelta != 0f)
+        {
+            Wheel?.Invoke(WheelDelta, PointerPosition);
+        }
+
+        Dispatched?.Invoke();
+    }
+
+    private bool HasUp(Finger f)
+    {
+        foreach (var u in ups)
+        {
+            if (u.F == f)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -17,5 +17,8 @@ public interface IRenderBackend
 
     void DrawText(in TextDraw text);
 
+    /// <summary>Limits drawing to a screen rectangle (interface clip masks); null lifts the limit.</summary>
+    void SetClip(Rect? clip);
+
     void End();
 }

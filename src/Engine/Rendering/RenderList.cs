@@ -1,17 +1,21 @@
 using Engine.Core;
+using Engine.UI;
 
 namespace Engine.Rendering;
 
 /// <summary>
 /// The frame's draw items in order: for each camera (by depth) the world, sorted by sorting layer, then order, then
-/// hierarchy (sorting groups draw their subtree together at their own place); then the canvases by sorting order,
-/// each in hierarchy order.
+/// hierarchy (sorting groups draw their subtree together at their own place; canvases with a sorting layer take
+/// their place among them, drawn with the last camera); then the other canvases by sorting order, each in
+/// hierarchy order. Interface clips appear as clip and unclip items around what they hold.
 /// </summary>
 public sealed class RenderList
 {
     private readonly List<DrawItem> items = new();
-    private readonly List<UiEntry> ui = new();
+    private readonly UiCollector ui = new();
     private readonly List<Camera> cameras = new();
+    private UiShade shade = UiShade.None;
+    private Rect? clip;
 
     public IReadOnlyList<DrawItem> Items => items;
 
@@ -26,6 +30,14 @@ public sealed class RenderList
         StableSort(cameras, (a, b) => a.Depth.CompareTo(b.Depth));
         ClearColor = cameras.Count > 0 ? cameras[0].BackgroundColor : Color.Black;
 
+        ui.Collect(runtime);
+        var batches = ui.Batches;
+        int overlay = 0;
+        while (overlay < batches.Count && !batches[overlay].Overlay)
+        {
+            overlay++;
+        }
+
         if (cameras.Count > 0)
         {
             var root = new Node(0, 0, 0, null, new List<Node>());
@@ -35,16 +47,27 @@ public sealed class RenderList
                 CollectWorld(go, root, ref seq);
             }
 
-            foreach (var cam in cameras)
+            for (int i = 0; i < overlay; i++)
             {
-                EmitWorld(root, cam);
+                root.Children!.Add(new Node(batches[i].Layer, batches[i].Order, seq++, null, null) { Batch = batches[i] });
+            }
+
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                EmitWorld(root, cameras[i], i == cameras.Count - 1);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < overlay; i++)
+            {
+                EmitBatch(batches[i]);
             }
         }
 
-        CollectUi(runtime, ui);
-        foreach (var e in ui)
+        for (int i = overlay; i < batches.Count; i++)
         {
-            e.Graphic.EmitUi(this, e.Layout, e.CanvasScale);
+            EmitBatch(batches[i]);
         }
     }
 
@@ -73,72 +96,74 @@ public sealed class RenderList
                 case DrawKind.Text:
                     backend.DrawText(it.Text);
                     break;
+                case DrawKind.Clip:
+                    backend.SetClip(it.Quad.Bounds);
+                    break;
+                case DrawKind.Unclip:
+                    backend.SetClip(null);
+                    break;
             }
         }
     }
 
     internal void AddSprite(Component source, Sprite sprite, in Quad quad, Color color, in FillInfo fill, float borderScale) =>
-        items.Add(new DrawItem(DrawKind.Sprite, source, sprite, quad, color, fill, borderScale, default));
+        items.Add(new DrawItem(DrawKind.Sprite, source, sprite, quad, Shade(color), fill, borderScale, default));
 
     internal void AddRect(Component source, in Quad quad, Color color, in FillInfo fill) =>
-        items.Add(new DrawItem(DrawKind.Rect, source, null, quad, color, fill, 1f, default));
+        items.Add(new DrawItem(DrawKind.Rect, source, null, quad, Shade(color), fill, 1f, default));
 
-    internal void AddText(Component source, in TextDraw text) =>
-        items.Add(new DrawItem(DrawKind.Text, source, null, default, text.Color, FillInfo.Full, 1f, text));
-
-    /// <summary>The interface graphics of every enabled canvas, back to front, with their layouts.</summary>
-    internal static void CollectUi(Runtime runtime, List<UiEntry> into)
+    internal void AddText(Component source, in TextDraw text)
     {
-        into.Clear();
-        var batches = new List<(int Order, int Seq, List<UiEntry> Entries)>();
-        int seq = 0;
-        foreach (var canvas in runtime.Service<RenderRegistry>().Canvases)
+        var t = shade.IsNone ? text : text with { Color = shade.Apply(text.Color), OutlineColor = shade.Apply(text.OutlineColor) };
+        items.Add(new DrawItem(DrawKind.Text, source, null, default, t.Color, FillInfo.Full, 1f, t));
+    }
+
+    private Color Shade(Color c) => shade.IsNone ? c : shade.Apply(c);
+
+    private void EmitBatch(UiBatch batch)
+    {
+        var entries = batch.Entries;
+        for (int i = 0; i < entries.Count; i++)
         {
-            if (!canvas.IsRoot)
+            var e = entries[i];
+            if (e.Graphic is null)
             {
                 continue;
             }
 
-            var list = new List<UiEntry>();
-            batches.Add((canvas.SortingOrder, seq++, list));
-            float scale = canvas.Scale;
-            VisitUi(canvas.Transform, UiLayout.ForCanvas(canvas), list, batches, scale, ref seq);
+            if (e.Clip != clip)
+            {
+                SetClip(e.Source, e.Clip);
+            }
+
+            // Wholly outside its clip: nothing of it would show.
+            if (e.Clip is { } c && !UiCollector.Overlaps(c, e.ScreenBounds()))
+            {
+                continue;
+            }
+
+            shade = e.Shade;
+            e.Graphic.EmitUi(this, e.Layout, e.CanvasScale);
         }
 
-        batches.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq));
-        foreach (var b in batches)
+        shade = UiShade.None;
+        if (clip is not null)
         {
-            into.AddRange(b.Entries);
+            SetClip(batch.Canvas, null);
         }
     }
 
-    private static void VisitUi(Transform t, UiLayout layout, List<UiEntry> batch, List<(int, int, List<UiEntry>)> batches, float scale, ref int seq)
+    private void SetClip(Component source, Rect? to)
     {
-        foreach (var c in t.GameObject.Components)
+        clip = to;
+        if (to is { } r)
         {
-            if (c is IUiGraphic g && c is Behaviour { IsActiveAndEnabled: true })
-            {
-                batch.Add(new UiEntry(g, layout, scale));
-            }
+            var q = new Quad(r.Min, new(r.Right, r.Y), new(r.Right, r.Bottom), new(r.X, r.Bottom));
+            items.Add(new DrawItem(DrawKind.Clip, source, null, q, Color.White, FillInfo.Full, 1f, default));
         }
-
-        foreach (var child in t.Children)
+        else
         {
-            var go = child.GameObject;
-            if (!go.ActiveInHierarchy || !go.IsAlive)
-            {
-                continue;
-            }
-
-            var childLayout = layout.Child(child);
-            var target = batch;
-            if (go.GetComponent<Canvas>() is { IsActiveAndEnabled: true } nested)
-            {
-                target = new List<UiEntry>();
-                batches.Add((nested.SortingOrder, seq++, target));
-            }
-
-            VisitUi(child, childLayout, target, batches, scale, ref seq);
+            items.Add(new DrawItem(DrawKind.Unclip, source, null, default, Color.White, FillInfo.Full, 1f, default));
         }
     }
 
@@ -188,11 +213,21 @@ public sealed class RenderList
         }
     }
 
-    private void EmitWorld(Node node, Camera cam)
+    private void EmitWorld(Node node, Camera cam, bool last)
     {
         if (node.Item is { } d)
         {
             d.Emit(this, cam);
+            return;
+        }
+
+        if (node.Batch is { } batch)
+        {
+            if (last)
+            {
+                EmitBatch(batch);
+            }
+
             return;
         }
 
@@ -206,7 +241,7 @@ public sealed class RenderList
 
         foreach (var k in kids)
         {
-            EmitWorld(k, cam);
+            EmitWorld(k, cam, last);
         }
     }
 
@@ -227,8 +262,6 @@ public sealed class RenderList
         }
     }
 
-    internal readonly record struct UiEntry(IUiGraphic Graphic, UiLayout Layout, float CanvasScale);
-
     private sealed class Node(int layer, int order, int seq, IWorldDrawable? item, List<Node>? children)
     {
         public int Layer { get; } = layer;
@@ -242,5 +275,8 @@ public sealed class RenderList
         public List<Node>? Children { get; } = children;
 
         public bool Sorted { get; set; }
+
+        /// <summary>A canvas drawn at this place among the world's drawables.</summary>
+        public UiBatch? Batch { get; init; }
     }
 }

@@ -3,9 +3,6 @@ using Engine.Core;
 
 namespace Engine.Rendering;
 
-/// <summary>One placed piece of a laid-out label: text or an inline sprite, positioned from the block's top left.</summary>
-public readonly record struct TextPiece(string Text, Sprite? Sprite, Vector2 Position, Vector2 Size, Color? Color);
-
 /// <summary>
 /// Lines of rich text broken at newlines and (with a width) between words, each line aligned in a box.
 /// Inline sprites are as tall as the font size and keep their proportions.

@@ -1,18 +1,26 @@
 using Engine.Core;
+using Engine.Input;
+using Engine.Localisation;
 using Engine.Rendering;
+using Engine.UI;
 using Game.Art;
 using Game.Common;
 using Game.Data;
+using Game.Popups;
+using Game.Tables;
 
 namespace Game.App;
 
 /// <summary>
-/// The app-wide manager. For now it owns the block faces: the sprites of every material set and, for each
-/// number, the set the player chose for it.
+/// The app-wide manager: the frame rate, the language, the block faces (the sprites of every material set and,
+/// for each number, the set the player chose for it), the gold counter now on screen, and the back key, which
+/// in every scene asks whether to leave the game.
 /// </summary>
 public class GameManager : SingletonDontDestroy<GameManager>
 {
     public const int NumberCount = 20;
+
+    public const string ExitTerm = "des/i2_exitgame";
 
     public SpriteNumber sprNumbers = new();
     public List<int> lstNumberMaterial = new();
@@ -20,6 +28,7 @@ public class GameManager : SingletonDontDestroy<GameManager>
     public Transform? goldPos;
 
     private Action? numberMaterialListener;
+    private Action<Transform>? goldPosListener;
 
     protected override void OnInstanceCreated()
     {
@@ -31,10 +40,21 @@ public class GameManager : SingletonDontDestroy<GameManager>
         GetListNumberID();
     }
 
+    protected override void OnStart()
+    {
+        var screen = GameObject.Runtime.Screen;
+        screen.VSync = false;
+        screen.TargetFrameRate = 60;
+        GetListNumberID();
+        GetCurLanguage();
+    }
+
     protected override void OnEnabled()
     {
         numberMaterialListener ??= GetListNumberID;
         Server.Get<OnGetNumberMaterial>().AddListener(numberMaterialListener);
+        goldPosListener ??= OnGetGoldPos;
+        Server.Get<OnGetGoldPos>().AddListener(goldPosListener);
     }
 
     protected override void OnDisabled()
@@ -43,7 +63,61 @@ public class GameManager : SingletonDontDestroy<GameManager>
         {
             Server.Get<OnGetNumberMaterial>().RemoveListener(numberMaterialListener);
         }
+
+        if (goldPosListener is not null)
+        {
+            Server.Get<OnGetGoldPos>().RemoveListener(goldPosListener);
+        }
     }
+
+    /// <summary>The back key (Escape), in every scene, also during a game: ask before leaving.</summary>
+    protected override void OnUpdate()
+    {
+        if (GameObject.Runtime.Input.WasPressed(Key.Escape))
+        {
+            ShowExitConfirm();
+        }
+    }
+
+    public void ShowExitConfirm() => PopupConfirm.Show(LocalizedText(ExitTerm), QuitGame, PopupConfirm.Dismiss);
+
+    /// <summary>Writes the player document, then leaves.</summary>
+    public void QuitGame()
+    {
+        DataManager.Instance?.SaveData();
+        GameObject.Runtime.Quit();
+    }
+
+    public void OnGetGoldPos(Transform goldPos) => this.goldPos = goldPos;
+
+    /// <summary>Applies the saved language: Vietnamese for its three spellings, English for anything else; the saved value stays.</summary>
+    public void GetCurLanguage()
+    {
+        string saved = DataManager.Instance?.AllPrefs.curLanguage ?? "";
+        Localization.CurrentLanguage = saved is "vi" or "vietnam" or "vietnamese" ? Strs.vietnamese : Strs.english;
+    }
+
+    /// <summary>Switches the language and keeps the choice in the player document.</summary>
+    public void SetCurrentLanguage(string currentLanguage)
+    {
+        string language = string.IsNullOrEmpty(currentLanguage) ? Strs.english : currentLanguage;
+        Localization.CurrentLanguage = language;
+        if (DataManager.Instance is { } data)
+        {
+            data.AllPrefs.curLanguage = language;
+        }
+    }
+
+    /// <summary>Design-table rewards resolved into reward records, in input order.</summary>
+    public RewardModel[] ToRewardModel(IEnumerable<Reward_Input> reward_Inputs)
+    {
+        var items = DataConnector.Instance.DB_Item;
+        return reward_Inputs.Select(r => new RewardModel(items.GetModel(r.key), r.number)).ToArray();
+    }
+
+    private static Localization Localization => Runtime.Current.Service<Localization>();
+
+    private static string LocalizedText(string term) => Localization.Get(term);
 
     /// <summary>The painted faces of every material set.</summary>
     public static SpriteNumber BuildFromArt()

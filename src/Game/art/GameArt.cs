@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Game.Art;
 
@@ -33,6 +34,20 @@ public static class GameArt
     {
         "icon/gold", "icon/star_blue", "icon/star", "icon/rocket", "icon/space_ship", "icon/bomb", "icon/chest", "icon/pause",
         "icon/bg",
+    };
+
+    public const string CloseButton = "ui/button_close";
+
+    /// <summary>Title ribbons of the popups, by accent.</summary>
+    public static readonly IReadOnlyList<string> Ribbons = new[]
+    {
+        "ui/ribbon_violet", "ui/ribbon_blue", "ui/ribbon_green", "ui/ribbon_orange", "ui/ribbon_pink",
+    };
+
+    /// <summary>Symbols of the menu and the settings.</summary>
+    public static readonly IReadOnlyList<string> ShellIcons = new[]
+    {
+        "icon/gear", "icon/sound", "icon/music", "icon/globe", "icon/off",
     };
 
     /// <summary>Extra button colours beside the green default.</summary>
@@ -101,6 +116,21 @@ public static class GameArt
         }
 
         Sprites.Register(ButtonRound, UiPainter.RoundSize, UiPainter.RoundSize, c => UiPainter.RoundButton(c, 0x7C5CF0));
+
+        uint[] ribbonColours = { 0x7C5CF0, 0x3E8EF0, 0x3FC25A, 0xFF9A1F, 0xF2558F };
+        for (int i = 0; i < Ribbons.Count; i++)
+        {
+            uint rgb = ribbonColours[i];
+            Sprites.Register(Ribbons[i], ShellPainter.RibbonWidth, ShellPainter.RibbonHeight, c => ShellPainter.Ribbon(c, rgb)).Border =
+                new SpriteBorder(ShellPainter.RibbonBorder, 0, ShellPainter.RibbonBorder, 0);
+        }
+
+        Sprites.Register(CloseButton, UiPainter.RoundSize, UiPainter.RoundSize, ShellPainter.CloseButton);
+        Action<IPaintCanvas>[] shell = { ShellPainter.Gear, ShellPainter.Speaker, ShellPainter.Music, ShellPainter.Globe, ShellPainter.Slash };
+        for (int i = 0; i < ShellIcons.Count; i++)
+        {
+            Sprites.Register(ShellIcons[i], ShellPainter.SymbolSize, ShellPainter.SymbolSize, shell[i]);
+        }
 
         const int icon = IconPainter.Size;
         Action<IPaintCanvas>[] painters =

@@ -17,7 +17,11 @@ public class GameInit : Behaviour
         set => Runtime.Current.Services.Get<Selection>().GameType = value;
     }
 
-    public static EGameType ReadSelectedGameType() => SelectedGameType;
+    /// <summary>The scene manager's selection when it runs; the field above for scenes started on their own.</summary>
+    public static EGameType ReadSelectedGameType() => Game.App.LoadSeneManager.Instance?.gameType ?? SelectedGameType;
+
+    /// <summary>The way back to the menu is loaded while the game runs.</summary>
+    protected override void OnStart() => Game.App.LoadSeneManager.Instance?.LoadSceneWaiting(Game.App.SceneKeys.Main);
 
     protected override void OnCreated()
     {

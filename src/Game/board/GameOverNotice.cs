@@ -5,14 +5,15 @@ using Engine.Input;
 using Engine.Rendering;
 using Engine.Timing;
 using Engine.Tweening;
+using Engine.UI;
 using Game.App;
 using Game.Common;
 
 namespace Game.BoardPlay;
 
 /// <summary>
-/// Until the game-over popups exist, a game that has ended says so over the board and offers another one;
-/// Escape (the back key) returns to the title at any time.
+/// Until the game-over popups exist, a game that has ended says so over the board: a click goes back to the
+/// menu, Space or Enter plays again at once.
 /// </summary>
 public class GameOverNotice : Behaviour
 {
@@ -37,12 +38,12 @@ public class GameOverNotice : Behaviour
         panel.AddComponent<UiRect>().Stretch();
         var dim = panel.AddComponent<UiImage>();
         dim.Color = new Color(0.05f, 0.03f, 0.12f, 0.8f);
-        panel.AddComponent<Button>().OnClick += Replay;
+        panel.AddComponent<Button>().OnClick += Home;
         notice.panel = panel;
 
         AddLabel(panel.Transform, "title", "Game over", 150f, -160f, bold: true);
         notice.txtScore = AddLabel(panel.Transform, "score", "", 90f, 10f, bold: false);
-        AddLabel(panel.Transform, "hint", "Click to play again", 64f, 200f, bold: false).Color = new Color(1f, 1f, 1f, 0.9f);
+        AddLabel(panel.Transform, "hint", "Click for the menu", 64f, 200f, bold: false).Color = new Color(1f, 1f, 1f, 0.9f);
         return notice;
     }
 
@@ -65,22 +66,15 @@ public class GameOverNotice : Behaviour
         return label;
     }
 
-    private static void Replay()
-    {
-        Managers.SaveBeforeLoad();
-        Runtime.Current.Scenes.Load(GamePlayScene.Name);
-    }
+    /// <summary>Back to the menu preloaded while the game ran.</summary>
+    private static void Home() => LoadSeneManager.Instance?.LoadSceneMenu();
+
+    /// <summary>The same game again, loaded afresh even though the menu waits.</summary>
+    private static void Replay() => LoadSeneManager.Instance?.LoadSceneGamePlayDefault(true);
 
     protected override void OnUpdate()
     {
         var input = GameObject.Runtime.Input;
-        if (input.WasPressed(Key.Escape))
-        {
-            Managers.SaveBeforeLoad();
-            GameObject.Runtime.Scenes.Load(BootScene.Name);
-            return;
-        }
-
         if (panel is null)
         {
             return;

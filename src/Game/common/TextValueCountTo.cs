@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Timing;
+using Engine.UI;
 
 namespace Game.Common;
 

@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Timing;
 using Engine.Tweening;
+using Engine.UI;
 using Game.Common;
 
 namespace Game.GameScreen;

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Game.UI;
 
@@ -17,22 +18,49 @@ public class SmartCamera : Behaviour
         new(2.3f, 7.77f),
     ];
 
+    private (int W, int H) appliedFor;
+
     protected override void OnCreated() => Apply();
+
+    /// <summary>A window resized later (or given a size again after being minimised) gets its size then.</summary>
+    protected override void OnUpdate()
+    {
+        var s = Runtime.Current.Screen;
+        if ((s.Width, s.Height) != appliedFor)
+        {
+            Apply();
+        }
+    }
 
     /// <summary>Chooses and sets the size for the current screen; answers it.</summary>
     public float Apply()
     {
         camera ??= GetComponent<Camera>();
         var s = Runtime.Current.Screen;
-        float ratioF = (float)s.Height / s.Width;
-        double ratio = Math.Round((double)ratioF, 2, MidpointRounding.ToEven);
-        orthographicSize = SizeFor(ratio);
+        appliedFor = (s.Width, s.Height);
+        orthographicSize = SizeForScreen(s.Width, s.Height);
         if (camera is not null)
         {
             camera.OrthographicSize = orthographicSize;
         }
 
         return orthographicSize;
+    }
+
+    /// <summary>
+    /// The size for a screen in pixels. A screen without area (a minimised window) has no shape: 0/0 would pick
+    /// an arbitrary row, so it keeps the default size until the window has a size again.
+    /// </summary>
+    public float SizeForScreen(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return orthographicSize_Default;
+        }
+
+        float ratioF = (float)height / width;
+        double ratio = Math.Round((double)ratioF, 2, MidpointRounding.ToEven);
+        return SizeFor(ratio);
     }
 
     public float SizeFor(double ratio)

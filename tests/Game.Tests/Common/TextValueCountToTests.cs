@@ -100,7 +100,7 @@ public sealed class TextValueCountToTests
     {
         using var host = new HeadlessHost(new HeadlessOptions { Step = 0.125f });
         var go = new GameObject("Gold");
-        var label = go.AddComponent<Engine.Rendering.Label>();
+        var label = go.AddComponent<Engine.UI.Label>();
         label.Text = "5";
         var counter = go.AddComponent<TextValueCountTo>();
         host.Frame();

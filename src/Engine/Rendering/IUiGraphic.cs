@@ -1,9 +1,0 @@
-namespace Engine.Rendering;
-
-/// <summary>An interface element drawn by a canvas and hit by fingers when it is a raycast target.</summary>
-internal interface IUiGraphic
-{
-    bool RaycastTarget { get; }
-
-    void EmitUi(RenderList list, in UiLayout layout, float canvasScale);
-}

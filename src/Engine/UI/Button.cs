@@ -1,0 +1,170 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A pressable interface element: a finger going down over it presses it, and lifting the finger over it again
+/// clicks it. It shows four states: normal, hover (mouse over it: a little brighter with a faint glow, and its child
+/// named "hover" shown), pressed (smaller and darker) and disabled (grey; a press still clicks its sound but not
+/// <see cref="OnClick"/>). Fingers hit its raycast graphics or, without one, its rectangle.
+/// </summary>
+public sealed class Button : Behaviour, IPointerHandler, IUiGraphic
+{
+    public const string HoverChildName = "hover";
+
+    public event Action? OnClick;
+
+    /// <summary>Every click of every button of this run, disabled ones included (the click sound listens here).</summary>
+    public static event Action<Button>? Clicked
+    {
+        add => Hooks.Clicked += value;
+        remove => Hooks.Clicked -= value;
+    }
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Scale while pressed; 1 turns the feedback off.</summary>
+    public float PressedScale { get; set; } = 0.95f;
+
+    /// <summary>How far the hover state lifts the colours toward white (0..1).</summary>
+    public float HoverBrightness { get; set; } = 0.08f;
+
+    /// <summary>How much the pressed state darkens the colours (0..1).</summary>
+    public float PressedDarkening { get; set; } = 0.1f;
+
+    /// <summary>Alpha of the soft halo drawn behind the button's picture while hovered; 0 draws none.</summary>
+    public float HoverGlow { get; set; } = 0.22f;
+
+    public bool IsPressed { get; private set; }
+
+    public bool IsHovered { get; private set; }
+
+    public ButtonState State =>
+        !Interactable ? ButtonState.Disabled
+        : IsPressed ? ButtonState.Pressed
+        : IsHovered ? ButtonState.Hover
+        : ButtonState.Normal;
+
+    public UiRect Rect => UiRect.Of(GameObject);
+
+    bool IUiGraphic.RaycastTarget => false;
+
+    internal UiShade Shade => State switch
+    {
+        ButtonState.Disabled => new UiShade(1f, 0f, true),
+        ButtonState.Pressed => new UiShade(1f, -PressedDarkening, false),
+        ButtonState.Hover => new UiShade(1f, HoverBrightness, false),
+        _ => UiShade.None,
+    };
+
+    /// <summary>Toggles hook in here ahead of the click listeners.</summary>
+    internal Action? BeforeClick { get; set; }
+
+    private static ButtonHooks Hooks => Runtime.Current.Service<ButtonHooks>();
+
+    /// <summary>Clicks the button as a finger would (tests and keyboard shortcuts).</summary>
+    public void Click()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        Hooks.Clicked?.Invoke(this);
+        if (Interactable)
+        {
+            BeforeClick?.Invoke();
+            OnClick?.Invoke();
+        }
+    }
+
+    public void RemoveAllListeners() => OnClick = null;
+
+    protected internal override void OnCreated() => UiRect.Of(GameObject);
+
+    protected internal override void OnStart() => ShowHoverChild();
+
+    protected internal override void OnDisabled()
+    {
+        SetPressed(false);
+        SetHovered(false);
+    }
+
+    bool IPointerHandler.OnPointerDown(Finger finger)
+    {
+        SetPressed(true);
+        return true;
+    }
+
+    void IPointerHandler.OnPointerDrag(Finger finger) =>
+        SetPressed(IsAlive && UiInput.Ensure().ButtonAt(finger.ScreenPosition) == this);
+
+    void IPointerHandler.OnPointerUp(Finger finger)
+    {
+        SetPressed(false);
+        if (IsAlive && UiInput.Ensure().ButtonAt(finger.ScreenPosition) == this)
+        {
+            Click();
+        }
+    }
+
+    void IPointerHandler.OnPointerCancel(Finger finger) => SetPressed(false);
+
+    void IUiGraphic.EmitUi(RenderList list, in UiLayout layout, float canvasScale)
+    {
+        if (State != ButtonState.Hover || HoverGlow <= 0f)
+        {
+            return;
+        }
+
+        // A faint halo: the button's own picture a little larger, in white, behind it.
+        var image = GameObject.GetComponent<UiImage>();
+        var grow = layout.Size * 0.04f + new Vector2(8f, 8f);
+        var min = layout.Min - (grow / 2f);
+        var max = layout.Max + (grow / 2f);
+        var m = layout.ToCanvas;
+        Vector2 P(float x, float y) => Vector2.Transform(new Vector2(x, y), m) * canvasScale;
+        var quad = new Quad(P(min.X, min.Y), P(max.X, min.Y), P(max.X, max.Y), P(min.X, max.Y));
+        var glow = Color.White.WithAlpha(HoverGlow);
+        if (image is { Sprite: { } sprite, IsActiveAndEnabled: true })
+        {
+            list.AddSprite(this, sprite, quad, glow, FillInfo.Full, canvasScale * layout.ScaleAndRotation().Scale);
+        }
+        else if (image is { IsActiveAndEnabled: true })
+        {
+            list.AddRect(this, quad, glow, FillInfo.Full);
+        }
+    }
+
+    internal void SetPressed(bool pressed)
+    {
+        pressed &= Interactable;
+        IsPressed = pressed;
+        if (GameObject.GetComponent<UiRect>() is { } r)
+        {
+            r.FeedbackScale = pressed ? PressedScale : 1f;
+        }
+    }
+
+    internal void SetHovered(bool hovered)
+    {
+        if (IsHovered == hovered)
+        {
+            return;
+        }
+
+        IsHovered = hovered;
+        ShowHoverChild();
+    }
+
+    private void ShowHoverChild()
+    {
+        if (Transform.Find(HoverChildName) is { } child)
+        {
+            child.GameObject.SetActive(IsHovered && Interactable);
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using System.Globalization;
+using Engine.Core;
+using Game.Popups;
+using Game.Tables;
+using Game.UI;
+
+namespace Game.App;
+
+/// <summary>
+/// Every popup of the game: its template under "Popups/{name}" and a sample showing for the popup gallery. A new
+/// popup adds one line to <see cref="Popups"/>; the masks are registered beside them.
+/// </summary>
+public static class PopupCatalog
+{
+    public static readonly IReadOnlyList<PopupEntry> Popups = new[]
+    {
+        PopupEntry.Of<PopupConfirm>(PopupConfirm.Build, () => PopupConfirm.Show(LocalizedText.Get(GameManager.ExitTerm), PopupConfirm.Dismiss, PopupConfirm.Dismiss)),
+        PopupEntry.Of<PopupNotification>(PopupNotification.Build, () => PopupNotification.Show(Strs.comingSoon), hold: () => PopupNotification.Instance?.KeepOpen()),
+        PopupEntry.Of<PopupSetting>(PopupSetting.Build, PopupSetting.Show),
+        PopupEntry.Of<PopupLanguage>(PopupLanguage.Build, PopupLanguage.Show),
+    };
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Resources.Register(PopupManager.MaskPath, PopupKit.BuildMask);
+        runtime.Resources.Register(PopupManager.MaskClosePath, PopupKit.BuildMaskClose);
+        foreach (var entry in Popups)
+        {
+            runtime.Resources.Register(string.Format(CultureInfo.InvariantCulture, PopupManager.PopupPathFormat, entry.Name), entry.Build);
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Art;
+using Game.UI;
+
+namespace Game.App;
+
+/// <summary>
+/// A developer scene that shows every popup of the catalog with sample contents, one page each, over the menu's
+/// background: "PopupGallery:N" opens the N-th (from 1); Right and Left turn the page, D1..D9 jump.
+/// </summary>
+public static class PopupGalleryScene
+{
+    public const string SceneName = "PopupGallery";
+
+    public static IEnumerable<string> SceneNames =>
+        Enumerable.Range(1, PopupCatalog.Popups.Count).Select(n => string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}")).Prepend(SceneName);
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(SceneName, _ => Build(1));
+        for (int n = 1; n <= PopupCatalog.Popups.Count; n++)
+        {
+            int page = n;
+            runtime.Scenes.Register(string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}"), _ => Build(page));
+        }
+    }
+
+    private static void Build(int page)
+    {
+        GameArt.RegisterAll();
+        Managers.Ensure();
+        var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camGo.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        camGo.AddComponent<Camera>().BackgroundColor = Color.FromRgb(0x1B1538);
+
+        var canvasGo = new GameObject("Canvas");
+        canvasGo.AddComponent<Canvas>();
+        var bg = new GameObject("background", canvasGo.Transform);
+        bg.AddComponent<UiRect>().Stretch();
+        var bgImage = bg.AddComponent<UiImage>();
+        bgImage.Sprite = Sprites.Get(GameArt.BackgroundName(0));
+        bgImage.RaycastTarget = false;
+        var caption = PopupKit.Text(canvasGo.Transform, "", new Vector2(0f, -880f), new Vector2(1000f, 80f), 44f, Color.White, bold: true);
+        caption.OutlineColor = PopupKit.Outline;
+        caption.OutlineWidth = 3f;
+
+        var pager = canvasGo.AddComponent<PopupGalleryPager>();
+        pager.page = page;
+        pager.txtCaption = caption;
+        PopupManager.Ensure();
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.UI;
+using Game.App;
+using Game.Common;
+using Game.Data;
+using Game.Tables;
+using Game.UI;
+
+namespace Game.Popups;
+
+/// <summary>
+/// Sound and music switches, the language, the store page, the tutorial and the score history, and the version.
+/// The switches change the player document in memory; it is written at the next save.
+/// </summary>
+public sealed class PopupSetting : BasePopup<PopupSetting>
+{
+    public SwapSprite_2? swapSprite_Sound;
+    public SwapSprite_2? swapSprite_Music;
+    public Label? txtVersion;
+    public string googlePlayStore = AppLinks.StoreUrl;
+    public UIButton? btnRate;
+    public UIButton? btnTutorial;
+    public UIButton? btnHistory;
+
+    /// <summary>Opens the score history once that popup exists; its issue sets it.</summary>
+    public static Action? OpenHistory { get; set; }
+
+    public static void Show()
+    {
+        var popup = Prepare();
+        Present(popup);
+    }
+
+    public override void Init()
+    {
+        base.Init();
+        RefreshAudio();
+        if (txtVersion is not null)
+        {
+            txtVersion.Text = Strs.version + AppLinks.Version;
+        }
+
+        if (btnRate is not null)
+        {
+            btnRate.Interactable = googlePlayStore.StartsWith("https://", StringComparison.Ordinal);
+        }
+
+        if (btnTutorial is not null)
+        {
+            btnTutorial.Interactable = Runtime.Current.Scenes.IsRegistered(SceneKeys.GameTut);
+        }
+
+        if (btnHistory is not null)
+        {
+            btnHistory.Interactable = OpenHistory is not null;
+        }
+    }
+
+    public void ButtonSound()
+    {
+        if (DataManager.Instance is not { } data)
+        {
+            return;
+        }
+
+        data.AudioPrefs.SetSound(data.AudioPrefs.sound > 0 ? 0f : 1f);
+        RefreshAudio();
+    }
+
+    /// <summary>The audio manager stops and restarts the track here once it exists.</summary>
+    public void ButtonMusic()
+    {
+        if (DataManager.Instance is not { } data)
+        {
+            return;
+        }
+
+        data.AudioPrefs.SetMusic(data.AudioPrefs.music > 0 ? 0f : 1f);
+        RefreshAudio();
+    }
+
+    public void ButtonLanguage() => PopupLanguage.Show();
+
+    public void ButtonRate()
+    {
+        if (googlePlayStore.Length > 0)
+        {
+            PlatformServices.OpenUrl(googlePlayStore);
+        }
+    }
+
+    public void ButtonTutorial()
+    {
+        if (GameManager.Instance is { } game)
+        {
+            game.playTutFromSetting = true;
+        }
+
+        LoadSeneManager.Instance?.LoadSceneTut();
+    }
+
+    public void ButtonHistory() => OpenHistory?.Invoke();
+
+    public void ButtonClose() => Dismiss();
+
+    private void RefreshAudio()
+    {
+        var audio = DataManager.Instance?.AudioPrefs;
+        swapSprite_Sound?.ChangeSprite(audio is null || audio.sound > 0);
+        swapSprite_Music?.ChangeSprite(audio is null || audio.music > 0);
+    }
+
+    public static GameObject Build(Transform? parent)
+    {
+        var popup = PopupKit.Root<PopupSetting>(parent);
+        var panel = PopupKit.Panel(popup, new Vector2(PopupKit.DefaultWidth, 1240f), "popup/i2_setting", PopupAccent.Violet);
+        PopupKit.CloseButton(panel, popup.ButtonClose);
+
+        popup.swapSprite_Sound = Switch(panel, "icon/sound", "popup/i2_sound", new Vector2(-170f, -330f), popup.ButtonSound, "ButtonSound");
+        popup.swapSprite_Music = Switch(panel, "icon/music", "popup/i2_music", new Vector2(170f, -330f), popup.ButtonMusic, "ButtonMusic");
+
+        var size = new Vector2(620f, 140f);
+        PopupKit.Button(panel, ButtonRole.Secondary, "popup/i2_language", new Vector2(0f, -40f), size, popup.ButtonLanguage, "ButtonLanguage");
+        popup.btnRate = PopupKit.Button(panel, ButtonRole.Secondary, "popup/i2_rate", new Vector2(0f, 130f), size, popup.ButtonRate, "ButtonRate");
+        popup.btnTutorial = PopupKit.Button(panel, ButtonRole.Secondary, "popup/i2_tutorial", new Vector2(-160f, 300f), new Vector2(300f, 140f), popup.ButtonTutorial, "ButtonTutorial");
+        popup.btnHistory = PopupKit.Button(panel, ButtonRole.Secondary, "popup/i2_history", new Vector2(160f, 300f), new Vector2(300f, 140f), popup.ButtonHistory, "ButtonHistory");
+
+        popup.txtVersion = PopupKit.Text(panel, "", new Vector2(0f, 480f), new Vector2(600f, 60f), 40f, PopupKit.Ink);
+        popup.txtVersion.GameObject.Name = "txtVersion";
+        return popup.GameObject;
+    }
+
+    /// <summary>A round switch with its symbol, a red slash while it is off, and its name below.</summary>
+    private static SwapSprite_2 Switch(Transform panel, string icon, string term, Vector2 at, Action onClick, string name)
+    {
+        var button = PopupKit.IconButton(panel, icon, at, 200f, onClick, name);
+        var off = PopupKit.Image(button.Transform, "icon/off", new Vector2(0f, -3f), new Vector2(130f, 130f));
+        off.GameObject.Name = "off";
+        var on = new GameObject("on", button.Transform);
+        var swap = button.GameObject.AddComponent<SwapSprite_2>();
+        swap.objOn = on;
+        swap.objOff = off.GameObject;
+        PopupKit.Text(panel, term, at + new Vector2(0f, 150f), new Vector2(320f, 70f), 48f, PopupKit.Ink, bold: true);
+        return swap;
+    }
+}

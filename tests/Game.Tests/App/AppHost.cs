@@ -1,0 +1,46 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Storage;
+using Engine.UI;
+
+namespace Game.Tests.App;
+
+/// <summary>The whole game on the headless host, started from its first scene, with fingers on real buttons.</summary>
+internal sealed class AppHost : IDisposable
+{
+    public AppHost(IKeyValueStore? store = null, string? scene = null, int width = 540, int height = 960)
+    {
+        Store = store ?? new MemoryKeyValueStore();
+        Host = new HeadlessHost(new HeadlessOptions { Boot = new GameBoot(), Store = Store, Scene = scene, ScreenWidth = width, ScreenHeight = height });
+        Host.Frames(3);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public IKeyValueStore Store { get; }
+
+    public string SceneName => Host.Runtime.Scenes.Current.Name;
+
+    /// <summary>The live object of that name (the first found).</summary>
+    public Engine.Core.GameObject Object(string name) =>
+        Host.Runtime.AllObjects.FirstOrDefault(o => o.IsAlive && o.ActiveInHierarchy && o.Name == name)
+        ?? throw new InvalidOperationException($"No active object named {name}.");
+
+    public Vector2 CentreOf(string name) => UiRect.Of(Object(name)).ScreenCenter;
+
+    /// <summary>A finger down and up at a point, then a few frames.</summary>
+    public void Tap(Vector2 at, int framesAfter = 2)
+    {
+        Host.FingerDown(at);
+        Host.Frame();
+        Host.FingerUp(at);
+        Host.Frames(framesAfter);
+    }
+
+    public void Tap(string name, int framesAfter = 2) => Tap(CentreOf(name), framesAfter);
+
+    /// <summary>Lets the popup animations finish (real time).</summary>
+    public void Settle() => Host.Frames(30);
+
+    public void Dispose() => Host.Dispose();
+}
