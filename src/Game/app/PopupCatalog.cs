@@ -18,6 +18,12 @@ public static class PopupCatalog
         PopupEntry.Of<PopupNotification>(PopupNotification.Build, () => PopupNotification.Show(Strs.comingSoon), hold: () => PopupNotification.Instance?.KeepOpen()),
         PopupEntry.Of<PopupSetting>(PopupSetting.Build, PopupSetting.Show),
         PopupEntry.Of<PopupLanguage>(PopupLanguage.Build, PopupLanguage.Show),
+        PopupEntry.Of<Progression.PopupQuest>(Progression.PopupQuest.Build, Progression.ProgressSamples.Quests),
+        PopupEntry.Of<Progression.PopupAchievement>(Progression.PopupAchievement.Build, Progression.ProgressSamples.Achievements),
+        PopupEntry.Of<Progression.PopupDailyBonus>(Progression.PopupDailyBonus.Build, Progression.ProgressSamples.DailyBonus),
+        PopupEntry.Of<Progression.PopupChallenge>(Progression.PopupChallenge.Build, Progression.ProgressSamples.Calendar),
+        PopupEntry.Of<Progression.PopupStarChest>(Progression.PopupStarChest.Build, Progression.ProgressSamples.StarChestReady),
+        PopupEntry.Of<Progression.PopupDailyChallenge>(Progression.PopupDailyChallenge.Build, Progression.ProgressSamples.Path, hold: Progression.ProgressSamples.HoldPath),
     };
 
     public static void Register(Runtime runtime)

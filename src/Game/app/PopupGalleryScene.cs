@@ -33,6 +33,7 @@ public static class PopupGalleryScene
     private static void Build(int page)
     {
         GameArt.RegisterAll();
+        Progression.ProgressSamples.EnsureSampleDocument(Runtime.Current);
         Managers.Ensure();
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camGo.Transform.LocalPosition = new Vector3(0f, 0f, -10f);

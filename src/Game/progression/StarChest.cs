@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using Game.Common;
+using Game.Data;
+using Game.Tables;
+using Game.UI;
+
+namespace Game.Progression;
+
+/// <summary>The star chest widget of the menu: stars held over the chest's price, a bar, and a chest that jumps when it can open.</summary>
+public sealed class StarChest : Behaviour
+{
+    public Label? txtStar;
+    public ProgressBar? bar;
+    public ChestView? chest;
+
+    private Action<int>? starListener;
+
+    protected override void OnEnabled()
+    {
+        starListener ??= OnStarChanged;
+        Server.Get<OnStarChanged>().AddListener(starListener);
+        Refresh();
+    }
+
+    protected override void OnDisabled()
+    {
+        if (starListener is not null)
+        {
+            Server.Get<OnStarChanged>().RemoveListener(starListener);
+        }
+    }
+
+    protected override void OnStart() => Refresh();
+
+    public void OnStarChanged(int numberStar) => Refresh();
+
+    public void Refresh()
+    {
+        if (DataManager.Instance is not { } data)
+        {
+            return;
+        }
+
+        var prefs = data.StarChestPrefs;
+        var table = DataConnector.Instance.DB_StarChest;
+        var model = StarChestRules.Current(prefs, table);
+        bool all = StarChestRules.AllOpened(prefs, table);
+        if (txtStar is not null)
+        {
+            txtStar.Text = all
+                ? string.Format(CultureInfo.InvariantCulture, Strs.progress, prefs.numberStar, Strs.max)
+                : string.Format(CultureInfo.InvariantCulture, Strs.progress, prefs.numberStar, model.star);
+        }
+
+        if (bar is not null)
+        {
+            bar.FillAmount = all || model.star <= 0 ? 0f : (float)prefs.numberStar / model.star;
+        }
+
+        chest?.Play(prefs.numberStar < model.star || all ? "idle" : "atk");
+    }
+
+    public void ButtonStarChest() => PopupStarChest.Show();
+
+    /// <summary>The widget as a button: the chest, its bar and count under it.</summary>
+    public static StarChest Build(Transform parent, Vector2 position)
+    {
+        Art.ProgressArt.RegisterAll();
+        var go = new GameObject("StarChest", parent);
+        var rect = go.AddComponent<UiRect>();
+        rect.Size = new Vector2(260f, 260f);
+        rect.AnchoredPosition = position;
+        var hit = go.AddComponent<UiImage>();
+        hit.Color = Engine.Core.Color.Clear;
+        var widget = go.AddComponent<StarChest>();
+        go.AddComponent<Button>().OnClick += widget.ButtonStarChest;
+        go.AddComponent<UIButton>();
+        var picture = PopupKit.Image(go.Transform, "icon/chest", new Vector2(0f, -40f), new Vector2(170f, 170f));
+        widget.chest = go.AddComponent<ChestView>();
+        widget.chest.image = picture;
+        widget.chest.restPosition = new Vector2(0f, -40f);
+        widget.bar = ProgressBar.Build(go.Transform, new Vector2(0f, 80f), new Vector2(230f, 50f), Art.ProgressArt.BarFillGold);
+        PopupKit.Image(widget.bar.Transform, "icon/star", new Vector2(-115f, 0f), new Vector2(64f, 64f));
+        widget.txtStar = PopupKit.Text(widget.bar.Transform, "", new Vector2(10f, 0f), new Vector2(200f, 48f), 36f, Engine.Core.Color.White, bold: true);
+        widget.txtStar.OutlineColor = PopupKit.Outline;
+        widget.txtStar.OutlineWidth = 3f;
+        widget.txtStar.GameObject.Name = "txtStar";
+        return widget;
+    }
+}
