@@ -20,7 +20,16 @@ public sealed class MainMenu : Behaviour
     public GameObject? objButtonPlay;
     public LocalizedText? txtBest;
 
-    protected override void OnStart() => LoadSeneManager.Instance?.LoadSceneWaiting(SceneKeys.GamePlay);
+    protected override void OnStart()
+    {
+        LoadSeneManager.Instance?.LoadSceneWaiting(SceneKeys.GamePlay);
+
+        // The login bonus waits for a finished game in the period, and for the end of the tutorial.
+        if (DataManager.Instance is { } data && Progression.PopupDailyBonus.ShouldOpen(data))
+        {
+            Progression.PopupDailyBonus.Show();
+        }
+    }
 
     protected override void OnEnabled()
     {
