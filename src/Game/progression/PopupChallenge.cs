@@ -166,12 +166,10 @@ public sealed class PopupChallenge : BasePopup<PopupChallenge>
             }
         }
 
-        string name = LocalizedText.Get(MonthTerm(month.Month));
         txtMonth?.GetComponent<LocalizedText>()?.SetTerm(MonthTerm(month.Month));
-        if (txtMonthDay is not null)
-        {
-            txtMonthDay.Text = name + Strs.space + currentDay.ToString(CultureInfo.InvariantCulture);
-        }
+
+        // The month's name and the day, in the order of the language.
+        txtMonthDay?.GetComponent<LocalizedText>()?.SetTerm(MonthDayTerm, LocalizedText.Get(MonthTerm(month.Month)), currentDay);
 
         if (preselected is not null)
         {
@@ -214,6 +212,8 @@ public sealed class PopupChallenge : BasePopup<PopupChallenge>
         }
     }
 
+    public const string MonthDayTerm = "calendar/i2_month_day";
+
     public static string MonthTerm(int month) => string.Create(CultureInfo.InvariantCulture, $"calendar/i2_month_{month}");
 
     public static string WeekdayTerm(int weekday) => string.Create(CultureInfo.InvariantCulture, $"calendar/i2_weekday_{weekday}");
@@ -250,6 +250,7 @@ public sealed class PopupChallenge : BasePopup<PopupChallenge>
 
         popup.txtMonthDay = PopupKit.Text(panel, "", new Vector2(0f, 250f), new Vector2(700f, 70f), 48f, PopupKit.Ink, bold: true);
         popup.txtMonthDay.GameObject.Name = "txtMonthDay";
+        popup.txtMonthDay.GameObject.AddComponent<LocalizedText>();
         PopupKit.Image(panel, "icon/star", new Vector2(-400f, 345f), new Vector2(80f, 80f));
         popup.bar = ProgressBar.Build(panel, new Vector2(20f, 345f), new Vector2(760f, 48f), Art.ProgressArt.BarFillGreen, "barWon");
         popup.txtProgress = PopupKit.Text(popup.bar.Transform, "", Vector2.Zero, new Vector2(300f, 46f), 34f, Color.White, bold: true);

@@ -102,7 +102,7 @@ public sealed class PopupDailyBonus : BasePopup<PopupDailyBonus>
         item.txtDay.OutlineColor = PopupKit.Outline;
         item.txtDay.OutlineWidth = 3f;
         item.txtDay.GameObject.AddComponent<LocalizedText>();
-        item.txtReward = PopupKit.Text(card.Transform, "", new Vector2(0f, 35f), new Vector2(size.X - 30f, size.Y - 110f), k < 6 ? 54f : 60f, PopupKit.Ink, bold: true);
+        item.txtReward = PopupKit.Text(card.Transform, "", new Vector2(0f, 35f), new Vector2(size.X - 30f, size.Y - 110f), k < 6 ? 64f : 64f, PopupKit.Ink, bold: true);
         item.txtReward.ShrinkToFit = true;
         item.txtReward.GameObject.Name = "txtReward";
         var shade = new GameObject("lock", card.Transform);
@@ -113,7 +113,7 @@ public sealed class PopupDailyBonus : BasePopup<PopupDailyBonus>
         dim.RaycastTarget = false;
         PopupKit.Image(shade.Transform, Art.ProgressArt.Lock, new Vector2(0f, 30f), new Vector2(120f, 120f));
         item.objLock = shade;
-        item.objTick = PopupKit.Image(card.Transform, Art.ProgressArt.Tick, new Vector2((size.X / 2f) - 40f, (size.Y / 2f) - 40f), new Vector2(90f, 90f)).GameObject;
+        item.objTick = PopupKit.Image(card.Transform, Art.ProgressArt.Tick, new Vector2((size.X / 2f) - 34f, (-size.Y / 2f) + 110f), new Vector2(72f, 72f)).GameObject;
         item.objTick.Name = "tick";
         return item;
     }
