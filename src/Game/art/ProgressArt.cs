@@ -25,6 +25,10 @@ public static class ProgressArt
     public const string Gift = "prog/gift";
     public const string ChestOpen = "prog/chest_open";
 
+    /// <summary>A calendar cell's size in canvas units; the won cell is painted at it, its tick included.</summary>
+    public const int CellWidth = 124;
+    public const int CellHeight = 104;
+
     /// <summary>Glyph names of the item table's icons and the icons they show.</summary>
     public static readonly IReadOnlyList<(string Glyph, string Icon)> Glyphs = new[]
     {
@@ -50,7 +54,7 @@ public static class ProgressArt
         Sprites.Register(Lock, 96, 96, ProgressPainter.Lock);
         Sprites.Register(CellOpen, 96, 96, c => ProgressPainter.Cell(c, 0xFFFFFF, 0xE4DCFF)).Border = SpriteBorder.All(28);
         Sprites.Register(CellClosed, 96, 96, c => ProgressPainter.Cell(c, 0x9A90B8, 0x7E7499)).Border = SpriteBorder.All(28);
-        Sprites.Register(CellWon, 96, 96, c => ProgressPainter.Cell(c, 0x7EE08F, 0x35B04E)).Border = SpriteBorder.All(28);
+        Sprites.Register(CellWon, CellWidth, CellHeight, ProgressPainter.WonCell);
         Sprites.Register(CellFrame, 96, 96, ProgressPainter.Frame).Border = SpriteBorder.All(30);
         Sprites.Register(StepOn, 128, 128, c => ProgressPainter.Step(c, true));
         Sprites.Register(StepOff, 128, 128, c => ProgressPainter.Step(c, false));

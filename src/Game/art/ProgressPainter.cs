@@ -74,6 +74,22 @@ internal static class ProgressPainter
         c.FillRoundedRect(10, 6, w - 20, 10, 5, Color.White.WithAlpha(0.35f));
     }
 
+    /// <summary>A won day: a green tile with its tick, painted whole at the cell's size.</summary>
+    public static void WonCell(IPaintCanvas c)
+    {
+        Cell(c, 0x7EE08F, 0x35B04E);
+        float s = 76f, x = (c.Width - s) / 2f, y = (c.Height - s) / 2f - 2f;
+        c.FillCircle(x + (s / 2f), y + (s / 2f) + 3f, (s / 2f) - 2f, Color.Black.WithAlpha(0.25f));
+        c.FillCircle(x + (s / 2f), y + (s / 2f), (s / 2f) - 2f, PaintKit.Rgb(0x1E7A34));
+        c.FillCircle(x + (s / 2f), y + (s / 2f) - 1f, (s / 2f) - 7f, PaintKit.Rgb(0x3FC25A));
+        var a = new Vector2(x + (s * 0.27f), y + (s * 0.52f));
+        var b = new Vector2(x + (s * 0.44f), y + (s * 0.68f));
+        var d = new Vector2(x + (s * 0.74f), y + (s * 0.34f));
+        c.DrawLine(a, b, s * 0.12f, Color.White);
+        c.DrawLine(b, d, s * 0.12f, Color.White);
+        c.FillCircle(b.X, b.Y, s * 0.06f, Color.White);
+    }
+
     /// <summary>The highlight frame around the chosen day.</summary>
     public static void Frame(IPaintCanvas c)
     {

@@ -1,17 +1,20 @@
 using System.Globalization;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Game.Progression;
 
-/// <summary>One cell of the challenge calendar: a future day (closed), an open day, or a won day.</summary>
+/// <summary>
+/// One cell of the challenge calendar: a future day (closed), an open day, or a won day. The cell's tile is its
+/// marker (closed, open, or won with its tick), so a cell draws one picture and at most its number.
+/// </summary>
 public sealed class ItemDay : Behaviour
 {
     public int day;
     public bool isHolliDay;
     public Label? txtDay;
-    public GameObject? objOpen;
-    public GameObject? objCompleted;
+    public UiImage? imgTile;
     public GameObject? objCompletedTick;
     public PopupChallenge? popup;
 
@@ -32,8 +35,11 @@ public sealed class ItemDay : Behaviour
             txtDay.Color = isHolliDay ? popup.endColor : future ? popup.nextDayColor : popup.preDayColor;
         }
 
-        objOpen?.SetActive(!future && !IsCompleted);
-        objCompleted?.SetActive(IsCompleted);
+        if (imgTile is not null)
+        {
+            imgTile.Sprite = Sprites.Get(IsCompleted ? Art.ProgressArt.CellWon : future ? Art.ProgressArt.CellClosed : Art.ProgressArt.CellOpen);
+        }
+
         objCompletedTick?.SetActive(IsCompleted);
     }
 

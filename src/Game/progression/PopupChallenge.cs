@@ -231,7 +231,7 @@ public sealed class PopupChallenge : BasePopup<PopupChallenge>
         popup.btnPreviousMonth = PopupKit.Button(panel, ButtonRole.Secondary, "<", new Vector2(-390f, -615f), new Vector2(130f, 100f), popup.ButtonPreviousMonth, "ButtonPreviousMonth", 60f);
         popup.btnNextMonth = PopupKit.Button(panel, ButtonRole.Secondary, ">", new Vector2(390f, -615f), new Vector2(130f, 100f), popup.ButtonNextMonth, "ButtonNextMonth", 60f);
 
-        const float cellW = 124f, cellH = 104f, pitchX = 130f, pitchY = 110f, left = -3f * pitchX, top = -445f;
+        const float cellW = Art.ProgressArt.CellWidth, cellH = Art.ProgressArt.CellHeight, pitchX = 130f, pitchY = 110f, left = -3f * pitchX, top = -445f;
         for (int w = 0; w < 7; w++)
         {
             var head = PopupKit.Text(panel, WeekdayTerm(w), new Vector2(left + (w * pitchX), top - 85f), new Vector2(cellW, 56f), 34f, w == 0 ? popup.endColor : PopupKit.Ink, bold: true);
@@ -276,9 +276,7 @@ public sealed class PopupChallenge : BasePopup<PopupChallenge>
         cell.isHolliDay = index % 7 == 0;
         tile.GameObject.AddComponent<Button>().OnClick += cell.ButtonSelect;
         tile.GameObject.AddComponent<UIButton>();
-        cell.objOpen = PopupKit.Image(tile.Transform, Art.ProgressArt.CellOpen, Vector2.Zero, size).GameObject;
-        cell.objCompleted = PopupKit.Image(tile.Transform, Art.ProgressArt.CellWon, Vector2.Zero, size).GameObject;
-        cell.objCompletedTick = PopupKit.Image(tile.Transform, Art.ProgressArt.Tick, Vector2.Zero, new Vector2(76f, 76f)).GameObject;
+        cell.imgTile = tile;
         cell.txtDay = PopupKit.Text(tile.Transform, "", new Vector2(0f, -2f), new Vector2(size.X - 10f, size.Y - 20f), 46f, PopupKit.Ink, bold: true);
         cell.txtDay.GameObject.Name = "txtDay";
         cell.popup = popup;

@@ -7,14 +7,16 @@ namespace Bench.Window;
 
 /// <summary>
 /// Frame cost in the real window: a bare raylib loop drawing 35 numbered tiles, then the game's board scene
-/// with the bot playing, in the same run and window size. Prints the averages and their ratio.
-/// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tests/bench/Bench.Window
+/// with the bot playing (or another scene named as the second argument, e.g. "PopupGallery:8" for the challenge
+/// calendar open over the menu), in the same run and window size. Prints the averages and their ratio.
+/// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tests/bench/Bench.Window [FRAMES] [SCENE]
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
+        string scene = args.Length > 1 ? args[1] : "GamePlay";
         const int width = 540, height = 960;
 
         var bare = Steady(BareLoop.Run(frames, width, height));
@@ -25,7 +27,7 @@ public static class Program
             Height = height,
             Seed = 7,
             Store = new MemoryKeyValueStore(),
-            Scene = "GamePlay",
+            Scene = scene,
             Frames = frames,
         });
         int rc = host.Run(Game.DevTools.BoardBot.WithBot(new GameBoot()));
@@ -39,7 +41,7 @@ public static class Program
         Console.WriteLine(FormattableString.Invariant(
             $"bare loop: {bare.Length} frames, avg {bare.Average():0.000} ms, p95 {P95(bare):0.000} ms"));
         Console.WriteLine(FormattableString.Invariant(
-            $"game + bot: {game.Length} frames, avg {game.Average():0.000} ms, p95 {P95(game):0.000} ms; {1.0 / intervals.Average():0.0} fps, slowest frame {intervals.Max() * 1000:0.0} ms"));
+            $"{scene}{(scene == "GamePlay" ? " + bot" : "")}: {game.Length} frames, avg {game.Average():0.000} ms, p95 {P95(game):0.000} ms; {1.0 / intervals.Average():0.0} fps, slowest frame {intervals.Max() * 1000:0.0} ms"));
         Console.WriteLine(FormattableString.Invariant(
             $"ratio game / bare: {game.Average() / bare.Average():0.00} (60 fps needs under 16.7 ms a frame)"));
         return 0;
