@@ -71,6 +71,20 @@ public sealed class LaunchOptions
 
     private readonly Option<bool> verbose = new("--verbose", "-v") { Description = "log game and backend messages to stderr" };
 
+    private readonly Option<string?> ads = new("--ads")
+    {
+        HelpName = "MODE",
+        Description = "ad client: offline (default), none (no videos: fallback), failing (loads fail)",
+        CustomParser = AdsMode,
+    };
+
+    private readonly Option<string?> recordAudio = new("--record-audio")
+    {
+        HelpName = "PATH",
+        Description = "write the first 10 s of the mixed sound output to a WAV file",
+        CustomParser = r => NotBlank(r, "a file path"),
+    };
+
     // Our own, so that it prints the program's name and the version without the commit.
     private readonly Option<bool> version = new("--version") { Description = "print the version and exit" };
 
@@ -90,6 +104,12 @@ public sealed class LaunchOptions
     private readonly Option<bool> importOnline = new("--online")
     {
         Description = "read the online spreadsheet whose id the build carries (then the one folder given is the output)",
+    };
+
+    private readonly Argument<string?> analyticsDir = new("DATA-DIR")
+    {
+        Description = "the data folder whose analytics log to read (default: the usual data folder)",
+        Arity = ArgumentArity.ZeroOrOne,
     };
 
     private readonly RootCommand root;
@@ -116,10 +136,16 @@ public sealed class LaunchOptions
             ? Game.Tables.TableImport.RunOnline(r.GetValue(importOutput) ?? r.GetValue(importSheets))
             : Game.Tables.TableImport.Run(r.GetValue(importSheets), r.GetValue(importOutput)));
 
+        var analytics = new Command("analytics", "print the analytics log's event counts, most frequent first")
+        {
+            analyticsDir,
+        };
+        analytics.SetAction(r => Game.Services.AnalyticsLogSummary.Run(ResolveDataDir(r.GetValue(analyticsDir)), r.InvocationConfiguration.Output));
+
         root = new RootCommand("Upstack, a number-merge puzzle game.")
         {
-            dataDir, seed, window, fullscreen, scene, frames, screenshot, bench, bot, verbose,
-            importTables,
+            dataDir, seed, window, fullscreen, scene, frames, screenshot, bench, bot, verbose, ads, recordAudio,
+            importTables, analytics,
         };
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
         root.Options.Add(version);
@@ -157,6 +183,12 @@ public sealed class LaunchOptions
     public bool Bot => result.GetValue(bot);
 
     public bool Verbose => result.GetValue(verbose);
+
+    /// <summary>The ad client's mode: offline, none or failing.</summary>
+    public string Ads => result.GetValue(ads) ?? "offline";
+
+    /// <summary>Where to write the first seconds of the mixed sound output.</summary>
+    public string? RecordAudioPath => result.GetValue(recordAudio);
 
     /// <summary>The faults of the command line, one line each; empty when it can be used.</summary>
     public IReadOnlyList<string> Errors => result.Errors.Select(e => e.Message).ToArray();
@@ -289,6 +321,18 @@ public sealed class LaunchOptions
             ? (min == int.MinValue ? "a whole number" : $"a whole number of at least {min}")
             : $"a whole number from {min} to {max}";
         r.AddError($"{OptionName(r)} needs {range}, not '{text}'");
+        return null;
+    }
+
+    private static string? AdsMode(ArgumentResult r)
+    {
+        string text = Single(r);
+        if (text is "offline" or "none" or "failing")
+        {
+            return text;
+        }
+
+        r.AddError($"--ads needs offline, none or failing, not '{text}'");
         return null;
     }
 

@@ -54,9 +54,12 @@ public static class Program
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 Bench = options.Bench,
+                RecordAudioPath = options.RecordAudioPath,
                 Log = log,
             });
-            return host.Run(options.Bot ? Game.DevTools.BoardBot.WithBot(new GameBoot()) : new GameBoot());
+            Game.Services.ServiceOptions.TryParseAds(options.Ads, out var ads);
+            var boot = new GameBoot { Services = new Game.Services.ServiceOptions { Ads = ads } };
+            return host.Run(options.Bot ? Game.DevTools.BoardBot.WithBot(boot) : boot);
         }
         catch (Exception e)
         {

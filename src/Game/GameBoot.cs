@@ -16,12 +16,24 @@ public sealed class GameBoot : IGameBoot
         .. DevTools.BoardShowcase.SceneNames,
         SceneKeys.Main,
         .. PopupGalleryScene.SceneNames,
+        Art.UiShowcaseScene.SceneName,
+        Game.Services.AdsShowcase.SceneName,
+        .. Enumerable.Range(0, Game.Services.AdsShowcase.PageCount).Select(p => Game.Services.AdsShowcase.SceneName + ":" + p.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        BoardPlay.LinkPath.LinkPathScene.Name,
     ];
 
     public string FirstScene => BootScene.Name;
 
+    /// <summary>Command-line choices for the outside services; null keeps the defaults.</summary>
+    public Services.ServiceOptions? Services { get; init; }
+
     public void Boot(Runtime runtime)
     {
+        if (Services is { } services)
+        {
+            runtime.SetService(services);
+        }
+
         GameTexts.Load(runtime);
         PopupCatalog.Register(runtime);
         BootScene.Register(runtime);
@@ -30,5 +42,8 @@ public sealed class GameBoot : IGameBoot
         Art.ArtGalleryScene.Register(runtime);
         BoardPlay.GamePlayScene.Register(runtime);
         DevTools.BoardShowcase.Register(runtime);
+        Art.UiShowcaseScene.Register(runtime);
+        Game.Services.AdsShowcase.Register(runtime);
+        BoardPlay.LinkPath.LinkPathScene.Register(runtime);
     }
 }

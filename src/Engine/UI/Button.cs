@@ -15,6 +15,14 @@ public sealed class Button : Behaviour, IPointerHandler, IUiGraphic
 {
     public const string HoverChildName = "hover";
 
+    // Canvas units the hover glow reaches past the button's edges.
+    private const float GlowSpread = 24f;
+
+    // Painted once: immutable content, like the game's own sprites, so every run can share it.
+    private static readonly Sprite GlowSprite = new("ui/button_glow", 96, 96, PaintGlow) { Border = SpriteBorder.All(46) };
+
+    private ButtonState? lookOverride;
+
     public event Action? OnClick;
 
     /// <summary>Every click of every button of this run, disabled ones included (the click sound listens here).</summary>
@@ -36,14 +44,34 @@ public sealed class Button : Behaviour, IPointerHandler, IUiGraphic
     public float PressedDarkening { get; set; } = 0.1f;
 
     /// <summary>Alpha of the soft halo drawn behind the button's picture while hovered; 0 draws none.</summary>
-    public float HoverGlow { get; set; } = 0.22f;
+    public float HoverGlow { get; set; } = 0.5f;
+
+    /// <summary>A picture for the button's image while disabled (a grey body); null keeps its own, tinted grey.</summary>
+    public Sprite? DisabledSprite { get; set; }
 
     public bool IsPressed { get; private set; }
 
     public bool IsHovered { get; private set; }
 
+    /// <summary>Shows one state's look whatever the pointer does (galleries and screenshots); null follows the pointer.</summary>
+    public ButtonState? LookOverride
+    {
+        get => lookOverride;
+        set
+        {
+            lookOverride = value;
+            if (GameObject.GetComponent<UiRect>() is { } r)
+            {
+                r.FeedbackScale = value == ButtonState.Pressed || (value is null && IsPressed) ? PressedScale : 1f;
+            }
+
+            ShowHoverChild();
+        }
+    }
+
     public ButtonState State =>
-        !Interactable ? ButtonState.Disabled
+        lookOverride is { } forced ? forced
+        : !Interactable ? ButtonState.Disabled
         : IsPressed ? ButtonState.Pressed
         : IsHovered ? ButtonState.Hover
         : ButtonState.Normal;
@@ -52,13 +80,16 @@ public sealed class Button : Behaviour, IPointerHandler, IUiGraphic
 
     bool IUiGraphic.RaycastTarget => false;
 
-    internal UiShade Shade => State switch
+    /// <summary>The state's shade for the button's subtree; none for a button without a visible picture (a click catcher).</summary>
+    internal UiShade Shade => !HasVisibleImage ? UiShade.None : State switch
     {
         ButtonState.Disabled => new UiShade(1f, 0f, true),
         ButtonState.Pressed => new UiShade(1f, -PressedDarkening, false),
         ButtonState.Hover => new UiShade(1f, HoverBrightness, false),
         _ => UiShade.None,
     };
+
+    private bool HasVisibleImage => GameObject.GetComponent<UiImage>() is { IsActiveAndEnabled: true } image && image.Color.A >= 0.05f;
 
     /// <summary>Toggles hook in here ahead of the click listeners.</summary>
     internal Action? BeforeClick { get; set; }
@@ -115,27 +146,29 @@ public sealed class Button : Behaviour, IPointerHandler, IUiGraphic
 
     void IUiGraphic.EmitUi(RenderList list, in UiLayout layout, float canvasScale)
     {
-        if (State != ButtonState.Hover || HoverGlow <= 0f)
+        // Only a button with a visible picture glows (an invisible full-screen catcher must not light the screen).
+        if (State != ButtonState.Hover || HoverGlow <= 0f || !HasVisibleImage)
         {
             return;
         }
 
-        // A faint halo: the button's own picture a little larger, in white, behind it.
-        var image = GameObject.GetComponent<UiImage>();
-        var grow = layout.Size * 0.04f + new Vector2(8f, 8f);
-        var min = layout.Min - (grow / 2f);
-        var max = layout.Max + (grow / 2f);
+        // A faint halo: a soft white rounded glow a little larger than the button, behind its picture.
+        var grow = new Vector2(GlowSpread, GlowSpread);
+        var min = layout.Min - grow;
+        var max = layout.Max + grow;
         var m = layout.ToCanvas;
         Vector2 P(float x, float y) => Vector2.Transform(new Vector2(x, y), m) * canvasScale;
         var quad = new Quad(P(min.X, min.Y), P(max.X, min.Y), P(max.X, max.Y), P(min.X, max.Y));
-        var glow = Color.White.WithAlpha(HoverGlow);
-        if (image is { Sprite: { } sprite, IsActiveAndEnabled: true })
+        list.AddSprite(this, GlowSprite, quad, Color.White.WithAlpha(HoverGlow), FillInfo.Full, canvasScale * layout.ScaleAndRotation().Scale);
+    }
+
+    private static void PaintGlow(IPaintCanvas c)
+    {
+        c.Clear(Color.Clear);
+        for (int k = 0; k < 14; k++)
         {
-            list.AddSprite(this, sprite, quad, glow, FillInfo.Full, canvasScale * layout.ScaleAndRotation().Scale);
-        }
-        else if (image is { IsActiveAndEnabled: true })
-        {
-            list.AddRect(this, quad, glow, FillInfo.Full);
+            float inset = k * 3f;
+            c.FillRoundedRect(inset, inset, 96f - (2f * inset), 96f - (2f * inset), MathF.Max(4f, 44f - (2f * k)), Color.White.WithAlpha(0.055f));
         }
     }
 
@@ -164,7 +197,7 @@ public sealed class Button : Behaviour, IPointerHandler, IUiGraphic
     {
         if (Transform.Find(HoverChildName) is { } child)
         {
-            child.GameObject.SetActive(IsHovered && Interactable);
+            child.GameObject.SetActive(State == ButtonState.Hover);
         }
     }
 }

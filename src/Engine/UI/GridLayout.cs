@@ -15,8 +15,10 @@ public sealed class GridLayout : LayoutGroup
         float width = Rect.RectSize.X - (2f * Padding);
         int columns = Columns > 0 ? Columns : Math.Max(1, (int)((width + Spacing) / MathF.Max(1f, CellSize.X + Spacing)));
         int i = 0;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int k = 0; k < children.Count; k++)
         {
+            var child = children[k];
             if (!child.GameObject.ActiveInHierarchy)
             {
                 continue;

@@ -70,10 +70,12 @@ internal sealed class UiCollector
     private void Visit(Transform t, in UiLayout layout, UiBatch batch, Canvas root, float scale, Rect? clip, UiShade shade, bool blocks)
     {
         var go = t.GameObject;
+        var components = go.Components;
         Button? button = null;
         bool raycastGraphic = false;
-        foreach (var c in go.Components)
+        for (int ci = 0; ci < components.Count; ci++)
         {
+            var c = components[ci];
             switch (c)
             {
                 case UiGroup { IsActiveAndEnabled: true } g:
@@ -100,8 +102,9 @@ internal sealed class UiCollector
             shade = shade.Then(button.Shade);
         }
 
-        foreach (var c in go.Components)
+        for (int ci = 0; ci < components.Count; ci++)
         {
+            var c = components[ci];
             if (c is IUiGraphic g && c is not Button && c is Behaviour { IsActiveAndEnabled: true })
             {
                 batch.Entries.Add(new UiEntry(c, g, layout, scale, clip, shade, blocks && g.RaycastTarget));

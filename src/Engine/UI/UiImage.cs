@@ -66,7 +66,13 @@ public sealed class UiImage : Behaviour, IHasColor, IHasFill, IUiGraphic
         var max = min + size;
         var quad = new Quad(P(min.X, min.Y), P(max.X, min.Y), P(max.X, max.Y), P(min.X, max.Y));
         var fill = FillMethod == FillMethod.None ? FillInfo.Full : new FillInfo(FillMethod, fillAmount, FillOrigin, FillClockwise);
-        if (Sprite is { } sprite)
+        var shown = Sprite;
+        if (shown is not null && GameObject.GetComponent<Button>() is { DisabledSprite: { } grey, State: ButtonState.Disabled })
+        {
+            shown = grey;
+        }
+
+        if (shown is { } sprite)
         {
             list.AddSprite(this, sprite, quad, Color, fill, canvasScale * layout.ScaleAndRotation().Scale);
         }

@@ -56,9 +56,15 @@ public sealed class UiInput
     /// <summary>The button that a finger at this point would reach, or null.</summary>
     public Button? ButtonAt(Vector2 screen)
     {
-        var hit = RaycastTop(screen);
-        var b = hit?.GameObject.GetComponentInParent<Button>();
-        return b is { IsActiveAndEnabled: true } && UiGroup.IsInteractable(b.Transform) ? b : null;
+        for (var t = RaycastTop(screen)?.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Button>() is { IsActiveAndEnabled: true } b)
+            {
+                return UiGroup.IsInteractable(b.Transform) ? b : null;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Forgets this frame's hit order (after building interface outside a frame, e.g. in tests).</summary>

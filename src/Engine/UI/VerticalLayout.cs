@@ -9,8 +9,10 @@ public sealed class VerticalLayout : LayoutGroup
     {
         float y = Padding;
         bool first = true;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int k = 0; k < children.Count; k++)
         {
+            var child = children[k];
             if (!child.GameObject.ActiveInHierarchy)
             {
                 continue;

@@ -24,6 +24,9 @@ public sealed class LoadSeneManager : SingletonDontDestroy<LoadSeneManager>
 
     private SceneManager? scenes;
 
+    // Counts the loads asked for, so a preload asked for before one of them is dropped.
+    private int loadsAsked;
+
     protected override void OnInstanceCreated()
     {
         scenes = GameObject.Runtime.Scenes;
@@ -90,8 +93,12 @@ public sealed class LoadSeneManager : SingletonDontDestroy<LoadSeneManager>
 
     private IEnumerator Waiting(string name)
     {
+        int asked = loadsAsked;
         yield return WaitEndOfFrame.Instance;
-        if (scenes is null || !scenes.IsRegistered(name))
+
+        // A load asked for in the meantime leaves this scene: a preload queued behind it would stay held
+        // forever at the head of the queue and block every later one.
+        if (scenes is null || !scenes.IsRegistered(name) || asked != loadsAsked)
         {
             yield break;
         }
@@ -120,6 +127,7 @@ public sealed class LoadSeneManager : SingletonDontDestroy<LoadSeneManager>
         }
 
         op.AllowActivation = true;
+        loadsAsked++;
         return true;
     }
 
@@ -127,6 +135,7 @@ public sealed class LoadSeneManager : SingletonDontDestroy<LoadSeneManager>
     {
         // A load at once replaces any preload still held back.
         asyncOperation = null;
+        loadsAsked++;
         scenes?.Load(name);
     }
 

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Data;
+using Game.Services;
 using Game.Tables;
 
 namespace Game.App;
@@ -15,7 +16,7 @@ public static class Managers
     public static void Ensure()
     {
         if (DataConnectorManager.Instance is not null && DataManager.Instance is not null && GameManager.Instance is not null
-            && LoadSeneManager.Instance is not null)
+            && LoadSeneManager.Instance is not null && ServicesLive)
         {
             return;
         }
@@ -40,8 +41,30 @@ public static class Managers
         {
             go.AddComponent<LoadSeneManager>();
         }
+
+        // The outside services and the sound, after the document whose switches they read.
+        if (AdsManager.Instance is null)
+        {
+            go.AddComponent<AdsManager>();
+        }
+
+        if (AnalyticsManager.Instance is null)
+        {
+            go.AddComponent<AnalyticsManager>();
+        }
+
+        if (SocialSdkManager.Instance is null)
+        {
+            go.AddComponent<SocialSdkManager>();
+        }
+
+        if (AudioManager.Instance is null)
+        {
+            go.AddComponent<AudioManager>();
+        }
     }
 
-    /// <summary>Saves the player document before a scene change, as every load of a game or the title does.</summary>
-    public static void SaveBeforeLoad() => DataManager.Instance?.SaveData();
+    private static bool ServicesLive =>
+        AdsManager.Instance is not null && AnalyticsManager.Instance is not null && SocialSdkManager.Instance is not null
+        && AudioManager.Instance is not null;
 }

@@ -8,7 +8,8 @@ namespace Game.App;
 
 /// <summary>
 /// Every popup of the game: its template under "Popups/{name}" and a sample showing for the popup gallery. A new
-/// popup adds one line to <see cref="Popups"/>; the masks are registered beside them.
+/// popup adds one line to <see cref="Popups"/> (its gallery page comes with it); the masks are registered beside
+/// them. Panels are templates under "Panels/{name}", one line each in <see cref="Panels"/>.
 /// </summary>
 public static class PopupCatalog
 {
@@ -26,8 +27,16 @@ public static class PopupCatalog
         PopupEntry.Of<Progression.PopupDailyChallenge>(Progression.PopupDailyChallenge.Build, Progression.ProgressSamples.Path, hold: Progression.ProgressSamples.HoldPath),
     };
 
+    public static readonly IReadOnlyList<(string Name, Func<Transform?, GameObject> Build)> Panels =
+        Array.Empty<(string, Func<Transform?, GameObject>)>();
+
     public static void Register(Runtime runtime)
     {
+        foreach (var (name, build) in Panels)
+        {
+            runtime.Resources.Register(string.Format(CultureInfo.InvariantCulture, PanelManager.PanelPathFormat, name), build);
+        }
+
         runtime.Resources.Register(PopupManager.MaskPath, PopupKit.BuildMask);
         runtime.Resources.Register(PopupManager.MaskClosePath, PopupKit.BuildMaskClose);
         foreach (var entry in Popups)

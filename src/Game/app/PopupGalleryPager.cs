@@ -38,6 +38,11 @@ public sealed class PopupGalleryPager : Behaviour
         {
             Show(page - 1);
         }
+        else if (input.WasPressed(Key.Space))
+        {
+            // The same page again: its show animation once more.
+            Show(page);
+        }
         else
         {
             for (int n = 1; n <= Math.Min(9, PageCount); n++)

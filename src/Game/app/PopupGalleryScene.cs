@@ -11,7 +11,8 @@ namespace Game.App;
 
 /// <summary>
 /// A developer scene that shows every popup of the catalog with sample contents, one page each, over the menu's
-/// background: "PopupGallery:N" opens the N-th (from 1); Right and Left turn the page, D1..D9 jump.
+/// background: "PopupGallery:N" opens the N-th (from 1); Right and Left turn the page, D1..D9 jump, Space
+/// shows the page again.
 /// </summary>
 public static class PopupGalleryScene
 {
@@ -52,7 +53,10 @@ public static class PopupGalleryScene
         var bgImage = bg.AddComponent<UiImage>();
         bgImage.Sprite = Sprites.Get(GameArt.BackgroundName(0));
         bgImage.RaycastTarget = false;
-        var caption = PopupKit.Text(canvasGo.Transform, "", new Vector2(0f, -880f), new Vector2(1000f, 80f), 44f, Color.White, bold: true);
+        // The caption draws above the popups, so the page's name stays readable over the mask.
+        var captionGo = new GameObject("Caption");
+        captionGo.AddComponent<Canvas>().SortingOrder = PopupManager.LayerSortingOrder + 1;
+        var caption = PopupKit.Text(captionGo.Transform, "", new Vector2(0f, -880f), new Vector2(1000f, 80f), 44f, Color.White, bold: true);
         caption.OutlineColor = PopupKit.Outline;
         caption.OutlineWidth = 3f;
 

@@ -61,7 +61,11 @@ public static class BoardReports
         }
     }
 
-    public static void MergeSound(int rank) => MergeCombo?.Invoke(Math.Clamp(rank, 1, 8));
+    public static void MergeSound(int rank)
+    {
+        Services.AudioManager.Instance?.PlayAudio_MergeCombo(rank);
+        MergeCombo?.Invoke(Math.Clamp(rank, 1, 8));
+    }
 
     private static ReportHooks Hooks => Runtime.Current.Services.Get<ReportHooks>();
 

@@ -25,6 +25,7 @@ public class GameClassic : GameMode
         Server.Get<OnScoreChanged>().Dispatch(0);
         FirstSpawnBlock_Normal();
         gameType = EGameType.none;
+        Services.AnalyticsManager.Instance?.LogEvent_PlayGame_Classic();
         ChangeState(GameState.playing);
     }
 }

@@ -183,8 +183,26 @@ public partial class GameMode : Behaviour
     // The game-over popups come with the game screen; until then the board simply stays in gameover.
     public virtual void ShowPopupGameOver()
     {
+        if (gameState != GameState.gameover)
+        {
+            ReportGameOver();
+        }
+
         ChangeState(GameState.gameover);
         BoardReports.HideTime?.Invoke();
+    }
+
+    private void ReportGameOver()
+    {
+        var analytics = Services.AnalyticsManager.Instance;
+        if (gameType == EGameType.none)
+        {
+            analytics?.LogEvent_GameOver_Classic(maxNumber);
+        }
+        else if (gameType == EGameType.challenge)
+        {
+            analytics?.LogEvent_GameOver_Challenge(maxNumber);
+        }
     }
 
     // ---- the turn cycle ----

@@ -25,8 +25,10 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
     public UIButton? btnTutorial;
     public UIButton? btnHistory;
 
-    /// <summary>Opens the score history once that popup exists; its issue sets it.</summary>
-    public static Action? OpenHistory { get; set; }
+    private static readonly RunLocal<Action> openHistory = new();
+
+    /// <summary>Opens the score history once that popup exists; its issue sets it (or calls it here directly).</summary>
+    public static Action? OpenHistory { get => openHistory.Value; set => openHistory.Value = value; }
 
     public static void Show()
     {
@@ -125,8 +127,8 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
         var size = new Vector2(620f, 140f);
         PopupKit.Button(panel, ButtonRole.Secondary, "popup/i2_language", new Vector2(0f, -40f), size, popup.ButtonLanguage, "ButtonLanguage");
         popup.btnRate = PopupKit.Button(panel, ButtonRole.Secondary, "popup/i2_rate", new Vector2(0f, 130f), size, popup.ButtonRate, "ButtonRate");
-        popup.btnTutorial = PopupKit.Button(panel, ButtonRole.Secondary, "popup/i2_tutorial", new Vector2(-160f, 300f), new Vector2(300f, 140f), popup.ButtonTutorial, "ButtonTutorial");
-        popup.btnHistory = PopupKit.Button(panel, ButtonRole.Secondary, "popup/i2_history", new Vector2(160f, 300f), new Vector2(300f, 140f), popup.ButtonHistory, "ButtonHistory");
+        popup.btnTutorial = PopupKit.Button(panel, ButtonRole.Secondary, "popup/i2_tutorial", new Vector2(-175f, 300f), new Vector2(330f, 140f), popup.ButtonTutorial, "ButtonTutorial");
+        popup.btnHistory = PopupKit.Button(panel, ButtonRole.Secondary, "popup/i2_history", new Vector2(175f, 300f), new Vector2(330f, 140f), popup.ButtonHistory, "ButtonHistory");
 
         popup.txtVersion = PopupKit.Text(panel, "", new Vector2(0f, 480f), new Vector2(600f, 60f), 40f, PopupKit.Ink);
         popup.txtVersion.GameObject.Name = "txtVersion";

@@ -10,16 +10,10 @@ namespace Game.UI;
 public abstract class BasePopup<T> : BasePopup
     where T : BasePopup<T>
 {
-    // Kept by the current runtime, so two hosts never share their layer.
-    private static T? instance
-    {
-        get => Runtime.HasCurrent ? Runtime.Current.Services.Get<Slot>().Value : null;
-        set => Runtime.Current.Services.Get<Slot>().Value = value;
-    }
-
+    private static readonly RunLocal<T> instance = new();
 
     /// <summary>The open popup; absent once dismissed, and when its object went with its scene.</summary>
-    public static T? Instance => Alive(instance) ? instance : null;
+    public static T? Instance => Alive(instance.Value) ? instance.Value : null;
 
     /// <summary>The resource name under "Popups/": the class name.</summary>
     public static string ResourceName => typeof(T).Name;
@@ -29,7 +23,7 @@ public abstract class BasePopup<T> : BasePopup
     {
         if (Instance is { } popup)
         {
-            instance = null;
+            instance.Value = null;
             popup.Hide();
         }
     }
@@ -38,13 +32,14 @@ public abstract class BasePopup<T> : BasePopup
     protected static T Prepare()
     {
         var go = PopupManager.Ensure().CreatePopup(ResourceName);
-        instance = go.GetComponent<T>() ?? throw new InvalidOperationException($"Popups/{ResourceName} has no {typeof(T).Name}.");
-        return instance;
+        instance.Value = go.GetComponent<T>() ?? throw new InvalidOperationException($"Popups/{ResourceName} has no {typeof(T).Name}.");
+        return instance.Value;
     }
 
     /// <summary>Activates the filled popup (its enable hook takes the masks) and calls its <c>Init</c>.</summary>
     protected static T Present(T popup)
     {
+        Common.Deb.Log("Popup " + ResourceName);
         if (popup.GameObject.ActiveSelf)
         {
             popup.TakeMasks();
@@ -56,10 +51,5 @@ public abstract class BasePopup<T> : BasePopup
 
         popup.Init();
         return popup;
-    }
-
-    private sealed class Slot
-    {
-        public T? Value;
     }
 }

@@ -14,22 +14,17 @@ public sealed class PanelManager : BaseManager
     /// <summary>Above the scene's interface, below the popups.</summary>
     public const int LayerSortingOrder = 900;
 
-    // Kept by the current runtime, so two hosts never share their layer.
-    private static PanelManager? instance
-    {
-        get => Runtime.HasCurrent ? Runtime.Current.Services.Get<Slot>().Value : null;
-        set => Runtime.Current.Services.Get<Slot>().Value = value;
-    }
+    private static readonly RunLocal<PanelManager> instance = new();
+    private static readonly RunLocal<Action> spaceKeyAction = new();
 
     public readonly Dictionary<string, GameObject> panelsDict = new(StringComparer.Ordinal);
 
-
-    public static PanelManager? Instance => Alive(instance) ? instance : null;
+    public static PanelManager? Instance => Alive(instance.Value) ? instance.Value : null;
 
     /// <summary>
     /// What the space key opens. The gold-collect panel sets it when it arrives; until then the key does nothing.
     /// </summary>
-    public static Action? SpaceKeyAction { get; set; }
+    public static Action? SpaceKeyAction { get => spaceKeyAction.Value; set => spaceKeyAction.Value = value; }
 
     public static PanelManager Ensure()
     {
@@ -41,13 +36,13 @@ public sealed class PanelManager : BaseManager
         var go = new GameObject("PanelManager");
         go.AddComponent<Canvas>().SortingOrder = LayerSortingOrder;
         var layer = go.AddComponent<PanelManager>();
-        instance ??= layer;
-        return instance;
+        instance.Value ??= layer;
+        return instance.Value;
     }
 
     public override void ClearAllChilds() => DestroyChildren();
 
-    protected override void OnLayerCreated() => instance = this;
+    protected override void OnLayerCreated() => instance.Value = this;
 
     public GameObject CreatePanel(string panel)
     {
@@ -72,10 +67,5 @@ public sealed class PanelManager : BaseManager
         {
             SpaceKeyAction?.Invoke();
         }
-    }
-
-    private sealed class Slot
-    {
-        public PanelManager? Value;
     }
 }

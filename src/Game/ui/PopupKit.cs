@@ -87,11 +87,14 @@ public static class PopupKit
         var button = go.AddComponent<Button>();
         button.OnClick += onClick;
         var ui = go.AddComponent<UIButton>();
-        ui.disabledSprite = Sprites.Get(SpriteFor(ButtonRole.Disabled));
+        button.DisabledSprite = Sprites.Get(SpriteFor(ButtonRole.Disabled));
         if (term.Length > 0)
         {
             var label = Text(go.Transform, term, new Vector2(0f, -5f), new Vector2(size.X - 48f, size.Y - 36f), fontSize > 0f ? fontSize : MathF.Min(64f, size.Y * 0.42f), Color.White, bold: true);
             label.GameObject.Name = "txtLabel";
+
+            // One line that shrinks to fit: a wrapped button label would shrink twice as far.
+            label.WordWrap = false;
             label.OutlineColor = Outline.WithAlpha(0.85f);
             label.OutlineWidth = 4f;
         }

@@ -20,20 +20,14 @@ public sealed class PopupManager : BaseManager
     /// <summary>Above the scene's own interface and any effects that fly over it.</summary>
     public const int LayerSortingOrder = 1000;
 
-    // Kept by the current runtime, so two hosts never share their layer.
-    private static PopupManager? instance
-    {
-        get => Runtime.HasCurrent ? Runtime.Current.Services.Get<Slot>().Value : null;
-        set => Runtime.Current.Services.Get<Slot>().Value = value;
-    }
+    private static readonly RunLocal<PopupManager> instance = new();
 
     public readonly Dictionary<string, GameObject> popupsDict = new(StringComparer.Ordinal);
     public GameObject? maskRef;
     public GameObject? maskCloseRef;
 
-
     /// <summary>The popup layer of the current scene; null before the scene has one, or once it was unloaded.</summary>
-    public static PopupManager? Instance => Alive(instance) ? instance : null;
+    public static PopupManager? Instance => Alive(instance.Value) ? instance.Value : null;
 
     /// <summary>The current scene's popup layer, made on first need for a scene that was built without one.</summary>
     public static PopupManager Ensure()
@@ -49,13 +43,13 @@ public sealed class PopupManager : BaseManager
         var layer = go.AddComponent<PopupManager>();
 
         // A layer made outside a scene build comes alive at once; inside one, it is claimed here already.
-        instance ??= layer;
-        return instance;
+        instance.Value ??= layer;
+        return instance.Value;
     }
 
     public override void ClearAllChilds() => DestroyChildren();
 
-    protected override void OnLayerCreated() => instance = this;
+    protected override void OnLayerCreated() => instance.Value = this;
 
     /// <summary>The popup's object, made from its resource the first time, moved on top of the others.</summary>
     public GameObject CreatePopup(string popupName)
@@ -170,10 +164,5 @@ public sealed class PopupManager : BaseManager
         mask.Transform.LocalScale = Vector3.One;
         mask.Transform.LocalPosition = Vector3.Zero;
         mask.Transform.SetAsFirstSibling();
-    }
-
-    private sealed class Slot
-    {
-        public PopupManager? Value;
     }
 }

@@ -12,18 +12,14 @@ public sealed class ScreenManager : BaseManager
 {
     public static readonly string screenNameRes = "Screens/";
 
-    // Kept by the current runtime, so two hosts never share their layer.
-    private static ScreenManager? instance
-    {
-        get => Runtime.HasCurrent ? Runtime.Current.Services.Get<Slot>().Value : null;
-        set => Runtime.Current.Services.Get<Slot>().Value = value;
-    }
+    private static readonly RunLocal<ScreenManager> instance = new();
+    private static readonly RunLocal<Dictionary<string, GameObject>> panelList = new(() => new(StringComparer.Ordinal));
 
     public GameObject? CurrentScreen;
 
-    public static ScreenManager? Instance => Alive(instance) ? instance : null;
+    public static ScreenManager? Instance => Alive(instance.Value) ? instance.Value : null;
 
-    public static Dictionary<string, GameObject> PanelList => Runtime.Current.Services.Get<Slot>().Screens;
+    public static Dictionary<string, GameObject> PanelList => panelList.Value!;
 
     public static ScreenManager Ensure()
     {
@@ -35,20 +31,20 @@ public sealed class ScreenManager : BaseManager
         var go = new GameObject("ScreenManager");
         go.AddComponent<Canvas>().SortingOrder = 10;
         var layer = go.AddComponent<ScreenManager>();
-        instance ??= layer;
-        return instance;
+        instance.Value ??= layer;
+        return instance.Value;
     }
 
-    protected override void OnLayerCreated() => instance = this;
+    protected override void OnLayerCreated() => instance.Value = this;
 
     public void ShowScreen(string screenName, object[]? paras = null)
     {
         var group = Group ?? Transform;
-        if (!PanelList.TryGetValue(screenName, out var screen) || !Engine.Core.GameObject.Alive(screen))
+        if (!panelList.Value!.TryGetValue(screenName, out var screen) || !Engine.Core.GameObject.Alive(screen))
         {
             screen = Runtime.Current.Resources.Instantiate(screenNameRes + screenName, group)
                 ?? throw new InvalidOperationException($"No screen is registered as \"{screenNameRes}{screenName}\".");
-            PanelList[screenName] = screen;
+            panelList.Value![screenName] = screen;
         }
 
         if (Engine.Core.GameObject.Alive(CurrentScreen))
@@ -73,11 +69,5 @@ public sealed class ScreenManager : BaseManager
                 s.Init();
             }
         }
-    }
-
-    private sealed class Slot
-    {
-        public ScreenManager? Value;
-        public Dictionary<string, GameObject> Screens = new(StringComparer.Ordinal);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 
@@ -19,17 +18,8 @@ public sealed class UIButton : Behaviour
     public Vector3 vec3Scale = new(0.95f, 0.95f, 1f);
     public float duration = 0.1f;
 
-    /// <summary>
-    /// The picture a disabled button shows. A tint cannot turn a coloured picture grey, so a coloured button
-    /// names its grey twin here.
-    /// </summary>
-    public Sprite? disabledSprite;
-
     private Button? button;
-    private UiImage? image;
-    private Sprite? normalSprite;
     private bool shownPressed;
-    private bool shownDisabled;
 
     public Button Button => button ??= GetComponent<Button>() ?? AddComponent<Button>();
 
@@ -47,13 +37,8 @@ public sealed class UIButton : Behaviour
         // The press is eased here; the engine's instant one would double it.
         Button.PressedScale = 1f;
         hover = Transform.Find(Button.HoverChildName)?.GameObject.GetComponent<UiImage>();
-        image = GetComponent<UiImage>();
-        normalSprite = image?.Sprite;
         ButtonSound.Current.Hook();
-        ShowDisabled();
     }
-
-    protected override void OnEnabled() => ShowDisabled();
 
     protected override void OnDisabled()
     {
@@ -65,7 +50,6 @@ public sealed class UIButton : Behaviour
     /// <summary>Follows the button's press (a disabled button is never pressed, so it never shrinks).</summary>
     protected override void OnUpdate()
     {
-        ShowDisabled();
         bool pressed = Button.IsPressed;
         if (pressed == shownPressed)
         {
@@ -78,22 +62,5 @@ public sealed class UIButton : Behaviour
             Tweens.Kill(Transform);
             Transform.ScaleTo(pressed ? vec3Scale : vec3Default, duration).SetIndependentOfTimeScale();
         }
-    }
-
-    private void ShowDisabled()
-    {
-        bool disabled = !Button.Interactable;
-        if (disabled == shownDisabled || image is null || disabledSprite is null)
-        {
-            return;
-        }
-
-        shownDisabled = disabled;
-        if (disabled)
-        {
-            normalSprite = image.Sprite;
-        }
-
-        image.Sprite = disabled ? disabledSprite : normalSprite;
     }
 }

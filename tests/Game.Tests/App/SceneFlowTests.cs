@@ -61,6 +61,24 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
+    public void A_game_started_before_the_menu_preload_began_still_finds_its_way_back()
+    {
+        using var app = new AppHost();
+        var loader = LoadSeneManager.Instance!;
+
+        // The menu asks for a preload and Play comes in the same frame, before the preload has begun.
+        loader.LoadSceneWaiting(SceneKeys.GamePlay);
+        loader.LoadSceneGamePlayDefault(false);
+        app.Host.Frames(3);
+        Assert.Equal(SceneKeys.GamePlay, app.SceneName);
+        Assert.True(loader.IsPreloaded(SceneKeys.Main));
+
+        loader.LoadSceneMenu();
+        app.Host.Frames(3);
+        Assert.Equal(SceneKeys.Main, app.SceneName);
+    }
+
+    [Fact]
     public void Every_load_of_the_menu_or_a_board_saves_the_document()
     {
         using var app = new AppHost();
@@ -148,6 +166,43 @@ public sealed class SceneFlowTests
 
         using var again = new AppHost(store);
         Assert.Equal(gold, DataManager.Instance!.AllPrefs.gold);
+    }
+
+    [Fact]
+    public void Each_scene_that_becomes_active_logs_one_line_naming_it()
+    {
+        var lines = new List<string>();
+        Deb.Sink = (_, message) => lines.Add(message?.ToString() ?? "");
+        try
+        {
+            using var app = new AppHost();
+            app.Tap("ButtonPlay");
+            Assert.Equal(new[] { "Scene Boot", "Scene Main", "Scene GamePlay" }, lines.Where(l => l.StartsWith("Scene ", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Deb.Sink = null;
+        }
+    }
+
+    [Fact]
+    public void A_popup_left_behind_with_its_scene_is_made_anew_in_the_next_one()
+    {
+        using var app = new AppHost();
+        PopupSetting.Show();
+        app.Settle();
+        var inMenu = PopupSetting.Instance!;
+        app.Tap("ButtonClose");
+        app.Settle();
+        LoadSeneManager.Instance!.LoadSceneGamePlayDefault(true);
+        app.Host.Frames(3);
+        Assert.False(inMenu.IsAlive);
+
+        PopupSetting.Show();
+        app.Settle();
+        Assert.NotSame(inMenu, PopupSetting.Instance);
+        Assert.True(PopupSetting.Instance!.IsOpen);
+        Assert.Equal(SceneKeys.GamePlay, PopupSetting.Instance.GameObject.Scene!.Name);
     }
 
     [Fact]

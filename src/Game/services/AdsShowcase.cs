@@ -1,0 +1,107 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Input;
+using Game.BoardPlay;
+using Game.Common;
+using Game.Data;
+
+namespace Game.Services;
+
+/// <summary>
+/// A developer scene for looking at the adverts over a live board: "AdsShowcase:0" a rewarded video (counting down,
+/// and closable after 5 s), ":1" an interstitial, ":2" the banner on the game screen, ":3" the rewarded video in
+/// Vietnamese. Keys 1, 2, 3 ask for them again.
+/// </summary>
+public sealed class AdsShowcase : Behaviour
+{
+    public const string SceneName = "AdsShowcase";
+
+    public const int PageCount = 4;
+
+    public int page;
+
+    private bool asked;
+    private int waited;
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(SceneName, scene => Build(scene, 0));
+        for (int p = 0; p < PageCount; p++)
+        {
+            int n = p;
+            runtime.Scenes.Register(string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{p}"), scene => Build(scene, n));
+        }
+    }
+
+    private static void Build(Scene scene, int page)
+    {
+        if (page == 3)
+        {
+            UseShippedLanguage("vietnamese");
+            page = 0;
+        }
+
+        GamePlayScene.Build(scene);
+        new GameObject("AdsShowcase").AddComponent<AdsShowcase>().page = page;
+    }
+
+    /// <summary>Loads the shipped terms of a language and makes it current, for looking at the adverts in it.</summary>
+    private static void UseShippedLanguage(string language)
+    {
+        using var stream = typeof(AdsShowcase).Assembly.GetManifestResourceStream($"Game.content.localisation.{language}.json");
+        if (stream is null)
+        {
+            return;
+        }
+
+        using var reader = new StreamReader(stream);
+        var loc = Runtime.Current.Service<Engine.Localisation.Localization>();
+        loc.LoadJson(language, reader.ReadToEnd());
+        loc.CurrentLanguage = language;
+    }
+
+    protected override void OnStart()
+    {
+        // Show everything a player past the tutorial with a few games behind them would see.
+        if (DataManager.Instance is { } data)
+        {
+            data.TutPrefs.tutType = ETutType.done;
+            data.AllPrefs.countGameOver = Math.Max(data.AllPrefs.countGameOver, 6);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = Runtime.Current.Input;
+        for (int p = 0; p < PageCount; p++)
+        {
+            if (input.WasPressed(Key.D1 + p))
+            {
+                page = p;
+                asked = false;
+            }
+        }
+
+        if (asked || AdsManager.Instance is not { } ads)
+        {
+            return;
+        }
+
+        switch (page)
+        {
+            // With --ads none the request falls back to an interstitial; with --ads failing nothing shows.
+            case 0 when ads.IsRewardedAdReady() || ads.Client.IsInterstitialReady() || ++waited > 90:
+                asked = true;
+                ads.ShowRewardedAd("main_free", ok => Deb.Log($"Showcase video paid: {ok}"));
+                break;
+            case 1 when ads.Client.IsInterstitialReady():
+                asked = true;
+                ads.ShowInterstitialAd(null);
+                break;
+            case 2:
+                asked = true;
+                ads.ShowBanner();
+                break;
+        }
+    }
+}

@@ -1,0 +1,194 @@
+using Engine.Hosting;
+using Engine.Input;
+using Game.Common;
+using Game.Data;
+using Game.Services;
+
+namespace Game.Tests.Services;
+
+[Collection("Process")]
+public sealed class AdsTests : IDisposable
+{
+    public AdsTests() => Boot(AdClientMode.offline);
+
+    private HeadlessHost Host { get; set; } = null!;
+
+    private AdsManager Ads => AdsManager.Instance!;
+
+    private OfflineAdClient Client => (OfflineAdClient)Ads.Client;
+
+    private AdOverlay Overlay => Client.Overlay!;
+
+    public void Dispose() => Host.Dispose();
+
+    private void Boot(AdClientMode mode, ETutType tut = ETutType.done)
+    {
+        Host?.Dispose();
+        Host = new HeadlessHost(new HeadlessOptions { Boot = new GameBoot { Services = new ServiceOptions { Ads = mode } } });
+        DataManager.Instance!.TutPrefs.tutType = tut;
+
+        // Start-up and the first loads.
+        Host.Frames(OfflineAdClient.LoadFrames + 2);
+    }
+
+    private void Click(Engine.UI.Button? button)
+    {
+        var at = button!.Rect.ScreenCenter;
+        Host.FingerDown(at);
+        Host.Frame();
+        Host.FingerUp(at);
+        Host.Frame();
+    }
+
+    [Fact]
+    public void With_no_video_the_request_shows_an_interstitial_whose_close_pays_and_its_countdown_runs_on_real_time()
+    {
+        Boot(AdClientMode.none);
+        Assert.False(Ads.IsRewardedAdReady());
+        var paid = new List<bool>();
+        Ads.ShowRewardedAd("main_free", paid.Add);
+        Assert.True(Overlay.IsShowing);
+        Assert.Equal(AdKind.Interstitial, Overlay.Kind);
+
+        // Paused game: the advert still counts down.
+        Host.Runtime.Clock.TimeScale = 0f;
+        Host.RunFor(OfflineAdClient.InterstitialSeconds - 0.5f);
+        Assert.False(Overlay.CanClose);
+        Host.RunFor(0.6f);
+        Assert.True(Overlay.CanClose);
+        Assert.Empty(paid);
+
+        var below = Host.Runtime.Scenes.Current.Name;
+        Click(Overlay.btnClose);
+        Assert.False(Overlay.IsShowing);
+        Assert.Equal(new[] { true }, paid);
+
+        // The click went to the advert, not to the scene's controls below it.
+        Host.RunFor(0.5f);
+        Assert.Equal(below, Host.Runtime.Scenes.Current.Name);
+    }
+
+    [Fact]
+    public void A_video_closed_early_pays_nothing_and_the_next_game_over_interstitial_clears_its_callback()
+    {
+        var paid = new List<bool>();
+        Ads.ShowRewardedAd("main_free", paid.Add);
+        Assert.Equal(AdKind.Rewarded, Overlay.Kind);
+        Host.RunFor(2f);
+        Host.PressKey(Key.Escape);
+        Host.Frames(2);
+        Assert.False(Overlay.IsShowing);
+        Assert.False(Host.Runtime.QuitRequested); // the advert took the back key, the title did not
+        Assert.Empty(paid);
+        Assert.NotNull(Ads.m_OnCompleteShowAd);
+
+        Ads.ShowInterstitialAd(null);
+        Assert.Equal(AdKind.Interstitial, Overlay.Kind);
+        Assert.Null(Ads.m_OnCompleteShowAd);
+        Host.RunFor(OfflineAdClient.InterstitialSeconds + 0.1f);
+        Click(Overlay.btnClose);
+        Host.Frames(2);
+        Assert.Empty(paid);
+    }
+
+    [Fact]
+    public void A_video_watched_to_its_end_pays_through_its_callback_at_the_end_of_the_frame()
+    {
+        var paid = new List<bool>();
+        Ads.ShowRewardedAd("gameplay_free", paid.Add);
+        Assert.False(Overlay.btnClose!.GameObject.ActiveSelf);
+        Host.RunFor(OfflineAdClient.RewardedSeconds + 0.1f);
+        Assert.False(Overlay.btnSkip!.GameObject.ActiveSelf);
+        Click(Overlay.btnClose);
+        Assert.Equal(new[] { true }, paid);
+        Assert.Null(Ads.m_OnCompleteShowAd);
+    }
+
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    [InlineData(7, false)]
+    [InlineData(8, false)]
+    [InlineData(9, true)]
+    [InlineData(12, true)]
+    public void An_interstitial_is_due_after_the_sixth_ninth_and_twelfth_game_over(int gameOvers, bool due)
+    {
+        DataManager.Instance!.AllPrefs.countGameOver = gameOvers;
+        Assert.Equal(due, Ads.CheckShowPopup());
+    }
+
+    [Fact]
+    public void During_the_tutorial_no_interstitial_and_no_banner_show_but_videos_do()
+    {
+        Boot(AdClientMode.offline, ETutType.tut_4_clickStarChest);
+        DataManager.Instance!.AllPrefs.countGameOver = 10;
+        var paid = new List<bool>();
+        Ads.ShowInterstitialAd(paid.Add);
+        Assert.False(Overlay.IsShowing);
+        Assert.Null(Ads.m_OnCompleteShowAd);
+        Ads.ShowBanner();
+        Assert.False(Overlay.BannerShown);
+
+        Ads.ShowRewardedAd("main_free", paid.Add);
+        Assert.Equal(AdKind.Rewarded, Overlay.Kind);
+
+        // Past the tutorial the banner follows the game-over count.
+        DataManager.Instance.TutPrefs.tutType = ETutType.done;
+        DataManager.Instance.AllPrefs.countGameOver = 4;
+        Ads.ShowBanner();
+        Assert.False(Overlay.BannerShown);
+        DataManager.Instance.AllPrefs.countGameOver = 5;
+        Ads.ShowBanner();
+        Assert.True(Overlay.BannerShown);
+        Ads.HideBanner();
+        Assert.False(Overlay.BannerShown);
+    }
+
+    [Fact]
+    public void A_banner_asked_for_before_it_loaded_shows_once_it_loads_and_one_never_asked_for_stays_hidden()
+    {
+        Host.Dispose();
+        Host = new HeadlessHost(new HeadlessOptions { Boot = new GameBoot() });
+        DataManager.Instance!.TutPrefs.tutType = ETutType.done;
+        DataManager.Instance.AllPrefs.countGameOver = 5;
+        Host.Frame();
+        Ads.ShowBanner();
+        Host.Frames(OfflineAdClient.LoadFrames + 2);
+        Assert.True(Overlay.BannerShown);
+
+        Ads.HideBanner();
+        Client.LoadBanner();
+        Host.Frames(OfflineAdClient.LoadFrames + 2);
+        Assert.False(Overlay.BannerShown);
+    }
+
+    [Fact]
+    public void Four_interstitial_load_failures_in_a_row_make_exactly_three_new_requests()
+    {
+        Boot(AdClientMode.failing);
+        Host.Frames(OfflineAdClient.LoadFrames * 8);
+        Assert.Equal(1 + 3, Client.InterstitialRequests);
+        Assert.Equal(0, AdsManager.m_LoadInterstitialCount);
+        Assert.False(Client.IsInterstitialReady());
+
+        // Nothing to show: the caller's callback waits, nothing is called.
+        var paid = new List<bool>();
+        Ads.ShowRewardedAd("main_free", paid.Add);
+        Assert.False(Overlay.IsShowing);
+        Assert.Equal(5, Client.InterstitialRequests);
+        Host.Frames(5);
+        Assert.Empty(paid);
+    }
+
+    [Fact]
+    public void A_callback_still_waiting_when_its_scene_goes_is_dropped()
+    {
+        Boot(AdClientMode.failing);
+        var paid = new List<bool>();
+        Ads.ShowRewardedAd("main_free", paid.Add);
+        Assert.NotNull(Ads.m_OnCompleteShowAd);
+        Host.Runtime.Scenes.LoadNow(Game.BoardPlay.GamePlayScene.Name);
+        Assert.Null(Ads.m_OnCompleteShowAd);
+        Assert.Same(Ads, AdsManager.Instance);
+    }
+}

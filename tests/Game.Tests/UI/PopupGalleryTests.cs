@@ -1,0 +1,44 @@
+using Engine.Input;
+using Game.App;
+using Game.Tests.App;
+using Game.UI;
+
+namespace Game.Tests.UI;
+
+[Collection("Process")]
+public sealed class PopupGalleryTests
+{
+    public static TheoryData<int> Pages()
+    {
+        var pages = new TheoryData<int>();
+        for (int n = 1; n <= PopupCatalog.Popups.Count; n++)
+        {
+            pages.Add(n);
+        }
+
+        return pages;
+    }
+
+    [Theory]
+    [MemberData(nameof(Pages))]
+    public void Each_gallery_page_opens_its_popup_alone_and_keeps_it_up(int page)
+    {
+        using var app = new AppHost(scene: PopupGalleryScene.SceneName + ":" + page);
+        app.Host.RunFor(2f);
+        var open = app.Host.FindAll<BasePopup>().Where(p => p.IsOpen).ToList();
+        Assert.Single(open);
+        Assert.Equal(PopupCatalog.Popups[page - 1].Name, open[0].GetType().Name);
+        Assert.True(PopupManager.Instance!.IsMaskVisible || open[0].popupType == PopupType.PANEL);
+    }
+
+    [Fact]
+    public void The_pages_turn_by_key_and_close_the_page_before()
+    {
+        using var app = new AppHost(scene: PopupGalleryScene.SceneName);
+        app.Host.PressKey(Key.Right);
+        app.Settle();
+        var open = app.Host.FindAll<BasePopup>().Where(p => p.IsOpen).ToList();
+        Assert.Single(open);
+        Assert.Equal(PopupCatalog.Popups[1].Name, open[0].GetType().Name);
+    }
+}
