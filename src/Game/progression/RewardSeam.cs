@@ -9,7 +9,7 @@ namespace Game.Progression;
 /// Where the progression popups hand their payouts and effects over: the reward popup ("PopupReward"), the
 /// star-chest reward popup ("PopupReward_StarChest") and the blue-star burst ("StarBlueCollect"). The rewards
 /// module fills the hooks; until it does, a reward is credited at once (so it can never be lost) and the
-/// close callback runs, and the star burst's callback runs after its one second.
+/// close callback runs; the blue stars fly with a burst of our own (<see cref="StarBlueBurst"/>).
 /// </summary>
 public static class RewardSeam
 {
@@ -64,13 +64,7 @@ public static class RewardSeam
             return;
         }
 
-        owner.StartRoutine(Later(onLanded));
-    }
-
-    private static System.Collections.IEnumerator Later(Action action)
-    {
-        yield return Common.Helper.WaitRealTime(StarBlueDelay);
-        action();
+        StarBlueBurst.Play(owner.Transform, from, to, onLanded);
     }
 
     private static void Pay(RewardModel[] rewards)
