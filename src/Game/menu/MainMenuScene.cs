@@ -57,6 +57,13 @@ public static class MainMenuScene
         rect.SetAnchor(new Vector2(1f, 0f));
         rect.AnchoredPosition = new Vector2(-56f, 56f);
 
+        // The star chest in the top-left corner: stars held over the chest's price; a tap opens the chest.
+        var chest = Progression.StarChest.Build(canvasGo.Transform, Vector2.Zero);
+        var chestRect = chest.GetComponent<UiRect>()!;
+        chestRect.SetAnchor(Vector2.Zero);
+        chestRect.AnchoredPosition = new Vector2(24f, 24f);
+        menu.objButtonStarChest = chest.GameObject;
+
         PopupManager.Ensure();
     }
 }
