@@ -238,7 +238,7 @@ public sealed class PopupDailyChallenge : BasePopup<PopupDailyChallenge>
             start.AddComponent<UiRect>().Size = new Vector2(10f, 10f);
             popup.layoutSteps[l] = new ItemDailyChallenge[count];
             var points = PathPoints(count);
-            start.Transform.LocalPosition = new Vector3(points[0] + new Vector2(-170f, 60f), 0f);
+            start.Transform.LocalPosition = new Vector3(points[0] + new Vector2(0f, 230f), 0f);
             popup.startPoints[l] = start.Transform;
             for (int i = 0; i < count; i++)
             {
@@ -250,7 +250,7 @@ public sealed class PopupDailyChallenge : BasePopup<PopupDailyChallenge>
 
             for (int i = 0; i < count; i++)
             {
-                var disc = PopupKit.Image(group.Transform, Art.ProgressArt.StepOff, points[i], new Vector2(170f, 170f));
+                var disc = PopupKit.Image(group.Transform, Art.ProgressArt.StepOff, points[i], new Vector2(150f, 150f));
                 disc.GameObject.Name = "ItemDailyChallenge_" + i;
                 var step = disc.GameObject.AddComponent<ItemDailyChallenge>();
                 step.image = disc;
@@ -275,14 +275,14 @@ public sealed class PopupDailyChallenge : BasePopup<PopupDailyChallenge>
         return popup.GameObject;
     }
 
-    /// <summary>Steps on a gentle zigzag from lower left to upper right, the box's step last.</summary>
+    /// <summary>Steps on a zigzag from left to right, the box's step last.</summary>
     public static Vector2[] PathPoints(int count)
     {
         var points = new Vector2[count];
         for (int i = 0; i < count; i++)
         {
             float t = count == 1 ? 0f : (float)i / (count - 1);
-            points[i] = new Vector2(-320f + (640f * t), 190f - (300f * t) + (i % 2 == 1 ? 80f : 0f));
+            points[i] = new Vector2(-330f + (660f * t), i % 2 == 0 ? 110f : -110f);
         }
 
         return points;

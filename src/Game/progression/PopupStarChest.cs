@@ -153,7 +153,7 @@ public sealed class PopupStarChest : BasePopup<PopupStarChest>
         for (int i = 0; i < popup.itemRewards.Length; i++)
         {
             var card = PopupKit.Image(panel, Art.ProgressArt.Row, new Vector2(-240f + (i * 240f), 190f), new Vector2(220f, 200f));
-            var label = PopupKit.Text(card.Transform, "", Vector2.Zero, new Vector2(200f, 180f), 48f, PopupKit.Ink, bold: true);
+            var label = PopupKit.Text(card.Transform, "", Vector2.Zero, new Vector2(200f, 180f), 60f, PopupKit.Ink, bold: true);
             card.GameObject.Name = "ItemStarChest_" + i;
             var item = card.GameObject.AddComponent<ItemStarChest>();
             item.txtNumberReward = label;
