@@ -96,6 +96,7 @@ public sealed class ItemDayBonus : Behaviour
     {
         // Hiding the popup mid-shake leaves the day waiting; it pays at the next opening.
         StopAllRoutines();
+        Tweens.Kill(background ?? Transform, complete: true);
         IsClaiming = false;
     }
 }
