@@ -18,6 +18,7 @@ public sealed class GameBoot : IGameBoot
         .. PopupGalleryScene.SceneNames,
         Art.UiShowcaseScene.SceneName,
         Game.Services.AdsShowcase.SceneName,
+        .. DevTools.MenuShowcase.SceneNames,
         .. Enumerable.Range(0, Game.Services.AdsShowcase.PageCount).Select(p => Game.Services.AdsShowcase.SceneName + ":" + p.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         BoardPlay.LinkPath.LinkPathScene.Name,
     ];
@@ -45,5 +46,6 @@ public sealed class GameBoot : IGameBoot
         Art.UiShowcaseScene.Register(runtime);
         Game.Services.AdsShowcase.Register(runtime);
         BoardPlay.LinkPath.LinkPathScene.Register(runtime);
+        DevTools.MenuShowcase.Register(runtime);
     }
 }

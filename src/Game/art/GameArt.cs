@@ -142,6 +142,8 @@ public static class GameArt
         {
             Sprites.Register(Icons[i], icon, icon, painters[i]);
         }
+
+        MenuArt.Register();
     }
 
     private static void RegisterButton(string name, uint rgb) =>

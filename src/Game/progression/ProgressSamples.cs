@@ -87,7 +87,8 @@ public static class ProgressSamples
         var days = data.DailyBonusPrefs.lstDayBonus;
         for (int i = 0; i < days.Count; i++)
         {
-            days[i].rewardState = i < 2 ? ERewardState.claimed : i == 2 ? ERewardState.unlocked : ERewardState.locked;
+            // Three days collected; none waiting, so the page shows the week without a reward popup over it.
+            days[i].rewardState = i < 3 ? ERewardState.claimed : ERewardState.locked;
         }
 
         PopupDailyBonus.Show();

@@ -65,7 +65,31 @@ public sealed class StarChest : Behaviour
 
     public void ButtonStarChest() => PopupStarChest.Show();
 
-    /// <summary>The widget as a button: the chest, its bar and count under it.</summary>
+    /// <summary>
+    /// Makes a menu button holding a chest picture (its child "icon") into the widget: the picture becomes the
+    /// animated chest, and a bar with the count sits across the button's foot.
+    /// </summary>
+    public static StarChest Attach(GameObject button, float size)
+    {
+        Art.ProgressArt.RegisterAll();
+        var widget = button.AddComponent<StarChest>();
+        if (button.Transform.Find("icon")?.GameObject.GetComponent<UiImage>() is { } icon)
+        {
+            widget.chest = button.AddComponent<ChestView>();
+            widget.chest.image = icon;
+            widget.chest.restPosition = icon.Rect.AnchoredPosition;
+        }
+
+        widget.bar = ProgressBar.Build(button.Transform, new Vector2(10f, (size / 2f) - 14f), new Vector2(size * 0.86f, 42f), Art.ProgressArt.BarFillGold, "barStar");
+        PopupKit.Image(widget.bar.Transform, "icon/star", new Vector2(-size * 0.43f, 0f), new Vector2(54f, 54f));
+        widget.txtStar = PopupKit.Text(widget.bar.Transform, "", new Vector2(8f, 0f), new Vector2(size * 0.7f, 40f), 32f, Engine.Core.Color.White, bold: true);
+        widget.txtStar.OutlineColor = PopupKit.Outline;
+        widget.txtStar.OutlineWidth = 3f;
+        widget.txtStar.GameObject.Name = "txtStar";
+        return widget;
+    }
+
+    /// <summary>The widget as a button of its own: the chest, its bar and count under it.</summary>
     public static StarChest Build(Transform parent, Vector2 position)
     {
         Art.ProgressArt.RegisterAll();

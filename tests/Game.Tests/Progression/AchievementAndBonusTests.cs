@@ -28,6 +28,7 @@ public sealed class AchievementAndBonusTests
             app.Tap("ButtonClaim", row);
             gold += pay;
             Assert.Equal(gold, app.Data.AllPrefs.gold);
+            app.CloseReward();
         }
 
         Assert.Equal(3, item.step);
@@ -75,6 +76,7 @@ public sealed class AchievementAndBonusTests
         Assert.Equal(ERewardState.claimed, bonus.lstDayBonus[0].rewardState);
         Assert.True(popup.btnClose.Interactable);
 
+        app.CloseReward();
         app.Tap(popup.btnClose.GameObject);
         app.Settle();
         Assert.Null(PopupDailyBonus.Instance);

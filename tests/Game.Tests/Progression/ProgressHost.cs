@@ -58,6 +58,13 @@ internal sealed class ProgressHost : IDisposable
 
     public void Tap(string name, GameObject? under = null, int framesAfter = 2) => Tap(Object(name, under), framesAfter);
 
+    /// <summary>Collects from the reward popup on top (it paid as it opened) and lets it close.</summary>
+    public void CloseReward()
+    {
+        Tap("ButtonClose", Game.Rewards.PopupReward.Instance!.GameObject);
+        Settle();
+    }
+
     /// <summary>Lets popup animations finish.</summary>
     public void Settle() => Host.Frames(30);
 

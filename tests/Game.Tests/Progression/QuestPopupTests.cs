@@ -32,7 +32,9 @@ public sealed class QuestPopupTests
         popup.OnClaim(popup.itemQuests[3].model!, app.Data.QuestPrefs.lstQuest[3], 3, popup.btnClose);
         Assert.Equal(10, app.Data.AllPrefs.starBlue);
 
-        app.Host.RunFor(1.1f);
+        app.Host.RunFor(1f);
+        Assert.Equal("0", popup.questTop.txtStarBlue.Text);
+        app.Host.RunFor(0.3f);
         Assert.Equal("10", popup.questTop.txtStarBlue.Text);
         Assert.True(popup.btnClose.Interactable);
         Assert.Equal(0, popup.pendingStars);
@@ -76,6 +78,7 @@ public sealed class QuestPopupTests
         Assert.Equal(gold + 100, app.Data.AllPrefs.gold);
         Assert.Equal(ERewardState.claimed, app.Data.QuestPrefs.lstQuest_Chest[1].rewardState);
         Assert.Equal("idle_2_Open", top.chests[1].animationName);
+        app.CloseReward();
 
         app.Tap("ButtonChest_2");
         app.Tap("ButtonChest_3");
@@ -97,7 +100,7 @@ public sealed class QuestPopupTests
             PopupQuest.Show();
             app.Settle();
             app.Tap("ButtonClaim", app.Object("ItemQuest_3"));
-            app.Host.RunFor(1.1f);
+            app.Host.RunFor(1.3f);
             app.Tap("ButtonChest_1");
             app.Data.SaveData();
         }
