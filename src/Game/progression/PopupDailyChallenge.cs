@@ -101,6 +101,12 @@ public sealed class PopupDailyChallenge : BasePopup<PopupDailyChallenge>
             giftBox.LocalPosition = Vector3.Zero;
         }
 
+        if (DataManager.Instance?.TutPrefs.tutType == ETutType.tut_8_merge_to_15 && btnPlay is not null)
+        {
+            // The tutorial's hand points at Play for the scripted board that teaches the 15.
+            Menu.MainMenu.TutShowButton?.Invoke(btnPlay.GameObject, true, 0f);
+        }
+
         autoPlay = StartRoutine(AutoPlay());
         if (target is not null)
         {
@@ -136,7 +142,8 @@ public sealed class PopupDailyChallenge : BasePopup<PopupDailyChallenge>
 
     private static void StartGame()
     {
-        if (DataManager.Instance?.TutPrefs.tutType == ETutType.tut_8_merge_to_15)
+        // A build without the scripted board (it comes with the tutorial) plays the classic game instead.
+        if (DataManager.Instance?.TutPrefs.tutType == ETutType.tut_8_merge_to_15 && Runtime.Current.Scenes.IsRegistered(SceneKeys.GameTut_2))
         {
             LoadSeneManager.Instance?.LoadSceneTut_2();
         }

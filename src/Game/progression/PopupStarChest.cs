@@ -69,6 +69,12 @@ public sealed class PopupStarChest : BasePopup<PopupStarChest>
         }
 
         chest?.Play(ready ? "atk" : "idle");
+
+        // The tutorial's hand points at the open button of the first chest.
+        if (data.TutPrefs.tutType == ETutType.tut_4_clickStarChest && btnOpen is not null && ready)
+        {
+            Menu.MainMenu.TutShowButton?.Invoke(btnOpen.GameObject, true, 0f);
+        }
         var items = DataConnector.Instance.DB_Item;
         for (int i = 0; i < itemRewards.Length; i++)
         {

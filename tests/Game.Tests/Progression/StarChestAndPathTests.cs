@@ -75,11 +75,14 @@ public sealed class StarChestAndPathTests
     }
 
     [Fact]
-    public void The_tutorial_moves_on_to_the_themes_when_its_first_chest_is_opened()
+    public void The_tutorial_points_at_the_first_chest_and_moves_on_to_the_themes_when_it_is_opened()
     {
         using var app = new ProgressHost(before: d => d.TutPrefs.tutType = ETutType.tut_4_clickStarChest);
+        var pointed = new List<string>();
+        Game.Menu.MainMenu.TutShowButton = (button, show, _) => pointed.Add(button.Name);
         PopupStarChest.Show();
         app.Settle();
+        Assert.Contains("ButtonOpen", pointed);
         app.Tap("ButtonOpen", PopupStarChest.Instance!.GameObject);
         Assert.Equal(ETutType.tut_5_clickToThemesInPackage, app.Data.TutPrefs.tutType);
     }
