@@ -23,8 +23,7 @@ internal sealed class LayerCache : IDisposable
     private RenderTexture2D target;
     private EColor cachedClear;
     private int cachedGeneration = -1;
-    private int stableCount;
-    private int stableFrames;
+    private readonly StableStart stable = new(SettleFrames);
 
     /// <summary>Items covered by the composed picture this frame (0: none, draw the whole list).</summary>
     public int Covered { get; private set; }
@@ -45,9 +44,9 @@ internal sealed class LayerCache : IDisposable
         Covered = sizeOk && Matches(items, list.ClearColor, backend) ? cached.Count : 0;
 
         // Compose when a start worth a full-picture copy has settled and it is not the one already held.
-        if (stableFrames >= SettleFrames && stableCount > Covered && Worth(items, stableCount, width, height))
+        if (stable.Frames >= SettleFrames && stable.Count > Covered && Worth(items, stable.Count, width, height))
         {
-            Compose(list, backend, stableCount, width, height);
+            Compose(list, backend, stable.Count, width, height);
             Covered = cached.Count;
         }
         else if (Covered == 0 && cached.Count > 0)
@@ -103,15 +102,7 @@ internal sealed class LayerCache : IDisposable
             same++;
         }
 
-        if (same >= stableCount && stableCount > 0)
-        {
-            stableFrames++;
-        }
-        else
-        {
-            stableCount = same;
-            stableFrames = 0;
-        }
+        stable.Next(same);
 
         previous.Clear();
         for (int i = 0; i < items.Count; i++)
