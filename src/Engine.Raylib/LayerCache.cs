@@ -23,7 +23,10 @@ internal sealed class LayerCache : IDisposable
     private RenderTexture2D target;
     private EColor cachedClear;
     private int cachedGeneration = -1;
-    private readonly StableStart stable = new(SettleFrames);
+    private int stableCount;
+    private int stableFrames;
+    private int growCount;
+    private int growFrames;
 
     /// <summary>Items covered by the composed picture this frame (0: none, draw the whole list).</summary>
     public int Covered { get; private set; }
@@ -44,9 +47,9 @@ internal sealed class LayerCache : IDisposable
         Covered = sizeOk && Matches(items, list.ClearColor, backend) ? cached.Count : 0;
 
         // Compose when a start worth a full-picture copy has settled and it is not the one already held.
-        if (stable.Frames >= SettleFrames && stable.Count > Covered && Worth(items, stable.Count, width, height))
+        if (stableFrames >= SettleFrames && stableCount > Covered && Worth(items, stableCount, width, height))
         {
-            Compose(list, backend, stable.Count, width, height);
+            Compose(list, backend, stableCount, width, height);
             Covered = cached.Count;
         }
         else if (Covered == 0 && cached.Count > 0)
@@ -102,7 +105,31 @@ internal sealed class LayerCache : IDisposable
             same++;
         }
 
-        stable.Next(same);
+        if (same >= stableCount && stableCount > 0)
+        {
+            stableFrames++;
+
+            // A longer start that stays put (a popup opened over a still screen) takes over once it has settled too.
+            if (same > stableCount)
+            {
+                growCount = growFrames == 0 ? same : Math.Min(growCount, same);
+                if (++growFrames >= SettleFrames)
+                {
+                    stableCount = growCount;
+                    growFrames = 0;
+                }
+            }
+            else
+            {
+                growFrames = 0;
+            }
+        }
+        else
+        {
+            stableCount = same;
+            stableFrames = 0;
+            growFrames = 0;
+        }
 
         previous.Clear();
         for (int i = 0; i < items.Count; i++)

@@ -18,6 +18,7 @@ public sealed class GameBoot : IGameBoot
         .. PopupGalleryScene.SceneNames,
         Art.UiShowcaseScene.SceneName,
         Game.Services.AdsShowcase.SceneName,
+        .. GameScreen.GameScreenShowcase.SceneNames,
         .. DevTools.MenuShowcase.SceneNames,
         .. Enumerable.Range(0, Game.Services.AdsShowcase.PageCount).Select(p => Game.Services.AdsShowcase.SceneName + ":" + p.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         BoardPlay.LinkPath.LinkPathScene.Name,
@@ -46,6 +47,7 @@ public sealed class GameBoot : IGameBoot
         Art.UiShowcaseScene.Register(runtime);
         Game.Services.AdsShowcase.Register(runtime);
         BoardPlay.LinkPath.LinkPathScene.Register(runtime);
+        GameScreen.GameScreenShowcase.Register(runtime);
         DevTools.MenuShowcase.Register(runtime);
     }
 }

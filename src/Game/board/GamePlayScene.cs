@@ -10,7 +10,11 @@ public static class GamePlayScene
 {
     public const string Name = "GamePlay";
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(Name, Build);
+        App.PopupCatalog.Register(runtime);
+    }
 
     public static void Build(Scene scene)
     {
@@ -42,6 +46,7 @@ public static class GamePlayScene
         init.objGameClassic = classicGo;
 
         BoardView.Build(root.Transform, classic, cameras);
-        GameOverNotice.Build(root.Transform, classic);
+        GameScreen.GameUI.Build(root.Transform, classic);
+        UI.PopupManager.Ensure();
     }
 }

@@ -1,13 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Timing;
 using Engine.Tweening;
 using Engine.UI;
+using Game.Art;
 using Game.Common;
 using Game.Data;
 using Game.Popups;
 using Game.Tables;
+using Game.UI;
 
 namespace Game.Menu;
 
@@ -153,5 +156,28 @@ public sealed class GoldValidate : Behaviour
         {
             txtNumber.Text = Shown.ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    /// <summary>The counter: a dark pill, the coin flying gold lands on, the amount and the add-gold button.</summary>
+    public static GoldValidate Build(Transform parent, Vector2 at)
+    {
+        var goldGo = new GameObject("GoldValidate", parent);
+        goldGo.AddComponent<UiRect>().Size = new Vector2(330f, 104f);
+        goldGo.Transform.LocalPosition = new Vector3(at, 0f);
+        var gold = goldGo.AddComponent<GoldValidate>();
+        var pill = PopupKit.Image(goldGo.Transform, GameArt.Panel, Vector2.Zero, new Vector2(300f, 84f));
+        pill.Color = Color.FromRgb(0x120C2A, 0.8f);
+        var coin = PopupKit.Image(goldGo.Transform, "icon/gold", new Vector2(-140f, 0f), new Vector2(108f, 108f));
+        coin.GameObject.Name = "tfGold";
+        gold.tfGold = coin.Transform;
+        gold.txtNumber = PopupKit.Text(goldGo.Transform, "0", new Vector2(5f, -2f), new Vector2(180f, 64f), 50f, Color.FromRgb(0xFFE27A), bold: true);
+        gold.txtNumber.GameObject.Name = "txtNumber";
+        gold.txtNumber.OutlineColor = PopupKit.Outline;
+        gold.txtNumber.OutlineWidth = 3f;
+        var add = PopupKit.IconButton(goldGo.Transform, MenuArt.Plus, new Vector2(142f, 0f), 96f, gold.ButtonAddGold, "ButtonAddGold");
+        add.GetComponent<UiImage>()!.Color = Color.Clear;
+        add.Transform.Find("icon")!.GameObject.GetComponent<UiRect>()!.Size = new Vector2(84f, 84f);
+
+        return gold;
     }
 }

@@ -31,7 +31,10 @@ public sealed class MainMenu : Behaviour
 
     private Action? tutListener;
 
-    /// <summary>The tutorial's pointing hand (TutMain.ShowButton: button, show, delay); the tutorial sets it.</summary>
+    /// <summary>
+    /// The tutorial's pointing hand (TutMain.ShowButton: button, show, delay), used by the menu and the star-chest
+    /// reward; the tutorial sets it, until then nothing points.
+    /// </summary>
     public static Action<GameObject, bool, float>? TutShowButton { get => tutShowButton.Value; set => tutShowButton.Value = value; }
 
     /// <summary>The share subject: the game's name.</summary>

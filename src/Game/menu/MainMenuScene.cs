@@ -37,7 +37,8 @@ public static class MainMenuScene
         var bg = new GameObject("background", root);
         bg.AddComponent<UiRect>().Stretch();
         var bgImage = bg.AddComponent<UiImage>();
-        bgImage.Sprite = Sprites.Get(GameArt.BackgroundName(DataBackground()));
+        bgImage.Sprite = Sprites.Get(GameArt.BackgroundName(0));
+        bg.AddComponent<Progression.BackgroundManager>();
         bgImage.RaycastTarget = false;
 
         TopBar(root, menu);
@@ -72,8 +73,6 @@ public static class MainMenuScene
         PopupManager.Ensure();
     }
 
-    private static int DataBackground() => 0;
-
     // Level card on the left, gold in the middle right, the gear in the corner, on a soft dark band.
     private static void TopBar(Transform root, MainMenu menu)
     {
@@ -105,22 +104,7 @@ public static class MainMenuScene
         user.imgBar.FillMethod = FillMethod.Horizontal;
         user.imgBar.FillAmount = 0f;
 
-        var goldGo = new GameObject("GoldValidate", root);
-        goldGo.AddComponent<UiRect>().Size = new Vector2(330f, 104f);
-        goldGo.Transform.LocalPosition = new Vector3(190f, -880f, 0f);
-        var gold = goldGo.AddComponent<GoldValidate>();
-        var pill = PopupKit.Image(goldGo.Transform, GameArt.Panel, Vector2.Zero, new Vector2(300f, 84f));
-        pill.Color = Color.FromRgb(0x120C2A, 0.8f);
-        var coin = PopupKit.Image(goldGo.Transform, "icon/gold", new Vector2(-140f, 0f), new Vector2(108f, 108f));
-        coin.GameObject.Name = "tfGold";
-        gold.tfGold = coin.Transform;
-        gold.txtNumber = PopupKit.Text(goldGo.Transform, "0", new Vector2(5f, -2f), new Vector2(180f, 64f), 50f, Color.FromRgb(0xFFE27A), bold: true);
-        gold.txtNumber.GameObject.Name = "txtNumber";
-        gold.txtNumber.OutlineColor = PopupKit.Outline;
-        gold.txtNumber.OutlineWidth = 3f;
-        var add = PopupKit.IconButton(goldGo.Transform, MenuArt.Plus, new Vector2(142f, 0f), 96f, gold.ButtonAddGold, "ButtonAddGold");
-        add.GetComponent<UiImage>()!.Color = Color.Clear;
-        add.Transform.Find("icon")!.GameObject.GetComponent<UiRect>()!.Size = new Vector2(84f, 84f);
+        GoldValidate.Build(root, new Vector2(190f, -880f));
 
         PopupKit.IconButton(root, "icon/gear", new Vector2(445f, -880f), 124f, menu.ButtonSetting, "ButtonSetting");
     }

@@ -24,11 +24,6 @@ public sealed class PopupReward_StarChest : BasePopup<PopupReward_StarChest>
 
     public const float RowHeight = 118f;
 
-    private static readonly RunLocal<Action<GameObject, bool, float>> pointAtClaim = new();
-
-    /// <summary>The tutorial's hand (TutMain.ShowButton); the tutorial fills it in, until then nothing points.</summary>
-    public static Action<GameObject, bool, float>? ShowTutButton { get => pointAtClaim.Value; set => pointAtClaim.Value = value; }
-
     public static void Show(RewardModel[] rewardModels, Action? actCallBack)
     {
         var popup = Prepare();
@@ -66,7 +61,7 @@ public sealed class PopupReward_StarChest : BasePopup<PopupReward_StarChest>
 
         if (DataManager.Instance?.TutPrefs.tutType == ETutType.tut_4_clickStarChest && objButtonClaim is not null)
         {
-            ShowTutButton?.Invoke(objButtonClaim, true, 0f);
+            Menu.MainMenu.TutShowButton?.Invoke(objButtonClaim, true, 0f);
         }
     }
 

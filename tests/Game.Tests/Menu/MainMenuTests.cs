@@ -172,17 +172,20 @@ public sealed class MainMenuTests
     [Fact]
     public void A_feature_popup_not_in_the_game_yet_says_coming_soon_and_one_set_by_name_opens()
     {
+        // Every feature of the menu is in the game now: a name without a popup stands for one still to come.
         using var app = new AppHost();
-        app.Tap("ButtonHistory");
+        FeaturePopups.Open("PopupNotInTheGameYet");
+        app.Settle();
         Assert.Equal(Strs.comingSoon, PopupNotification.Instance!.content);
         PopupNotification.Dismiss();
         app.Settle();
 
         int opened = 0;
-        FeaturePopups.Set(FeaturePopups.PopupHistory, () => opened++);
-        app.Tap("ButtonHistory");
+        FeaturePopups.Set(FeaturePopups.PopupQuest, () => opened++);
+        app.Tap("ButtonQuest");
         Assert.Equal(1, opened);
         Assert.Null(PopupNotification.Instance);
+        Assert.Null(Game.Progression.PopupQuest.Instance);
     }
 
     [Fact]
@@ -196,5 +199,15 @@ public sealed class MainMenuTests
         app.Tap("ButtonYes");
         Assert.True(app.Host.Runtime.QuitRequested);
         Assert.Contains("\"gold\":877", app.Store.Get("gameData"));
+    }
+
+    [Fact]
+    public void A_popup_class_with_its_template_opens_by_name_without_any_wiring()
+    {
+        using var app = new AppHost();
+        Assert.True(FeaturePopups.Has(nameof(PopupMoreGame)));
+        Assert.True(FeaturePopups.TryOpen(nameof(PopupMoreGame)));
+        Assert.NotNull(PopupMoreGame.Instance);
+        Assert.False(FeaturePopups.Has("PopupNobodyMade"));
     }
 }

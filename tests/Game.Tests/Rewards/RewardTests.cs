@@ -134,4 +134,49 @@ public sealed class RewardTests
         Assert.False(fx.IsAlive);
         Assert.Equal(before + 30, counter.Shown);
     }
+
+    [Fact]
+    public void The_star_chest_reward_pays_as_it_opens_points_the_tutorial_at_claim_and_moves_the_pointer_on_when_closed()
+    {
+        using var app = new AppHost();
+        var data = DataManager.Instance!;
+        data.TutPrefs.tutType = Game.Common.ETutType.tut_4_clickStarChest;
+        var pointed = new List<string>();
+        MainMenu.TutShowButton = (go, show, delay) => pointed.Add(go.Name);
+        int gold = data.AllPrefs.gold, bombs = data.AllPrefs.bomb;
+
+        PopupReward_StarChest.Show(Rewards(("gold_2", 40), ("bomb", 2)), null);
+        Assert.Equal(gold + 40, data.AllPrefs.gold);
+        Assert.Equal(bombs + 2, data.AllPrefs.bomb);
+        Assert.Null(PopupCollectGold.Instance);
+        Assert.Equal(new[] { "ButtonClaim" }, pointed);
+
+        // Closing tells the menu, which points at the star chest again for this step.
+        app.Settle();
+        app.Tap("ButtonClaim");
+        Assert.Null(PopupReward_StarChest.Instance);
+        Assert.Equal(new[] { "ButtonClaim", "ButtonStarChest" }, pointed);
+    }
+
+    [Fact]
+    public void With_the_menu_counter_gone_the_coins_fly_to_the_middle_and_the_burst_still_ends()
+    {
+        using var app = new AppHost();
+        var left = GameManager.Instance!.goldPos;
+        app.PlayClassic();
+        app.Host.RunFor(0.5f);
+        Assert.Equal(SceneKeys.GamePlay, app.SceneName);
+
+        // The menu's counter went with its scene (whatever counter the board shows, aim at the dead one).
+        Assert.False(Engine.Core.GameObject.Alive(left!.GameObject));
+        GameManager.Instance.goldPos = left;
+
+        int gold = DataManager.Instance!.AllPrefs.gold;
+        PopupReward.Show(Rewards(("gold_1", 5)), null, false);
+        var burst = PopupCollectGold.Instance!;
+        app.Host.RunFor(4f);
+        Assert.Null(PopupCollectGold.Instance);
+        Assert.Equal(PopupCollectGold.CoinCount, burst.Landed);
+        Assert.Equal(gold + 5, DataManager.Instance.AllPrefs.gold);
+    }
 }
