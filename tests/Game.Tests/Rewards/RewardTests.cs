@@ -163,7 +163,7 @@ public sealed class RewardTests
     {
         using var app = new AppHost();
         var left = GameManager.Instance!.goldPos;
-        app.Tap("ButtonPlay");
+        app.PlayClassic();
         app.Host.RunFor(0.5f);
         Assert.Equal(SceneKeys.GamePlay, app.SceneName);
 
