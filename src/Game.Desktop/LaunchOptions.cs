@@ -69,6 +69,13 @@ public sealed class LaunchOptions
 
     private readonly Option<bool> bot = new("--bot") { Description = "let the board bot play (with --scene GamePlay)" };
 
+    private readonly Option<DateOnly?> challenge = new("--challenge")
+    {
+        HelpName = "DAY",
+        Description = "play the daily challenge of DAY (YYYY-MM-DD; with --scene GamePlay)",
+        CustomParser = ChallengeDay,
+    };
+
     private readonly Option<bool> verbose = new("--verbose", "-v") { Description = "log game and backend messages to stderr" };
 
     private readonly Option<string?> ads = new("--ads")
@@ -144,7 +151,7 @@ public sealed class LaunchOptions
 
         root = new RootCommand("Upstack, a number-merge puzzle game.")
         {
-            dataDir, seed, window, fullscreen, scene, frames, screenshot, bench, bot, verbose, ads, recordAudio,
+            dataDir, seed, window, fullscreen, scene, frames, screenshot, bench, bot, challenge, verbose, ads, recordAudio,
             importTables, analytics,
         };
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
@@ -181,6 +188,8 @@ public sealed class LaunchOptions
     public bool Bench => result.GetValue(bench);
 
     public bool Bot => result.GetValue(bot);
+
+    public DateOnly? Challenge => result.GetValue(challenge);
 
     public bool Verbose => result.GetValue(verbose);
 
@@ -350,6 +359,29 @@ public sealed class LaunchOptions
 
         r.AddError($"--window needs a size like 540x960, from {MinWidth}x{MinHeight} to {MaxSize}x{MaxSize}, not '{text}'");
         return null;
+    }
+
+    private static DateOnly? ChallengeDay(ArgumentResult r)
+    {
+        string text = Single(r);
+        if (ChallengeOption.TryParse(text, out var day))
+        {
+            return day;
+        }
+
+        r.AddError($"--challenge needs a day like 2026-12-24, not '{text}'");
+        return null;
+    }
+
+    private static string AdsMode(ArgumentResult r)
+    {
+        string text = Single(r);
+        if (text is not ("offline" or "none" or "failing"))
+        {
+            r.AddError($"--ads needs offline, none or failing, not '{text}'");
+        }
+
+        return text;
     }
 
     private string? SceneName(ArgumentResult r)

@@ -14,8 +14,10 @@ public sealed class GameBoot : IGameBoot
         .. Art.ArtGalleryScene.SceneNames,
         BoardPlay.GamePlayScene.Name,
         .. DevTools.BoardShowcase.SceneNames,
+        .. DevTools.ItemShowcase.SceneNames,
         SceneKeys.Main,
         .. PopupGalleryScene.SceneNames,
+        .. Enumerable.Range(0, GameScreen.GameScreenShowcase.PageCount).Select(p => p == 0 ? GameScreen.GameScreenShowcase.SceneName : $"{GameScreen.GameScreenShowcase.SceneName}:{p}"),
         Art.UiShowcaseScene.SceneName,
         Game.Services.AdsShowcase.SceneName,
         .. Enumerable.Range(0, Game.Services.AdsShowcase.PageCount).Select(p => Game.Services.AdsShowcase.SceneName + ":" + p.ToString(System.Globalization.CultureInfo.InvariantCulture)),
@@ -41,6 +43,8 @@ public sealed class GameBoot : IGameBoot
         Art.ArtGalleryScene.Register(runtime);
         BoardPlay.GamePlayScene.Register(runtime);
         DevTools.BoardShowcase.Register(runtime);
+        DevTools.ItemShowcase.Register(runtime);
+        GameScreen.GameScreenShowcase.Register(runtime);
         Art.UiShowcaseScene.Register(runtime);
         Game.Services.AdsShowcase.Register(runtime);
     }
