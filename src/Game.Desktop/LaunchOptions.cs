@@ -373,17 +373,6 @@ public sealed class LaunchOptions
         return null;
     }
 
-    private static string AdsMode(ArgumentResult r)
-    {
-        string text = Single(r);
-        if (text is not ("offline" or "none" or "failing"))
-        {
-            r.AddError($"--ads needs offline, none or failing, not '{text}'");
-        }
-
-        return text;
-    }
-
     private string? SceneName(ArgumentResult r)
     {
         string text = Single(r);

@@ -481,7 +481,8 @@ public partial class GameMode : Behaviour
         }
         else if (state == GameState.gameover)
         {
-            BoardReports.GameEnded();
+            // A game has ended: its scores (a new best among them) are stored at once.
+            DataManager.Instance?.SaveData();
         }
     }
 

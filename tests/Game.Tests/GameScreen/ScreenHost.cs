@@ -6,6 +6,7 @@ using Game.App;
 using Game.BoardPlay;
 using Game.Common;
 using Game.Data;
+using Game.DevTools;
 using Game.GameScreen;
 using Game.Tests.BoardPlay;
 
