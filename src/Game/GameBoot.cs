@@ -13,6 +13,8 @@ public sealed class GameBoot : IGameBoot
         BootScene.Name,
         .. Art.ArtGalleryScene.SceneNames,
         BoardPlay.GamePlayScene.Name,
+        SceneKeys.GameTut,
+        SceneKeys.GameTut_2,
         .. DevTools.BoardShowcase.SceneNames,
         .. DevTools.ItemShowcase.SceneNames,
         SceneKeys.Main,
@@ -42,6 +44,7 @@ public sealed class GameBoot : IGameBoot
         PopupGalleryScene.Register(runtime);
         Art.ArtGalleryScene.Register(runtime);
         BoardPlay.GamePlayScene.Register(runtime);
+        Tutorial.TutBoards.Register(runtime);
         DevTools.BoardShowcase.Register(runtime);
         DevTools.ItemShowcase.Register(runtime);
         GameScreen.GameScreenShowcase.Register(runtime);

@@ -19,7 +19,7 @@ public static class PopupCatalog
         PopupEntry.Of<PopupNotification>(PopupNotification.Build, () => PopupNotification.Show(Strs.comingSoon), hold: () => PopupNotification.Instance?.KeepOpen()),
         PopupEntry.Of<PopupSetting>(PopupSetting.Build, PopupSetting.Show),
         PopupEntry.Of<PopupLanguage>(PopupLanguage.Build, PopupLanguage.Show),
-    }.Concat(GameScreen.ScreenPopups.Entries).ToArray();
+    }.Concat(GameScreen.ScreenPopups.Entries).Concat(Tutorial.TutPopups.Entries).ToArray();
 
     public static readonly IReadOnlyList<(string Name, Func<Transform?, GameObject> Build)> Panels =
         Array.Empty<(string, Func<Transform?, GameObject>)>();

@@ -30,8 +30,16 @@ public sealed class MainMenu : Behaviour
         }
     }
 
-    /// <summary>Starts a classic game on the board scene preloaded by the menu.</summary>
-    public void ButtonPlay() => LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false);
+    /// <summary>Starts a classic game on the board scene preloaded by the menu; at the tutorial's last menu step, the second tutorial board.</summary>
+    public void ButtonPlay()
+    {
+        if (Tutorial.TutManager.OnPreGamePlay())
+        {
+            return;
+        }
+
+        LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false);
+    }
 
     public void ButtonSetting() => PopupSetting.Show();
 }

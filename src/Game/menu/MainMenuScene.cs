@@ -57,6 +57,10 @@ public static class MainMenuScene
         rect.SetAnchor(new Vector2(1f, 0f));
         rect.AnchoredPosition = new Vector2(-56f, 56f);
 
+        // The tutorial's pointing during the menu steps, above the popups.
+        Tutorial.TutMain.Build(null);
+        canvasGo.AddComponent<Tutorial.MenuTutPointer>().menu = menu;
+
         PopupManager.Ensure();
     }
 }

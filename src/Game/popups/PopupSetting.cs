@@ -101,6 +101,7 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
             game.playTutFromSetting = true;
         }
 
+        Services.AnalyticsManager.Instance?.LogEvent_PlayTutFromSetting();
         LoadSeneManager.Instance?.LoadSceneTut();
     }
 
