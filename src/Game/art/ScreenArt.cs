@@ -52,7 +52,8 @@ public static class ScreenArt
     public static void RegisterAll()
     {
         GameArt.RegisterAll();
-        if (Sprites.Has(ButtonClose))
+        // The plate marks this registration: the close button's name is also the shell's, registered before it.
+        if (Sprites.Has(Plate))
         {
             return;
         }
@@ -86,7 +87,10 @@ public static class ScreenArt
         Sprites.Register(Trophy, 96, 96, ScreenPainter.Trophy);
         Sprites.Register(Check, 96, 96, ScreenPainter.Check);
         Sprites.Register(Lock, 96, 96, ScreenPainter.Lock);
-        Sprites.Register(ButtonClose, 112, 112, ScreenPainter.CloseButton);
+        if (!Sprites.Has(ButtonClose))
+        {
+            Sprites.Register(ButtonClose, 112, 112, ScreenPainter.CloseButton);
+        }
 
         var painters = new Dictionary<string, Action<Engine.Rendering.IPaintCanvas>>
         {

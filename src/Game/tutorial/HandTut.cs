@@ -30,12 +30,8 @@ public sealed class HandTut : Behaviour
 
     private float alpha;
 
-    protected override void OnCreated()
-    {
-        nodeColor = sprNode?.Color ?? Color.White;
-        handColor = hand?.Color ?? Color.White;
-        SetAlpha(0f);
-    }
+    // The authored colours are kept by the template (Build) before the pictures are made transparent.
+    protected override void OnCreated() => SetAlpha(0f);
 
     protected override void OnDisabled() => objHand?.SetActive(false);
 
