@@ -229,6 +229,12 @@ public class GameTut_2 : GameMode
             rect.AnchoredPosition = cam.WorldToScreen(new Vector3(cell.x, cell.y, 0f)) / canvas.Scale;
         }
 
+        // The mark only shows the way: the tap goes through it to the block below.
+        foreach (var image in mark.GetComponentsInChildren<UiImage>(true))
+        {
+            image.RaycastTarget = false;
+        }
+
         mark.SetActive(true);
     }
 
