@@ -22,6 +22,7 @@ public sealed class GameBoot : IGameBoot
         .. Enumerable.Range(0, GameScreen.GameScreenShowcase.PageCount).Select(p => p == 0 ? GameScreen.GameScreenShowcase.SceneName : $"{GameScreen.GameScreenShowcase.SceneName}:{p}"),
         Art.UiShowcaseScene.SceneName,
         Game.Services.AdsShowcase.SceneName,
+        .. DevTools.MenuShowcase.SceneNames,
         .. Enumerable.Range(0, Game.Services.AdsShowcase.PageCount).Select(p => Game.Services.AdsShowcase.SceneName + ":" + p.ToString(System.Globalization.CultureInfo.InvariantCulture)),
     ];
 
@@ -50,5 +51,6 @@ public sealed class GameBoot : IGameBoot
         GameScreen.GameScreenShowcase.Register(runtime);
         Art.UiShowcaseScene.Register(runtime);
         Game.Services.AdsShowcase.Register(runtime);
+        DevTools.MenuShowcase.Register(runtime);
     }
 }

@@ -46,6 +46,9 @@ public static class PopupGalleryScene
         var bgImage = bg.AddComponent<UiImage>();
         bgImage.Sprite = Sprites.Get(GameArt.BackgroundName(0));
         bgImage.RaycastTarget = false;
+
+        // A gold counter, so reward pages show their coins landing somewhere.
+        Menu.GoldValidate.Build(canvasGo.Transform, new Vector2(300f, -760f));
         // The caption draws above the popups, so the page's name stays readable over the mask.
         var captionGo = new GameObject("Caption");
         captionGo.AddComponent<Canvas>().SortingOrder = PopupManager.LayerSortingOrder + 1;

@@ -161,6 +161,8 @@ public static class GameArt
         {
             Sprites.Register(Icons[i], icon, icon, painters[i]);
         }
+
+        MenuArt.Register();
     }
 
     // The effects draw at the board's density, so one cell of the picture is one cell of the board.
