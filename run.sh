@@ -9,6 +9,13 @@ need_window_packages || true
 dotnet build src/Game.Desktop -c Release -v quiet -nologo >/dev/null
 exe=(dotnet src/Game.Desktop/bin/Release/net10.0/upstack.dll)
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+    case " $* " in
+        *" --screenshot "*) ;;
+        *" --help "*|*" --version "*|*" import-tables "*) ;;
+        *) echo "upstack: no display here, so the game runs on a virtual screen (Xvfb) that nobody sees." >&2
+           echo "upstack: to look at it, take a picture: ./run.sh --frames 120 --screenshot /tmp/upstack.png" >&2
+           echo "upstack: (Ctrl+C stops it.)" >&2 ;;
+    esac
     exec xvfb-run -a -s "-screen 0 1280x1024x24" "${exe[@]}" "$@"
 fi
 exec "${exe[@]}" "$@"

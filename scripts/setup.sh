@@ -33,5 +33,5 @@ apt_install() {
 # where there is no GPU) and a TrueType font with Vietnamese glyphs.
 need_window_packages() {
     command -v dpkg >/dev/null 2>&1 || return 0
-    apt_install xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 fonts-dejavu-core
+    apt_install xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libxi6 fonts-dejavu-core
 }

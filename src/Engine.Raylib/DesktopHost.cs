@@ -27,7 +27,6 @@ public sealed class DesktopHost
 
     private readonly DesktopOptions options;
     private readonly RenderList renderList = new();
-    private bool pointerInside;
     private readonly LayerCache layers = new();
     private readonly List<double> cpuMs = new();
     private readonly List<double> drawMs = new();
@@ -39,6 +38,11 @@ public sealed class DesktopHost
     private bool drawingOpen;
     private Vector2 lastMouse = new(float.NaN);
     private bool mouseDown;
+    private bool pointerInside;
+    private int mouseUpFrames;
+    private int appliedFps = -1;
+    private bool? appliedVSync;
+    private RawMouseButtons? rawButtons;
     private readonly FrameProfile? profile = FrameProfile.FromEnvironment();
 
     public DesktopHost(DesktopOptions? options = null) => this.options = options ?? new DesktopOptions();
@@ -51,44 +55,14 @@ public sealed class DesktopHost
     /// <summary>Wall-clock seconds between frame starts, presenting and the frame-rate wait included.</summary>
     public IReadOnlyList<double> FrameIntervals => intervals;
 
-    /// <summary>
-    /// Answers whether a window can be opened here. On Linux raylib's window layer speaks X11 (XWayland included) and
-    /// crashes when the display cannot be opened, so the display is opened once here first.
-    /// </summary>
+    /// <summary>Milliseconds each frame waited for its pixels (UPSTACK_PROFILE=1 only; empty otherwise).</summary>
+    public IReadOnlyList<double> FinishTimes => profile?.FinishTimes ?? Array.Empty<double>();
+
+    /// <summary>Answers whether a window can be opened here (a display that answers and offers OpenGL).</summary>
     public static bool HasDisplay(out string reason)
     {
-        reason = "";
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        {
-            return true;
-        }
-
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-        {
-            reason = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-                ? "no display (DISPLAY and WAYLAND_DISPLAY are not set)"
-                : "no X display (DISPLAY is not set; the window needs X11 or XWayland)";
-            return false;
-        }
-
-        try
-        {
-            var handle = X11.XOpenDisplay(display);
-            if (handle == IntPtr.Zero)
-            {
-                reason = $"the display {display} cannot be opened";
-                return false;
-            }
-
-            X11.XCloseDisplay(handle);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Without libX11 to ask, let the window layer try.
-        }
-
-        return true;
+        using var probe = DisplayProbe.Open(out reason);
+        return probe is not null;
     }
 
     /// <summary>The largest picture of <paramref name="aspect"/> (width / height) inside the window, centred.</summary>
@@ -109,7 +83,8 @@ public sealed class DesktopHost
     /// <summary>Opens the window, boots the game and runs until it quits; answers the process exit code.</summary>
     public int Run(IGameBoot boot)
     {
-        if (!HasDisplay(out var reason))
+        var probe = DisplayProbe.Open(out var reason);
+        if (probe is null)
         {
             Console.Error.WriteLine($"upstack: cannot open a window: {reason}. To run without a screen use Xvfb: {XvfbHint}");
             return NoDisplayExitCode;
@@ -121,9 +96,12 @@ public sealed class DesktopHost
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
         {
+            probe.Dispose();
             Console.Error.WriteLine($"upstack: cannot open a window (no usable display or OpenGL). To run without a screen use Xvfb: {XvfbHint}");
             return NoDisplayExitCode;
         }
+
+        rawButtons = RawMouseButtons.Listen(probe.Display, log);
 
         FontSet? fonts = null;
         RaylibAudioBackend? audio = null;
@@ -133,7 +111,6 @@ public sealed class DesktopHost
 
             // Escape is the game's back key; it must never close the window.
             RL.SetExitKey(KeyboardKey.Null);
-            RL.SetTargetFPS(options.TargetFps);
             if (options.Fullscreen)
             {
                 RL.ToggleBorderlessWindowed();
@@ -144,45 +121,35 @@ public sealed class DesktopHost
             audio = RaylibAudioBackend.Open(log);
 
             var box = Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight(), options.Aspect);
-            var runtime = new Runtime(new RuntimeOptions
-            {
-                ScreenWidth = box.Width,
-                ScreenHeight = box.Height,
-                Seed = options.Seed,
-                Store = options.Store,
-            });
-            Runtime = runtime;
-            runtime.Service<TextSettings>().Metrics = fonts;
-            runtime.Service<AudioSystem>().Backend = audio;
+            Runtime runtime;
             var recorder = options.RecordAudioPath is null ? null : new RecordingAudioBackend(audio);
-            if (recorder is not null)
+            try
             {
-                runtime.Service<AudioSystem>().Backend = recorder;
-            }
-            var platform = runtime.Service<PlatformServices>();
-            platform.UrlOpener = new SystemUrlOpener(log ?? (line => Console.Error.WriteLine($"upstack: {line}")));
-            platform.Clipboard = new RaylibClipboard();
-            runtime.Draw = DrawFrame;
-            FitPicture(runtime);
-
-            boot.Boot(runtime);
-            string scene = options.Scene ?? boot.FirstScene;
-            if (!string.IsNullOrEmpty(scene))
-            {
-                if (!runtime.Scenes.IsRegistered(scene))
+                runtime = HostBoot.Start(boot, new RuntimeOptions
                 {
-                    Console.Error.WriteLine($"upstack: no scene named \"{scene}\". Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames)}");
-                    return 2;
-                }
-
-                runtime.Scenes.LoadNow(scene);
+                    ScreenWidth = box.Width,
+                    ScreenHeight = box.Height,
+                    Seed = options.Seed,
+                    Store = options.Store,
+                }, options.Scene, rt =>
+                {
+                    Runtime = rt;
+                    rt.Service<TextSettings>().Metrics = fonts;
+                    rt.Service<AudioSystem>().Backend = recorder is not null ? recorder : audio;
+                    var platform = rt.Service<PlatformServices>();
+                    platform.UrlOpener = new SystemUrlOpener(log ?? (line => Console.Error.WriteLine($"upstack: {line}")));
+                    platform.Clipboard = new RaylibClipboard();
+                    rt.Draw = DrawFrame;
+                    rt.Screen.TargetFrameRate = options.TargetFps;
+                    rt.Screen.VSync = options.VSync;
+                    FitPicture(rt);
+                });
             }
-
-            // Every registered sprite is painted in the background, so later scenes find their textures ready
-            // while the first one does not wait for all of them.
-            var all = runtime.Service<SpriteLibrary>().All.ToArray();
-            backend.Preload(all);
-            log?.Invoke($"Painting {all.Length} sprites in the background");
+            catch (UnknownSceneException e)
+            {
+                Console.Error.WriteLine($"upstack: {e.Message}");
+                return 2;
+            }
 
             Loop(runtime, audio);
 
@@ -208,7 +175,7 @@ public sealed class DesktopHost
                 profile.Print();
             }
 
-            runtime.FlushDestroyed();
+            runtime.Shutdown();
             return 0;
         }
         finally
@@ -224,6 +191,8 @@ public sealed class DesktopHost
             fonts?.Dispose();
             audio?.Dispose();
             RL.CloseWindow();
+            rawButtons = null;
+            probe.Dispose();
         }
     }
 
@@ -281,11 +250,12 @@ public sealed class DesktopHost
         bool minimised = false;
         bool focused = true;
         int frames = 0;
-        int appliedFps = options.TargetFps;
         while (true)
         {
             if (RL.WindowShouldClose())
             {
+                // The player asked to close: the window goes at once; saving and tidying happen out of sight.
+                RL.SetWindowState(ConfigFlags.HiddenWindow);
                 runtime.Quit();
                 break;
             }
@@ -304,15 +274,9 @@ public sealed class DesktopHost
                 runtime.SetFocus(focused);
             }
 
+            ApplyFrameRate(runtime.Screen);
             FitPicture(runtime);
             FeedInput(runtime);
-
-            // The game sets its own frame rate once it starts; vertical sync is fixed when the window opens.
-            if (runtime.Screen.TargetFrameRate != appliedFps && runtime.Screen.TargetFrameRate > 0)
-            {
-                appliedFps = runtime.Screen.TargetFrameRate;
-                RL.SetTargetFPS(appliedFps);
-            }
 
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - last);
@@ -337,6 +301,7 @@ public sealed class DesktopHost
             }
 
             audio.Update();
+            options.AfterFrame?.Invoke(frames);
             frames++;
             if (runtime.QuitRequested)
             {
@@ -347,6 +312,30 @@ public sealed class DesktopHost
             {
                 runtime.Quit();
                 break;
+            }
+        }
+    }
+
+    /// <summary>Honours the game's frame rate (0 or less: as fast as it goes) and vertical sync when they change.</summary>
+    private void ApplyFrameRate(Screen screen)
+    {
+        int fps = Math.Max(0, screen.TargetFrameRate);
+        if (fps != appliedFps)
+        {
+            appliedFps = fps;
+            RL.SetTargetFPS(fps);
+        }
+
+        if (screen.VSync != appliedVSync)
+        {
+            appliedVSync = screen.VSync;
+            if (screen.VSync)
+            {
+                RL.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                RL.ClearWindowState(ConfigFlags.VSyncHint);
             }
         }
     }
@@ -375,12 +364,7 @@ public sealed class DesktopHost
     {
         var input = runtime.Input;
         var p = RL.GetMousePosition() - pictureOffset;
-        if (RL.IsMouseButtonPressed(MouseButton.Left) && !mouseDown)
-        {
-            mouseDown = true;
-            input.QueuePointerDown(0, p);
-        }
-        else if (p != lastMouse || !pointerInside)
+        if (p != lastMouse || !pointerInside)
         {
             if (mouseDown)
             {
@@ -392,6 +376,7 @@ public sealed class DesktopHost
             }
         }
 
+        lastMouse = p;
         pointerInside = true;
         if (!mouseDown && !RL.IsCursorOnScreen())
         {
@@ -400,25 +385,65 @@ public sealed class DesktopHost
         }
 
         input.QueueWheel(RL.GetMouseWheelMove());
-
-        if (mouseDown && !RL.IsMouseButtonDown(MouseButton.Left))
+        bool held = RL.IsMouseButtonDown(MouseButton.Left);
+        if (rawButtons is not null)
         {
-            mouseDown = false;
-            input.QueuePointerUp(0, p);
-        }
+            // Every press and release, in order, even both within one frame; the input system spreads them out.
+            var changes = rawButtons.Read();
+            foreach (bool down in changes)
+            {
+                if (down && !mouseDown && RL.IsCursorOnScreen())
+                {
+                    mouseDown = true;
+                    input.QueuePointerDown(0, p);
+                }
+                else if (!down && mouseDown)
+                {
+                    mouseDown = false;
+                    input.QueuePointerUp(0, p);
+                }
+            }
 
-        lastMouse = p;
+            // A release the raw events never told of (a grab elsewhere): trust the window after a couple of frames.
+            mouseUpFrames = mouseDown && !held && changes.Count == 0 ? mouseUpFrames + 1 : 0;
+            if (mouseUpFrames >= 3)
+            {
+                mouseDown = false;
+                input.QueuePointerUp(0, p);
+            }
+        }
+        else
+        {
+            if (!mouseDown && (RL.IsMouseButtonPressed(MouseButton.Left) || held))
+            {
+                mouseDown = true;
+                input.QueuePointerDown(0, p);
+            }
+
+            if (mouseDown && !held)
+            {
+                mouseDown = false;
+                input.QueuePointerUp(0, p);
+            }
+        }
 
         foreach (var (rk, key) in KeyMap.All)
         {
             input.SetKeyHeld(key, RL.IsKeyDown(rk));
-            if (RL.IsKeyPressed(rk))
+        }
+
+        // raylib queues each key press as it comes, so a stroke released within the frame is still counted.
+        for (var rk = (KeyboardKey)RL.GetKeyPressed(); rk != KeyboardKey.Null; rk = (KeyboardKey)RL.GetKeyPressed())
+        {
+            if (KeyMap.Find(rk) is not { } key)
             {
-                input.QueueKeyPressed(key);
-                if (key == Input.Key.F11)
-                {
-                    RL.ToggleBorderlessWindowed();
-                }
+                continue;
+            }
+
+            input.QueueKeyPressed(key);
+            if (key == Input.Key.F11)
+            {
+                RL.ToggleBorderlessWindowed();
             }
         }
     }
@@ -433,6 +458,7 @@ public sealed class DesktopHost
         long t0 = Stopwatch.GetTimestamp();
         renderList.Build(runtime);
         backend!.NextFrame();
+        backend.PaintMissing(renderList.Items);
         long tBuild = Stopwatch.GetTimestamp();
         backend!.ClipOffset = Vector2.Zero;
         backend!.BaseClip = null;
@@ -491,14 +517,5 @@ public sealed class DesktopHost
         double p95 = frame[Math.Min(frame.Length - 1, (int)(frame.Length * 0.95))];
         double avgDraw = draw.Length > 0 ? draw.Average() : 0;
         Console.WriteLine($"bench: {frame.Length} frames (first {skip} skipped), update+draw avg {avg:0.000} ms, p95 {p95:0.000} ms, max {frame[^1]:0.000} ms; draw avg {avgDraw:0.000} ms, update avg {avg - avgDraw:0.000} ms; first frame {cpuMs[0]:0.0} ms; {backend?.TextureCount ?? 0} sprite textures");
-    }
-
-    private static class X11
-    {
-        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
-        public static extern IntPtr XOpenDisplay([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPStr)] string? name);
-
-        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
-        public static extern int XCloseDisplay(IntPtr display);
     }
 }

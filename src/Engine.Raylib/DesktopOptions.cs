@@ -21,7 +21,10 @@ public sealed class DesktopOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>The frame rate and vertical sync the run starts with; the game may change both through its Screen.</summary>
     public int TargetFps { get; init; } = 60;
+
+    public bool VSync { get; init; }
 
     public int Seed { get; init; } = Environment.TickCount;
 
@@ -43,6 +46,9 @@ public sealed class DesktopOptions
     public string? RecordAudioPath { get; init; }
 
     public float RecordAudioSeconds { get; init; } = 10f;
+
+    /// <summary>Called after each frame is presented, with the frame's index from 0 (benchmarks time start-up and rest).</summary>
+    public Action<int>? AfterFrame { get; init; }
 
     /// <summary>Backend diagnostics (fonts, audio, raylib messages); null keeps quiet.</summary>
     public Action<string>? Log { get; init; }

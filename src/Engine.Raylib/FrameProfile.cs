@@ -12,9 +12,13 @@ namespace Engine.Raylib;
 internal sealed class FrameProfile
 {
     private readonly List<double[]> rows = new();
+    private readonly List<double> finishes = new();
     private LayerCache? layers;
 
     public int Refits { get; set; }
+
+    /// <summary>Milliseconds each frame waited for its pixels.</summary>
+    public IReadOnlyList<double> FinishTimes => finishes;
 
     public static FrameProfile? FromEnvironment() =>
         Environment.GetEnvironmentVariable("UPSTACK_PROFILE") is "1" ? new FrameProfile() : null;
@@ -40,6 +44,7 @@ internal sealed class FrameProfile
         _ = runtime;
         this.layers = layers;
         double finish = Finish();
+        finishes.Add(finish);
         double f = 1000.0 / Stopwatch.Frequency;
         int sprites = 0, rects = 0, texts = 0, glyphs = 0;
         double area = 0;

@@ -42,4 +42,18 @@ internal static class KeyMap
         (KeyboardKey.Kp8, Key.D8),
         (KeyboardKey.Kp9, Key.D9),
     };
+
+    /// <summary>The game's key for a raylib key; null for keys the game does not read.</summary>
+    public static Key? Find(KeyboardKey raylib)
+    {
+        foreach (var (rk, key) in All)
+        {
+            if (rk == raylib)
+            {
+                return key;
+            }
+        }
+
+        return null;
+    }
 }

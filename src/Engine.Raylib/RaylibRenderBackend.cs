@@ -9,10 +9,11 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws the frame's draw list with raylib; text goes through the <see cref="FontSet"/>. Sprites are first painted,
-/// in software, at <see cref="BakeScale"/> times their size into mipmapped textures. Once a sprite has been shown at a
-/// steady size for a while it is painted again, off the window's thread, at the size it is shown (rounded up a little)
-/// and then sampled bilinearly without mipmaps: crisper, and far cheaper for software GL than trilinear sampling.
+/// Draws the frame's draw list with raylib; text goes through the <see cref="FontSet"/>. Sprites are painted in
+/// software when a frame first shows them, all of that frame's new ones at once on every core, at the size they are
+/// shown (rounded up a little) and sampled bilinearly: crisp, small, and cheap for software GL. A sprite whose shown
+/// size then settles elsewhere is painted again, off the window's thread, to fit; one kept on screen much smaller than
+/// its texture gets mipmaps. Sprites never shown are never painted.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
@@ -23,9 +24,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private readonly Dictionary<Sprite, Entry> textures = new();
     private readonly List<(Sprite Sprite, Entry Entry)> fitting = new();
-
-    // Sprites painted ahead of need in the background, waiting to be uploaded on the window thread.
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<Sprite, Painted> preloaded = new();
+    private readonly List<(Sprite Sprite, float Scale)> missing = new();
+    private readonly HashSet<Sprite> missingSet = new();
     private readonly FontSet fonts;
     private readonly Action<string>? log;
     private Texture2D white;
@@ -40,7 +40,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.UnloadImage(img);
     }
 
-    /// <summary>Sprites are baked at this multiple of their pixel size, so they stay crisp when drawn larger.</summary>
+    /// <summary>Sprites painted before they were ever drawn (a repainted one, say) are baked at this multiple of their pixel size.</summary>
     public float BakeScale { get; set; } = 2f;
 
     public int TextureCount => textures.Count;
@@ -61,10 +61,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void NextFrame()
     {
         frame++;
-        if (!preloaded.IsEmpty)
-        {
-            TakePreloaded();
-        }
 
         if (!FitToScreen)
         {
@@ -160,36 +156,56 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     }
 
     /// <summary>
-    /// Paints the given sprites now, so the first frames do not stall. Painting is plain CPU work and runs on all
-    /// cores; only the upload to the GPU happens here on the window's thread.
+    /// Paints, before the frame is drawn, every sprite of <paramref name="items"/> that has no texture yet (or a stale
+    /// one), at the scale it is shown, in parallel: a new scene's sprites cost one short wait on all cores, not a wait
+    /// per sprite on the window's thread.
     /// </summary>
-    /// <summary>
-    /// Paints the given sprites in the background so that later scenes find them ready; the first frames do not
-    /// wait for it: a sprite drawn before its turn is painted on the spot.
-    /// </summary>
-    public void Preload(IReadOnlyList<Sprite> sprites)
+    public void PaintMissing(IReadOnlyList<DrawItem> items)
     {
-        var todo = sprites.Where(s => !textures.TryGetValue(s, out var e) || e.Version != s.Version).Distinct().ToArray();
-        Task.Run(() => Parallel.ForEach(todo, s => preloaded.TryAdd(s, Paint(s, FirstScale(s)))));
-    }
-
-    /// <summary>Sprites painted in the background and not yet uploaded.</summary>
-    public int PreloadPending => preloaded.Count;
-
-    private void TakePreloaded()
-    {
-        foreach (var sprite in preloaded.Keys)
+        missing.Clear();
+        missingSet.Clear();
+        foreach (var it in items)
         {
-            if (!preloaded.TryRemove(sprite, out var painted))
+            if (it.Sprite is not { } sprite || (textures.TryGetValue(sprite, out var e) && e.Version == sprite.Version))
             {
                 continue;
             }
 
-            // One drawn meanwhile has its texture already; a repainted one needs a fresh painting.
-            if (!textures.ContainsKey(sprite) && painted.Version == sprite.Version)
+            bool sliced = !sprite.Border.IsZero && it.Fill.IsFull;
+            float need = sliced ? it.BorderScale : ShownScale(sprite, it.Quad);
+            if (missingSet.Add(sprite))
             {
-                Upload(sprite, painted, FirstScale(sprite), mipmaps: true);
+                missing.Add((sprite, need));
             }
+            else
+            {
+                int i = missing.FindIndex(m => m.Sprite == sprite);
+                missing[i] = (sprite, MathF.Max(missing[i].Scale, need));
+            }
+        }
+
+        if (missing.Count == 0)
+        {
+            return;
+        }
+
+        var jobs = missing.Select(m => (m.Sprite, Scale: textures.TryGetValue(m.Sprite, out var old) ? old.Scale : StartScale(m.Sprite, m.Scale))).ToArray();
+        var painted = new Painted[jobs.Length];
+        if (jobs.Length == 1)
+        {
+            painted[0] = Paint(jobs[0].Sprite, jobs[0].Scale);
+        }
+        else
+        {
+            Parallel.For(0, jobs.Length, i => painted[i] = Paint(jobs[i].Sprite, jobs[i].Scale));
+        }
+
+        for (int i = 0; i < jobs.Length; i++)
+        {
+            var sprite = jobs[i].Sprite;
+            bool mip = textures.TryGetValue(sprite, out var old) && old.Mipmapped;
+            Upload(sprite, painted[i], jobs[i].Scale, mip);
+            textures[sprite].Fitted = !mip;
         }
     }
 
@@ -265,6 +281,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private static float ShownScale(Sprite sprite, in Quad q) =>
         MathF.Max(Vector2.Distance(q.TopLeft, q.TopRight) / sprite.Width, Vector2.Distance(q.TopLeft, q.BottomLeft) / sprite.Height);
 
+    /// <summary>The scale a sprite is first painted at: fitted to the size shown, and never under its own pixel size,
+    /// so one growing into view (a pop-in) is not painted tiny.</summary>
+    private static float StartScale(Sprite sprite, float need) => FitScale(sprite, MathF.Max(need, 1f));
+
     private float FirstScale(Sprite sprite) => MathF.Max(0.1f, MathF.Min(BakeScale, MaxTextureSide / (float)Math.Max(sprite.Width, sprite.Height)));
 
     /// <summary>The painting scale for a shown scale: rounded up to quarter steps of a power of two, so small size changes
@@ -283,12 +303,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (textures.TryGetValue(sprite, out var entry) && entry.Version == sprite.Version)
         {
             return entry;
-        }
-
-        if (entry is null && preloaded.TryRemove(sprite, out var ready) && ready.Version == sprite.Version)
-        {
-            Upload(sprite, ready, FirstScale(sprite), mipmaps: true);
-            return textures[sprite];
         }
 
         // New or repainted: paint now at the scale it has (or the first scale), keeping its filtering.

@@ -24,6 +24,7 @@ public sealed class GameBoot : IGameBoot
         Game.Services.AdsShowcase.SceneName,
         .. DevTools.MenuShowcase.SceneNames,
         .. Enumerable.Range(0, Game.Services.AdsShowcase.PageCount).Select(p => Game.Services.AdsShowcase.SceneName + ":" + p.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        BoardPlay.LinkPath.LinkPathScene.Name,
     ];
 
     public string FirstScene => BootScene.Name;
@@ -51,6 +52,7 @@ public sealed class GameBoot : IGameBoot
         GameScreen.GameScreenShowcase.Register(runtime);
         Art.UiShowcaseScene.Register(runtime);
         Game.Services.AdsShowcase.Register(runtime);
+        BoardPlay.LinkPath.LinkPathScene.Register(runtime);
         DevTools.MenuShowcase.Register(runtime);
     }
 }

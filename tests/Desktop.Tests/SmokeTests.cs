@@ -70,6 +70,43 @@ public sealed class SmokeTests
         Assert.Single(err.Trim().Split('\n'));
     }
 
+    [DesktopFact]
+    public void On_a_display_without_opengl_it_says_so_in_one_line()
+    {
+        var xvfb = DesktopProgram.FindOnPath("Xvfb");
+        Assert.True(xvfb is not null, "Xvfb is not installed (or set UPSTACK_SKIP_DESKTOP=1).");
+
+        // An X server that answers but offers no GLX: the window layer would die of a segmentation fault.
+        int number = Enumerable.Range(170, 60).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+        var server = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(xvfb!)
+        {
+            ArgumentList = { $":{number}", "-screen", "0", "640x480x24", "-nolisten", "tcp", "-extension", "GLX" },
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        try
+        {
+            var socket = $"/tmp/.X11-unix/X{number}";
+            for (int i = 0; i < 100 && !File.Exists(socket); i++)
+            {
+                Thread.Sleep(50);
+            }
+
+            var (code, _, err) = DesktopProgram.Run(
+                DesktopProgram.Dotnet,
+                new[] { DesktopProgram.DllPath, "--frames", "1" },
+                psi => psi.Environment["DISPLAY"] = $":{number}");
+            Assert.Equal(3, code);
+            Assert.Contains("OpenGL", err);
+            Assert.Single(err.Trim().Split('\n'));
+        }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
+    }
+
     private static double LuminanceSpread(PngImage png)
     {
         double sum = 0, sq = 0;

@@ -158,6 +158,13 @@ public sealed class Runtime
         ForEachLive(static b => b.OnQuit());
     }
 
+    /// <summary>The end of a run, for every host: quit hooks (once) and the destruction of what is still queued.</summary>
+    public void Shutdown()
+    {
+        Quit();
+        FlushDestroyed();
+    }
+
     public IEnumerable<T> FindAll<T>(bool includeInactive = false)
         where T : class
     {
@@ -303,7 +310,7 @@ public sealed class Runtime
         FlushDestroyed();
     }
 
-    /// <summary>Destroys now what was destroyed during the frame; also run by hosts on shutdown.</summary>
+    /// <summary>Destroys now what was destroyed during the frame; also run by <see cref="Shutdown"/>.</summary>
     internal void FlushDestroyed()
     {
         MakeCurrent();

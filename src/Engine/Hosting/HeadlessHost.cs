@@ -17,23 +17,14 @@ public sealed class HeadlessHost : IDisposable
     {
         options ??= new HeadlessOptions();
         Step = options.Step;
-        Runtime = new Runtime(new RuntimeOptions
+        Runtime = HostBoot.Start(options.Boot, new RuntimeOptions
         {
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
             Seed = options.Seed,
             TimeProvider = options.TimeProvider,
             Store = options.Store ?? new MemoryKeyValueStore(),
-        });
-        if (options.Boot is { } boot)
-        {
-            boot.Boot(Runtime);
-            var scene = options.Scene ?? boot.FirstScene;
-            if (!string.IsNullOrEmpty(scene))
-            {
-                Runtime.Scenes.LoadNow(scene);
-            }
-        }
+        }, options.Scene);
     }
 
     public Runtime Runtime { get; }
@@ -110,9 +101,5 @@ public sealed class HeadlessHost : IDisposable
     public IEnumerable<T> FindAll<T>()
         where T : class => Runtime.FindAll<T>();
 
-    public void Dispose()
-    {
-        Runtime.Quit();
-        Runtime.FlushDestroyed();
-    }
+    public void Dispose() => Runtime.Shutdown();
 }

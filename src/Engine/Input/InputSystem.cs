@@ -16,6 +16,9 @@ public sealed class InputSystem
     private readonly HashSet<Key> held = new();
     private readonly List<Finger> downs = new();
     private readonly List<(Finger F, Vector2 Pos)> ups = new();
+    private readonly HashSet<int> changed = new();
+    private readonly List<(int Id, Kind What, Vector2 Pos)> waiting = new();
+    private readonly List<Key> keysNow = new();
     private float pendingWheel;
 
     private enum Kind
@@ -102,7 +105,12 @@ public sealed class InputSystem
     /// </summary>
     public void ConsumeKey(Key key) => pressedThisFrame.Remove(key);
 
-    /// <summary>Frame step 4.</summary>
+    /// <summary>
+    /// Frame step 4. A finger changes state at most once a frame: a press and release that came within one frame
+    /// (a quick tap) give the down and an update in this frame and the update and the up in the next, so every
+    /// control sees the press; later events of that finger wait their turn, in order. A key pressed twice within one
+    /// frame is likewise pressed again in the next.
+    /// </summary>
     internal void Dispatch(float realStep)
     {
         pressedThisFrame.Clear();
@@ -114,8 +122,17 @@ public sealed class InputSystem
             f.Age += realStep;
         }
 
-        foreach (var (id, what, pos) in queue)
+        changed.Clear();
+        waiting.Clear();
+        foreach (var ev in queue)
         {
+            var (id, what, pos) = ev;
+            if (changed.Contains(id) && (what != Kind.Move || waiting.Exists(w => w.Id == id)))
+            {
+                waiting.Add(ev);
+                continue;
+            }
+
             if (what == Kind.Leave)
             {
                 PointerInside = false;
@@ -137,17 +154,20 @@ public sealed class InputSystem
                     f.StartedOverGui = f.IsOverGui = IsOverGui(pos);
                     fingers[id] = f;
                     downs.Add(f);
+                    changed.Add(id);
                     break;
                 case Kind.Move when f is not null:
                     f.ScreenPosition = pos;
                     break;
-                case Kind.Up when f is not null && !HasUp(f):
+                case Kind.Up when f is not null:
                     ups.Add((f, pos));
+                    changed.Add(id);
                     break;
             }
         }
 
         queue.Clear();
+        queue.AddRange(waiting);
         foreach (var f in downs)
         {
             FingerDown?.Invoke(f);
@@ -169,19 +189,26 @@ public sealed class InputSystem
             FingerUp?.Invoke(f);
         }
 
-        foreach (var k in keyQueue)
+        // A key already pressed this frame waits for the next, so a double strike reads as two presses.
+        keysNow.Clear();
+        int next = 0;
+        for (int i = 0; i < keyQueue.Count; i++)
         {
-            pressedThisFrame.Add(k);
+            var k = keyQueue[i];
+            if (pressedThisFrame.Add(k))
+            {
+                keysNow.Add(k);
+            }
+            else
+            {
+                keyQueue[next++] = k;
+            }
         }
 
-        if (keyQueue.Count > 0)
+        keyQueue.RemoveRange(next, keyQueue.Count - next);
+        foreach (var k in keysNow)
         {
-            var keys = keyQueue.ToArray();
-            keyQueue.Clear();
-            foreach (var k in keys)
-            {
-                KeyPressed?.Invoke(k);
-            }
+            KeyPressed?.Invoke(k);
         }
 
         WheelDelta = pendingWheel;
@@ -192,18 +219,5 @@ public sealed class InputSystem
         }
 
         Dispatched?.Invoke();
-    }
-
-    private bool HasUp(Finger f)
-    {
-        foreach (var u in ups)
-        {
-            if (u.F == f)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -84,6 +84,128 @@ public sealed class Collider : Behaviour
     }
 
     /// <summary>
+    /// Sweeps a circle of <paramref name="radius"/> from <paramref name="from"/> along the unit (or zero)
+    /// <paramref name="direction"/> for <paramref name="reach"/>, seen along the viewing axis; answers the distance
+    /// travelled when it first touches the box (0 when it starts touching).
+    /// </summary>
+    internal bool SweepCircle2D(Vector2 from, Vector2 direction, float reach, float radius, out float distance)
+    {
+        distance = 0f;
+        Span<Vector2> c = stackalloc Vector2[4];
+        if (!Corners2D(c))
+        {
+            return false;
+        }
+
+        if (DistanceToPolygon(c, from) <= radius)
+        {
+            return true;
+        }
+
+        if (direction == Vector2.Zero || !(reach > 0f))
+        {
+            return false;
+        }
+
+        // The circle's centre meets the box grown by the radius: edges pushed out along their normals, round corners.
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < 4; i++)
+        {
+            var a = c[i];
+            var e = c[(i + 1) % 4] - a;
+            var n = Vector2.Normalize(new Vector2(e.Y, -e.X)) * radius;
+            if (RaySegment(from, direction, a + n, e, out float t))
+            {
+                best = Math.Min(best, t);
+            }
+
+            if (RayCircle(from, direction, a, radius, out t))
+            {
+                best = Math.Min(best, t);
+            }
+        }
+
+        if (best > reach)
+        {
+            return false;
+        }
+
+        distance = best;
+        return true;
+    }
+
+    /// <summary>The box's corners in the XY plane, counter-clockwise; false when it is squashed flat.</summary>
+    private bool Corners2D(Span<Vector2> corners)
+    {
+        var m = Transform.WorldMatrix;
+        var h = Size * 0.5f;
+        corners[0] = Flat(m, Offset + new Vector2(-h.X, -h.Y));
+        corners[1] = Flat(m, Offset + new Vector2(h.X, -h.Y));
+        corners[2] = Flat(m, Offset + new Vector2(h.X, h.Y));
+        corners[3] = Flat(m, Offset + new Vector2(-h.X, h.Y));
+        float area = Cross(corners[1] - corners[0], corners[2] - corners[0]);
+        if (MathF.Abs(area) < 1e-9f)
+        {
+            return false;
+        }
+
+        if (area < 0f)
+        {
+            (corners[1], corners[3]) = (corners[3], corners[1]); // mirrored by a negative scale
+        }
+
+        return true;
+    }
+
+    private static Vector2 Flat(Matrix4x4 m, Vector2 local)
+    {
+        var v = Vector3.Transform(new Vector3(local, 0f), m);
+        return new Vector2(v.X, v.Y);
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
+
+    private static float DistanceToPolygon(ReadOnlySpan<Vector2> c, Vector2 p)
+    {
+        bool inside = true;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < c.Length; i++)
+        {
+            var a = c[i];
+            var e = c[(i + 1) % c.Length] - a;
+            inside &= Cross(e, p - a) >= 0f;
+            float t = Math.Clamp(Vector2.Dot(p - a, e) / e.LengthSquared(), 0f, 1f);
+            best = Math.Min(best, Vector2.Distance(p, a + (e * t)));
+        }
+
+        return inside ? 0f : best;
+    }
+
+    private static bool RaySegment(Vector2 from, Vector2 dir, Vector2 a, Vector2 e, out float t)
+    {
+        t = 0f;
+        float denom = Cross(dir, e);
+        if (MathF.Abs(denom) < 1e-9f)
+        {
+            return false;
+        }
+
+        var w = a - from;
+        t = Cross(w, e) / denom;
+        float s = Cross(w, dir) / denom;
+        return t >= 0f && s >= 0f && s <= 1f;
+    }
+
+    private static bool RayCircle(Vector2 from, Vector2 dir, Vector2 centre, float radius, out float t)
+    {
+        var f = from - centre;
+        float b = Vector2.Dot(f, dir);
+        float disc = (b * b) - (f.LengthSquared() - (radius * radius));
+        t = disc < 0f ? 0f : -b - MathF.Sqrt(disc);
+        return disc >= 0f && t >= 0f;
+    }
+
+    /// <summary>
     /// Meets the ray with the box's plane; answers the distance along the (normalised) direction, from the origin on.
     /// </summary>
     internal bool Intersect(Ray ray, out float distance) => HitLocal(ray.Origin, ray.Direction, out distance);

@@ -79,32 +79,49 @@ public static class Physics
 
     /// <summary>
     /// The first collider met by a ray in the XY plane within <paramref name="distance"/> (the board's 2-D cast);
-    /// a collider the ray starts in is met at once. Ties go to the front one, then the most recent.
+    /// a collider the ray starts in is met at once, and a zero direction tests the origin alone.
+    /// Ties go to the front one, then the most recent.
     /// </summary>
-    public static bool Raycast2D(Vector2 origin, Vector2 direction, float distance, out RaycastHit hit, int layerMask = ~0)
+    public static bool Raycast2D(Vector2 origin, Vector2 direction, float distance, out RaycastHit hit, int layerMask = ~0) =>
+        First2D(origin, direction, distance, 0f, layerMask, out hit);
+
+    /// <summary>Every collider a 2-D ray meets, nearest first (ties as <see cref="Raycast2D"/>); answers the count.</summary>
+    public static int RaycastAll2D(Vector2 origin, Vector2 direction, float distance, List<RaycastHit> results, int layerMask = ~0) =>
+        All2D(origin, direction, distance, 0f, layerMask, results);
+
+    /// <summary>
+    /// The first collider touched by a circle swept along a 2-D ray; a collider the circle starts on is touched at
+    /// once, and a zero direction (or distance) tests the circle where it stands. The hit point is the circle's
+    /// centre at the touch.
+    /// </summary>
+    public static bool CircleCast2D(Vector2 origin, float radius, Vector2 direction, float distance, out RaycastHit hit, int layerMask = ~0) =>
+        First2D(origin, direction, distance, Math.Max(0f, radius), layerMask, out hit);
+
+    /// <summary>Every collider a swept circle touches, nearest first; answers the count.</summary>
+    public static int CircleCastAll2D(Vector2 origin, float radius, Vector2 direction, float distance, List<RaycastHit> results, int layerMask = ~0) =>
+        All2D(origin, direction, distance, Math.Max(0f, radius), layerMask, results);
+
+    private static bool First2D(Vector2 origin, Vector2 direction, float distance, float radius, int layerMask, out RaycastHit hit)
     {
         hit = default;
-        if (direction.LengthSquared() <= 0f || !(distance >= 0f))
+        if (!Setup2D(direction, distance, out var dir, out float reach))
         {
             return false;
         }
 
-        var dir = Vector2.Normalize(direction);
-        float reach = float.IsFinite(distance) ? distance : 1e6f;
-        var to = origin + (dir * reach);
         Collider? best = null;
-        float bestFraction = float.PositiveInfinity;
+        float bestDistance = float.PositiveInfinity;
         foreach (var c in World.Colliders)
         {
-            if (!Usable(c, layerMask) || !c.Intersect2D(origin, to, out float f))
+            if (!Usable(c, layerMask) || !Meet2D(c, origin, dir, reach, radius, out float d))
             {
                 continue;
             }
 
-            if (best is null || f < bestFraction - 1e-6f || (MathF.Abs(f - bestFraction) <= 1e-6f && Front(c, best)))
+            if (best is null || d < bestDistance - Tie(reach) || (MathF.Abs(d - bestDistance) <= Tie(reach) && Front(c, best)))
             {
                 best = c;
-                bestFraction = Math.Min(f, bestFraction);
+                bestDistance = Math.Min(d, bestDistance);
             }
         }
 
@@ -113,10 +130,66 @@ public static class Physics
             return false;
         }
 
-        float d = bestFraction * reach;
-        hit = new RaycastHit(best, new Vector3(origin + (dir * d), best.Transform.Position.Z), d);
+        hit = new RaycastHit(best, new Vector3(origin + (dir * bestDistance), best.Transform.Position.Z), bestDistance);
         return true;
     }
+
+    private static int All2D(Vector2 origin, Vector2 direction, float distance, float radius, int layerMask, List<RaycastHit> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (!Setup2D(direction, distance, out var dir, out float reach))
+        {
+            return 0;
+        }
+
+        foreach (var c in World.Colliders)
+        {
+            if (Usable(c, layerMask) && Meet2D(c, origin, dir, reach, radius, out float d))
+            {
+                results.Add(new RaycastHit(c, new Vector3(origin + (dir * d), c.Transform.Position.Z), d));
+            }
+        }
+
+        float tie = Tie(reach);
+        results.Sort((a, b) =>
+            MathF.Abs(a.Distance - b.Distance) > tie ? a.Distance.CompareTo(b.Distance)
+            : a.Collider == b.Collider ? 0
+            : Front(a.Collider, b.Collider) ? -1 : 1);
+        return results.Count;
+    }
+
+    private static bool Setup2D(Vector2 direction, float distance, out Vector2 dir, out float reach)
+    {
+        dir = Vector2.Zero;
+        reach = 0f;
+        if (!(distance >= 0f) || !float.IsFinite(direction.X) || !float.IsFinite(direction.Y))
+        {
+            return false;
+        }
+
+        if (direction.LengthSquared() > 0f)
+        {
+            dir = Vector2.Normalize(direction);
+            reach = float.IsFinite(distance) ? distance : 1e6f;
+        }
+
+        return true;
+    }
+
+    private static bool Meet2D(Collider c, Vector2 origin, Vector2 dir, float reach, float radius, out float distance)
+    {
+        if (radius > 0f)
+        {
+            return c.SweepCircle2D(origin, dir, reach, radius, out distance);
+        }
+
+        bool met = c.Intersect2D(origin, origin + (dir * reach), out float fraction);
+        distance = fraction * reach;
+        return met;
+    }
+
+    private static float Tie(float reach) => Math.Min(1e-6f * Math.Max(1f, reach), 1e-4f);
 
     private static bool Front(Collider a, Collider b)
     {

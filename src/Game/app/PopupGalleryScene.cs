@@ -18,8 +18,13 @@ public static class PopupGalleryScene
 {
     public const string SceneName = "PopupGallery";
 
+    /// <summary>The suffix of the pages shown in Vietnamese: "PopupGallery:N:vi".</summary>
+    public const string VietnameseSuffix = ":vi";
+
     public static IEnumerable<string> SceneNames =>
-        Enumerable.Range(1, PopupCatalog.Popups.Count).Select(n => string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}")).Prepend(SceneName);
+        Enumerable.Range(1, PopupCatalog.Popups.Count)
+            .SelectMany(n => new[] { string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}"), string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}{VietnameseSuffix}") })
+            .Prepend(SceneName);
 
     public static void Register(Runtime runtime)
     {
@@ -28,12 +33,14 @@ public static class PopupGalleryScene
         {
             int page = n;
             runtime.Scenes.Register(string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}"), _ => Build(page));
+            runtime.Scenes.Register(string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}{VietnameseSuffix}"), _ => Build(page, Tables.Strs.vietnamese));
         }
     }
 
-    private static void Build(int page)
+    private static void Build(int page, string? language = null)
     {
         GameArt.RegisterAll();
+        Progression.ProgressSamples.EnsureSampleDocument(Runtime.Current);
         Managers.Ensure();
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camGo.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
@@ -58,6 +65,7 @@ public static class PopupGalleryScene
 
         var pager = canvasGo.AddComponent<PopupGalleryPager>();
         pager.page = page;
+        pager.language = language;
         pager.txtCaption = caption;
         PopupManager.Ensure();
     }

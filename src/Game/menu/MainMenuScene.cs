@@ -54,6 +54,9 @@ public static class MainMenuScene
         Tile(root, MenuArt.Wheel, MenuArt.Rounds[1], "menu/i2_spin", new Vector2(xs[2], row2), TileSize, menu.ButtonLuckySpin, "ButtonLuckySpin");
         menu.objButtonStarChest = Tile(root, "icon/chest", MenuArt.Rounds[3], "menu/i2_starchest", new Vector2(xs[3], row2), TileSize, menu.ButtonStarChest, "ButtonStarChest").GameObject;
 
+        // The star count shows on the chest's button: the chest jumps once it can open.
+        Progression.StarChest.Attach(menu.objButtonStarChest, TileSize);
+
         float row3 = 460f;
         var video = Tile(root, MenuArt.VideoGold, MenuArt.Rounds[0], "menu/i2_freegold", new Vector2(-300f, row3), SmallTileSize, menu.ButtonVideoEarnGold, "ButtonVideoEarnGold");
         video.GetComponent<UiImage>()!.Color = Color.White;

@@ -4,7 +4,7 @@ namespace Game.UI;
 
 /// <summary>
 /// The show-and-dismiss pattern for panels, as for popups: <c>X.Show(...)</c> calls <see cref="Prepare"/> (made
-/// once from "Panels/X", then reused), fills the instance.Value and calls <see cref="Present"/>; <c>X.Dismiss()</c>
+/// once from "Panels/X", then reused), fills the instance and calls <see cref="Present"/>; <c>X.Dismiss()</c>
 /// hides it and clears <see cref="Instance"/>.
 /// </summary>
 public abstract class BasePanel<T> : BasePanel

@@ -4,7 +4,7 @@ namespace Game.UI;
 
 /// <summary>
 /// The show-and-dismiss pattern every popup class follows. <c>X.Show(...)</c> calls <see cref="Prepare"/> (made
-/// once from "Popups/X", then reused), copies its arguments into the instance.Value and calls <see cref="Present"/>
+/// once from "Popups/X", then reused), copies its arguments into the instance and calls <see cref="Present"/>
 /// (activate, then <c>Init</c>); <c>X.Dismiss()</c> hides it and clears <see cref="Instance"/> at once.
 /// </summary>
 public abstract class BasePopup<T> : BasePopup
@@ -39,6 +39,7 @@ public abstract class BasePopup<T> : BasePopup
     /// <summary>Activates the filled popup (its enable hook takes the masks) and calls its <c>Init</c>.</summary>
     protected static T Present(T popup)
     {
+        Common.Deb.Log("Popup " + ResourceName);
         if (popup.GameObject.ActiveSelf)
         {
             popup.TakeMasks();

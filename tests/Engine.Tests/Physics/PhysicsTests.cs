@@ -93,6 +93,62 @@ public sealed class PhysicsTests
         }
     }
 
+    [Theory]
+    [InlineData(2.3f, 0.2f, "a")] // a zero direction tests the point alone
+    [InlineData(6f, -0.5f, "b")]
+    [InlineData(4f, 0f, null)]
+    public void Raycast2D_with_no_direction_finds_the_box_under_the_point(float x, float y, string? expected)
+    {
+        using var host = new HeadlessHost();
+        Box("a", new Vector3(2, 0, 0));
+        Box("b", new Vector3(6, 0, 0));
+        bool any = PhysicsApi.Raycast2D(new Vector2(x, y), Vector2.Zero, 0f, out var hit);
+        Assert.Equal(expected, any ? hit.GameObject.Name : null);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f, 10f, 0.5f, "a@1 b@5")] // the rim meets the near faces
+    [InlineData(0f, 0f, 1f, 0f, 0.9f, 0.5f, "")] // stops short
+    [InlineData(0f, 1.2f, 1f, 0f, 10f, 0.5f, "")] // passes above both
+    [InlineData(0f, 0.9f, 1f, 0f, 10f, 0.5f, "a@1.2 b@5.2")] // grazes the corners: sqrt(0.25 - 0.16) = 0.3 before the face
+    [InlineData(2.6f, 0f, 1f, 0f, 10f, 0.25f, "a@0 b@2.65")] // starting on a box touches it at once
+    [InlineData(2.55f, 0f, 0f, 0f, 0f, 0.1f, "a@0")] // standing on the box's edge
+    [InlineData(2.65f, 0f, 0f, 0f, 0f, 0.1f, "")] // standing clear of it
+    [InlineData(2.65f, 0.65f, 0f, 0f, 0f, 0.1f, "")] // off the corner: 0.21 away diagonally
+    [InlineData(2.55f, 0.55f, 0f, 0f, 0f, 0.1f, "a@0")] // on the corner: 0.07 away
+    public void CircleCast2D_touches_the_boxes_along_the_way(float ox, float oy, float dx, float dy, float reach, float radius, string expected)
+    {
+        using var host = new HeadlessHost();
+        Box("a", new Vector3(2, 0, 0));
+        Box("b", new Vector3(6, 0, 0));
+        var origin = new Vector2(ox, oy);
+        var direction = new Vector2(dx, dy);
+        var all = new List<RaycastHit>();
+        PhysicsApi.CircleCastAll2D(origin, radius, direction, reach, all);
+        Assert.Equal(expected, string.Join(" ", all.Select(h => FormattableString.Invariant($"{h.GameObject.Name}@{MathF.Round(h.Distance, 4)}"))));
+        Assert.Equal(all.Count > 0, PhysicsApi.CircleCast2D(origin, radius, direction, reach, out var first));
+        if (all.Count > 0)
+        {
+            Assert.Same(all[0].Collider, first.Collider);
+            Assert.Equal(ox + (dx * first.Distance), first.Point.X, 4);
+        }
+    }
+
+    [Fact]
+    public void CircleCast2D_follows_a_turned_box_and_the_layer_mask()
+    {
+        using var host = new HeadlessHost();
+        var c = Box("d", Vector3.Zero);
+        c.Transform.LocalRotation = 45f; // a diamond reaching 0.707 along the axes
+        Assert.True(PhysicsApi.CircleCast2D(new Vector2(0.8f, 0f), 0.1f, Vector2.Zero, 0f, out _));
+        Assert.False(PhysicsApi.CircleCast2D(new Vector2(0.5f, 0.5f), 0.1f, Vector2.Zero, 0f, out _)); // 0.15 past the diamond's edge
+        Assert.True(PhysicsApi.CircleCast2D(new Vector2(-3f, 0f), 0.1f, Vector2.UnitX, 5f, out var hit));
+        Assert.Equal(3f - 0.7071f - 0.1f, hit.Distance, 3);
+        c.GameObject.Layer = 8;
+        Assert.False(PhysicsApi.CircleCast2D(new Vector2(0f, 0f), 0.1f, Vector2.Zero, 0f, out _, layerMask: 1 << 3));
+        Assert.True(PhysicsApi.CircleCast2D(new Vector2(0f, 0f), 0.1f, Vector2.Zero, 0f, out _, layerMask: 1 << 8));
+    }
+
     [Fact]
     public void A_body_falls_on_game_time_and_an_impulse_throws_it()
     {

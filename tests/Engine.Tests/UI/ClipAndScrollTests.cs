@@ -126,7 +126,7 @@ public sealed class ClipAndScrollTests
         Assert.Equal(new Vector2(0, (3 * 150) + (2 * 20) - 400), view.MaxOffset);
     }
 
-    private static void Drag(Hosting.HeadlessHost host, Vector2 from, Vector2 to)
+    private static void Drag(Engine.Hosting.HeadlessHost host, Vector2 from, Vector2 to)
     {
         host.FingerDown(from);
         host.Frame();

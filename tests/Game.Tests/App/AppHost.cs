@@ -50,6 +50,20 @@ internal sealed class AppHost : IDisposable
 
     public void Tap(string name, int framesAfter = 2) => Tap(CentreOf(name), framesAfter);
 
+    /// <summary>
+    /// The menu's Play, then the pre-game path popup's own Play (pressable once its arrow starts to move):
+    /// a classic game on the preloaded board.
+    /// </summary>
+    public void PlayClassic(int framesAfter = 2)
+    {
+        Tap("ButtonPlay", framesAfter);
+        if (Game.Progression.PopupDailyChallenge.Instance is { } path)
+        {
+            Host.RunFor(Game.Progression.PopupDailyChallenge.ArrowDelay + 0.1f);
+            Tap(UiRect.Of(path.btnPlay!.GameObject).ScreenCenter, framesAfter);
+        }
+    }
+
     /// <summary>Lets the popup animations finish (real time).</summary>
     public void Settle() => Host.Frames(30);
 

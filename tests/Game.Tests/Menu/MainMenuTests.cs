@@ -81,7 +81,7 @@ public sealed class MainMenuTests
     {
         using var app = new AppHost();
         var first = GameManager.Instance!.goldPos;
-        app.Tap("ButtonPlay");
+        app.PlayClassic();
         app.Host.RunFor(0.5f);
         Assert.Equal(SceneKeys.GamePlay, app.SceneName);
         LoadSeneManager.Instance!.LoadSceneMenu();
@@ -173,14 +173,14 @@ public sealed class MainMenuTests
     public void A_feature_popup_not_in_the_game_yet_says_coming_soon_and_one_set_by_name_opens()
     {
         using var app = new AppHost();
-        app.Tap("ButtonQuest");
+        app.Tap("ButtonHistory");
         Assert.Equal(Strs.comingSoon, PopupNotification.Instance!.content);
         PopupNotification.Dismiss();
         app.Settle();
 
         int opened = 0;
-        FeaturePopups.Set(FeaturePopups.PopupQuest, () => opened++);
-        app.Tap("ButtonQuest");
+        FeaturePopups.Set(FeaturePopups.PopupHistory, () => opened++);
+        app.Tap("ButtonHistory");
         Assert.Equal(1, opened);
         Assert.Null(PopupNotification.Instance);
     }

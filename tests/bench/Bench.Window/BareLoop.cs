@@ -11,7 +11,7 @@ namespace Bench.Window;
 /// </summary>
 internal static class BareLoop
 {
-    public static double[] Run(int frames, int width, int height)
+    public static (double[] Times, double Finish) Run(int frames, int width, int height, Action<int>? afterFrame = null)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitWindow(width, height, "Upstack bench (bare loop)");
@@ -43,24 +43,23 @@ internal static class BareLoop
             }
 
             Rlgl.DrawRenderBatchActive();
-            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+
+            // The game's frame time holds its own wait for the pixels when profiled; so does this one.
             if (profile)
             {
                 long t1 = Stopwatch.GetTimestamp();
                 GlFinish();
                 finish.Add(Stopwatch.GetElapsedTime(t1).TotalMilliseconds);
             }
+
+            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             RL.EndDrawing();
+            afterFrame?.Invoke(f);
         }
 
         RL.CloseWindow();
-        if (finish.Count > 0)
-        {
-            Console.WriteLine(FormattableString.Invariant(
-                $"bare profile: finishing the pixels {finish.Skip(Math.Min(finish.Count / 10, 60)).Average():0.000} ms"));
-        }
-
-        return times.ToArray();
+        double finished = finish.Count > 0 ? finish.Skip(Math.Min(finish.Count / 10, 60)).Average() : 0;
+        return (times.ToArray(), finished);
     }
 
     [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Engine.Raylib;
 using Engine.Storage;
@@ -6,51 +7,125 @@ using Game;
 namespace Bench.Window;
 
 /// <summary>
-/// Frame cost in the real window: a bare raylib loop drawing 35 numbered tiles, then the game's board scene
-/// with the bot playing, in the same run and window size. Prints the averages and their ratio.
-/// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tests/bench/Bench.Window
+/// The game in the real window beside a bare raylib loop drawing 35 numbered tiles, each side in a process of its own
+/// so the operating system's figures (peak memory, processor time of every thread, start-up) belong to it alone.
+/// Sides: the bare loop, the game with the bot, and the title left at rest; each run twice, as played (presenting
+/// hides the fill) and with each frame's pixels finished (as UPSTACK_PROFILE=1 does) so both sides pay the same.
+/// A scene named after the frames measures it in the game's place (the bot plays only on "GamePlay"), e.g.
+/// "PopupGallery:8" for the challenge calendar open over the menu.
+/// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tests/bench/Bench.Window [frames] [scene]
 /// </summary>
 public static class Program
 {
+    private const int Width = 540, Height = 960;
+
     public static int Main(string[] args)
     {
-        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
-        const int width = 540, height = 960;
+        if (args.Length >= 2 && args[0] == "side")
+        {
+            return RunSide(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), args.Length > 3 ? args[3] : GamePlay);
+        }
 
-        var bare = Steady(BareLoop.Run(frames, width, height));
+        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
+        string scene = args.Length > 1 ? args[1] : GamePlay;
+        foreach (bool finished in new[] { false, true })
+        {
+            Console.WriteLine(finished ? "With each frame's pixels finished (UPSTACK_PROFILE=1):" : "As played (pixels finished by presenting):");
+            var bare = Child("bare", frames, finished);
+            var game = Child("game", frames, finished, scene);
+            var rest = Child("title", frames, finished);
+            if (bare is null || game is null || rest is null)
+            {
+                return 1;
+            }
+
+            Console.WriteLine(scene == GamePlay ? "  figure                          game+bot    bare loop   ratio" : $"  figure ({scene})".PadRight(32) + "  scene       bare loop   ratio");
+            Row("frame, update+draw (ms)", game["avg"], bare["avg"]);
+            if (finished)
+            {
+                Row("finishing the pixels (ms)", game["finish"], bare["finish"]);
+            }
+
+            Row("peak resident memory (MB)", game["peakMb"], bare["peakMb"]);
+            Row("processor time, process (s)", game["cpu"], bare["cpu"]);
+            Row("start-up to 1st frame (s)", game["firstWall"], bare["firstWall"]);
+            Row("start-up processor (s)", game["firstCpu"], bare["firstCpu"]);
+            Row("title / bare at rest (% core)", rest["rest"], bare["rest"]);
+            Console.WriteLine(FormattableString.Invariant($"  title side alone: peak {rest["peakMb"]:0} MB, processor {rest["cpu"]:0.00} s"));
+        }
+
+        return 0;
+    }
+
+    private static void Row(string name, double game, double bare) =>
+        Console.WriteLine(FormattableString.Invariant($"  {name,-30} {game,9:0.000}   {bare,9:0.000}   {(bare > 0 ? game / bare : 0),5:0.00}"));
+
+    private const string GamePlay = "GamePlay";
+
+    private static Dictionary<string, double>? Child(string side, int frames, bool finished, string scene = GamePlay)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        // Through the dotnet host the program's assembly comes first; the native launcher (dotnet run) is the program.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
+        {
+            start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        }
+
+        start.ArgumentList.Add("side");
+        start.ArgumentList.Add(side);
+        start.ArgumentList.Add(frames.ToString(CultureInfo.InvariantCulture));
+        start.ArgumentList.Add(scene);
+        start.Environment["UPSTACK_PROFILE"] = finished ? "1" : "0";
+        using var p = Process.Start(start)!;
+        string? result = null;
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.StartsWith("result ", StringComparison.Ordinal))
+            {
+                result = line;
+            }
+        }
+
+        p.WaitForExit();
+        if (result is null)
+        {
+            Console.Error.WriteLine($"bench: the {side} side failed (exit {p.ExitCode})");
+            return null;
+        }
+
+        return result.Split(' ').Skip(2).Select(kv => kv.Split('=')).ToDictionary(kv => kv[0], kv => double.Parse(kv[1], CultureInfo.InvariantCulture));
+    }
+
+    private static int RunSide(string side, int frames, string scene)
+    {
+        var figures = new ProcessFigures(frames);
+        if (side == "bare")
+        {
+            var (times, finish) = BareLoop.Run(frames, Width, Height, figures.AfterFrame);
+            Console.WriteLine(figures.Report(side, Steady(times), finish));
+            return 0;
+        }
 
         var host = new DesktopHost(new DesktopOptions
         {
-            Width = width,
-            Height = height,
+            Width = Width,
+            Height = Height,
             Seed = 7,
             Store = new MemoryKeyValueStore(),
-            Scene = "GamePlay",
+            Scene = side == "game" ? scene : null,
             Frames = frames,
+            AfterFrame = figures.AfterFrame,
         });
-        int rc = host.Run(Game.DevTools.BoardBot.WithBot(new GameBoot()));
+        int rc = host.Run(side == "game" && scene == GamePlay ? Game.DevTools.BoardBot.WithBot(new GameBoot()) : new GameBoot());
         if (rc != 0)
         {
             return rc;
         }
 
-        var game = Steady(host.FrameTimes.ToArray());
-        var intervals = Steady(host.FrameIntervals.ToArray());
-        Console.WriteLine(FormattableString.Invariant(
-            $"bare loop: {bare.Length} frames, avg {bare.Average():0.000} ms, p95 {P95(bare):0.000} ms"));
-        Console.WriteLine(FormattableString.Invariant(
-            $"game + bot: {game.Length} frames, avg {game.Average():0.000} ms, p95 {P95(game):0.000} ms; {1.0 / intervals.Average():0.0} fps, slowest frame {intervals.Max() * 1000:0.0} ms"));
-        Console.WriteLine(FormattableString.Invariant(
-            $"ratio game / bare: {game.Average() / bare.Average():0.00} (60 fps needs under 16.7 ms a frame)"));
+        Console.WriteLine(figures.Report(side, Steady(host.FrameTimes.ToArray()), host.FinishTimes.Count > 0 ? Steady(host.FinishTimes.ToArray()).DefaultIfEmpty().Average() : 0));
         return 0;
     }
 
     // The first frames paint textures and warm the JIT; the steady state is what a player feels.
     private static double[] Steady(double[] times) => times.Skip(Math.Min(times.Length / 10, 60)).ToArray();
-
-    private static double P95(double[] times)
-    {
-        var sorted = times.OrderBy(t => t).ToArray();
-        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))];
-    }
 }

@@ -1,0 +1,61 @@
+#!/usr/bin/env bash
+# Checks in the real window that quick input is not lost: N single quick clicks on the menu's Play button (each
+# in a fresh launch) must each start a game, and N quick Escape taps on the menu must each open the exit
+# confirmation. The game's log (--verbose) names each scene and popup as it opens. Needs xdotool.
+# Uses $DISPLAY when set, otherwise starts its own Xvfb. Usage: scripts/quick-input-check.sh [N]
+set -uo pipefail
+cd "$(dirname "$0")/.."
+runs=${1:-10}
+command -v xdotool >/dev/null || { echo "quick-input-check: xdotool is needed (apt-get install xdotool)" >&2; exit 1; }
+dotnet build src/Game.Desktop -c Release -v quiet -nologo >/dev/null || exit 1
+exe=(dotnet src/Game.Desktop/bin/Release/net10.0/upstack.dll)
+work=$(mktemp -d)
+xvfb_pid=
+trap '[ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; rm -rf "$work"' EXIT
+if [ -z "${DISPLAY:-}" ]; then
+    for n in $(seq 141 190); do
+        [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
+        Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+        xvfb_pid=$!
+        for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
+        export DISPLAY=":$n"
+        break
+    done
+fi
+
+# Waits for the game's window and puts the pointer on the menu's Play button (540x960 window).
+point_at_play() {
+    local w=
+    for _ in $(seq 100); do
+        w=$(xdotool search --name '^Upstack$' 2>/dev/null | head -1)
+        [ -n "$w" ] && break
+        sleep 0.05
+    done
+    [ -n "$w" ] || return 1
+    sleep 0.8
+    xdotool mousemove --window "$w" 270 578
+    sleep 0.2
+}
+
+started=0
+for i in $(seq 1 "$runs"); do
+    rm -rf "$work/data"
+    "${exe[@]}" --frames 150 --verbose --data-dir "$work/data" 2>"$work/log" >/dev/null &
+    pid=$!
+    point_at_play && xdotool click 1
+    wait "$pid"
+    grep -q "Scene GamePlay" "$work/log" && started=$((started + 1))
+done
+
+asked=0
+for i in $(seq 1 "$runs"); do
+    rm -rf "$work/data"
+    "${exe[@]}" --frames 150 --verbose --data-dir "$work/data" 2>"$work/log" >/dev/null &
+    pid=$!
+    point_at_play && xdotool key Escape
+    wait "$pid"
+    grep -q "Popup PopupConfirm" "$work/log" && asked=$((asked + 1))
+done
+
+echo "quick-input-check: $started of $runs quick clicks on Play started a game; $asked of $runs quick Escape taps asked to leave"
+[ "$started" -eq "$runs" ] && [ "$asked" -eq "$runs" ]
