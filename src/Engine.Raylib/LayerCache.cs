@@ -25,6 +25,8 @@ internal sealed class LayerCache : IDisposable
     private int cachedGeneration = -1;
     private int stableCount;
     private int stableFrames;
+    private int growCount;
+    private int growFrames;
 
     /// <summary>Items covered by the composed picture this frame (0: none, draw the whole list).</summary>
     public int Covered { get; private set; }
@@ -106,11 +108,27 @@ internal sealed class LayerCache : IDisposable
         if (same >= stableCount && stableCount > 0)
         {
             stableFrames++;
+
+            // A longer start that stays put (a popup opened over a still screen) takes over once it has settled too.
+            if (same > stableCount)
+            {
+                growCount = growFrames == 0 ? same : Math.Min(growCount, same);
+                if (++growFrames >= SettleFrames)
+                {
+                    stableCount = growCount;
+                    growFrames = 0;
+                }
+            }
+            else
+            {
+                growFrames = 0;
+            }
         }
         else
         {
             stableCount = same;
             stableFrames = 0;
+            growFrames = 0;
         }
 
         previous.Clear();

@@ -33,6 +33,10 @@ public static class PopupCatalog
         PopupEntry.Of<Progression.PopupChallenge>(Progression.PopupChallenge.Build, Progression.ProgressSamples.Calendar),
         PopupEntry.Of<Progression.PopupStarChest>(Progression.PopupStarChest.Build, Progression.ProgressSamples.StarChestReady),
         PopupEntry.Of<Progression.PopupDailyChallenge>(Progression.PopupDailyChallenge.Build, Progression.ProgressSamples.Path, hold: Progression.ProgressSamples.HoldPath),
+        PopupEntry.Of<PopupShop>(PopupShop.Build, ProgressionSamples.ShowShop),
+        PopupEntry.Of<PopupPackage>(PopupPackage.Build, ProgressionSamples.ShowPackage),
+        PopupEntry.Of<PopupSpin>(PopupSpin.Build, PopupSpin.Show),
+        PopupEntry.Of<PopupHistory>(PopupHistory.Build, ProgressionSamples.ShowHistory),
     }.Concat(GameScreen.ScreenPopups.Entries).Concat(Tutorial.TutPopups.Entries).ToArray();
 
     public static readonly IReadOnlyList<(string Name, Func<Transform?, GameObject> Build)> Panels = new (string, Func<Transform?, GameObject>)[]
@@ -42,6 +46,7 @@ public static class PopupCatalog
 
     public static void Register(Runtime runtime)
     {
+        PopupSetting.OpenHistory = PopupHistory.Show;
         foreach (var (name, build) in Panels)
         {
             runtime.Resources.Register(string.Format(CultureInfo.InvariantCulture, PanelManager.PanelPathFormat, name), build);

@@ -52,6 +52,7 @@ public static class PopupGalleryScene
         bg.AddComponent<UiRect>().Stretch();
         var bgImage = bg.AddComponent<UiImage>();
         bgImage.Sprite = Sprites.Get(GameArt.BackgroundName(0));
+        bg.AddComponent<Progression.BackgroundManager>();
         bgImage.RaycastTarget = false;
 
         // A gold counter, so reward pages show their coins landing somewhere.

@@ -20,7 +20,7 @@ public static class ArtGalleryScene
 
     public static int PageCount => GameArt.MaterialSetCount + 1;
 
-    private static readonly string[] SetNames = { "candy", "pastel", "crystal", "wood", "neon" };
+    private static readonly string[] SetNames = { "candy", "pastel", "crystal", "wood", "neon", "pixel" };
 
     /// <summary>The scene's names: the first page, then "ArtGallery:N" for every page.</summary>
     public static IEnumerable<string> SceneNames =>

@@ -74,6 +74,25 @@ public static class GameArt
         "ui/button_blue", "ui/button_orange", "ui/button_pink", "ui/button_grey",
     };
 
+    public const string Wheel = "spin/wheel";
+    public const string WheelPointer = "spin/pointer";
+    public const string WheelHub = "spin/hub";
+    public const string ChartBar = "chart/bar";
+    public const string Padlock = "icon/lock";
+    public const string Check = "icon/check";
+    public const string PlayBadge = "icon/play";
+    public const string ChartIcon = "icon/chart";
+
+    /// <summary>Slots painted on the lucky wheel.</summary>
+    public const int WheelSlots = 6;
+
+    /// <summary>The names rich text uses for item icons (the item table's <c>icon</c>) and the pictures they show.</summary>
+    public static readonly IReadOnlyList<(string Tag, string Icon)> IconTags = new[]
+    {
+        ("icon_gold", "icon/gold"), ("icon_rocket", "icon/rocket"), ("icon_spaceship", "icon/space_ship"), ("icon_bomb", "icon/bomb"),
+        ("icon_star", "icon/star"), ("icon_star_blue", "icon/star_blue"), ("icon_background", "icon/bg"),
+    };
+
     public static int MaterialSetCount => BlockFacePainter.SetCount;
 
     public static int BackgroundCount => BackgroundPainter.Count;
@@ -151,12 +170,35 @@ public static class GameArt
             Sprites.Register(ShellIcons[i], ShellPainter.SymbolSize, ShellPainter.SymbolSize, shell[i]);
         }
 
+        Sprites.Register(Wheel, ProgressionPainter.WheelSize, ProgressionPainter.WheelSize, c => ProgressionPainter.Wheel(c, WheelSlots));
+        Sprites.Register(WheelPointer, ProgressionPainter.PointerWidth, ProgressionPainter.PointerHeight, ProgressionPainter.Pointer);
+        Sprites.Register(WheelHub, ProgressionPainter.HubSize, ProgressionPainter.HubSize, ProgressionPainter.Hub);
+        Sprites.Register(ChartBar, ProgressionPainter.BarSize, ProgressionPainter.BarSize, ProgressionPainter.Bar).Border =
+            SpriteBorder.All(ProgressionPainter.BarBorder);
+        Sprites.Register(Padlock, ProgressionPainter.SymbolSize, ProgressionPainter.SymbolSize, ProgressionPainter.Padlock);
+        Sprites.Register(Check, ProgressionPainter.SymbolSize, ProgressionPainter.SymbolSize, ProgressionPainter.Check);
+        Sprites.Register(PlayBadge, ProgressionPainter.SymbolSize, ProgressionPainter.SymbolSize, ProgressionPainter.Play);
+        Sprites.Register(ChartIcon, ProgressionPainter.SymbolSize, ProgressionPainter.SymbolSize, ProgressionPainter.Chart);
+
         const int icon = IconPainter.Size;
         Action<IPaintCanvas>[] painters =
         {
             IconPainter.Gold, IconPainter.StarBlue, IconPainter.Star, IconPainter.Rocket, IconPainter.SpaceShip, IconPainter.Bomb,
             IconPainter.Chest, IconPainter.Pause, IconPainter.Background,
         };
+        for (int i = 0; i < Icons.Count; i++)
+        {
+            int at = i;
+            foreach (var (tag, name) in IconTags)
+            {
+                if (name == Icons[at])
+                {
+                    Sprites.Register(tag, icon, icon, painters[at]);
+                }
+            }
+        }
+
+        // The picture names last: the final one marks a complete registration.
         for (int i = 0; i < Icons.Count; i++)
         {
             Sprites.Register(Icons[i], icon, icon, painters[i]);

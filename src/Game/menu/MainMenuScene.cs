@@ -38,6 +38,7 @@ public static class MainMenuScene
         bg.AddComponent<UiRect>().Stretch();
         var bgImage = bg.AddComponent<UiImage>();
         bgImage.Sprite = Sprites.Get(GameArt.BackgroundName(DataBackground()));
+        bg.AddComponent<Progression.BackgroundManager>();
         bgImage.RaycastTarget = false;
 
         TopBar(root, menu);
@@ -72,6 +73,7 @@ public static class MainMenuScene
         // The tutorial's pointing during the menu steps, above the popups.
         Tutorial.TutMain.Build(null);
 
+        ProgressionButtons.Build(canvasGo.Transform, menu);
         PopupManager.Ensure();
     }
 

@@ -172,8 +172,10 @@ public sealed class MainMenuTests
     [Fact]
     public void A_feature_popup_not_in_the_game_yet_says_coming_soon_and_one_set_by_name_opens()
     {
+        // Every menu button has its popup by now; a name without one stands for a feature still to come.
         using var app = new AppHost();
-        app.Tap("ButtonHistory");
+        FeaturePopups.Open("PopupStillToCome");
+        app.Host.Frames(2);
         Assert.Equal(Strs.comingSoon, PopupNotification.Instance!.content);
         PopupNotification.Dismiss();
         app.Settle();
