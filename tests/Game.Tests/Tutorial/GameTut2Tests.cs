@@ -17,11 +17,17 @@ public sealed class GameTut2Tests(ITestOutputHelper output)
 {
     internal static TutHost At(ETutType step)
     {
-        var store = new Engine.Storage.MemoryKeyValueStore();
-        store.Set("gameData", "{\"TutPrefs\":{\"tutType\":" + ((int)step).ToString(System.Globalization.CultureInfo.InvariantCulture) + "}}");
-        var t = new TutHost(store);
+        var t = AtAnyScene(step);
         Assert.Equal(SceneKeys.GameTut_2, t.Scene);
         return t;
+    }
+
+    /// <summary>A run started from a document stored at <paramref name="step"/>.</summary>
+    internal static TutHost AtAnyScene(ETutType step)
+    {
+        var store = new Engine.Storage.MemoryKeyValueStore();
+        store.Set("gameData", "{\"TutPrefs\":{\"tutType\":" + ((int)step).ToString(System.Globalization.CultureInfo.InvariantCulture) + "}}");
+        return new TutHost(store);
     }
 
     /// <summary>Waits for the gift chest to hand out its items and close.</summary>
