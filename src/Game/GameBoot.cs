@@ -17,6 +17,7 @@ public sealed class GameBoot : IGameBoot
         SceneKeys.GameTut_2,
         .. DevTools.BoardShowcase.SceneNames,
         .. DevTools.ItemShowcase.SceneNames,
+        .. DevTools.TutShowcase.SceneNames,
         SceneKeys.Main,
         .. PopupGalleryScene.SceneNames,
         .. Enumerable.Range(0, GameScreen.GameScreenShowcase.PageCount).Select(p => p == 0 ? GameScreen.GameScreenShowcase.SceneName : $"{GameScreen.GameScreenShowcase.SceneName}:{p}"),
@@ -49,6 +50,7 @@ public sealed class GameBoot : IGameBoot
         Tutorial.TutBoards.Register(runtime);
         DevTools.BoardShowcase.Register(runtime);
         DevTools.ItemShowcase.Register(runtime);
+        DevTools.TutShowcase.Register(runtime);
         GameScreen.GameScreenShowcase.Register(runtime);
         Art.UiShowcaseScene.Register(runtime);
         Game.Services.AdsShowcase.Register(runtime);

@@ -73,7 +73,6 @@ public static class MainMenuScene
         // The tutorial's pointing during the menu steps, above the popups.
         Tutorial.TutMain.Build(null);
 
-        ProgressionButtons.Build(canvasGo.Transform, menu);
         PopupManager.Ensure();
     }
 

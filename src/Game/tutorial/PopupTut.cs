@@ -143,13 +143,13 @@ public sealed class PopupTut : BasePopup<PopupTut>
         var des = new GameObject("objTutDes", popup.Transform);
         var desRect = des.AddComponent<UiRect>();
         desRect.SetAnchor(new Vector2(0.5f, 1f));
-        desRect.Size = new Vector2(940f, 230f);
-        desRect.AnchoredPosition = new Vector2(0f, -150f);
+        desRect.Size = new Vector2(940f, 210f);
+        desRect.AnchoredPosition = new Vector2(0f, -60f);
         var plate = des.AddComponent<UiImage>();
         plate.Sprite = Engine.Rendering.Sprites.Get(Art.GameArt.Panel);
         plate.RaycastTarget = false;
         popup.objTutDes = des;
-        popup.txtTutDes = PopupKit.Text(des.Transform, "", Vector2.Zero, new Vector2(860f, 190f), 58f, PopupKit.Ink, bold: true);
+        popup.txtTutDes = PopupKit.Text(des.Transform, "", Vector2.Zero, new Vector2(860f, 180f), 56f, PopupKit.Ink, bold: true);
 
         var skip = PopupKit.Button(popup.Transform, ButtonRole.Secondary, "tut/i2_skip", Vector2.Zero, new Vector2(250f, 110f), popup.ButtonSkip, "ButtonSkip");
         var skipRect = skip.GetComponent<UiRect>()!;
