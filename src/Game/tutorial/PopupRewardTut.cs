@@ -203,6 +203,7 @@ public sealed class PopupRewardTut : BasePopup<PopupRewardTut>
 
     public static GameObject Build(Transform? parent)
     {
+        ScreenArt.RegisterAll();
         var popup = PopupKit.Root<PopupRewardTut>(parent);
         var panel = new GameObject("bgScale", popup.Transform);
         panel.AddComponent<UiRect>().Size = new Vector2(900f, 900f);

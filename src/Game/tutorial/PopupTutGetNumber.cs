@@ -30,10 +30,16 @@ public sealed class PopupTutGetNumber : BasePopup<PopupTutGetNumber>
     /// <summary>The picture of the block as it travels above the popup (board blocks draw under the interface).</summary>
     public UiImage? imgNumber;
 
-    public static void Show(GameObject? number, Action? actCallback)
+    /// <summary>The number shown when the object is no block (the gallery's sample); 0 for the lock.</summary>
+    public int sampleNumber;
+
+    public static void Show(GameObject? number, Action? actCallback) => Show(number, actCallback, 0);
+
+    public static void Show(GameObject? number, Action? actCallback, int sampleNumber)
     {
         var popup = Prepare();
         popup.number = number;
+        popup.sampleNumber = sampleNumber;
         popup.actCallback = actCallback;
         Present(popup);
     }
@@ -52,7 +58,7 @@ public sealed class PopupTutGetNumber : BasePopup<PopupTutGetNumber>
         Fade(img2, 1f);
         Fade(img3, 1f);
 
-        int n = number?.GetComponent<NodeBlock>()?.number ?? 0;
+        int n = number?.GetComponent<NodeBlock>()?.number ?? sampleNumber;
         if (img2 is not null)
         {
             img2.Text = LocalizedText.Get("tut/i2_get_number", n);
@@ -77,7 +83,10 @@ public sealed class PopupTutGetNumber : BasePopup<PopupTutGetNumber>
                 rect.Size = new Vector2(v.Z);
             }, new Vector3(to, 300f), Duration)
             .SetEase(Ease.InOutQuad).SetTarget(this).OnComplete(EnableButton);
-        number?.SetActive(n <= 0);
+        if (number?.GetComponent<NodeBlock>() is not null)
+        {
+            number.SetActive(false);
+        }
     }
 
     private void EnableButton()
@@ -115,6 +124,7 @@ public sealed class PopupTutGetNumber : BasePopup<PopupTutGetNumber>
 
     public static GameObject Build(Transform? parent)
     {
+        ScreenArt.RegisterAll();
         var popup = PopupKit.Root<PopupTutGetNumber>(parent, PopupType.PANEL);
         popup.imgBG = TutUi.Dim(popup.Transform, "imgBG", new Color(0.02f, 0.01f, 0.06f, 0.4f));
         var body = new GameObject("bgScale", popup.Transform);

@@ -12,7 +12,7 @@ public static class TutPopups
         PopupEntry.Of<PopupTutDone>(PopupTutDone.Build, () => PopupTutDone.Show(ETutType.tut_1_merge, null)),
         PopupEntry.Of<PopupRewardTut>(PopupRewardTut.Build, () => PopupRewardTut.Show(null, null, null, null)),
         PopupEntry.Of<PopupTutCondition>(PopupTutCondition.Build, () => PopupTutCondition.Show(null, 12)),
-        PopupEntry.Of<PopupTutGetNumber>(PopupTutGetNumber.Build, () => PopupTutGetNumber.Show(null, null)),
+        PopupEntry.Of<PopupTutGetNumber>(PopupTutGetNumber.Build, () => PopupTutGetNumber.Show(null, null, 12)),
     };
 
     private static void SampleTut()
