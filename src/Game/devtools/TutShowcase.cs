@@ -10,12 +10,14 @@ namespace Game.DevTools;
 /// A development aid for looking at the tutorial's menu steps inside the feature popups: "TutShowcase:N" opens the
 /// menu at a step with the popup of that step, so the hand can be seen on the control it points at. Pages: 0 the
 /// star chest's open button, 1 the chest reward's claim, 2 theme 1's switch, 3 the shop's unlock, 4 the material
-/// tab, 5 material set 1's switch, 6 the pre-game popup's Play. The step is changed in memory only.
+/// tab, 5 material set 1's switch, 6 the pre-game popup's Play; on the second tutorial board (started from a document at the
+/// 15 step), 7 the guided spaceship aim and 8 the bomb button pointed at after it. The menu pages change the step in
+/// memory only.
 /// </summary>
 public sealed class TutShowcase : Behaviour
 {
     public const string SceneName = "TutShowcase";
-    public const int Pages = 7;
+    public const int Pages = 9;
 
     public int page;
 
@@ -30,7 +32,15 @@ public sealed class TutShowcase : Behaviour
             int page = p;
             runtime.Scenes.Register(PageName(p), scene =>
             {
-                Menu.MainMenuScene.Build(scene);
+                if (page >= 7)
+                {
+                    Tutorial.TutBoards.BuildTut_2();
+                }
+                else
+                {
+                    Menu.MainMenuScene.Build(scene);
+                }
+
                 new GameObject("TutShowcase").AddComponent<TutShowcase>().page = page;
             });
         }
@@ -41,6 +51,12 @@ public sealed class TutShowcase : Behaviour
         var data = DataManager.Instance;
         if (data is null)
         {
+            return;
+        }
+
+        if (page >= 7)
+        {
+            StartRoutine(GuideOnBoard());
             return;
         }
 
@@ -81,6 +97,28 @@ public sealed class TutShowcase : Behaviour
                 data.TutPrefs.tutType = ETutType.tut_8_merge_to_15;
                 PopupDailyChallenge.Show();
                 break;
+        }
+    }
+
+    // Waits for the gifts, then presses the spaceship button (and, on page 8, fires it on its block).
+    private System.Collections.IEnumerator GuideOnBoard()
+    {
+        while (Tutorial.PopupRewardTut.Instance is not null || Runtime.Current.Find<Tutorial.PopupRewardTut>() is not null)
+        {
+            yield return null;
+        }
+
+        if (Runtime.Current.Find<Tutorial.GameTut_2>() is not { } board)
+        {
+            yield break;
+        }
+
+        board.ButtonSpaceship();
+        if (page == 8)
+        {
+            board.isExcute = true;
+            board.isClickItem = false;
+            board.ExcuteSpaceship(board.GetNode(0, 0));
         }
     }
 }
