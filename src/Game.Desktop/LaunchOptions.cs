@@ -69,13 +69,6 @@ public sealed class LaunchOptions
 
     private readonly Option<bool> bot = new("--bot") { Description = "let the board bot play (with --scene GamePlay)" };
 
-    private readonly Option<DateOnly?> challenge = new("--challenge")
-    {
-        HelpName = "DAY",
-        Description = "play the daily challenge of DAY (YYYY-MM-DD; with --scene GamePlay)",
-        CustomParser = ChallengeDay,
-    };
-
     private readonly Option<bool> verbose = new("--verbose", "-v") { Description = "log game and backend messages to stderr" };
 
     private readonly Option<string?> ads = new("--ads")
@@ -90,6 +83,13 @@ public sealed class LaunchOptions
         HelpName = "PATH",
         Description = "write the first 10 s of the mixed sound output to a WAV file",
         CustomParser = r => NotBlank(r, "a file path"),
+    };
+
+    private readonly Option<DateOnly?> challenge = new("--challenge")
+    {
+        HelpName = "DAY",
+        Description = "play the daily challenge of DAY (YYYY-MM-DD; with --scene GamePlay)",
+        CustomParser = ChallengeDay,
     };
 
     // Our own, so that it prints the program's name and the version without the commit.
@@ -151,7 +151,7 @@ public sealed class LaunchOptions
 
         root = new RootCommand("Upstack, a number-merge puzzle game.")
         {
-            dataDir, seed, window, fullscreen, scene, frames, screenshot, bench, bot, challenge, verbose, ads, recordAudio,
+            dataDir, seed, window, fullscreen, scene, frames, screenshot, bench, bot, verbose, ads, recordAudio, challenge,
             importTables, analytics,
         };
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
@@ -189,9 +189,10 @@ public sealed class LaunchOptions
 
     public bool Bot => result.GetValue(bot);
 
-    public DateOnly? Challenge => result.GetValue(challenge);
-
     public bool Verbose => result.GetValue(verbose);
+
+    /// <summary>The challenge day to play, when given.</summary>
+    public DateOnly? Challenge => result.GetValue(challenge);
 
     /// <summary>The ad client's mode: offline, none or failing.</summary>
     public string Ads => result.GetValue(ads) ?? "offline";
@@ -333,6 +334,18 @@ public sealed class LaunchOptions
         return null;
     }
 
+    private static DateOnly? ChallengeDay(ArgumentResult r)
+    {
+        string text = Single(r);
+        if (ChallengeOption.TryParse(text, out var day))
+        {
+            return day;
+        }
+
+        r.AddError($"--challenge needs a day like 2026-12-24, not '{text}'");
+        return null;
+    }
+
     private static string? AdsMode(ArgumentResult r)
     {
         string text = Single(r);
@@ -358,18 +371,6 @@ public sealed class LaunchOptions
         }
 
         r.AddError($"--window needs a size like 540x960, from {MinWidth}x{MinHeight} to {MaxSize}x{MaxSize}, not '{text}'");
-        return null;
-    }
-
-    private static DateOnly? ChallengeDay(ArgumentResult r)
-    {
-        string text = Single(r);
-        if (ChallengeOption.TryParse(text, out var day))
-        {
-            return day;
-        }
-
-        r.AddError($"--challenge needs a day like 2026-12-24, not '{text}'");
         return null;
     }
 

@@ -20,9 +20,9 @@ public sealed class GameBoot : IGameBoot
         .. DevTools.TutShowcase.SceneNames,
         SceneKeys.Main,
         .. PopupGalleryScene.SceneNames,
-        .. Enumerable.Range(0, GameScreen.GameScreenShowcase.PageCount).Select(p => p == 0 ? GameScreen.GameScreenShowcase.SceneName : $"{GameScreen.GameScreenShowcase.SceneName}:{p}"),
         Art.UiShowcaseScene.SceneName,
         Game.Services.AdsShowcase.SceneName,
+        .. GameScreen.GameScreenShowcase.SceneNames,
         .. DevTools.MenuShowcase.SceneNames,
         .. Enumerable.Range(0, Game.Services.AdsShowcase.PageCount).Select(p => Game.Services.AdsShowcase.SceneName + ":" + p.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         BoardPlay.LinkPath.LinkPathScene.Name,
@@ -51,10 +51,10 @@ public sealed class GameBoot : IGameBoot
         DevTools.BoardShowcase.Register(runtime);
         DevTools.ItemShowcase.Register(runtime);
         DevTools.TutShowcase.Register(runtime);
-        GameScreen.GameScreenShowcase.Register(runtime);
         Art.UiShowcaseScene.Register(runtime);
         Game.Services.AdsShowcase.Register(runtime);
         BoardPlay.LinkPath.LinkPathScene.Register(runtime);
+        GameScreen.GameScreenShowcase.Register(runtime);
         DevTools.MenuShowcase.Register(runtime);
     }
 }

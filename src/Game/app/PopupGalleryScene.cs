@@ -21,11 +21,6 @@ public static class PopupGalleryScene
     /// <summary>The suffix of the pages shown in Vietnamese: "PopupGallery:N:vi".</summary>
     public const string VietnameseSuffix = ":vi";
 
-    public static IEnumerable<string> SceneNames =>
-        Enumerable.Range(1, PopupCatalog.Popups.Count)
-            .SelectMany(n => new[] { string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}"), string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}{VietnameseSuffix}") })
-            .Prepend(SceneName);
-
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(SceneName, _ => Build(1));
@@ -35,7 +30,25 @@ public static class PopupGalleryScene
             runtime.Scenes.Register(string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}"), _ => Build(page));
             runtime.Scenes.Register(string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}{VietnameseSuffix}"), _ => Build(page, Tables.Strs.vietnamese));
         }
+
+        // The aiming overlays belong to the board scene: their pages show them over a board.
+        for (int i = 0; i < BoardPages.Count; i++)
+        {
+            int page = BoardPages[i];
+            runtime.Scenes.Register(PageName(PopupCatalog.Popups.Count + 1 + i), scene => DevTools.ItemShowcase.Build(scene, page));
+        }
     }
+
+    /// <summary>The pages after the catalog's popups: the spaceship's and the bomb's aim, over the board.</summary>
+    public static readonly IReadOnlyList<int> BoardPages = new[] { DevTools.ItemShowcase.SpaceshipAimPage, DevTools.ItemShowcase.BombAimPage };
+
+    /// <summary>Every page's scene name, the catalog's also in Vietnamese.</summary>
+    public static IEnumerable<string> SceneNames =>
+        new[] { SceneName }
+            .Concat(Enumerable.Range(1, PopupCatalog.Popups.Count).SelectMany(n => new[] { PageName(n), PageName(n) + VietnameseSuffix }))
+            .Concat(Enumerable.Range(PopupCatalog.Popups.Count + 1, BoardPages.Count).Select(PageName));
+
+    private static string PageName(int n) => string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}");
 
     private static void Build(int page, string? language = null)
     {

@@ -36,11 +36,16 @@ public static class GameArt
     public const string FxBomb = "fx/bomb";
     public const string FxFuseSpark = "fx/fuse_spark";
     public const string FxTarget = "fx/target";
+    public const string CountBadge = "ui/badge_count";
+    public const string PriceBadge = "ui/badge_price";
+    public const string ItemGlow = "ui/item_glow";
+    public const string HintPill = "ui/hint_pill";
 
     /// <summary>The power-up effect pictures, in gallery order.</summary>
     public static readonly IReadOnlyList<string> ItemFx = new[]
     {
         FxRocket, FxFlame, FxPuff, FxFlash, FxDebris, FxSpaceship, FxBeam, FxScan, FxBomb, FxFuseSpark, FxTarget,
+        CountBadge, PriceBadge, ItemGlow, HintPill,
     };
 
     public const string Panel = "ui/panel";
@@ -170,6 +175,8 @@ public static class GameArt
             Sprites.Register(ShellIcons[i], ShellPainter.SymbolSize, ShellPainter.SymbolSize, shell[i]);
         }
 
+        // The game screen's own pictures are painted with the rest at start, never late in a game.
+        ScreenArt.RegisterSprites();
         Sprites.Register(Wheel, ProgressionPainter.WheelSize, ProgressionPainter.WheelSize, c => ProgressionPainter.Wheel(c, WheelSlots));
         Sprites.Register(WheelPointer, ProgressionPainter.PointerWidth, ProgressionPainter.PointerHeight, ProgressionPainter.Pointer);
         Sprites.Register(WheelHub, ProgressionPainter.HubSize, ProgressionPainter.HubSize, ProgressionPainter.Hub);
@@ -221,6 +228,10 @@ public static class GameArt
         Sprites.Register(FxBomb, 128, 128, ItemFxPainter.Bomb, CellPixels * 1.1f);
         Sprites.Register(FxFuseSpark, 48, 48, ItemFxPainter.FuseSpark, CellPixels);
         Sprites.Register(FxTarget, 160, 160, ItemFxPainter.TargetMark, CellPixels * 1.25f);
+        Sprites.Register(CountBadge, 64, 64, ItemFxPainter.CountBadge);
+        Sprites.Register(PriceBadge, 128, 64, ItemFxPainter.PriceBadge).Border = new SpriteBorder(30, 30, 30, 30);
+        Sprites.Register(ItemGlow, 256, 256, ItemFxPainter.ItemGlow);
+        Sprites.Register(HintPill, 192, 96, ItemFxPainter.HintPill).Border = new SpriteBorder(44, 44, 44, 44);
     }
 
     private static void RegisterButton(string name, uint rgb) =>

@@ -204,6 +204,49 @@ internal static class ItemFxPainter
         }
     }
 
+    /// <summary>The stock badge: a red disc with a white rim (64 x 64).</summary>
+    public static void CountBadge(IPaintCanvas c)
+    {
+        c.Clear(Color.Clear);
+        c.FillCircle(32, 34, 30, Color.Black.WithAlpha(0.3f));
+        c.FillCircle(32, 32, 30, Color.White);
+        c.FillCircle(32, 32, 25, PaintKit.Rgb(0xE8304F));
+        c.FillRing(32, 31, 17, 21, 200, 300, Color.White.WithAlpha(0.45f));
+    }
+
+    /// <summary>The gold-price badge: an orange pill with a white rim, stretched to its text (128 x 64, nine-sliced).</summary>
+    public static void PriceBadge(IPaintCanvas c)
+    {
+        c.Clear(Color.Clear);
+        c.FillRoundedRect(2, 5, 124, 58, 29, Color.Black.WithAlpha(0.3f));
+        c.FillRoundedRect(2, 2, 124, 58, 29, Color.White);
+        c.FillGradientRoundedRectV(7, 7, 114, 48, 24, PaintKit.Rgb(0xFFB347), PaintKit.Rgb(0xF07A12));
+        c.FillRoundedRect(18, 11, 92, 10, 5, Color.White.WithAlpha(0.4f));
+    }
+
+    /// <summary>The glow behind the button of the item being aimed: a warm ring of light (256 x 256).</summary>
+    public static void ItemGlow(IPaintCanvas c)
+    {
+        c.Clear(Color.Clear);
+        PaintKit.SoftCircle(c, 128, 128, 126, PaintKit.Rgb(0xFFE27A, 0.9f), 16);
+        c.FillRing(128, 128, 92, 100, 0, 360, PaintKit.Rgb(0xFFF3C0, 0.9f));
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            PaintKit.Twinkle(c, 128 + (MathF.Cos(a) * 112), 128 + (MathF.Sin(a) * 112), 10, Color.White.WithAlpha(0.9f));
+        }
+    }
+
+    /// <summary>The aiming hint's ground: a deep violet pill with a light rim (192 x 96, nine-sliced).</summary>
+    public static void HintPill(IPaintCanvas c)
+    {
+        c.Clear(Color.Clear);
+        c.FillRoundedRect(2, 6, 188, 88, 44, Color.Black.WithAlpha(0.35f));
+        c.FillRoundedRect(2, 2, 188, 88, 44, PaintKit.Rgb(0xB9A4FF));
+        c.FillGradientRoundedRectV(7, 7, 178, 78, 39, PaintKit.Rgb(0x5B3FC4), PaintKit.Rgb(0x33207E));
+        c.FillRoundedRect(30, 12, 132, 10, 5, Color.White.WithAlpha(0.25f));
+    }
+
     private static void Poly(IPaintCanvas c, Color col, params (float X, float Y)[] pts)
     {
         Span<Vector2> p = stackalloc Vector2[pts.Length];

@@ -25,6 +25,7 @@ public static class ScreenArt
     public const string BoxSmallOpen = "hud/box_small_open";
     public const string BoxBig = "hud/box_big";
     public const string BoxBigOpen = "hud/box_big_open";
+    // The switches' symbols are the settings popup's.
     public const string Sound = "icon/sound";
     public const string Music = "icon/music";
     public const string Off = "icon/off";
@@ -39,7 +40,8 @@ public static class ScreenArt
     public const string Trophy = "icon/trophy";
     public const string Check = "icon/check";
     public const string Lock = "icon/lock";
-    public const string ButtonClose = "ui/button_close";
+    /// <summary>The popups' round close button, shared with the other popups of the game.</summary>
+    public const string ButtonClose = GameArt.CloseButton;
 
     /// <summary>Glyphs of rich text, by the item table's icon names.</summary>
     public static readonly IReadOnlyList<(string Glyph, string Icon)> Glyphs = new[]
@@ -49,10 +51,10 @@ public static class ScreenArt
         ("icon_star_blue", "icon/star_blue"), ("icon_bg", "icon/bg"),
     };
 
-    public static void RegisterAll()
+    public static void RegisterAll() => GameArt.RegisterAll();
+
+    internal static void RegisterSprites()
     {
-        GameArt.RegisterAll();
-        // The plate marks this registration: the close button's name is also the shell's, registered before it.
         if (Sprites.Has(Plate))
         {
             return;
@@ -73,9 +75,6 @@ public static class ScreenArt
         Sprites.Register(BoxSmallOpen, 96, 96, c => ScreenPainter.GiftBox(c, 0xF2558F, true));
         Sprites.Register(BoxBig, 96, 96, c => ScreenPainter.GiftBox(c, 0x7C5CF0, false));
         Sprites.Register(BoxBigOpen, 96, 96, c => ScreenPainter.GiftBox(c, 0x7C5CF0, true));
-        Sprites.Register(Sound, 96, 96, ScreenPainter.Sound);
-        Sprites.Register(Music, 96, 96, ScreenPainter.Music);
-        Sprites.Register(Off, 96, 96, ScreenPainter.Off);
         Sprites.Register(Home, 96, 96, ScreenPainter.Home);
         Sprites.Register(Replay, 96, 96, ScreenPainter.Replay);
         Sprites.Register(Video, 96, 96, ScreenPainter.Video);
@@ -87,10 +86,6 @@ public static class ScreenArt
         Sprites.Register(Trophy, 96, 96, ScreenPainter.Trophy);
         Sprites.Register(Check, 96, 96, ScreenPainter.Check);
         Sprites.Register(Lock, 96, 96, ScreenPainter.Lock);
-        if (!Sprites.Has(ButtonClose))
-        {
-            Sprites.Register(ButtonClose, 112, 112, ScreenPainter.CloseButton);
-        }
 
         var painters = new Dictionary<string, Action<Engine.Rendering.IPaintCanvas>>
         {

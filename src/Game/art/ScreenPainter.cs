@@ -212,41 +212,6 @@ internal static class ScreenPainter
         }
     }
 
-    public static void Sound(IPaintCanvas c)
-    {
-        c.Clear(Color.Clear);
-        Shadowed(c, col =>
-        {
-            c.FillRoundedRect(16, 36, 18, 26, 4, col);
-            Span<Vector2> cone = stackalloc Vector2[] { new(30, 36), new(52, 18), new(52, 80), new(30, 62) };
-            c.FillPolygon(cone, col);
-            c.FillRing(52, 49, 14, 20, -50, 50, col);
-            c.FillRing(52, 49, 26, 32, -50, 50, col);
-        });
-    }
-
-    public static void Music(IPaintCanvas c)
-    {
-        c.Clear(Color.Clear);
-        Shadowed(c, col =>
-        {
-            c.FillCircle(30, 68, 12, col);
-            c.FillCircle(66, 60, 12, col);
-            c.FillRect(36, 22, 7, 48, col);
-            c.FillRect(72, 14, 7, 48, col);
-            Span<Vector2> beam = stackalloc Vector2[] { new(36, 22), new(79, 12), new(79, 26), new(36, 36) };
-            c.FillPolygon(beam, col);
-        });
-    }
-
-    /// <summary>A red slash laid over a symbol that is switched off.</summary>
-    public static void Off(IPaintCanvas c)
-    {
-        c.Clear(Color.Clear);
-        c.DrawLine(new Vector2(18, 18), new Vector2(78, 78), 14, Ink);
-        c.DrawLine(new Vector2(18, 18), new Vector2(78, 78), 8, PaintKit.Rgb(0xFF4D5E));
-    }
-
     public static void Home(IPaintCanvas c)
     {
         c.Clear(Color.Clear);
@@ -382,20 +347,6 @@ internal static class ScreenPainter
         c.FillGradientRoundedRectV(22, 44, 52, 38, 8, PaintKit.Rgb(0xFFD75E), GoldDark);
         c.FillCircle(48, 60, 6, Ink);
         c.FillRect(45, 60, 6, 14, Ink);
-    }
-
-    /// <summary>The round close button of popups: a white X on a red disc.</summary>
-    public static void CloseButton(IPaintCanvas c)
-    {
-        c.Clear(Color.Clear);
-        var red = PaintKit.Rgb(0xF04C5C);
-        c.FillCircle(56, 59, 52, Color.Black.WithAlpha(0.28f));
-        c.FillCircle(56, 56, 52, Color.White);
-        c.FillCircle(56, 56, 46, PaintKit.Darken(red, 0.3f));
-        c.FillCircle(56, 54, 43, red);
-        c.FillRing(56, 54, 32, 37, 200, 290, Color.White.WithAlpha(0.45f));
-        c.DrawLine(new Vector2(38, 38), new Vector2(74, 74), 13, Color.White);
-        c.DrawLine(new Vector2(74, 38), new Vector2(38, 74), 13, Color.White);
     }
 
     /// <summary>Paints a white symbol; the round button under it gives the contrast.</summary>

@@ -96,5 +96,5 @@ public partial class GameControl
 
     private static AllPrefs? Prefs => DataManager.Instance?.AllPrefs;
 
-    private static DB_VideoReward? Prices => DataConnector.Instance?.DB_VideoReward;
+    private static DB_VideoReward? Prices => Engine.Core.Runtime.Current.Services.Find<DataConnector>()?.DB_VideoReward;
 }

@@ -18,12 +18,10 @@ public class GameInit : Behaviour
         set => Runtime.Current.Services.Get<Selection>().GameType = value;
     }
 
+    private static readonly RunLocal<DateOnly?> pendingChallenge = new();
+
     /// <summary>A challenge day asked for before the player document was loaded (the command line); taken at the next board.</summary>
-    public static DateOnly? PendingChallenge
-    {
-        get => Runtime.Current.Services.Get<Selection>().PendingChallenge;
-        set => Runtime.Current.Services.Get<Selection>().PendingChallenge = value;
-    }
+    public static DateOnly? PendingChallenge { get => pendingChallenge.Value; set => pendingChallenge.Value = value; }
 
     /// <summary>The scene manager's selection when it runs; the field above for scenes started on their own.</summary>
     public static EGameType ReadSelectedGameType() => Game.App.LoadSeneManager.Instance?.gameType ?? SelectedGameType;
@@ -73,6 +71,5 @@ public class GameInit : Behaviour
     private sealed class Selection
     {
         public EGameType GameType = EGameType.none;
-        public DateOnly? PendingChallenge;
     }
 }

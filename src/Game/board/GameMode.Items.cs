@@ -222,6 +222,12 @@ public partial class GameMode
 
     // ---- aiming ----
 
+    private static void CloseAims()
+    {
+        PopupSpaceship.Dismiss();
+        PopupBomb.Dismiss();
+    }
+
     /// <summary>True while the spaceship or the bomb waits for its tap.</summary>
     public bool IsAiming => gameState is GameState.spaceShip or GameState.bomb;
 
@@ -295,7 +301,7 @@ public partial class GameMode
         }
 
         var prefs = data.AllPrefs;
-        var prices = DataConnector.IsLoaded ? DataConnector.Instance.DB_VideoReward : new DB_VideoReward();
+        var prices = Engine.Core.Runtime.Current.Services.Find<DataConnector>()?.DB_VideoReward ?? new DB_VideoReward();
         bool fromStock = item switch
         {
             EItem.rocket => prefs.SubRocket(1),

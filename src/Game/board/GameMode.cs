@@ -473,6 +473,7 @@ public partial class GameMode : Behaviour
             return;
         }
 
+        bool aiming = IsAiming;
         gameState = state;
         if (state == GameState.playing)
         {
@@ -481,8 +482,15 @@ public partial class GameMode : Behaviour
         }
         else if (state == GameState.gameover)
         {
-            // A game has ended: its scores (a new best among them) are stored at once.
-            DataManager.Instance?.SaveData();
+            // The best score and the game's experience must be on disk before the game-over popups; saved at the
+            // end of the frame, once the game-over step has added everything.
+            GameObject.Runtime.AtEndOfFrame(static () => DataManager.Instance?.SaveData());
+
+            // The countdown can end the game while an aim waits for its tap: the aim closes with it.
+            if (aiming)
+            {
+                CloseAims();
+            }
         }
     }
 

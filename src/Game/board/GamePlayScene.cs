@@ -24,8 +24,12 @@ public static class GamePlayScene
         board.ItemRocket = PowerUps.ItemRocket.Create(items, new System.Numerics.Vector3(cx, -1.6f, 0f));
         board.ItemSpaceship = PowerUps.ItemSpaceship.Create(items, new System.Numerics.Vector3(cx, board.row + 0.1f, 0f));
         board.ItemBomb = PowerUps.ItemBomb.Create(items, new System.Numerics.Vector3(cx, board.row + 1.9f, 0f));
-        new GameObject("PopupSpaceship", items).AddComponent<PowerUps.PopupSpaceship>().Init();
-        new GameObject("PopupBomb", items).AddComponent<PowerUps.PopupBomb>().Init();
+
+        // The effects fly above the game screen and below its popups.
+        foreach (var r in items.GameObject.GetComponentsInChildren<Engine.Rendering.Renderer>(includeInactive: true))
+        {
+            r.SortingLayer = GameScreen.GameUI.EffectsLayer;
+        }
     }
 
     public static void Build(Scene scene) => BuildBoardScene<GameClassic>((init, go) => init.objGameClassic = go);

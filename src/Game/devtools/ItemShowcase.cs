@@ -14,7 +14,10 @@ namespace Game.DevTools;
 /// mouse on the item buttons; "ItemShowcase:1" to ":3" fire that item by themselves a moment after the start, so
 /// a screenshot after a chosen number of frames catches its launch, flight, impact or settle. Pages 4 to 15
 /// fire one item each (rocket, spaceship, bomb, four pages each) and freeze the game at a fixed moment of the
-/// effect, whatever the window's frame rate, so every phase can be looked at still.
+/// effect, whatever the window's frame rate, so every phase can be looked at still. Page 16 opens the spaceship's
+/// aim and page 17 the bomb's (the popup gallery shows them too), page 18 empties the stock so the buttons show
+/// their gold prices. Page 19 fires the rocket, the bomb and the spaceship one after the other for ever, laying
+/// the board again when it runs low: the benchmark's heavy load.
 /// </summary>
 public class ItemShowcase : Behaviour
 {
@@ -44,7 +47,14 @@ public class ItemShowcase : Behaviour
         new[] { 0.35f, 0.88f, 1.08f, 1.4f },
     };
 
-    private const int Pages = 4 + 12;
+    private const int Pages = 4 + 12 + 3 + 1;
+
+    public const int SpaceshipAimPage = 16;
+    public const int BombAimPage = 17;
+    public const int PricePage = 18;
+    public const int LoopPage = 19;
+
+    private int loopStep;
 
     private int page;
     private bool laid;
@@ -53,9 +63,26 @@ public class ItemShowcase : Behaviour
 
     public static IEnumerable<string> SceneNames => Enumerable.Range(0, Pages).Select(PageName);
 
-    private int Item => page <= 3 ? page : ((page - 4) / 4) + 1;
+    private int Item => page switch
+    {
+        <= 3 => page,
+        SpaceshipAimPage => 2,
+        BombAimPage => 3,
+        PricePage => 0,
+        LoopPage => 0,
+        _ => ((page - 4) / 4) + 1,
+    };
 
-    private float? FreezeAt => page <= 3 ? null : Phases[Item - 1][(page - 4) % 4];
+    private bool AimOnly => page is SpaceshipAimPage or BombAimPage;
+
+    private float? FreezeAt => page is <= 3 or >= SpaceshipAimPage ? null : Phases[Item - 1][(page - 4) % 4];
+
+    /// <summary>Builds the board scene with one of the pages above; the popup gallery uses it for the aims.</summary>
+    public static void Build(Scene scene, int page)
+    {
+        GamePlayScene.Build(scene);
+        new GameObject("ItemShowcase").AddComponent<ItemShowcase>().page = page;
+    }
 
     private static string PageName(int p) => p == 0 ? SceneName : string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{p}");
 
@@ -64,11 +91,7 @@ public class ItemShowcase : Behaviour
         for (int p = 0; p < Pages; p++)
         {
             int page = p;
-            runtime.Scenes.Register(PageName(p), scene =>
-            {
-                GamePlayScene.Build(scene);
-                new GameObject("ItemShowcase").AddComponent<ItemShowcase>().page = page;
-            });
+            runtime.Scenes.Register(PageName(p), scene => Build(scene, page));
         }
     }
 
@@ -87,12 +110,23 @@ public class ItemShowcase : Behaviour
             }
 
             laid = true;
+
+            // The start banner would stand in front of the effects on the frozen pages.
+            GameScreen.PopupGameStarting.Dismiss();
             Lay(board);
-            firedAt = (float)Runtime.Current.Clock.Time + (FreezeAt is null ? FireDelay : FrozenFireDelay);
+            firedAt = (float)Runtime.Current.Clock.Time + (FreezeAt is null && !AimOnly ? FireDelay : FrozenFireDelay);
             return;
         }
 
-        TopUp();
+        if (page == PricePage)
+        {
+            Empty();
+        }
+        else
+        {
+            TopUp();
+        }
+
         Freeze();
         var input = Runtime.Current.Input;
         bool fire = page > 0 && firedAt > 0f && Runtime.Current.Clock.Time >= firedAt;
@@ -100,6 +134,12 @@ public class ItemShowcase : Behaviour
         {
             firedAt = -1f;
             pressedAt = Runtime.Current.Clock.Time;
+        }
+
+        if (page == LoopPage)
+        {
+            Loop(board);
+            return;
         }
 
         int item = Item;
@@ -114,6 +154,33 @@ public class ItemShowcase : Behaviour
         else if ((fire && item == 3) || input.WasPressed(Key.D3))
         {
             Aim(board, GameState.bomb, board.ButtonBomb, 2, 2);
+        }
+    }
+
+    private void Loop(GameMode board)
+    {
+        if (board.gameState != GameState.playing || !board.IsQuiet)
+        {
+            return;
+        }
+
+        if (board.listNodeActive.Count(b => b.IsAlive) < 14 || board.CheckFullMatrix())
+        {
+            Lay(board);
+            return;
+        }
+
+        switch (loopStep++ % 3)
+        {
+            case 0:
+                board.ButtonRocket();
+                break;
+            case 1:
+                Aim(board, GameState.bomb, board.ButtonBomb, 2, 1);
+                break;
+            default:
+                Aim(board, GameState.spaceShip, board.ButtonSpaceship, 1, 0);
+                break;
         }
     }
 
@@ -137,14 +204,20 @@ public class ItemShowcase : Behaviour
         clock.TimeScale = left <= 0f ? 0f : Math.Min(1f, Math.Min(1f / 60f, left) / real);
     }
 
-    private static void Aim(GameMode board, GameState aim, Action press, int x, int y)
+    private void Aim(GameMode board, GameState aim, Action press, int x, int y)
     {
         if (board.gameState == GameState.playing)
         {
             press();
         }
 
-        if (board.gameState == aim && !board.isExcute && board.GetNode(x, y) is { } block)
+        if (AimOnly)
+        {
+            return;
+        }
+
+        var block = board.GetNode(x, y) ?? board.listNodeActive.FirstOrDefault(b => b.IsAlive && board.GetNode(b.x, b.y) == b);
+        if (board.gameState == aim && !board.isExcute && block is not null)
         {
             board.isExcute = true;
             if (aim == GameState.spaceShip)
@@ -155,6 +228,16 @@ public class ItemShowcase : Behaviour
             {
                 board.ExcuteBomb(block);
             }
+        }
+    }
+
+    private static void Empty()
+    {
+        if (DataManager.Instance?.AllPrefs is { } prefs && (prefs.rocket > 0 || prefs.spaceShip > 0 || prefs.bomb > 0))
+        {
+            prefs.SubRocket(prefs.rocket);
+            prefs.SubSpaceShip(prefs.spaceShip);
+            prefs.SubBomb(prefs.bomb);
         }
     }
 

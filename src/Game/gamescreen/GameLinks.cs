@@ -13,24 +13,32 @@ namespace Game.GameScreen;
 /// </summary>
 public static class GameLinks
 {
-    /// <summary>Set by tests: the outcome of the next rewarded videos (null shows them as the ad client would).</summary>
-    public static bool? RewardedOutcome { get => State.RewardedOutcome; set => State.RewardedOutcome = value; }
+    private static GameLinksRecord Record => Runtime.Current.Service<GameLinksRecord>();
 
-    /// <summary>The named analytics events sent by the game screen, oldest first (kept for tests and the log).</summary>
-    public static List<string> SentEvents => State.SentEvents;
+    /// <summary>Set by tests: the outcome of the next rewarded videos (null shows them as the ad client would).</summary>
+    public static bool? RewardedOutcome
+    {
+        get => Record.RewardedOutcome;
+        set => Record.RewardedOutcome = value;
+    }
+
+    /// <summary>The named analytics events sent by the game screen, oldest first.</summary>
+    public static List<string> SentEvents => Record.SentEvents;
 
     /// <summary>The named sounds asked for, oldest first.</summary>
-    public static List<string> PlayedSounds => State.PlayedSounds;
+    public static List<string> PlayedSounds => Record.PlayedSounds;
 
     /// <summary>Scene loads asked for (scene name), oldest first.</summary>
-    public static List<string> SceneLoads => State.SceneLoads;
+    public static List<string> SceneLoads => Record.SceneLoads;
 
-    public static int InterstitialsShown { get => State.InterstitialsShown; private set => State.InterstitialsShown = value; }
+    /// <summary>Popups of features still to come that the screen asked for, oldest first.</summary>
+    public static List<string> Opened => Record.Opened;
 
-    public static bool BannerShown { get => State.BannerShown; private set => State.BannerShown = value; }
+    public static int InterstitialsShown => Record.InterstitialsShown;
 
-    // Kept by the current runtime, so two hosts each have their own.
-    private static Links State => Runtime.Current.Services.Get<Links>();
+    public static int RateShown => Record.RateShown;
+
+    public static bool BannerShown => Record.BannerShown;
 
     // ---- scene flow ----
 
@@ -76,24 +84,26 @@ public static class GameLinks
 
     public static void ShowInterstitial()
     {
-        InterstitialsShown++;
+        Record.InterstitialsShown++;
         AdsManager.Instance?.ShowInterstitialAd(null);
     }
 
-    public static int RateShown { get => State.RateShown; private set => State.RateShown = value; }
-
-    /// <summary>The rating request (its popup comes with the small popups).</summary>
-    public static void ShowRate() => RateShown++;
+    /// <summary>The rating request.</summary>
+    public static void ShowRate()
+    {
+        Record.RateShown++;
+        Popups.PopupRate.Show();
+    }
 
     public static void ShowBanner()
     {
-        BannerShown = true;
+        Record.BannerShown = true;
         AdsManager.Instance?.ShowBanner();
     }
 
     public static void HideBanner()
     {
-        BannerShown = false;
+        Record.BannerShown = false;
         AdsManager.Instance?.HideBanner();
     }
 
@@ -162,36 +172,33 @@ public static class GameLinks
 
     // ---- popups of other features ----
 
-    /// <summary>Pays a reward list as the reward popup does when it opens.</summary>
+    /// <summary>A reward list through the reward popup, which pays as it opens; no callback, not doubled.</summary>
     public static void ShowReward(IReadOnlyList<Game.Tables.Reward_Input> rewards)
     {
-        foreach (var r in rewards)
+        if (GameManager.Instance is { } manager)
         {
-            DataManager.Instance?.AddItem(r.key, r.number);
+            Rewards.PopupReward.Show(manager.ToRewardModel(rewards), null, false);
         }
     }
 
     /// <summary>The package of themes and skins (the shop's popup, with the shop feature).</summary>
-    public static void ShowPackage() => Opened.Add("PopupPackage");
+    public static void ShowPackage()
+    {
+        Opened.Add("PopupPackage");
+        Popups.PopupPackage.Show();
+    }
 
     /// <summary>The shop (the shortcut of the classic game).</summary>
-    public static void ShowShop() => Opened.Add("PopupShop");
+    public static void ShowShop()
+    {
+        Opened.Add("PopupShop");
+        Popups.PopupShop.Show();
+    }
 
     /// <summary>The score history (with the history feature).</summary>
-    public static void ShowHistory() => Opened.Add("PopupHistory");
-
-    /// <summary>Popups of features still to come that the screen asked for, oldest first.</summary>
-    public static List<string> Opened => State.Opened;
-
-    private sealed class Links
+    public static void ShowHistory()
     {
-        public bool? RewardedOutcome;
-        public List<string> SentEvents = new();
-        public List<string> PlayedSounds = new();
-        public List<string> SceneLoads = new();
-        public List<string> Opened = new();
-        public int InterstitialsShown;
-        public int RateShown;
-        public bool BannerShown;
+        Opened.Add("PopupHistory");
+        Popups.PopupHistory.Show();
     }
 }

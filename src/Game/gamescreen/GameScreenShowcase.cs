@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Game.BoardPlay;
 using Game.Common;
+using Game.DevTools;
 
 namespace Game.GameScreen;
 
@@ -36,8 +37,15 @@ public class GameScreenShowcase : Behaviour
         3   5   14  1   8
         """;
 
+    /// <summary>Real seconds the page waits before it stages its moment, so that every picture has been painted.</summary>
+    public const float Settle = 1.5f;
+
     private int page;
     private bool done;
+    private float waited;
+
+    public static IEnumerable<string> SceneNames =>
+        Enumerable.Range(0, PageCount).Select(p => p == 0 ? SceneName : SceneName + ":" + p.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public static void Register(Runtime runtime)
     {
@@ -54,7 +62,8 @@ public class GameScreenShowcase : Behaviour
 
     protected override void OnUpdate()
     {
-        if (done || page == 0 || Runtime.Current.Find<GameMode>() is not { } board || board.gameState != GameState.playing)
+        waited += Runtime.Current.Clock.UnscaledDeltaTime;
+        if (done || page == 0 || waited < Settle || Runtime.Current.Find<GameMode>() is not { } board || board.gameState != GameState.playing)
         {
             return;
         }

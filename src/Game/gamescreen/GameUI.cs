@@ -50,14 +50,13 @@ public class GameUI : Behaviour
     public Label? txtRocket;
     public Label? txtSpaceShip;
     public Label? txtBomb;
+    public PowerUps.PopupSpaceship? PopupSpaceship;
+    public PowerUps.PopupBomb? PopupBomb;
 
     private Action<int>? bestListener;
     private Action<int>? todayListener;
     private Action<StarFly, Vector2>? starListener;
     private Action<int>? starCountListener;
-    private Action<int>? rocketListener;
-    private Action<int>? spaceShipListener;
-    private Action<int>? bombListener;
 
     public const int HudOrder = 10;
 
@@ -72,6 +71,8 @@ public class GameUI : Behaviour
     {
         gameMode = board;
         PopupGameNotification?.Init();
+        PopupSpaceship?.Init();
+        PopupBomb?.Init();
     }
 
     public void ShowScoreNormal()
@@ -200,16 +201,10 @@ public class GameUI : Behaviour
         todayListener ??= s => SetNumber(txtScoreToDay, s);
         starListener ??= OnMoveStar;
         starCountListener ??= s => SetNumber(txtStar, s);
-        rocketListener ??= n => SetStock(txtRocket, n);
-        spaceShipListener ??= n => SetStock(txtSpaceShip, n);
-        bombListener ??= n => SetStock(txtBomb, n);
         Server.Get<OnScoreBestChanged>().AddListener(bestListener);
         Server.Get<OnScoreToDayChanged>().AddListener(todayListener);
         Server.Get<OnMoveStar>().AddListener(starListener);
         Server.Get<OnStarChanged>().AddListener(starCountListener);
-        Server.Get<OnRocketChanged>().AddListener(rocketListener);
-        Server.Get<OnSpaceShipChanged>().AddListener(spaceShipListener);
-        Server.Get<OnBombChanged>().AddListener(bombListener);
         GameLinks.ShowBanner();
     }
 
@@ -219,9 +214,6 @@ public class GameUI : Behaviour
         Server.Get<OnScoreToDayChanged>().RemoveListener(todayListener!);
         Server.Get<OnMoveStar>().RemoveListener(starListener!);
         Server.Get<OnStarChanged>().RemoveListener(starCountListener!);
-        Server.Get<OnRocketChanged>().RemoveListener(rocketListener!);
-        Server.Get<OnSpaceShipChanged>().RemoveListener(spaceShipListener!);
-        Server.Get<OnBombChanged>().RemoveListener(bombListener!);
         GameLinks.HideBanner();
     }
 
@@ -229,9 +221,6 @@ public class GameUI : Behaviour
     {
         var data = DataManager.Instance;
         SetNumber(txtStar, data?.StarChestPrefs.numberStar ?? 0);
-        SetStock(txtRocket, data?.AllPrefs.rocket ?? 0);
-        SetStock(txtSpaceShip, data?.AllPrefs.spaceShip ?? 0);
-        SetStock(txtBomb, data?.AllPrefs.bomb ?? 0);
     }
 
     private static void SetNumber(Label? label, int value)
@@ -240,17 +229,6 @@ public class GameUI : Behaviour
         {
             label.Text = value.ToString(CultureInfo.InvariantCulture);
         }
-    }
-
-    /// <summary>An item's badge: its stock, or its gold price when none is left.</summary>
-    private static void SetStock(Label? label, int count)
-    {
-        if (label is null)
-        {
-            return;
-        }
-
-        label.Text = count > 0 ? count.ToString(CultureInfo.InvariantCulture) : "+";
     }
 
     // ---- building ----
@@ -277,6 +255,20 @@ public class GameUI : Behaviour
 
         BuildTop(ui, root.Transform);
         BuildBottom(ui, root.Transform);
+        ui.PopupSpaceship = PowerUps.AimOverlayView.Build<PowerUps.PopupSpaceship>(parent, board, "game/i2_aim_spaceship", "icon/space_ship");
+        ui.PopupBomb = PowerUps.AimOverlayView.Build<PowerUps.PopupBomb>(parent, board, "game/i2_aim_bomb", "icon/bomb");
+        ui.PopupSpaceship.GameObject.SetActive(false);
+        ui.PopupBomb.GameObject.SetActive(false);
+
+        // Small texts on the dark plates and badges read without an outline; an outline is drawn as many passes
+        // of the text, and the screen draws every frame. The score and the countdown keep theirs.
+        foreach (var label in root.GetComponentsInChildren<Label>(true))
+        {
+            if (label != ui.txtScore && label != ui.gameTimer?.txtTime)
+            {
+                label.OutlineWidth = 0f;
+            }
+        }
 
         var noteGo = new GameObject("PopupGameNotification", root.Transform);
         var noteCanvas = noteGo.AddComponent<Canvas>();
@@ -305,33 +297,33 @@ public class GameUI : Behaviour
         ui.objScore = HudKit.Node(top, "objScore", new Vector2(0f, -50f), new Vector2(520f, 260f));
         var plate = HudKit.Image(ui.objScore.Transform, "plate", ScreenArt.Plate, new Vector2(0f, -22f), new Vector2(440f, 200f));
         plate.Color = Color.White.WithAlpha(0.95f);
-        HudKit.Text(ui.objScore.Transform, "caption", ScreenTerms.Get("game/i2_score"), 40f, new Vector2(0f, -92f), new Vector2(400f, 56f), new Color(0.85f, 0.82f, 1f), 3f);
+        HudKit.Text(ui.objScore.Transform, "caption", ScreenTerms.Term("game/i2_score"), 40f, new Vector2(0f, -92f), new Vector2(400f, 56f), new Color(0.85f, 0.82f, 1f), 3f);
         ui.txtScore = HudKit.Text(ui.objScore.Transform, "txtScore", "0", 120f, new Vector2(0f, -12f), new Vector2(420f, 140f), Color.White, 6f);
         var gameScore = ui.objScore.AddComponent<GameScore>();
         gameScore.txtScore = ui.txtScore;
 
         ui.objScoreNormal = HudKit.Node(ui.objScore.Transform, "objScoreNormal", new Vector2(0f, 118f), new Vector2(720f, 70f));
         var best = HudKit.Node(ui.objScoreNormal.Transform, "best", new Vector2(-170f, 0f), new Vector2(330f, 70f)).Transform;
-        HudKit.Image(best, "icon", ScreenArt.Trophy, new Vector2(-128f, 0f), new Vector2(58f));
-        HudKit.Text(best, "caption", ScreenTerms.Get("game/i2_best"), 34f, new Vector2(-30f, 0f), new Vector2(130f, 50f), new Color(1f, 0.86f, 0.45f), 3f).Alignment = TextAlign.Left;
-        ui.txtHiScore = HudKit.Text(best, "txtHiScore", "0", 46f, new Vector2(90f, 0f), new Vector2(150f, 60f));
+        HudKit.Image(best, "icon", ScreenArt.Trophy, new Vector2(-142f, 0f), new Vector2(54f));
+        HudKit.Text(best, "caption", ScreenTerms.Term("game/i2_best"), 34f, new Vector2(-36f, 0f), new Vector2(166f, 50f), new Color(1f, 0.86f, 0.45f), 3f).Alignment = TextAlign.Left;
+        ui.txtHiScore = HudKit.Text(best, "txtHiScore", "0", 46f, new Vector2(112f, 0f), new Vector2(120f, 60f));
         ui.txtHiScore.Alignment = TextAlign.Left;
         var today = HudKit.Node(ui.objScoreNormal.Transform, "today", new Vector2(170f, 0f), new Vector2(330f, 70f)).Transform;
-        HudKit.Image(today, "icon", "icon/star", new Vector2(-128f, 0f), new Vector2(58f));
-        HudKit.Text(today, "caption", ScreenTerms.Get("game/i2_today"), 34f, new Vector2(-30f, 0f), new Vector2(130f, 50f), new Color(0.6f, 0.9f, 1f), 3f).Alignment = TextAlign.Left;
-        ui.txtScoreToDay = HudKit.Text(today, "txtScoreToDay", "0", 46f, new Vector2(90f, 0f), new Vector2(150f, 60f));
+        HudKit.Image(today, "icon", "icon/star", new Vector2(-142f, 0f), new Vector2(54f));
+        HudKit.Text(today, "caption", ScreenTerms.Term("game/i2_today"), 34f, new Vector2(-36f, 0f), new Vector2(166f, 50f), new Color(0.6f, 0.9f, 1f), 3f).Alignment = TextAlign.Left;
+        ui.txtScoreToDay = HudKit.Text(today, "txtScoreToDay", "0", 46f, new Vector2(112f, 0f), new Vector2(120f, 60f));
         ui.txtScoreToDay.Alignment = TextAlign.Left;
 
         ui.objScoreTarget = HudKit.Node(ui.objScore.Transform, "objScoreTarget", new Vector2(0f, 118f), new Vector2(520f, 70f), active: false);
         HudKit.Image(ui.objScoreTarget.Transform, "icon", ScreenArt.Trophy, new Vector2(-190f, 0f), new Vector2(58f));
-        HudKit.Text(ui.objScoreTarget.Transform, "caption", ScreenTerms.Get("game/i2_target"), 38f, new Vector2(-50f, 0f), new Vector2(220f, 56f), new Color(1f, 0.86f, 0.45f), 3f);
+        HudKit.Text(ui.objScoreTarget.Transform, "caption", ScreenTerms.Term("game/i2_target"), 38f, new Vector2(-50f, 0f), new Vector2(220f, 56f), new Color(1f, 0.86f, 0.45f), 3f);
         ui.txtScoreTarget = HudKit.Text(ui.objScoreTarget.Transform, "txtScoreTarget", "0", 52f, new Vector2(130f, 0f), new Vector2(180f, 64f));
 
         // The countdown takes the score's place while a block sits in the top row.
         var timerGo = HudKit.Node(top, "gameTimer", new Vector2(0f, -50f), new Vector2(520f, 260f), active: false);
         var timer = timerGo.AddComponent<GameTimer>();
         HudKit.Image(timerGo.Transform, "plate", ScreenArt.Plate, new Vector2(0f, -22f), new Vector2(440f, 200f), new Color(1f, 0.7f, 0.7f));
-        HudKit.Text(timerGo.Transform, "caption", ScreenTerms.Get("game/i2_hurry"), 38f, new Vector2(0f, -92f), new Vector2(400f, 56f), new Color(1f, 0.8f, 0.75f), 3f);
+        HudKit.Text(timerGo.Transform, "caption", ScreenTerms.Term("game/i2_hurry"), 38f, new Vector2(0f, -92f), new Vector2(400f, 56f), new Color(1f, 0.8f, 0.75f), 3f);
         timer.txtTime = HudKit.Text(timerGo.Transform, "txtTime", "20", 110f, new Vector2(0f, -16f), new Vector2(300f, 130f), new Color(1f, 0.88f, 0.84f), 6f);
         timer.txtTime.OutlineColor = new Color(0.35f, 0.02f, 0.08f, 0.9f);
         HudKit.Image(timerGo.Transform, "track", ScreenArt.BarTrack, new Vector2(0f, 100f), new Vector2(440f, 44f));
@@ -341,8 +333,10 @@ public class GameUI : Behaviour
 
         // Left: pause, then the shop shortcut or the timed gift box.
         HudKit.RoundButton(top, "ButtonPause", "icon/pause", new Vector2(-440f, -90f), 140f, ui.ButtonPause);
+        // The classic board shows the shop shortcut or the gift box; other boards show neither.
         var shop = HudKit.RoundButton(top, "objButtonShop", ScreenArt.Shop, new Vector2(-440f, 70f), 124f, ui.ButtonShop);
         ui.objButtonShop = shop.GameObject;
+        ui.objButtonShop.SetActive(false);
         var giftGo = HudKit.Node(top, "GameGiftBox", new Vector2(-440f, 70f), new Vector2(150f, 150f), active: false);
         var gift = giftGo.AddComponent<GameGiftBox>();
         var giftButton = HudKit.Button(giftGo.Transform, "btnBox", ScreenArt.Gift, Vector2.Zero, new Vector2(124f), gift.ButtonClick);
@@ -381,33 +375,21 @@ public class GameUI : Behaviour
 
     private static void BuildBottom(GameUI ui, Transform root)
     {
-        // The advert banner takes the lowest strip; the buttons sit above it.
+        // The advert banner takes the lowest strip (about 150 units); the buttons sit between it and the board.
         var bottom = HudKit.Anchored(root, "Bottom", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080f, 300f)).Transform;
-        const float y = -30f;
-        HudKit.RoundButton(bottom, "ButtonVideo", ScreenArt.Video, new Vector2(-420f, y), 132f, ui.ButtonVideo, "ui/button_round");
-        HudKit.RoundButton(bottom, "ButtonPackage", "icon/bg", new Vector2(420f, y), 132f, ui.ButtonPackage);
+        const float y = -78f;
+        HudKit.RoundButton(bottom, "ButtonVideo", ScreenArt.Video, new Vector2(-420f, y), 120f, ui.ButtonVideo, "ui/button_round");
+        HudKit.RoundButton(bottom, "ButtonPackage", "icon/bg", new Vector2(420f, y), 120f, ui.ButtonPackage);
 
-        (UiRect Rect, Label Count, GameObject Lock) Item(string name, string icon, float x, Action click)
-        {
-            var b = HudKit.Button(bottom, name, GameArt.ButtonRound, new Vector2(x, y), new Vector2(164f), click);
-            HudKit.Image(b.Transform, "icon", icon, new Vector2(0f, -6f), new Vector2(104f));
-            var badge = HudKit.Image(b.Transform, "badge", ScreenArt.Badge, new Vector2(56f, -56f), new Vector2(62f));
-            var count = HudKit.Text(badge.Transform, "count", "0", 34f, new Vector2(0f, -1f), new Vector2(56f, 44f), Color.White, 3f);
-            var lockGo = HudKit.Node(b.Transform, "lock", Vector2.Zero, new Vector2(164f), active: false);
-            lockGo.AddComponent<UiImage>().Color = new Color(0.1f, 0.06f, 0.2f, 0.6f);
-            HudKit.Image(lockGo.Transform, "padlock", ScreenArt.Lock, Vector2.Zero, new Vector2(80f));
-            return (UiRect.Of(b.GameObject), count, lockGo);
-        }
-
-        var rocket = Item("ButtonRocket", "icon/rocket", -200f, ui.ButtonRocket);
-        var ship = Item("ButtonSpaceship", "icon/space_ship", 0f, ui.ButtonSpaceship);
-        var bomb = Item("ButtonBomb", "icon/bomb", 200f, ui.ButtonBomb);
+        var rocket = PowerUps.ItemButtonView.Build<PowerUps.RocketButton>(bottom, "ButtonRocket", "icon/rocket", new Vector2(-190f, y), ui.ButtonRocket, null);
+        var ship = PowerUps.ItemButtonView.Build<PowerUps.SpaceShipButton>(bottom, "ButtonSpaceship", "icon/space_ship", new Vector2(0f, y), ui.ButtonSpaceship, GameState.spaceShip);
+        var bomb = PowerUps.ItemButtonView.Build<PowerUps.BombButton>(bottom, "ButtonBomb", "icon/bomb", new Vector2(190f, y), ui.ButtonBomb, GameState.bomb);
         (ui.tfRocket, ui.txtRocket, ui.objLockRocket) = rocket;
         (ui.tfSpaceShip, ui.txtSpaceShip, ui.objLockSpaceShip) = ship;
         (ui.tfBomb, ui.txtBomb, ui.objLockBomb) = bomb;
-        ui.objSpaceShipPoint = HudKit.Image(ship.Rect.Transform, "point", "fx/star_small", new Vector2(0f, -120f), new Vector2(48f)).GameObject;
+        ui.objSpaceShipPoint = HudKit.Image(ship.Rect.Transform, "point", "fx/star_small", new Vector2(0f, -104f), new Vector2(44f)).GameObject;
         ui.objSpaceShipPoint.SetActive(false);
-        ui.objBombPoint = HudKit.Image(bomb.Rect.Transform, "point", "fx/star_small", new Vector2(0f, -120f), new Vector2(48f)).GameObject;
+        ui.objBombPoint = HudKit.Image(bomb.Rect.Transform, "point", "fx/star_small", new Vector2(0f, -104f), new Vector2(44f)).GameObject;
         ui.objBombPoint.SetActive(false);
     }
 }

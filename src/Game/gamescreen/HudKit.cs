@@ -58,7 +58,19 @@ public static class HudKit
         label.OutlineWidth = outline;
         label.ShrinkToFit = true;
         label.WordWrap = false;
+        Follow(label);
         return label;
+    }
+
+    /// <summary>A label given a marked term (<see cref="ScreenTerms.Term"/>) shows it in the current language and follows changes.</summary>
+    public static void Follow(Label label)
+    {
+        if (label.Text.Length > 1 && label.Text[0] == ScreenTerms.Marker)
+        {
+            string term = label.Text[1..];
+            label.Text = ScreenTerms.Get(term);
+            (label.GameObject.GetComponent<Game.UI.LocalizedText>() ?? label.GameObject.AddComponent<Game.UI.LocalizedText>()).term = term;
+        }
     }
 
     /// <summary>A dark label for pale panel grounds.</summary>
@@ -76,6 +88,9 @@ public static class HudKit
         img.Sprite = Sprites.Get(sprite);
         var button = go.AddComponent<Button>();
         button.OnClick += onClick;
+
+        // The game's press ease and click sound, as on every other screen.
+        go.AddComponent<Game.UI.UIButton>();
         if (caption is not null)
         {
             var label = Text(go.Transform, "caption", caption, captionSize, new Vector2(0f, -6f), new Vector2(size.X * 0.84f, size.Y * 0.7f));

@@ -71,7 +71,7 @@ public class PopupCompletedChallenge : BasePopup<PopupCompletedChallenge>
         HudKit.Image(des.Transform, "rays", ScreenArt.Rays, new Vector2(0f, -120f), new Vector2(900f), new Color(1f, 0.85f, 0.35f, 0.8f));
         HudKit.Image(des.Transform, "trophy", ScreenArt.Trophy, new Vector2(0f, -130f), new Vector2(380f));
         var ribbon = HudKit.Image(des.Transform, "ribbon", ScreenArt.Ribbon, new Vector2(0f, 170f), new Vector2(940f, 250f), ScreenPopupKit.Green);
-        HudKit.Text(ribbon.Transform, "txtDes", ScreenTerms.Get("game/i2_challengedone"), 84f, new Vector2(0f, -18f), new Vector2(640f, 140f), Color.White, 6f);
+        HudKit.Text(ribbon.Transform, "txtDes", ScreenTerms.Term("game/i2_challengedone"), 84f, new Vector2(0f, -18f), new Vector2(640f, 140f), Color.White, 6f);
         des.AddComponent<Button>().OnClick += popup.ButtonClose;
         var burst = HudKit.Node(body, "particle", new Vector2(0f, -130f), new Vector2(10f)).AddComponent<UiParticles>();
         burst.count = 40;

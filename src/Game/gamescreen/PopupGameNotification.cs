@@ -15,14 +15,6 @@ namespace Game.GameScreen;
 /// </summary>
 public class PopupGameNotification : Behaviour
 {
-
-    // Kept by the current runtime, so two hosts each have their own.
-    private static PopupGameNotification? instance
-    {
-        get => Runtime.HasCurrent ? Runtime.Current.Services.Get<Slot>().Value : null;
-        set => Runtime.Current.Services.Get<Slot>().Value = value;
-    }
-
     public int numberMerged;
     public bool isHiScore;
     public NotificationEff? objCool;
@@ -32,11 +24,13 @@ public class PopupGameNotification : Behaviour
     public NotificationEff_HiScore? objHightScore;
     public Action? callBack;
 
-    public static PopupGameNotification? Instance => Alive(instance) ? instance : null;
+    /// <summary>The banner of the current scene (kept by the runtime, so runs never share it).</summary>
+    public static PopupGameNotification? Instance =>
+        Runtime.Current.Service<GameNotificationHolder>().banner is { } b && Alive(b) ? b : null;
 
     public void Init()
     {
-        instance = this;
+        Runtime.Current.Service<GameNotificationHolder>().banner = this;
         GameObject.SetActive(false);
     }
 
@@ -131,10 +125,10 @@ public class PopupGameNotification : Behaviour
     {
         var note = host.AddComponent<PopupGameNotification>();
         var at = new Vector2(0f, -120f);
-        note.objCool = Praise(host.Transform, "objCool", ScreenTerms.Get("game/i2_cool"), new Color(0.24f, 0.56f, 0.94f), at);
-        note.objNice = Praise(host.Transform, "objNice", ScreenTerms.Get("game/i2_nice"), new Color(0.25f, 0.76f, 0.35f), at);
-        note.objAmazing = Praise(host.Transform, "objAmazing", ScreenTerms.Get("game/i2_amazing"), new Color(1f, 0.6f, 0.12f), at);
-        note.objBravo = Praise(host.Transform, "objBravo", ScreenTerms.Get("game/i2_bravo"), new Color(0.95f, 0.33f, 0.56f), at);
+        note.objCool = Praise(host.Transform, "objCool", ScreenTerms.Term("game/i2_cool"), new Color(0.24f, 0.56f, 0.94f), at);
+        note.objNice = Praise(host.Transform, "objNice", ScreenTerms.Term("game/i2_nice"), new Color(0.25f, 0.76f, 0.35f), at);
+        note.objAmazing = Praise(host.Transform, "objAmazing", ScreenTerms.Term("game/i2_amazing"), new Color(1f, 0.6f, 0.12f), at);
+        note.objBravo = Praise(host.Transform, "objBravo", ScreenTerms.Term("game/i2_bravo"), new Color(0.95f, 0.33f, 0.56f), at);
         note.objHightScore = NewBest(host.Transform, at);
         return note;
     }
@@ -151,7 +145,7 @@ public class PopupGameNotification : Behaviour
         burst.speedMax = 650f;
         HudKit.Image(content.Transform, "glow", ScreenArt.Glow, Vector2.Zero, new Vector2(760f, 360f), tint.WithAlpha(0.55f));
         var ribbon = HudKit.Image(content.Transform, "ribbon", ScreenArt.Ribbon, Vector2.Zero, new Vector2(780f, 230f), tint);
-        var label = HudKit.Text(ribbon.Transform, "word", word, 120f, new Vector2(0f, -18f), new Vector2(480f, 150f), Color.White, 7f);
+        var label = HudKit.Text(ribbon.Transform, "word", word, 120f, new Vector2(0f, -18f), new Vector2(480f, 150f), Color.White, 5.5f);
         label.OutlineColor = new Color(0.1f, 0.05f, 0.25f, 0.9f);
         eff.objContent = content;
         return eff;
@@ -166,7 +160,7 @@ public class PopupGameNotification : Behaviour
         var rays = HudKit.Image(animGo.Transform, "rays", ScreenArt.Rays, new Vector2(0f, -60f), new Vector2(720f), new Color(1f, 0.88f, 0.4f, 0.8f));
         var trophy = HudKit.Image(animGo.Transform, "trophy", ScreenArt.Trophy, new Vector2(0f, -70f), new Vector2(300f));
         var ribbon = HudKit.Image(animGo.Transform, "ribbon", ScreenArt.Ribbon, new Vector2(0f, 170f), new Vector2(820f, 230f), new Color(0.95f, 0.3f, 0.5f));
-        var text = HudKit.Text(ribbon.Transform, "word", ScreenTerms.Get("game/i2_newbest"), 104f, new Vector2(0f, -18f), new Vector2(520f, 140f), Color.White, 7f);
+        var text = HudKit.Text(ribbon.Transform, "word", ScreenTerms.Term("game/i2_newbest"), 104f, new Vector2(0f, -18f), new Vector2(520f, 140f), Color.White, 7f);
         text.OutlineColor = new Color(0.3f, 0.02f, 0.15f, 0.9f);
         var burst = HudKit.Node(content.Transform, "particle", new Vector2(0f, -60f), new Vector2(10f)).AddComponent<UiParticles>();
         burst.count = 36;
@@ -196,10 +190,5 @@ public class PopupGameNotification : Behaviour
         const float c1 = 1.70158f, c3 = c1 + 1f;
         x = Math.Clamp(x, 0f, 1f);
         return 1f + (c3 * MathF.Pow(x - 1f, 3f)) + (c1 * MathF.Pow(x - 1f, 2f));
-    }
-
-    private sealed class Slot
-    {
-        public PopupGameNotification? Value;
     }
 }

@@ -133,12 +133,12 @@ public class PopupGameOver : BasePopup<PopupGameOver>
     {
         var size = new Vector2(860f, 1040f);
         var popup = ScreenPopupKit.Root<PopupGameOver>(parent, size, out var body);
-        var panel = ScreenPopupKit.Panel(body, size, ScreenTerms.Get("game/i2_gameover"), ScreenPopupKit.Pink, out var title);
+        var panel = ScreenPopupKit.Panel(body, size, ScreenTerms.Term("game/i2_gameover"), ScreenPopupKit.Pink, out var title);
         popup.objNormal = title.GameObject;
-        var best = HudKit.Text(title.Transform.Parent!, "objBest", ScreenTerms.Get("game/i2_newbest"), 80f, new Vector2(0f, -14f), new Vector2(560f, 110f), Color.FromRgb(0xFFF1A0), 6f);
+        var best = HudKit.Text(title.Transform.Parent!, "objBest", ScreenTerms.Term("game/i2_newbest"), 80f, new Vector2(0f, -14f), new Vector2(560f, 110f), Color.FromRgb(0xFFF1A0), 6f);
         popup.objBest = best.GameObject;
 
-        HudKit.InkText(panel, "caption", ScreenTerms.Get("game/i2_score"), 48f, new Vector2(0f, -300f), new Vector2(560f, 64f));
+        HudKit.InkText(panel, "caption", ScreenTerms.Term("game/i2_score"), 48f, new Vector2(0f, -300f), new Vector2(560f, 64f));
         popup.txtScore = HudKit.Text(panel, "txtScore", "0", 150f, new Vector2(0f, -185f), new Vector2(640f, 170f), Color.FromRgb(0xFFB020), 7f);
         popup.txtScore.OutlineColor = Color.FromRgb(0x5A2E00, 0.9f);
         popup.txtBestScore = HudKit.InkText(panel, "txtBestScore", "", 50f, new Vector2(0f, -70f), new Vector2(640f, 70f));
@@ -148,9 +148,9 @@ public class PopupGameOver : BasePopup<PopupGameOver>
 
         var x36 = HudKit.Button(panel, "ButtonX36", "ui/button_pink", new Vector2(0f, 215f), new Vector2(620f, 150f), popup.ButtonX36);
         HudKit.Image(x36.Transform, "video", ScreenArt.Video, new Vector2(-230f, -6f), new Vector2(92f));
-        var x36Label = HudKit.Text(x36.Transform, "caption", ScreenTerms.Get("game/i2_x36"), 58f, new Vector2(40f, -6f), new Vector2(440f, 100f));
+        var x36Label = HudKit.Text(x36.Transform, "caption", ScreenTerms.Term("game/i2_x36"), 58f, new Vector2(40f, -6f), new Vector2(440f, 100f));
         x36Label.OutlineWidth = 4f;
-        HudKit.Button(panel, "ButtonOk", GameArt.Button, new Vector2(0f, 385f), new Vector2(480f, 150f), popup.ButtonOk, ScreenTerms.Get("game/i2_ok"), 64f);
+        HudKit.Button(panel, "ButtonOk", GameArt.Button, new Vector2(0f, 385f), new Vector2(480f, 150f), popup.ButtonOk, ScreenTerms.Term("game/i2_ok"), 64f);
         return popup.GameObject;
     }
 }

@@ -153,7 +153,8 @@ public class PopupGameStarting : BasePopup<PopupGameStarting>
         var scoreNode = popup.txtScore = HudKit.Text(strip.Transform, "txtScore", "", 120f, new Vector2(40f, 70f), new Vector2(620f, 140f), Color.FromRgb(0xFFE066), 7f);
         HudKit.Image(scoreNode.Transform, "trophy", ScreenArt.Trophy, new Vector2(-250f, -4f), new Vector2(110f));
         popup.txtGo = HudKit.Text(strip.Transform, "txtGo", "", 200f, Vector2.Zero, new Vector2(800f, 230f), Color.FromRgb(0x7CF29A), 9f);
-        popup.txtGo.Text = ScreenTerms.Get("game/i2_go");
+        popup.txtGo.Text = ScreenTerms.Term("game/i2_go");
+        HudKit.Follow(popup.txtGo);
         return popup.GameObject;
     }
 }

@@ -238,7 +238,7 @@ public class PopupHiscoreX36 : BasePopup<PopupHiscoreX36>
     {
         var size = new Vector2(900f, 1280f);
         var popup = ScreenPopupKit.Root<PopupHiscoreX36>(parent, size, out var body);
-        var panel = ScreenPopupKit.Panel(body, size, ScreenTerms.Get("game/i2_newbest"), ScreenPopupKit.Gold, out _);
+        var panel = ScreenPopupKit.Panel(body, size, ScreenTerms.Term("game/i2_newbest"), ScreenPopupKit.Gold, out _);
         ScreenPopupKit.Close(panel, size, popup.ButtonClose);
 
         popup.anim = ChestClips.Build(panel, new Vector2(0f, -200f));
@@ -258,7 +258,7 @@ public class PopupHiscoreX36 : BasePopup<PopupHiscoreX36>
 
         var video = HudKit.Button(panel, "ButtonVideo", "ui/button_pink", new Vector2(0f, 430f), new Vector2(620f, 160f), popup.ButtonVideo);
         HudKit.Image(video.Transform, "video", ScreenArt.Video, new Vector2(-220f, -6f), new Vector2(96f));
-        HudKit.Text(video.Transform, "caption", ScreenTerms.Get("game/i2_claim"), 62f, new Vector2(40f, -6f), new Vector2(420f, 100f)).OutlineWidth = 4f;
+        HudKit.Text(video.Transform, "caption", ScreenTerms.Term("game/i2_claim"), 62f, new Vector2(40f, -6f), new Vector2(420f, 100f)).OutlineWidth = 4f;
         popup.objDone = HudKit.Image(panel, "objDone", ScreenArt.Check, new Vector2(230f, 250f), new Vector2(96f)).GameObject;
         popup.objDone.SetActive(false);
         return popup.GameObject;

@@ -81,14 +81,14 @@ public class PopupLevelUp : BasePopup<PopupLevelUp>
         var popup = ScreenPopupKit.Root<PopupLevelUp>(parent, size, out var body);
         var glow = HudKit.Image(body, "rays", ScreenArt.Rays, new Vector2(0f, -120f), new Vector2(1000f), new Color(1f, 0.85f, 0.4f, 0.7f));
         popup.rays = glow.Transform;
-        var panel = ScreenPopupKit.Panel(body, size, ScreenTerms.Get("game/i2_levelup"), ScreenPopupKit.Green, out _);
+        var panel = ScreenPopupKit.Panel(body, size, ScreenTerms.Term("game/i2_levelup"), ScreenPopupKit.Green, out _);
         ScreenPopupKit.Close(panel, size, popup.ButtonClose);
         var badge = HudKit.Node(panel, "badge", new Vector2(0f, -110f), new Vector2(320f));
         HudKit.Image(badge.Transform, "star", "icon/star", Vector2.Zero, new Vector2(320f));
         popup.txtBadge = HudKit.Text(badge.Transform, "txtBadge", "1", 110f, new Vector2(0f, 14f), new Vector2(200f, 130f), Color.White, 7f);
         popup.txtBadge.OutlineColor = Color.FromRgb(0x7A4A00, 0.95f);
         popup.txtLevel = HudKit.InkText(panel, "txtLevel", "", 72f, new Vector2(0f, 140f), new Vector2(640f, 100f));
-        HudKit.Button(panel, "ButtonDone", GameArt.Button, new Vector2(0f, 320f), new Vector2(480f, 150f), popup.ButtonDone, ScreenTerms.Get("game/i2_done"), 64f);
+        HudKit.Button(panel, "ButtonDone", GameArt.Button, new Vector2(0f, 320f), new Vector2(480f, 150f), popup.ButtonDone, ScreenTerms.Term("game/i2_done"), 64f);
         var burst = HudKit.Node(panel, "particle", new Vector2(0f, -110f), new Vector2(10f)).AddComponent<UiParticles>();
         burst.count = 28;
         burst.colors = new[] { Color.FromRgb(0xFFD23F), Color.White, Color.FromRgb(0x7CF29A) };

@@ -103,24 +103,24 @@ public class PopupPause : BasePopup<PopupPause>
     {
         var size = new Vector2(860f, 1120f);
         var popup = ScreenPopupKit.Root<PopupPause>(parent, size, out var body);
-        var panel = ScreenPopupKit.Panel(body, size, ScreenTerms.Get("game/i2_pause"), ScreenPopupKit.Violet, out _);
+        var panel = ScreenPopupKit.Panel(body, size, ScreenTerms.Term("game/i2_pause"), ScreenPopupKit.Violet, out _);
         ScreenPopupKit.Close(panel, size, popup.ButtonClose);
 
         var best = HudKit.InkText(panel, "txtHiScore", "", 56f, new Vector2(0f, -350f), new Vector2(640f, 80f));
         popup.bestScore = panel.GameObject.AddComponent<BestScore>();
         popup.bestScore.txtHiScore = best;
 
-        popup.swapSprite_Sound = Switch(panel, "Sound", ScreenArt.Sound, ScreenTerms.Get("game/i2_sound"), new Vector2(-150f, -175f), popup.ButtonSound);
-        popup.swapSprite_Music = Switch(panel, "Music", ScreenArt.Music, ScreenTerms.Get("game/i2_music"), new Vector2(150f, -175f), popup.ButtonMusic);
+        popup.swapSprite_Sound = Switch(panel, "Sound", ScreenArt.Sound, ScreenTerms.Term("game/i2_sound"), new Vector2(-150f, -175f), popup.ButtonSound);
+        popup.swapSprite_Music = Switch(panel, "Music", ScreenArt.Music, ScreenTerms.Term("game/i2_music"), new Vector2(150f, -175f), popup.ButtonMusic);
 
-        HudKit.Button(panel, "ButtonContinue", GameArt.Button, new Vector2(0f, 75f), new Vector2(600f, 150f), popup.ButtonClose, ScreenTerms.Get("game/i2_continue"), 64f);
-        HudKit.Button(panel, "ButtonReplay", "ui/button_blue", new Vector2(-155f, 235f), new Vector2(290f, 140f), popup.ButtonReplay, ScreenTerms.Get("game/i2_replay"), 54f);
-        HudKit.Button(panel, "ButtonHome", "ui/button_orange", new Vector2(155f, 235f), new Vector2(290f, 140f), popup.ButtonHome, ScreenTerms.Get("game/i2_home"), 54f);
+        HudKit.Button(panel, "ButtonContinue", GameArt.Button, new Vector2(0f, 75f), new Vector2(600f, 150f), popup.ButtonClose, ScreenTerms.Term("game/i2_continue"), 64f);
+        HudKit.Button(panel, "ButtonReplay", "ui/button_blue", new Vector2(-155f, 235f), new Vector2(290f, 140f), popup.ButtonReplay, ScreenTerms.Term("game/i2_replay"), 54f);
+        HudKit.Button(panel, "ButtonHome", "ui/button_orange", new Vector2(155f, 235f), new Vector2(290f, 140f), popup.ButtonHome, ScreenTerms.Term("game/i2_home"), 54f);
 
         float y = 420f;
-        Shortcut(panel, "ButtonTut", ScreenArt.Book, ScreenTerms.Get("game/i2_tutorial"), new Vector2(-220f, y), popup.ButtonTut);
-        Shortcut(panel, "ButtonThemes", "icon/bg", ScreenTerms.Get("game/i2_themes"), new Vector2(0f, y), popup.ButtonThemes);
-        Shortcut(panel, "ButtonHistory", ScreenArt.Chart, ScreenTerms.Get("game/i2_history"), new Vector2(220f, y), popup.ButtonHistory);
+        Shortcut(panel, "ButtonTut", ScreenArt.Book, ScreenTerms.Term("game/i2_tutorial"), new Vector2(-220f, y), popup.ButtonTut);
+        Shortcut(panel, "ButtonThemes", "icon/bg", ScreenTerms.Term("game/i2_themes"), new Vector2(0f, y), popup.ButtonThemes);
+        Shortcut(panel, "ButtonHistory", ScreenArt.Chart, ScreenTerms.Term("game/i2_history"), new Vector2(220f, y), popup.ButtonHistory);
         return popup.GameObject;
     }
 

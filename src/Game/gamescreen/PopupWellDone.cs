@@ -63,11 +63,11 @@ public class PopupWellDone : BasePopup<PopupWellDone>
     {
         var size = new Vector2(820f, 760f);
         var popup = ScreenPopupKit.Root<PopupWellDone>(parent, size, out var body);
-        var panel = ScreenPopupKit.Panel(body, size, ScreenTerms.Get("game/i2_welldone"), ScreenPopupKit.Green, out _);
+        var panel = ScreenPopupKit.Panel(body, size, ScreenTerms.Term("game/i2_welldone"), ScreenPopupKit.Green, out _);
         ScreenPopupKit.Close(panel, size, popup.ButtonClose);
         HudKit.Image(panel, "rays", ScreenArt.Rays, new Vector2(0f, -60f), new Vector2(560f), new Color(1f, 0.85f, 0.35f, 0.6f));
         HudKit.Image(panel, "check", ScreenArt.Check, new Vector2(0f, -60f), new Vector2(280f));
-        HudKit.InkText(panel, "txtDes", ScreenTerms.Get("game/i2_welldone_des"), 52f, new Vector2(0f, 190f), new Vector2(640f, 80f));
+        HudKit.InkText(panel, "txtDes", ScreenTerms.Term("game/i2_welldone_des"), 52f, new Vector2(0f, 190f), new Vector2(640f, 80f));
         var burst = HudKit.Node(panel, "particle", new Vector2(0f, -60f), new Vector2(10f)).AddComponent<UiParticles>();
         burst.count = 30;
         burst.colors = new[] { Color.FromRgb(0xFFD23F), Color.White, Color.FromRgb(0x7CF29A) };

@@ -29,7 +29,7 @@ public class ScoreFly : Behaviour
         fly.txtScore = go.AddComponent<Label>();
         fly.txtScore.FontSize = 0.62f;
         fly.txtScore.Bold = true;
-        fly.txtScore.OutlineWidth = 0.05f;
+        fly.txtScore.OutlineWidth = 0.035f;
         fly.txtScore.OutlineColor = new Color(0.16f, 0.08f, 0.3f, 0.9f);
         fly.txtScore.SortingLayer = GameUI.EffectsLayer;
         fly.txtScore.SortingOrder = 62;
@@ -51,7 +51,8 @@ public class ScoreFly : Behaviour
             {
                 float d = duration * s;
                 Transform.ScaleTo(0.63f * s, d).SetIndependentOfTimeScale().SetTarget(Transform);
-                Tweens.To(() => alpha, SetAlpha, 0f, d).SetIndependentOfTimeScale().SetTarget(this);
+                // The text stays readable through its rise and fades at the end of it.
+                Tweens.To(() => alpha, SetAlpha, 0f, d).SetEase(Ease.InQuad).SetIndependentOfTimeScale().SetTarget(this);
                 Transform.MoveTo(target, d).SetIndependentOfTimeScale().SetTarget(Transform)
                     .OnComplete(() => Pools.Return(PoolName, GameObject));
             }));

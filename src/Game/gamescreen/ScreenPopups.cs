@@ -15,5 +15,6 @@ public static class ScreenPopups
         PopupEntry.Of<PopupHiscoreX36>(PopupHiscoreX36.Build, PopupHiscoreX36.Show),
         PopupEntry.Of<PopupCompletedChallenge>(PopupCompletedChallenge.Build, () => PopupCompletedChallenge.Show(() => { }), hold: () => PopupCompletedChallenge.Instance?.HoldForLook()),
         PopupEntry.Of<PopupWellDone>(PopupWellDone.Build, () => PopupWellDone.Show(() => { })),
+        PopupEntry.Of<PopupGameNotificationPage>(PopupGameNotificationPage.Build, PopupGameNotificationPage.Show),
     };
 }

@@ -36,6 +36,11 @@ public static class ScreenTerms
 
     public static string Get(string term) => Terms.Get(term);
 
+    /// <summary>Marks a term for the screen's builders: the label they make shows it and follows the language.</summary>
+    public static string Term(string term) => Marker + term;
+
+    public const char Marker = '\u0001';
+
     public static string Format(string term, object arg) =>
         string.Format(CultureInfo.InvariantCulture, Get(term), arg);
 

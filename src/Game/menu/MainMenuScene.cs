@@ -37,7 +37,7 @@ public static class MainMenuScene
         var bg = new GameObject("background", root);
         bg.AddComponent<UiRect>().Stretch();
         var bgImage = bg.AddComponent<UiImage>();
-        bgImage.Sprite = Sprites.Get(GameArt.BackgroundName(DataBackground()));
+        bgImage.Sprite = Sprites.Get(GameArt.BackgroundName(0));
         bg.AddComponent<Progression.BackgroundManager>();
         bgImage.RaycastTarget = false;
 
@@ -75,8 +75,6 @@ public static class MainMenuScene
 
         PopupManager.Ensure();
     }
-
-    private static int DataBackground() => 0;
 
     // Level card on the left, gold in the middle right, the gear in the corner, on a soft dark band.
     private static void TopBar(Transform root, MainMenu menu)

@@ -55,7 +55,7 @@ public sealed class PopupSpin : BasePopup<PopupSpin>
         var rewards = DataConnector.Instance.DB_Spin.GetModel(index).rewards;
         var models = GameManager.Instance?.ToRewardModel(rewards)
             ?? rewards.Select(r => new RewardModel(DataConnector.Instance.DB_Item.GetModel(r.key), r.number)).ToArray();
-        RewardPayout.Show(models);
+        Rewards.PopupReward.Show(models, Rewards.PopupReward.Dismiss, false);
     }
 
     /// <summary>Shows or hides the blocking mask; the spin button looks disabled while it is up.</summary>

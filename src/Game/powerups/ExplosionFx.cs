@@ -144,7 +144,7 @@ public class ExplosionFx : Behaviour
         if (glow is not null)
         {
             float g = Math.Clamp(t / 0.7f, 0f, 1f);
-            glow.Transform.LocalScale = new Vector3(size * (0.8f + (1.5f * EaseOut(g))));
+            glow.Transform.LocalScale = new Vector3(size * (0.7f + (1.1f * EaseOut(g))));
             glow.Color = new Color(1f, 0.55f, 0.2f, 0.8f * (1f - g));
         }
 

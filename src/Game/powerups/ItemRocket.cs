@@ -79,7 +79,7 @@ public class ItemRocket : Behaviour
         var smoke = ExplosionFx.Emitter(go, "smoke", GameArt.FxPuff, FxOrders.Trail);
         smoke.Transform.LocalPosition = new Vector3(-0.6f, 0f, 0f);
         smoke.BurstCount = 0;
-        smoke.Rate = 75f;
+        smoke.Rate = 55f;
         smoke.LifetimeMin = 0.35f;
         smoke.LifetimeMax = 0.6f;
         smoke.SpeedMin = 0.1f;

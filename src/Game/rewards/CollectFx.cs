@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Menu;
 
 namespace Game.Rewards;
 
@@ -61,6 +62,13 @@ public static class CollectFx
     /// <summary>Seconds of a move at a constant <paramref name="speed"/> in effect units per second.</summary>
     public static float ScatterSeconds(Vector2 from, Vector2 to, float speed) =>
         speed > 0f ? Vector2.Distance(from, to) / (speed * UnitCanvas) : 0f;
+
+    /// <summary>The gold counter now on screen, if it is still there (a counter of a scene left behind is none).</summary>
+    public static GoldValidate? Counter()
+    {
+        var pos = App.GameManager.Instance?.goldPos;
+        return pos is not null && GameObject.Alive(pos.GameObject) ? pos.GameObject.GetComponentInParent<GoldValidate>() : null;
+    }
 
     public static Vector3 At(Vector2 p) => new(p.X, p.Y, 0f);
 }

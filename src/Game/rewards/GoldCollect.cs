@@ -53,7 +53,7 @@ public sealed class GoldCollect : Behaviour
         Transform.SetAsLastSibling();
 
         // Gold just paid waits on the counter for its coins.
-        counter = GameManager.Instance?.goldPos?.GameObject.GetComponentInParent<GoldValidate>();
+        counter = CollectFx.Counter();
         counter?.Hold();
         StartRoutine(Burst());
     }

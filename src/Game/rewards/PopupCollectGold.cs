@@ -59,7 +59,7 @@ public sealed class PopupCollectGold : BasePopup<PopupCollectGold>
         sequence?.Kill();
         StopRoutine(run);
         counter?.Release();
-        counter = GameManager.Instance?.goldPos?.GameObject.GetComponentInParent<GoldValidate>();
+        counter = CollectFx.Counter();
         counter?.Hold();
         Landed = 0;
         run = StartRoutine(Burst());

@@ -5,6 +5,7 @@ using Game.BoardPlay;
 using Game.Common;
 using Game.Data;
 using Game.GameScreen;
+using Game.PowerUps;
 using Game.Tests.BoardPlay;
 
 namespace Game.Tests.PowerUps;
@@ -64,21 +65,21 @@ public sealed class ItemHarness : IDisposable
         _ => Wallet.bomb,
     };
 
+    /// <summary>The item's button on the game screen.</summary>
+    public ItemButton Button(EItem item) => item switch
+    {
+        EItem.rocket => Board.Host.Find<RocketButton>()!,
+        EItem.space_ship => Board.Host.Find<SpaceShipButton>()!,
+        _ => Board.Host.Find<BombButton>()!,
+    };
+
+    /// <summary>A finger on the item's button: down, then up on the next frame.</summary>
     public void Press(EItem item)
     {
-        switch (item)
-        {
-            case EItem.rocket:
-                Mode.ButtonRocket();
-                break;
-            case EItem.space_ship:
-                Mode.ButtonSpaceship();
-                break;
-            default:
-                Mode.ButtonBomb();
-                break;
-        }
-
+        var at = Engine.UI.UiRect.Of(Button(item).GameObject).ScreenCenter;
+        Board.Host.FingerDown(at);
+        Board.Host.Frame();
+        Board.Host.FingerUp(at);
         Board.Host.Frame();
     }
 

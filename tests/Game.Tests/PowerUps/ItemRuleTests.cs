@@ -201,6 +201,10 @@ public class ItemRuleTests
         Assert.Equal(uses + 1, h.Uses);
         Assert.Equal(15, h.Count());
 
+        // The back key went to the aim alone: no pause or exit question opened behind it.
+        h.Board.Host.Frames(3);
+        Assert.NotEqual(true, Game.UI.PopupManager.Instance?.IsMaskVisible);
+
         // The board plays on, and the next aim works.
         h.Use(item, 1, 1);
         Assert.Equal(0, h.StockOf(item));
@@ -285,9 +289,11 @@ public class ItemRuleTests
     }
 
     [Fact]
-    public void TheAimAndTheItemRaiseTheirEvents()
+    public void TheAimAndTheItemRaiseTheirEventsAndAnalytics()
     {
         using var h = new ItemHarness(Full3).Stock(EItem.bomb, 1, 0);
+        var analytics = new RecordingAnalytics();
+        Game.Services.AnalyticsManager.Instance!.client = analytics;
         var log = new List<string>();
         Server.Get<OnClickToItem_Tut>().AddListener(i => log.Add("aim " + i));
         Server.Get<OnExcuteItem_Tut>().AddListener(i => log.Add("done " + i));
@@ -295,6 +301,29 @@ public class ItemRuleTests
         h.Use(EItem.bomb, 2, 1);
         h.Wallet.rocket = 1;
         h.Use(EItem.rocket);
-        Assert.Equal(["sort bomb", "aim bomb", "sort playing", "done bomb", "done rocket"], log);
+        h.Wallet.spaceShip = 1;
+        h.Use(EItem.space_ship, 0, 0);
+        Assert.Equal(["sort bomb", "aim bomb", "sort playing", "done bomb", "done rocket", "sort spaceShip", "aim space_ship", "sort playing", "done space_ship"], log);
+        Assert.Equal(["use_bomb", "use_firework", "use_rocket"], analytics.Names.Where(n => n.StartsWith("use_", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheCountdownKeepsRunningThroughAnAimAndClosesItWhenItEndsTheGame()
+    {
+        using var h = new ItemHarness("""
+            4 . . . .
+            3 . . . .
+            2 . . . .
+            1 . . . .
+            5 . . . .
+            6 . . . .
+            7 8 9 10 11
+            """).Stock(EItem.bomb, 1, 0);
+        h.Press(EItem.bomb);
+        Assert.True(PopupBomb.Instance!.IsShown);
+        h.Board.Host.RunFor(21f);
+        Assert.Equal(GameState.gameover, h.Mode.gameState);
+        Assert.False(PopupBomb.Instance.IsShown);
+        Assert.Equal(1, h.Wallet.bomb);
     }
 }

@@ -146,6 +146,9 @@ public sealed class SpinTests : IDisposable
             app.Host.Frames(3);
             Assert.Equal(before["gold"] + 30, app.Data.AllPrefs.gold);
             Assert.Equal(before[ItemKeys.bomb] + 2, app.Data.AllPrefs.bomb);
+
+            // The reward popup lists both rows.
+            Assert.Equal(2, Game.Rewards.PopupReward.Instance!.rewardModels.Length);
         }
         finally
         {

@@ -157,4 +157,28 @@ public sealed class RewardTests
         Assert.Null(PopupReward_StarChest.Instance);
         Assert.Equal(new[] { "ButtonClaim", "ButtonStarChest" }, pointed);
     }
+
+    [Fact]
+    public void With_the_menu_counter_gone_the_coins_fly_to_the_middle_and_the_burst_still_ends()
+    {
+        using var app = new AppHost();
+        var left = GameManager.Instance!.goldPos;
+        app.Tap("ButtonPlay");
+
+        // The pre-game popup starts the game by itself.
+        Assert.True(app.Host.RunUntil(() => app.SceneName == SceneKeys.GamePlay, 600));
+        app.Host.RunFor(0.5f);
+
+        // The menu's counter went with its scene (whatever counter the board shows, aim at the dead one).
+        Assert.False(Engine.Core.GameObject.Alive(left!.GameObject));
+        GameManager.Instance.goldPos = left;
+
+        int gold = DataManager.Instance!.AllPrefs.gold;
+        PopupReward.Show(Rewards(("gold_1", 5)), null, false);
+        var burst = PopupCollectGold.Instance!;
+        app.Host.RunFor(4f);
+        Assert.Null(PopupCollectGold.Instance);
+        Assert.Equal(PopupCollectGold.CoinCount, burst.Landed);
+        Assert.Equal(gold + 5, DataManager.Instance.AllPrefs.gold);
+    }
 }

@@ -6,6 +6,7 @@ using Game.Services;
 
 namespace Game.Tests.Services;
 
+[Collection("Process")]
 public sealed class AdsTests : IDisposable
 {
     public AdsTests() => Boot(AdClientMode.offline);

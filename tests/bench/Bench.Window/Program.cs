@@ -9,11 +9,10 @@ namespace Bench.Window;
 /// <summary>
 /// The game in the real window beside a bare raylib loop drawing 35 numbered tiles, each side in a process of its own
 /// so the operating system's figures (peak memory, processor time of every thread, start-up) belong to it alone.
-/// Sides: the bare loop, the game with the bot, and the title left at rest; each run twice, as played (presenting
+/// Sides: the bare loop, the game with the bot, the item showcase firing the rocket, the bomb and the spaceship
+/// back to back (the heaviest effects: three rockets with trails and bursts, the bomb's debris), and the title left at rest; each run twice, as played (presenting
 /// hides the fill) and with each frame's pixels finished (as UPSTACK_PROFILE=1 does) so both sides pay the same.
-/// A scene named after the frames measures it in the game's place (the bot plays only on "GamePlay"), e.g.
-/// "PopupGallery:8" for the challenge calendar open over the menu.
-/// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tests/bench/Bench.Window [frames] [scene]
+/// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tests/bench/Bench.Window [frames]
 /// </summary>
 public static class Program
 {
@@ -23,24 +22,26 @@ public static class Program
     {
         if (args.Length >= 2 && args[0] == "side")
         {
-            return RunSide(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), args.Length > 3 ? args[3] : GamePlay);
+            return RunSide(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
         }
 
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
-        string scene = args.Length > 1 ? args[1] : GamePlay;
         foreach (bool finished in new[] { false, true })
         {
             Console.WriteLine(finished ? "With each frame's pixels finished (UPSTACK_PROFILE=1):" : "As played (pixels finished by presenting):");
             var bare = Child("bare", frames, finished);
-            var game = Child("game", frames, finished, scene);
+            var game = Child("game", frames, finished);
+            var items = Child("items", frames, finished);
             var rest = Child("title", frames, finished);
-            if (bare is null || game is null || rest is null)
+            if (bare is null || game is null || items is null || rest is null)
             {
                 return 1;
             }
 
-            Console.WriteLine(scene == GamePlay ? "  figure                          game+bot    bare loop   ratio" : $"  figure ({scene})".PadRight(32) + "  scene       bare loop   ratio");
+            Console.WriteLine("  figure                          game+bot    bare loop   ratio");
             Row("frame, update+draw (ms)", game["avg"], bare["avg"]);
+            Row("items back to back (ms)", items["avg"], bare["avg"]);
+            Row("items, processor time (s)", items["cpu"], bare["cpu"]);
             if (finished)
             {
                 Row("finishing the pixels (ms)", game["finish"], bare["finish"]);
@@ -60,21 +61,13 @@ public static class Program
     private static void Row(string name, double game, double bare) =>
         Console.WriteLine(FormattableString.Invariant($"  {name,-30} {game,9:0.000}   {bare,9:0.000}   {(bare > 0 ? game / bare : 0),5:0.00}"));
 
-    private const string GamePlay = "GamePlay";
-
-    private static Dictionary<string, double>? Child(string side, int frames, bool finished, string scene = GamePlay)
+    private static Dictionary<string, double>? Child(string side, int frames, bool finished)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-        // Through the dotnet host the program's assembly comes first; the native launcher (dotnet run) is the program.
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
-        {
-            start.ArgumentList.Add(typeof(Program).Assembly.Location);
-        }
-
+        start.ArgumentList.Add(typeof(Program).Assembly.Location);
         start.ArgumentList.Add("side");
         start.ArgumentList.Add(side);
         start.ArgumentList.Add(frames.ToString(CultureInfo.InvariantCulture));
-        start.ArgumentList.Add(scene);
         start.Environment["UPSTACK_PROFILE"] = finished ? "1" : "0";
         using var p = Process.Start(start)!;
         string? result = null;
@@ -96,7 +89,7 @@ public static class Program
         return result.Split(' ').Skip(2).Select(kv => kv.Split('=')).ToDictionary(kv => kv[0], kv => double.Parse(kv[1], CultureInfo.InvariantCulture));
     }
 
-    private static int RunSide(string side, int frames, string scene)
+    private static int RunSide(string side, int frames)
     {
         var figures = new ProcessFigures(frames);
         if (side == "bare")
@@ -112,11 +105,11 @@ public static class Program
             Height = Height,
             Seed = 7,
             Store = new MemoryKeyValueStore(),
-            Scene = side == "game" ? scene : null,
+            Scene = side switch { "game" => "GamePlay", "items" => "ItemShowcase:19", _ => null },
             Frames = frames,
             AfterFrame = figures.AfterFrame,
         });
-        int rc = host.Run(side == "game" && scene == GamePlay ? Game.DevTools.BoardBot.WithBot(new GameBoot()) : new GameBoot());
+        int rc = host.Run(side == "game" ? Game.DevTools.BoardBot.WithBot(new GameBoot()) : new GameBoot());
         if (rc != 0)
         {
             return rc;
