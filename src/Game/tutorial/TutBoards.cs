@@ -60,9 +60,10 @@ public static class TutBoards
 
         if (items)
         {
-            foreach (var path in new[] { "Bottom/ButtonRocket", "Bottom/ButtonSpaceship", "Bottom/ButtonBomb" })
+            // Each item button stands in a slot of its own (with its glow): the slot goes.
+            foreach (var button in new[] { ui.tfRocket, ui.tfSpaceShip, ui.tfBomb })
             {
-                ui.Transform.Find(path)?.GameObject.SetActive(false);
+                (button?.Transform.Parent ?? button?.Transform)?.GameObject.SetActive(false);
             }
         }
 
