@@ -45,7 +45,7 @@ public static class TutBoards
         return (now.Year, now.Month, now.Day);
     }
 
-    /// <summary>A lesson shows the score and the board; the pause, video, package and shop buttons stay away.</summary>
+    /// <summary>A tutorial board shows the score and the board; the pause, video, package and shop buttons stay away, and in a lesson (<paramref name="items"/>) the item buttons too.</summary>
     public static void HideExtras(GameUI? ui, bool items = false)
     {
         if (ui is null)
@@ -67,8 +67,8 @@ public static class TutBoards
             }
         }
 
-        // The score panel stays bright under the overlay.
-        if (ui.objScore is { } score && score.GetComponent<SortingTut>() is null)
+        // In a lesson the score panel stays bright under the overlay (the second board's aims put their hint there).
+        if (items && ui.objScore is { } score && score.GetComponent<SortingTut>() is null)
         {
             score.AddComponent<SortingTut>();
         }
