@@ -32,6 +32,7 @@ public sealed class TutMain : Behaviour
 
     private readonly TutLift lift = new();
     private Routine? pointing;
+    private bool dimWanted;
 
     public static TutMain? Instance => Alive(instance.Value) ? instance.Value : null;
 
@@ -58,6 +59,7 @@ public sealed class TutMain : Behaviour
     /// <summary>Dims the screen and, after <paramref name="isDelay"/> seconds, lifts <paramref name="obj"/> (and, half a second later, puts the hand on it).</summary>
     public void ShowButton(GameObject? obj, bool showHand, float isDelay)
     {
+        dimWanted = true;
         bg?.SetActive(true);
         UndoLift();
         StopRoutine(pointing);
@@ -70,7 +72,18 @@ public sealed class TutMain : Behaviour
         StopRoutine(pointing);
         pointing = null;
         UndoLift();
+        dimWanted = false;
         bg?.SetActive(false);
+    }
+
+    // The exit question (the back key) must stay answerable: the dimming steps aside while it shows.
+    protected override void OnUpdate()
+    {
+        bool show = dimWanted && Popups.PopupConfirm.Instance is not { IsOpen: true };
+        if (bg is not null && bg.ActiveSelf != show)
+        {
+            bg.SetActive(show);
+        }
     }
 
     /// <summary>The control now lifted above the dimming, if any.</summary>

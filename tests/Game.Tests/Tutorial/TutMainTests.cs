@@ -35,4 +35,23 @@ public sealed class TutMainTests
         t.App.Settle();
         Assert.NotNull(Game.Popups.PopupShop.Instance);
     }
+
+    [Fact]
+    public void The_exit_question_stays_answerable_during_a_menu_step()
+    {
+        var store = new Engine.Storage.MemoryKeyValueStore();
+        store.Set("gameData", "{\"TutPrefs\":{\"tutType\":3}}");
+        using var t = new TutHost(store);
+        t.Host.RunFor(1.2f);
+        Assert.True(TutMain.Instance!.bg!.ActiveSelf);
+
+        t.Host.PressKey(Engine.Input.Key.Escape);
+        t.Host.Frames(2);
+        t.App.Settle();
+        t.Tap("ButtonNo");
+        t.App.Settle();
+        Assert.Null(Game.Popups.PopupConfirm.Instance);
+        Assert.True(TutMain.Instance.bg.ActiveSelf);
+        Assert.Equal("ButtonStarChest", TutMain.Instance.LiftedButton!.Name);
+    }
 }
