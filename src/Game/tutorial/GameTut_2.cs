@@ -155,6 +155,8 @@ public class GameTut_2 : GameMode
         {
             b.Interactable = open;
         }
+
+        button?.GetComponent<PowerUps.ItemButton>()?.SetLocked(!open);
     }
 
     // ---- the gifts (run when each item has flown to its button) ----
