@@ -70,6 +70,9 @@ public static class MainMenuScene
         var play = PopupKit.Button(root, ButtonRole.Main, "menu/i2_play", new Vector2(0f, 760f), new Vector2(620f, 220f), menu.ButtonPlay, "ButtonPlay", fontSize: 100f);
         menu.objButtonPlay = play.GameObject;
 
+        // The tutorial's pointing during the menu steps, above the popups.
+        Tutorial.TutMain.Build(null);
+
         PopupManager.Ensure();
     }
 

@@ -108,6 +108,9 @@ public sealed class PopupDailyChallenge : BasePopup<PopupDailyChallenge>
         }
 
         autoPlay = StartRoutine(AutoPlay());
+
+        // The tutorial's last menu step points at Play, which then leads to the second tutorial board.
+        Tutorial.TutPoint.At(ETutType.tut_8_merge_to_15, btnPlay?.GameObject);
         if (target is not null)
         {
             arrowMove = StartRoutine(MoveArrow(target, target == steps[^1]));

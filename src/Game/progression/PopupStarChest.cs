@@ -28,6 +28,12 @@ public sealed class PopupStarChest : BasePopup<PopupStarChest>
     {
         base.Init();
         Refresh();
+
+        // The tutorial's star-chest step points at the first chest's open button.
+        if (DataManager.Instance?.StarChestPrefs.isFirst == true)
+        {
+            Tutorial.TutPoint.At(ETutType.tut_4_clickStarChest, btnOpen?.GameObject, this);
+        }
     }
 
     public void Refresh()
