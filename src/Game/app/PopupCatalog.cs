@@ -9,7 +9,7 @@ namespace Game.App;
 
 /// <summary>
 /// Every popup of the game: its template under "Popups/{name}" and a sample showing for the popup gallery. A new
-/// popup adds one line to <see cref="Popups"/> (its gallery page comes with it); the masks are registered beside
+/// popup adds one line to <see cref="Popups"/> (its PopupGallery page comes with it); the masks are registered beside
 /// them. Panels are templates under "Panels/{name}", one line each in <see cref="Panels"/>.
 /// </summary>
 public static class PopupCatalog

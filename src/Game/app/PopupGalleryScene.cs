@@ -21,7 +21,7 @@ public static class PopupGalleryScene
     /// <summary>The suffix of the pages shown in Vietnamese: "PopupGallery:N:vi".</summary>
     public const string VietnameseSuffix = ":vi";
 
-    /// <summary>The pages after the catalog's popups: the spaceship's and the bomb's aim, over the board.</summary>
+    /// <summary>The pages after the catalog's popups: the spaceship's and the bomb's aim (PopupSpaceship, PopupBomb), over the board.</summary>
     public static readonly IReadOnlyList<int> BoardPages = new[] { DevTools.ItemShowcase.SpaceshipAimPage, DevTools.ItemShowcase.BombAimPage };
 
     /// <summary>Every page's scene name: the catalog's pages in both languages, then the board pages.</summary>

@@ -3,7 +3,7 @@ using Game.Common;
 
 namespace Game.GameScreen;
 
-/// <summary>The game screen's popups in the popup catalog: templates under "Popups/{name}" and gallery samples.</summary>
+/// <summary>The game screen's popups in the popup catalog: templates under "Popups/{name}" and their PopupGallery samples.</summary>
 public static class ScreenPopups
 {
     public static readonly IReadOnlyList<PopupEntry> Entries = new[]

@@ -3,7 +3,7 @@ using Game.Common;
 
 namespace Game.Tutorial;
 
-/// <summary>The tutorial's popups for the catalog, each with a sample for the popup gallery.</summary>
+/// <summary>The tutorial's popups for the catalog, each with a sample for its PopupGallery page.</summary>
 public static class TutPopups
 {
     public static readonly IReadOnlyList<PopupEntry> Entries = new[]
