@@ -25,13 +25,10 @@ internal sealed class LayerCache : IDisposable
     private const uint ReadFramebuffer = 0x8CA8;
     private const int ColorBufferBit = 0x4000;
 
-    private readonly List<DrawItem> previous = new();
+    private readonly StartAges<DrawItem> ages = new();
     private readonly List<DrawItem> cached = new();
     private readonly List<int> cachedVersions = new();
     private readonly List<int> cachedStamps = new();
-
-    // ages[i]: frames the first i + 1 items have stayed the same (never rising along the list).
-    private readonly List<int> ages = new();
     private RenderTexture2D target;
     private EColor cachedClear;
 
@@ -48,7 +45,7 @@ internal sealed class LayerCache : IDisposable
     public void Prepare(RenderList list, RaylibRenderBackend backend, int width, int height)
     {
         var items = list.Items;
-        Track(items);
+        ages.Track(items);
 
         bool sizeOk = target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height;
         Covered = sizeOk && Matches(items, list.ClearColor, backend) ? cached.Count : 0;
@@ -124,43 +121,8 @@ internal sealed class LayerCache : IDisposable
     /// cover the picture at least once over (blended layers become one copy).</summary>
     private int Settled(IReadOnlyList<DrawItem> items, int width, int height)
     {
-        int n = 0;
-        while (n < ages.Count && ages[n] >= SettleFrames)
-        {
-            n++;
-        }
-
+        int n = ages.Settled(SettleFrames);
         return n > 0 && Area(items, 0, n) >= width * (double)height ? n : 0;
-    }
-
-    private void Track(IReadOnlyList<DrawItem> items)
-    {
-        int same = 0;
-        int n = Math.Min(items.Count, previous.Count);
-        while (same < n && items[same].Equals(previous[same]))
-        {
-            same++;
-        }
-
-        for (int i = 0; i < items.Count; i++)
-        {
-            int age = i < same && i < ages.Count ? ages[i] + 1 : 0;
-            if (i < ages.Count)
-            {
-                ages[i] = age;
-            }
-            else
-            {
-                ages.Add(age);
-            }
-        }
-
-        ages.RemoveRange(items.Count, ages.Count - items.Count);
-        previous.Clear();
-        for (int i = 0; i < items.Count; i++)
-        {
-            previous.Add(items[i]);
-        }
     }
 
     private bool Matches(IReadOnlyList<DrawItem> items, EColor clear, RaylibRenderBackend backend)
