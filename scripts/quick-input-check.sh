@@ -33,7 +33,7 @@ point_at_play() {
     done
     [ -n "$w" ] || return 1
     sleep 0.8
-    xdotool mousemove --window "$w" 270 578
+    xdotool mousemove --window "$w" 270 857
     sleep 0.2
 }
 

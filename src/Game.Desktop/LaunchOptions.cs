@@ -85,6 +85,13 @@ public sealed class LaunchOptions
         CustomParser = r => NotBlank(r, "a file path"),
     };
 
+    private readonly Option<DateOnly?> challenge = new("--challenge")
+    {
+        HelpName = "DAY",
+        Description = "play the daily challenge of DAY (YYYY-MM-DD; with --scene GamePlay)",
+        CustomParser = ChallengeDay,
+    };
+
     // Our own, so that it prints the program's name and the version without the commit.
     private readonly Option<bool> version = new("--version") { Description = "print the version and exit" };
 
@@ -144,7 +151,7 @@ public sealed class LaunchOptions
 
         root = new RootCommand("Upstack, a number-merge puzzle game.")
         {
-            dataDir, seed, window, fullscreen, scene, frames, screenshot, bench, bot, verbose, ads, recordAudio,
+            dataDir, seed, window, fullscreen, scene, frames, screenshot, bench, bot, verbose, ads, recordAudio, challenge,
             importTables, analytics,
         };
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
@@ -183,6 +190,9 @@ public sealed class LaunchOptions
     public bool Bot => result.GetValue(bot);
 
     public bool Verbose => result.GetValue(verbose);
+
+    /// <summary>The challenge day to play, when given.</summary>
+    public DateOnly? Challenge => result.GetValue(challenge);
 
     /// <summary>The ad client's mode: offline, none or failing.</summary>
     public string Ads => result.GetValue(ads) ?? "offline";
@@ -321,6 +331,18 @@ public sealed class LaunchOptions
             ? (min == int.MinValue ? "a whole number" : $"a whole number of at least {min}")
             : $"a whole number from {min} to {max}";
         r.AddError($"{OptionName(r)} needs {range}, not '{text}'");
+        return null;
+    }
+
+    private static DateOnly? ChallengeDay(ArgumentResult r)
+    {
+        string text = Single(r);
+        if (ChallengeOption.TryParse(text, out var day))
+        {
+            return day;
+        }
+
+        r.AddError($"--challenge needs a day like 2026-12-24, not '{text}'");
         return null;
     }
 

@@ -58,8 +58,18 @@ public static class Program
                 Log = log,
             });
             Game.Services.ServiceOptions.TryParseAds(options.Ads, out var ads);
-            var boot = new GameBoot { Services = new Game.Services.ServiceOptions { Ads = ads } };
-            return host.Run(options.Bot ? Game.DevTools.BoardBot.WithBot(boot) : boot);
+            Engine.Hosting.IGameBoot boot = new GameBoot { Services = new Game.Services.ServiceOptions { Ads = ads } };
+            if (options.Bot)
+            {
+                boot = Game.DevTools.BoardBot.WithBot(boot);
+            }
+
+            if (options.Challenge is { } day)
+            {
+                boot = new ChallengeOption(boot, day);
+            }
+
+            return host.Run(boot);
         }
         catch (Exception e)
         {

@@ -14,10 +14,13 @@ public sealed class GameBoot : IGameBoot
         .. Art.ArtGalleryScene.SceneNames,
         BoardPlay.GamePlayScene.Name,
         .. DevTools.BoardShowcase.SceneNames,
+        .. DevTools.ItemShowcase.SceneNames,
         SceneKeys.Main,
         .. PopupGalleryScene.SceneNames,
         Art.UiShowcaseScene.SceneName,
         Game.Services.AdsShowcase.SceneName,
+        .. GameScreen.GameScreenShowcase.SceneNames,
+        .. DevTools.MenuShowcase.SceneNames,
         .. Enumerable.Range(0, Game.Services.AdsShowcase.PageCount).Select(p => Game.Services.AdsShowcase.SceneName + ":" + p.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         BoardPlay.LinkPath.LinkPathScene.Name,
     ];
@@ -42,8 +45,11 @@ public sealed class GameBoot : IGameBoot
         Art.ArtGalleryScene.Register(runtime);
         BoardPlay.GamePlayScene.Register(runtime);
         DevTools.BoardShowcase.Register(runtime);
+        DevTools.ItemShowcase.Register(runtime);
         Art.UiShowcaseScene.Register(runtime);
         Game.Services.AdsShowcase.Register(runtime);
         BoardPlay.LinkPath.LinkPathScene.Register(runtime);
+        GameScreen.GameScreenShowcase.Register(runtime);
+        DevTools.MenuShowcase.Register(runtime);
     }
 }

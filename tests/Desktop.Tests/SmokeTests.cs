@@ -35,8 +35,8 @@ public sealed class SmokeTests
             Assert.InRange(meanX, (png.Width / 2) - 12, (png.Width / 2) + 12);
             Assert.InRange(meanY, png.Height * 0.12, png.Height * 0.24);
 
-            // The green Play button below the middle.
-            Assert.True(GreenCount(png, png.Height / 2, png.Height * 7 / 10) > 10000, "no Play button");
+            // The big green Play button at the foot of the menu.
+            Assert.True(GreenCount(png, png.Height * 83 / 100, png.Height * 96 / 100) > 10000, "no Play button");
         }
         finally
         {

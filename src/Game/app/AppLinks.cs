@@ -10,6 +10,9 @@ public static class AppLinks
 {
     public static string StoreUrl { get; } = Metadata("UpstackStoreUrl");
 
+    /// <summary>The game's name as players see it (the share subject).</summary>
+    public const string ProductName = "Upstack";
+
     public static bool HasStore => StoreUrl.StartsWith("https://", StringComparison.Ordinal);
 
     /// <summary>The version of the game, without the build suffix.</summary>

@@ -15,6 +15,8 @@ public static class Managers
 {
     public static void Ensure()
     {
+        // A purchase short of gold offers free gold.
+        AllPrefs.ShowFreeGold ??= Popups.PopupFreeGold.Show;
         if (DataConnectorManager.Instance is not null && DataManager.Instance is not null && GameManager.Instance is not null
             && LoadSeneManager.Instance is not null && ServicesLive)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Core;
 using Game.Popups;
+using Game.Rewards;
 using Game.Tables;
 using Game.UI;
 
@@ -19,13 +20,27 @@ public static class PopupCatalog
         PopupEntry.Of<PopupNotification>(PopupNotification.Build, () => PopupNotification.Show(Strs.comingSoon), hold: () => PopupNotification.Instance?.KeepOpen()),
         PopupEntry.Of<PopupSetting>(PopupSetting.Build, PopupSetting.Show),
         PopupEntry.Of<PopupLanguage>(PopupLanguage.Build, PopupLanguage.Show),
-    };
+        PopupEntry.Of<PopupReward>(PopupReward.Build, () => PopupReward.Show(GallerySamples.Mixed(), PopupReward.Dismiss, true)),
+        PopupEntry.Of<PopupReward_StarChest>(PopupReward_StarChest.Build, () => PopupReward_StarChest.Show(GallerySamples.Mixed(), null)),
+        PopupEntry.Of<PopupCollectGold>(PopupCollectGold.Build, PopupCollectGold.Show, hold: () => PopupCollectGold.Instance?.KeepBursting()),
+        PopupEntry.Of<PopupFreeGold>(PopupFreeGold.Build, () => PopupFreeGold.Show("button_addgold", VideoAdsKeys.gameplay_free)),
+        PopupEntry.Of<PopupRate>(PopupRate.Build, () => { PopupRate.Show(); PopupRate.Instance?.UpdateStar(4); }),
+        PopupEntry.Of<PopupMoreGame>(PopupMoreGame.Build, PopupMoreGame.Show),
+        PopupEntry.Of<PopupShare>(PopupShare.Build, PopupShare.Show),
+        PopupEntry.Of<PopupShop>(PopupShop.Build, ProgressionSamples.ShowShop),
+        PopupEntry.Of<PopupPackage>(PopupPackage.Build, ProgressionSamples.ShowPackage),
+        PopupEntry.Of<PopupSpin>(PopupSpin.Build, PopupSpin.Show),
+        PopupEntry.Of<PopupHistory>(PopupHistory.Build, ProgressionSamples.ShowHistory),
+    }.Concat(GameScreen.ScreenPopups.Entries).ToArray();
 
-    public static readonly IReadOnlyList<(string Name, Func<Transform?, GameObject> Build)> Panels =
-        Array.Empty<(string, Func<Transform?, GameObject>)>();
+    public static readonly IReadOnlyList<(string Name, Func<Transform?, GameObject> Build)> Panels = new (string, Func<Transform?, GameObject>)[]
+    {
+        (PanelCollectGold.ResourceName, PanelCollectGold.Build),
+    };
 
     public static void Register(Runtime runtime)
     {
+        PopupSetting.OpenHistory = PopupHistory.Show;
         foreach (var (name, build) in Panels)
         {
             runtime.Resources.Register(string.Format(CultureInfo.InvariantCulture, PanelManager.PanelPathFormat, name), build);

@@ -18,9 +18,6 @@ public static class PopupGalleryScene
 {
     public const string SceneName = "PopupGallery";
 
-    public static IEnumerable<string> SceneNames =>
-        Enumerable.Range(1, PopupCatalog.Popups.Count).Select(n => string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}")).Prepend(SceneName);
-
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(SceneName, _ => Build(1));
@@ -29,7 +26,24 @@ public static class PopupGalleryScene
             int page = n;
             runtime.Scenes.Register(string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}"), _ => Build(page));
         }
+
+        // The aiming overlays belong to the board scene: their pages show them over a board.
+        for (int i = 0; i < BoardPages.Count; i++)
+        {
+            int page = BoardPages[i];
+            runtime.Scenes.Register(PageName(PopupCatalog.Popups.Count + 1 + i), scene => DevTools.ItemShowcase.Build(scene, page));
+        }
     }
+
+    /// <summary>The pages after the catalog's popups: the spaceship's and the bomb's aim, over the board.</summary>
+    public static readonly IReadOnlyList<int> BoardPages = new[] { DevTools.ItemShowcase.SpaceshipAimPage, DevTools.ItemShowcase.BombAimPage };
+
+    /// <summary>Every page's scene name.</summary>
+    public static IEnumerable<string> SceneNames =>
+        new[] { SceneName }.Concat(Enumerable.Range(1, PopupCatalog.Popups.Count + BoardPages.Count).Select(PageName));
+
+    private static string PageName(int n) => string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}");
+
 
     private static void Build(int page)
     {
@@ -45,7 +59,11 @@ public static class PopupGalleryScene
         bg.AddComponent<UiRect>().Stretch();
         var bgImage = bg.AddComponent<UiImage>();
         bgImage.Sprite = Sprites.Get(GameArt.BackgroundName(0));
+        bg.AddComponent<Progression.BackgroundManager>();
         bgImage.RaycastTarget = false;
+
+        // A gold counter, so reward pages show their coins landing somewhere.
+        Menu.GoldValidate.Build(canvasGo.Transform, new Vector2(300f, -760f));
         // The caption draws above the popups, so the page's name stays readable over the mask.
         var captionGo = new GameObject("Caption");
         captionGo.AddComponent<Canvas>().SortingOrder = PopupManager.LayerSortingOrder + 1;

@@ -10,7 +10,7 @@ namespace Game.Art;
 /// </summary>
 internal static class BlockFacePainter
 {
-    public const int SetCount = 5;
+    public const int SetCount = 6;
 
     private const float M = FaceParts.Margin;
     private const float B = FaceParts.Body;
@@ -24,6 +24,7 @@ internal static class BlockFacePainter
             case 2: Crystal(c, number); break;
             case 3: Wood(c, number); break;
             case 4: Neon(c, number); break;
+            case 5: Pixel(c, number); break;
             default: Candy(c, number); break;
         }
     }
@@ -231,5 +232,125 @@ internal static class BlockFacePainter
         var numberY = 62f;
         PaintKit.OutlinedText(c, PaintKit.Bold(n.ToString(System.Globalization.CultureInfo.InvariantCulture)), 64f, FaceParts.NumberCentreY(n, numberY),
             FaceParts.NumberSize(n), PaintKit.Lighten(neon, 0.7f), neon.WithAlpha(0.85f), 2.4f, 0f, 0.6f);
+    }
+
+    /// <summary>Set 5: a retro pixel tile on an 8-px grid: stepped corners, a hard bevel, a dither for the rich numbers and pixel digits.</summary>
+    private static void Pixel(IPaintCanvas c, int n)
+    {
+        var p = NumberPalette.ForSet(5, n);
+        const float u = 8f;
+        const int cells = 15;
+        const float o = (FaceParts.Size - (cells * u)) / 2f;
+        var light = PaintKit.Lighten(p, 0.42f);
+        var dark = PaintKit.Darken(p, 0.42f);
+        var ink = PaintKit.Darken(p, 0.75f);
+
+        void Px(int x, int y, Color col) => c.FillRect(o + (x * u), o + (y * u), u, u, col);
+
+        for (int y = 0; y < cells; y++)
+        {
+            for (int x = 0; x < cells; x++)
+            {
+                // Stepped corners: two pixels cut at each corner, the outermost ring is the dark outline.
+                int dx = Math.Min(x, cells - 1 - x), dy = Math.Min(y, cells - 1 - y);
+                if (dx + dy < 2)
+                {
+                    continue;
+                }
+
+                Color col;
+                if (dx == 0 || dy == 0 || dx + dy == 2)
+                {
+                    col = ink;
+                }
+                else if (x == 1 || y == 1 || (dx + dy == 3 && (x < cells / 2) && (y < cells / 2)))
+                {
+                    col = light;
+                }
+                else if (x == cells - 2 || y == cells - 2)
+                {
+                    col = dark;
+                }
+                else if (n >= 6 && (x + y) % 2 == 0 && (x == 2 || y == 2 || x == cells - 3 || y == cells - 3))
+                {
+                    col = PaintKit.Darken(p, 0.16f);
+                }
+                else if (n >= 11 && ((x * 7) + (y * 3) + n) % 11 == 0)
+                {
+                    col = PaintKit.Lighten(p, 0.25f);
+                }
+                else
+                {
+                    col = p;
+                }
+
+                Px(x, y, col);
+            }
+        }
+
+        // A two-pixel glint in the top-left corner.
+        Px(3, 3, Color.White.WithAlpha(0.9f));
+        Px(4, 3, Color.White.WithAlpha(0.6f));
+        Px(3, 4, Color.White.WithAlpha(0.6f));
+
+        if (FaceParts.HasAccent(n))
+        {
+            FaceParts.Accent(c, n, p);
+        }
+
+        PixelDigits(c, n, FaceParts.HasAccent(n) ? 70f : 64f, Color.White, ink);
+    }
+
+    // A 3 x 5 pixel font, one row per string, '#' lit.
+    private static readonly string[][] Glyphs =
+    {
+        new[] { "###", "#.#", "#.#", "#.#", "###" },
+        new[] { ".#.", "##.", ".#.", ".#.", "###" },
+        new[] { "###", "..#", "###", "#..", "###" },
+        new[] { "###", "..#", "###", "..#", "###" },
+        new[] { "#.#", "#.#", "###", "..#", "..#" },
+        new[] { "###", "#..", "###", "..#", "###" },
+        new[] { "###", "#..", "###", "#.#", "###" },
+        new[] { "###", "..#", ".#.", ".#.", ".#." },
+        new[] { "###", "#.#", "###", "#.#", "###" },
+        new[] { "###", "#.#", "###", "..#", "###" },
+    };
+
+    private static void PixelDigits(IPaintCanvas c, int n, float cy, Color fill, Color outline)
+    {
+        string text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        float px = text.Length == 1 ? 9f : 7f;
+        const float gap = 1f;
+        float width = (text.Length * 3 * px) + ((text.Length - 1) * gap * px);
+        float x0 = (FaceParts.Size - width) / 2f;
+        float y0 = cy - (2.5f * px);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int d = 0; d < text.Length; d++)
+            {
+                var glyph = Glyphs[text[d] - '0'];
+                float gx = x0 + (d * (3 + gap) * px);
+                for (int row = 0; row < 5; row++)
+                {
+                    for (int col = 0; col < 3; col++)
+                    {
+                        if (glyph[row][col] != '#')
+                        {
+                            continue;
+                        }
+
+                        // First pass: a one-pixel dark outline with a drop; second pass: the lit pixels.
+                        if (pass == 0)
+                        {
+                            c.FillRect(gx + (col * px) - 2.5f, y0 + (row * px) - 2.5f, px + 5f, px + 7f, outline);
+                        }
+                        else
+                        {
+                            c.FillRect(gx + (col * px), y0 + (row * px), px, px, fill);
+                        }
+                    }
+                }
+            }
+        }
     }
 }

@@ -47,6 +47,7 @@ internal static class NumberPalette
             2 => PaintKit.Shift(b, 0, 1.1f, 0.92f),
             3 => Stained(b),
             4 => Neon(b),
+            5 => Retro(b),
             _ => b,
         };
     }
@@ -64,6 +65,13 @@ internal static class NumberPalette
     {
         var (h, s, _) = PaintKit.ToHsv(b);
         return PaintKit.FromHsv(h, MathF.Min(1, s * 0.9f), 1f);
+    }
+
+    /// <summary>A console palette: the hue kept, saturation pushed up, a touch darker so white pixel digits read.</summary>
+    public static Color Retro(Color b)
+    {
+        var (h, s, v) = PaintKit.ToHsv(b);
+        return PaintKit.FromHsv(h, MathF.Min(1, (s * 1.15f) + 0.1f), v * 0.86f);
     }
 
     /// <summary>0 for plain numbers rising to 1 for the top one: how much ornament a face gets.</summary>

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Common;
+using Game.Data;
 
 namespace Game.BoardPlay;
 
@@ -17,14 +18,40 @@ public class GameInit : Behaviour
         set => Runtime.Current.Services.Get<Selection>().GameType = value;
     }
 
+    private static readonly RunLocal<DateOnly?> pendingChallenge = new();
+
+    /// <summary>A challenge day asked for before the player document was loaded (the command line); taken at the next board.</summary>
+    public static DateOnly? PendingChallenge { get => pendingChallenge.Value; set => pendingChallenge.Value = value; }
+
     /// <summary>The scene manager's selection when it runs; the field above for scenes started on their own.</summary>
     public static EGameType ReadSelectedGameType() => Game.App.LoadSeneManager.Instance?.gameType ?? SelectedGameType;
 
     /// <summary>The way back to the menu is loaded while the game runs.</summary>
     protected override void OnStart() => Game.App.LoadSeneManager.Instance?.LoadSceneWaiting(Game.App.SceneKeys.Main);
 
+    /// <summary>Selects a challenge day in the scene manager; a day without a stored board stays a classic game.</summary>
+    public static bool SelectChallenge(int year, int month, int day)
+    {
+        var record = DataManager.Instance?.GamePrefs.GetBoardChallenge(year, month, day);
+        if (record is null || Game.App.LoadSeneManager.Instance is not { } scenes)
+        {
+            return false;
+        }
+
+        scenes.gameType = EGameType.challenge;
+        (scenes.yearSelected, scenes.monthSelected, scenes.daySelected) = (year, month, day);
+        scenes.dayScorePrefsSelected = record;
+        return true;
+    }
+
     protected override void OnCreated()
     {
+        if (PendingChallenge is { } day)
+        {
+            PendingChallenge = null;
+            SelectChallenge(day.Year, day.Month, day.Day);
+        }
+
         var type = ReadSelectedGameType();
         var selected = type switch
         {

@@ -30,6 +30,27 @@ public partial class GameMode
         }
     }
 
+    /// <summary>The challenge day's prepared board, block by block as stored: no random number and no star.</summary>
+    public virtual void FirstSpawnBlock_Challenge()
+    {
+        var boards = dayScorePrefs?.boardChallenges.boards;
+        if (boards is null)
+        {
+            return;
+        }
+
+        foreach (var b in boards)
+        {
+            if (CheckOutMatrix(b.x, b.y) || GetNodeRaw(b.x, b.y) is not null)
+            {
+                // A damaged record never stacks two blocks in one cell.
+                continue;
+            }
+
+            SpawnBlockAt(b.x, b.y, new Vector3(b.x, b.y, 0f), b.number, false);
+        }
+    }
+
     private NodeBlock SpawnBlockAt(int x, int y, Vector3 world, int number, bool star)
     {
         var block = InstantiateNode();

@@ -4,6 +4,8 @@ using Engine.Core;
 using Engine.Tweening;
 using Game.Common;
 using Game.Data;
+using Game.GameScreen;
+using Game.Tables;
 
 namespace Game.BoardPlay;
 
@@ -19,6 +21,7 @@ public partial class GameMode : Behaviour
     public Transform? parent;
     public EGameType gameType;
     public CameraManager cameraManager = null!;
+    public GameUI? gameUI;
     public Prefab prfNodeBlock = null!;
 
     /// <summary>Picking setting: its numeric value is the length of the picking ray.</summary>
@@ -69,6 +72,7 @@ public partial class GameMode : Behaviour
         gameControl.gameMode = this;
         gameControl.GetListPairNumber();
         gameChallenge.Init(this);
+        gameUI?.Init(this);
     }
 
     protected override void OnEnabled()
@@ -145,7 +149,7 @@ public partial class GameMode : Behaviour
 
     // ---- scoring and the end of the game ----
 
-    /// <summary>A merge's points: the number of the two blocks that merged.</summary>
+    /// <summary>A merge's points: the number of the two blocks that merged; the merge reports them everywhere.</summary>
     public virtual void OnAddScore(int pre_score, Vector2 pos, int loop)
     {
         int points = pre_score - 1;
@@ -155,7 +159,16 @@ public partial class GameMode : Behaviour
             maxNumber = Math.Min(pre_score, 20);
         }
 
-        BoardReports.ScoreChanged(this, points, pre_score, pos, loop);
+        var data = DataManager.Instance;
+        data?.GamePrefs.ScoreChanged(score, year, month, day);
+
+        // The floating text shows the points times the turn's merges; only the points count.
+        gameUI?.SpawnScore(points, points * numberMerged, pos, loop);
+        data?.GiftPrefs.AddScoreGiftBox(points);
+        if (pre_score == 15)
+        {
+            data?.AchievementPrefs.SetAchievement15(1);
+        }
     }
 
     /// <summary>The top-row countdown runs while a block sits in the top row; the game screen shows it.</summary>
@@ -167,42 +180,97 @@ public partial class GameMode : Behaviour
         }
         else
         {
-            BoardReports.HideTime?.Invoke();
+            gameUI?.HideTime();
         }
     }
 
     /// <summary>A block stands in the top row: the countdown runs (it is not restarted while it runs) and ends the game at 0.</summary>
-    public virtual void ShowTimeGameOver() => BoardReports.ShowTime?.Invoke(ShowPopupGameOver);
+    public virtual void ShowTimeGameOver() => gameUI?.ShowTime(ShowPopupGameOver);
 
+    /// <summary>A new row was due while the top row was taken.</summary>
     public virtual void GameOver()
     {
-        BoardReports.HideTime?.Invoke();
+        gameUI?.gameTimer?.Stop();
         ShowPopupGameOver();
     }
 
-    // The game-over popups come with the game screen; until then the board simply stays in gameover.
+    /// <summary>
+    /// The game-over step: experience, the level-up popup when it raised the level, the game-over popup. It runs
+    /// once: a board already over (a won challenge's finish included) ignores it.
+    /// </summary>
     public virtual void ShowPopupGameOver()
     {
-        if (gameState != GameState.gameover)
+        if (gameState == GameState.gameover)
         {
-            ReportGameOver();
+            return;
         }
 
         ChangeState(GameState.gameover);
-        BoardReports.HideTime?.Invoke();
+        gameUI?.gameTimer?.Stop();
+        var data = DataManager.Instance;
+        int exp = DataConnector.Instance?.DB_VideoReward.GetExp() ?? 10;
+        bool levelUp = data?.LevelPrefs.SetExp(exp) ?? false;
+        Server.Get<OnSortingItem>().Dispatch(GameState.playing);
+        if (levelUp)
+        {
+            PopupLevelUp.Show(OpenPopupGameOver);
+        }
+        else
+        {
+            OpenPopupGameOver();
+        }
+
+        if (gameType == EGameType.challenge)
+        {
+            GameLinks.LogEvent_GameOver_Challenge(maxNumber);
+        }
+        else if (gameType == EGameType.none)
+        {
+            GameLinks.LogEvent_GameOver_Classic(maxNumber);
+        }
+
+        data?.AllPrefs.SetCountGameOver();
     }
 
-    private void ReportGameOver()
+    public virtual void OpenPopupGameOver()
     {
-        var analytics = Services.AnalyticsManager.Instance;
-        if (gameType == EGameType.none)
+        bool hiScore = isShowHideScore;
+        PopupGameOver.Show(
+            () =>
+            {
+                if (hiScore)
+                {
+                    PopupHiscoreX36.Show();
+                }
+                else
+                {
+                    GameLinks.LoadSceneMenu();
+                }
+            },
+            GameLinks.LoadSceneMenu,
+            score,
+            hiScore);
+    }
+
+    /// <summary>The pause control: only while the player has the board.</summary>
+    public virtual void ButtonPause()
+    {
+        if (gameState != GameState.playing)
         {
-            analytics?.LogEvent_GameOver_Classic(maxNumber);
+            return;
         }
-        else if (gameType == EGameType.challenge)
+
+        PopupPause.Show(() =>
         {
-            analytics?.LogEvent_GameOver_Challenge(maxNumber);
-        }
+            if (gameType == EGameType.challenge)
+            {
+                GameLinks.LoadSceneGamePlayChallenge(year, month, day, true);
+            }
+            else
+            {
+                GameLinks.LoadSceneGamePlayDefault(true);
+            }
+        });
     }
 
     // ---- the turn cycle ----
@@ -211,7 +279,20 @@ public partial class GameMode : Behaviour
     {
         if (gameType == EGameType.challenge && gameChallenge.CheckGameOver())
         {
-            ChangeState(GameState.gameover);
+            if (gameState != GameState.gameover)
+            {
+                // A won challenge is final: its countdown stops, so no game-over step can follow the finish.
+                gameUI?.gameTimer?.Stop();
+                dayScorePrefs?.SetCompletedChallenge();
+                ChangeState(GameState.gameover);
+                PopupCompletedChallenge.Show(FinishChallenge);
+            }
+
+            return;
+        }
+
+        if (gameState == GameState.gameover)
+        {
             return;
         }
 
@@ -224,6 +305,10 @@ public partial class GameMode : Behaviour
             OnTurnEnded_Runing(acceptChangeStatePlaying);
         }
     }
+
+    /// <summary>The won challenge's finish: the blocks are blown off, then the well-done popup leads to the menu.</summary>
+    public virtual void FinishChallenge() =>
+        gameChallenge.AddForce(() => PopupWellDone.Show(GameLinks.LoadSceneMenu));
 
     /// <summary>True when nothing moves and no settle pass runs.</summary>
     public bool IsQuiet => NodeBlockMoving.Count == 0 && !gameControl.IsRefreshing;
@@ -239,6 +324,12 @@ public partial class GameMode : Behaviour
         {
             isWaitMergeSpawning = true;
             StartRoutine(DelaySpawnNewRow());
+            return;
+        }
+
+        // A row due with the top row taken has just ended the game: no settle and no end of turn follow.
+        if (gameState == GameState.gameover)
+        {
             return;
         }
 
@@ -264,6 +355,11 @@ public partial class GameMode : Behaviour
     public virtual IEnumerator DelaySpawnNewRow()
     {
         yield return Helper.Wait(0.25f);
+        if (gameState == GameState.gameover)
+        {
+            yield break;
+        }
+
         OnSpawnNewBlock();
         yield return DelayRefreshColumn();
     }
@@ -271,18 +367,30 @@ public partial class GameMode : Behaviour
     public virtual IEnumerator DelayRefreshColumn()
     {
         yield return Helper.Wait(0.25f);
-        SetGameState_Wait();
         isWaitMergeSpawning = false;
+        if (gameState == GameState.gameover)
+        {
+            yield break;
+        }
+
+        SetGameState_Wait();
         gameControl.RefreshColumn(EndActionWhenSettled);
     }
 
     public virtual void OnEndAction()
     {
+        // A settle that ends after the game is over brings no banner.
+        if (gameState == GameState.gameover)
+        {
+            isSpawning = false;
+            return;
+        }
+
         if (isShowHideScore || !gameControl.CheckAcceptSpawnLink_2())
         {
             if (numberMerged > 1)
             {
-                BoardReports.ShowCombo(numberMerged);
+                PopupGameNotification.Show(false, numberMerged, PopupGameNotification.Dismiss);
                 ResetNumberMerged();
             }
 
@@ -291,13 +399,33 @@ public partial class GameMode : Behaviour
         else
         {
             isShowHideScore = true;
-            BoardReports.ShowNewBest(() => ChangeState(GameState.playing));
+            PopupGameNotification.Show(true, 0, OnNewBestClosed);
         }
 
         isSpawning = false;
     }
 
-    public virtual void SetGameState_Wait() => gameState = GameState.waiting;
+    /// <summary>
+    /// The new-best banner's late action. The board does not wait for the banner, so by now a later turn may be
+    /// running: the board returns to play only when it still stands idle in <c>waiting</c>, never in mid-turn.
+    /// </summary>
+    public virtual void OnNewBestClosed()
+    {
+        PopupGameNotification.Dismiss();
+        if (gameState == GameState.waiting && IsQuiet && !isSpawning && !isWaitMergeSpawning)
+        {
+            ChangeState(GameState.playing);
+        }
+    }
+
+    /// <summary>Back to waiting after a row or an item; a finished game stays over.</summary>
+    public virtual void SetGameState_Wait()
+    {
+        if (gameState != GameState.gameover)
+        {
+            gameState = GameState.waiting;
+        }
+    }
 
     /// <summary>Decides whether a new row may enter; a row due while the top row is occupied ends the game.</summary>
     public virtual bool SetGameState_Spawn()
@@ -345,6 +473,7 @@ public partial class GameMode : Behaviour
             return;
         }
 
+        bool aiming = IsAiming;
         gameState = state;
         if (state == GameState.playing)
         {
@@ -353,7 +482,15 @@ public partial class GameMode : Behaviour
         }
         else if (state == GameState.gameover)
         {
-            BoardReports.GameEnded();
+            // The best score and the game's experience must be on disk before the game-over popups; saved at the
+            // end of the frame, once the game-over step has added everything.
+            GameObject.Runtime.AtEndOfFrame(static () => DataManager.Instance?.SaveData());
+
+            // The countdown can end the game while an aim waits for its tap: the aim closes with it.
+            if (aiming)
+            {
+                CloseAims();
+            }
         }
     }
 
@@ -368,7 +505,7 @@ public partial class GameMode : Behaviour
     public virtual void SetNumberMerged()
     {
         numberMerged++;
-        BoardReports.MergeSound(numberMerged);
+        GameLinks.PlayAudio_MergeCombo(numberMerged);
     }
 
     public virtual void ResetNumberMerged() => numberMerged = 0;

@@ -10,7 +10,27 @@ public static class GamePlayScene
 {
     public const string Name = "GamePlay";
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, Build);
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(Name, Build);
+        App.PopupCatalog.Register(runtime);
+    }
+
+    /// <summary>The three item effects: the rockets' pads below the board, the ship's hover line and the bomb's perch above it.</summary>
+    public static void BuildItems(Transform parent, GameMode board)
+    {
+        float cx = (board.column - 1) / 2f;
+        var items = new GameObject("Items", parent).Transform;
+        board.ItemRocket = PowerUps.ItemRocket.Create(items, new System.Numerics.Vector3(cx, -1.6f, 0f));
+        board.ItemSpaceship = PowerUps.ItemSpaceship.Create(items, new System.Numerics.Vector3(cx, board.row + 0.1f, 0f));
+        board.ItemBomb = PowerUps.ItemBomb.Create(items, new System.Numerics.Vector3(cx, board.row + 1.9f, 0f));
+
+        // The effects fly above the game screen and below its popups.
+        foreach (var r in items.GameObject.GetComponentsInChildren<Engine.Rendering.Renderer>(includeInactive: true))
+        {
+            r.SortingLayer = GameScreen.GameUI.EffectsLayer;
+        }
+    }
 
     public static void Build(Scene scene)
     {
@@ -42,6 +62,8 @@ public static class GamePlayScene
         init.objGameClassic = classicGo;
 
         BoardView.Build(root.Transform, classic, cameras);
-        GameOverNotice.Build(root.Transform, classic);
+        BuildItems(root.Transform, classic);
+        GameScreen.GameUI.Build(root.Transform, classic);
+        UI.PopupManager.Ensure();
     }
 }

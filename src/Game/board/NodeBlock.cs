@@ -272,6 +272,22 @@ public partial class NodeBlock : Behaviour
         link.Transform.Rotation = MathF.Atan2(b.Y - a.Y, b.X - a.X) * (180f / MathF.PI);
     }
 
+    /// <summary>The challenge's blow-off: the block gets a body under gravity and one impulse up and to a side.</summary>
+    public void AddForce()
+    {
+        moveToken++;
+        tween?.Kill();
+        var body = GetComponent<Engine.Physics.Rigidbody>() ?? GameObject.AddComponent<Engine.Physics.Rigidbody>();
+        float u = Helper.rng.Range(-0.5f, 0.5f);
+        float v = Helper.rng.Range(1f, 1.5f);
+        body.AddImpulse(new Vector2(u * 4f, v * 4f));
+        body.AngularVelocity = -u * 240f;
+        if (link is not null)
+        {
+            link.SetActive(false);
+        }
+    }
+
     /// <summary>Makes the partner ride along with this block during a drag.</summary>
     public void SetNodeLinkToChild()
     {

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Timing;
@@ -18,9 +17,8 @@ public class GameTimer : Behaviour
 {
     public Label? txtTime;
 
-    /// <summary>The bar, drawn at full width <see cref="barWidth"/> and shrunk towards its left end as time runs.</summary>
-    public SpriteRenderer? imgBar;
-    public float barWidth = 4f;
+    /// <summary>The bar whose fill shows the time left.</summary>
+    public UiImage? imgBar;
 
     public int maxTime = 20;
     public int curTime;
@@ -30,7 +28,6 @@ public class GameTimer : Behaviour
     public Tween? tween;
 
     private Routine? step;
-    private float fill = 1f;
 
     public bool IsRunning => callBack is not null;
 
@@ -48,8 +45,11 @@ public class GameTimer : Behaviour
         step = StartRoutine(Step());
         ShowTime();
         tween?.Kill();
-        SetFill(1f);
-        tween = Tweens.To(() => fill, SetFill, 0f, duration).SetEase(Ease.Linear).SetTarget(this);
+        if (imgBar is not null)
+        {
+            imgBar.FillAmount = 1f;
+            tween = imgBar.FillTo(0f, duration).SetEase(Ease.Linear).SetTarget(this);
+        }
     }
 
     public void Stop()
@@ -84,16 +84,6 @@ public class GameTimer : Behaviour
         if (txtTime is not null)
         {
             txtTime.Text = Math.Max(0, curTime).ToString(CultureInfo.InvariantCulture);
-        }
-    }
-
-    private void SetFill(float value)
-    {
-        fill = value;
-        if (imgBar is not null)
-        {
-            imgBar.Size = new Vector2(Math.Max(0.001f, barWidth * value), imgBar.Size?.Y ?? 0.2f);
-            imgBar.Transform.LocalPosition = new Vector3(-barWidth * (1f - value) / 2f, imgBar.Transform.LocalPosition.Y, 0f);
         }
     }
 }

@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.App;
 using Game.Common;
 using Game.Data;
+using Game.Services;
 using Game.Tables;
 using Game.UI;
 
@@ -57,7 +58,7 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
 
         if (btnHistory is not null)
         {
-            btnHistory.Interactable = OpenHistory is not null;
+            btnHistory.Interactable = OpenHistory is not null || Menu.FeaturePopups.Has(Menu.FeaturePopups.PopupHistory);
         }
     }
 
@@ -72,7 +73,7 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
         RefreshAudio();
     }
 
-    /// <summary>The audio manager stops and restarts the track here once it exists.</summary>
+    /// <summary>Off stops the track; on starts it again from its beginning.</summary>
     public void ButtonMusic()
     {
         if (DataManager.Instance is not { } data)
@@ -80,7 +81,17 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
             return;
         }
 
-        data.AudioPrefs.SetMusic(data.AudioPrefs.music > 0 ? 0f : 1f);
+        if (data.AudioPrefs.music > 0)
+        {
+            data.AudioPrefs.SetMusic(0f);
+            AudioManager.Instance?.StopMusic();
+        }
+        else
+        {
+            data.AudioPrefs.SetMusic(1f);
+            AudioManager.Instance?.PlayMusic();
+        }
+
         RefreshAudio();
     }
 
@@ -102,9 +113,20 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
         }
 
         LoadSeneManager.Instance?.LoadSceneTut();
+        AnalyticsManager.Instance?.LogEvent_PlayTutFromSetting();
     }
 
-    public void ButtonHistory() => OpenHistory?.Invoke();
+    public void ButtonHistory()
+    {
+        if (OpenHistory is { } open)
+        {
+            open();
+        }
+        else
+        {
+            Menu.FeaturePopups.TryOpen(Menu.FeaturePopups.PopupHistory);
+        }
+    }
 
     public void ButtonClose() => Dismiss();
 

@@ -1,7 +1,7 @@
 using Engine.Audio;
-using Engine.UI;
 using Game.Common;
 using Game.Data;
+using Game.UI;
 
 namespace Game.Services;
 
@@ -43,7 +43,7 @@ public class AudioManager : SingletonDontDestroy<AudioManager>
     public AudioClip? getReward;
 
     private bool musicWaiting;
-    private Action<Button>? clickListener;
+    private Action? clickPlayer;
 
     /// <summary>True once every clip is in place.</summary>
     public bool ClipsReady => musicClip is not null;
@@ -144,18 +144,19 @@ public class AudioManager : SingletonDontDestroy<AudioManager>
 
     protected override void OnStart() => PlayMusic();
 
-    // Every button clicks as it is released, before its own action runs (a sound switch turning sound off still clicks).
+    // Every game button clicks as it is released, before its own action runs (a sound switch turning sound off still
+    // clicks). The click goes through the buttons' one sound seam, so a click is never heard twice.
     protected override void OnEnabled()
     {
-        clickListener ??= _ => PlayAudio_Button();
-        Button.Clicked += clickListener;
+        clickPlayer ??= PlayAudio_Button;
+        ButtonSound.Current.Player = clickPlayer;
     }
 
     protected override void OnDisabled()
     {
-        if (clickListener is not null)
+        if (ButtonSound.Current.Player == clickPlayer)
         {
-            Button.Clicked -= clickListener;
+            ButtonSound.Current.Player = null;
         }
     }
 

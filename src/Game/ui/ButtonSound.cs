@@ -4,8 +4,8 @@ using Engine.UI;
 namespace Game.UI;
 
 /// <summary>
-/// The click every game button plays on release, disabled ones included. The audio manager plugs its button
-/// sound into <see cref="Player"/>; until then a click is only counted.
+/// The click every game button (a button with a <see cref="UIButton"/>) plays on release, disabled ones included:
+/// the one place a click sounds. The audio manager plugs its button sound into <see cref="Player"/>.
 /// </summary>
 public sealed class ButtonSound
 {

@@ -11,7 +11,6 @@ using Game.UI;
 
 namespace Game.Tests.App;
 
-[Collection("Process")]
 public sealed class SceneFlowTests
 {
     [Fact]
@@ -53,9 +52,9 @@ public sealed class SceneFlowTests
         Assert.True(loader.IsPreloaded(SceneKeys.Main));
         var preload = loader.asyncOperation!;
         app.Host.RunUntil(() => second.gameState == GameState.playing);
-        second.ChangeState(GameState.gameover);
-        app.Host.RunFor(GameOverNotice.Delay + 0.5f);
-        app.Tap(new System.Numerics.Vector2(270f, 480f));
+        second.ShowPopupGameOver();
+        app.Settle();
+        app.Tap("ButtonOk");
         Assert.Equal(SceneKeys.Main, app.SceneName);
         Assert.True(preload.IsDone);
     }

@@ -17,7 +17,11 @@ public sealed class BoardBoot : IGameBoot
     public void Boot(Runtime runtime)
     {
         GameArt.RegisterAll();
+        Game.App.GameTexts.Load(runtime);
         GamePlayScene.Register(runtime);
+
+        // The end of a game leads back to the menu.
+        Game.Menu.MainMenuScene.Register(runtime);
     }
 }
 

@@ -19,9 +19,9 @@ public sealed class CountdownTests
     public void ABlockInTheTopRowEndsTheGameAfterTwentySecondsOfGameTime()
     {
         using var h = new BoardHarness().Load(TopRowTaken);
-        var view = h.Host.Find<BoardView>()!;
+        var view = h.Host.Find<Game.GameScreen.GameUI>()!;
         Assert.True(view.gameTimer!.IsRunning);
-        Assert.False(view.txtScore!.Enabled);
+        Assert.False(view.objScore!.ActiveSelf);
 
         // The pause popup's time scale of 0 holds the countdown.
         h.Host.Runtime.Clock.TimeScale = 0f;
@@ -40,7 +40,7 @@ public sealed class CountdownTests
     public void ReturningToPlayWithTheTopRowClearStopsTheCountdownAndALaterOneStartsAfresh()
     {
         using var h = new BoardHarness().Load(TopRowTaken);
-        var view = h.Host.Find<BoardView>()!;
+        var view = h.Host.Find<Game.GameScreen.GameUI>()!;
         h.Host.RunFor(5f);
         Assert.Equal(15, view.gameTimer!.curTime);
 
@@ -51,7 +51,7 @@ public sealed class CountdownTests
         ClearTopRow(h);
         h.Board.ChangeState(GameState.playing);
         Assert.False(view.gameTimer.IsRunning);
-        Assert.True(view.txtScore!.Enabled);
+        Assert.True(view.objScore!.ActiveSelf);
 
         h.Load(TopRowTaken);
         Assert.Equal(20, view.gameTimer.curTime);

@@ -14,12 +14,11 @@ public class MergeTests
             4 4 . . .
             5 1 2 3 6
             """);
-        var combos = new List<int>();
-        BoardReports.ComboBanner = combos.Add;
         h.Drag(1, 1, (1, 3), (0, 3));
         Assert.Equal(6, h.At(0, 0));
         Assert.Null(h.At(0, 1));
-        Assert.Equal(new[] { 2 }, combos);
+        var banner = h.Host.Find<Game.GameScreen.PopupGameNotification>()!;
+        Assert.True(banner.objCool!.objContent!.ActiveInHierarchy);
         Assert.Equal(4 + 5, h.Board.score);
         Assert.Null(BoardInvariants.Check(h.Board));
     }

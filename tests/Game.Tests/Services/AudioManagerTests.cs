@@ -6,7 +6,6 @@ using Game.Services;
 
 namespace Game.Tests.Services;
 
-[Collection("Process")]
 public sealed class AudioManagerTests
 {
     [Fact]
@@ -72,7 +71,9 @@ public sealed class AudioManagerTests
         AudioManager.Instance!.WaitForClips();
         host.Frame();
         var prefs = DataManager.Instance!.AudioPrefs;
-        var button = new Engine.Core.GameObject("Sound switch").AddComponent<Engine.UI.Button>();
+        var switchGo = new Engine.Core.GameObject("Sound switch");
+        var button = switchGo.AddComponent<Engine.UI.Button>();
+        switchGo.AddComponent<Game.UI.UIButton>();
         button.OnClick += () => prefs.SetSound(prefs.sound > 0f ? 0f : 1f);
 
         button.Click();

@@ -7,7 +7,6 @@ using Game.UI;
 
 namespace Game.Tests.UI;
 
-[Collection("Process")]
 public sealed class PopupFrameworkTests
 {
     /// <summary>The menu with the three test popups registered; its Play button lies under every popup.</summary>

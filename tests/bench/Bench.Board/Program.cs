@@ -48,6 +48,68 @@ using (var host = new HeadlessHost(new HeadlessOptions { Boot = new BenchBoot(),
     }
 }
 
+// The same kind of turn with everything the game screen adds: a chain of five merges, each sending its points
+// and its floating text, a star flight from a star block, and five floating texts of a merge of two 20s.
+var screen = new List<double>();
+int chains = 0;
+using (var host = new HeadlessHost(new HeadlessOptions { Boot = new BenchBoot(), Seed = 43 }))
+{
+    host.Frames(5);
+    for (int round = 0; round < Rounds; round++)
+    {
+        var board = host.Find<GameMode>()!;
+        var cells = BoardLayout.Parse("""
+            .   .   .   .   .
+            4*  .   .   .   .
+            4   .   .   .   .
+            5   3   .   .   .
+            6   10  2   .   .
+            7   11  12  3   .
+            8   13  14  15  16
+            """);
+        foreach (var b in board.listNodeActive)
+        {
+            GameObject.Destroy(b.GameObject);
+        }
+
+        board.listNodeActive.Clear();
+        board.matrix = new NodeBlock?[board.column, board.row];
+        foreach (var c in cells)
+        {
+            var block = board.InstantiateNode();
+            block.Transform.Position = new Vector3(c.X, c.Y, 0f);
+            block.InitNew(c.X, c.Y, c.Number, c.IsStar, Ease.Linear);
+            board.SetNode(c.X, c.Y, block);
+        }
+
+        host.Frames(2);
+        board.ClearNodeCheck();
+        board.SetMerged(false, true);
+        board.ResetNumberMerged();
+        board.score = 0;
+        board.gameState = GameState.waiting;
+        board.gameUI!.SpawnScore(20, 20, new Vector2(2f, 3f), 5);
+        board.gameControl.RefreshColumn();
+        int merges = 0;
+        for (int f = 0; f < 400 && (board.gameState != GameState.playing || Flying(host)); f++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Frame();
+            long t1 = Stopwatch.GetTimestamp();
+            merges = Math.Max(merges, board.numberMerged);
+            if (round >= 20)
+            {
+                screen.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+            }
+        }
+
+        chains = Math.Max(chains, merges);
+
+        // The praise banner of the turn closes before the next one.
+        host.Frames(70);
+    }
+}
+
 var play = new List<double>();
 using (var host = new HeadlessHost(new HeadlessOptions { Boot = new BenchBoot(), Seed = 7 }))
 {
@@ -66,6 +128,8 @@ using (var host = new HeadlessHost(new HeadlessOptions { Boot = new BenchBoot(),
 
 Report("busy board (settle with chains, then a new row)", busy);
 Console.WriteLine($"  allocation: {(busyFrames == 0 ? 0 : busyAlloc / busyFrames)} bytes per frame on average");
+Report("busy turn with the game screen (chain, points, texts, star)", screen);
+Console.WriteLine($"  longest chain: {chains} merges in one turn");
 Report("bot playing", play);
 
 static void Report(string name, List<double> ms)
@@ -74,6 +138,10 @@ static void Report(string name, List<double> ms)
     double P(double q) => ms[Math.Clamp((int)(q * (ms.Count - 1)), 0, ms.Count - 1)];
     Console.WriteLine($"{name}: {ms.Count} frames, median {P(0.5):0.0000} ms, p90 {P(0.9):0.0000} ms, p99 {P(0.99):0.0000} ms, max {ms[^1]:0.000} ms");
 }
+
+static bool Flying(HeadlessHost host) =>
+    host.Find<Game.GameScreen.ScorePoint>() is not null || host.Find<Game.GameScreen.ScoreFly>() is not null
+    || host.Find<Game.GameScreen.StarFly>() is not null;
 
 static void Lay(GameMode board, string grid)
 {

@@ -9,7 +9,8 @@ namespace Bench.Window;
 /// <summary>
 /// The game in the real window beside a bare raylib loop drawing 35 numbered tiles, each side in a process of its own
 /// so the operating system's figures (peak memory, processor time of every thread, start-up) belong to it alone.
-/// Sides: the bare loop, the game with the bot, and the title left at rest; each run twice, as played (presenting
+/// Sides: the bare loop, the game with the bot, the item showcase firing the rocket, the bomb and the spaceship
+/// back to back (the heaviest effects: three rockets with trails and bursts, the bomb's debris), and the title left at rest; each run twice, as played (presenting
 /// hides the fill) and with each frame's pixels finished (as UPSTACK_PROFILE=1 does) so both sides pay the same.
 /// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tests/bench/Bench.Window [frames]
 /// </summary>
@@ -30,14 +31,17 @@ public static class Program
             Console.WriteLine(finished ? "With each frame's pixels finished (UPSTACK_PROFILE=1):" : "As played (pixels finished by presenting):");
             var bare = Child("bare", frames, finished);
             var game = Child("game", frames, finished);
+            var items = Child("items", frames, finished);
             var rest = Child("title", frames, finished);
-            if (bare is null || game is null || rest is null)
+            if (bare is null || game is null || items is null || rest is null)
             {
                 return 1;
             }
 
             Console.WriteLine("  figure                          game+bot    bare loop   ratio");
             Row("frame, update+draw (ms)", game["avg"], bare["avg"]);
+            Row("items back to back (ms)", items["avg"], bare["avg"]);
+            Row("items, processor time (s)", items["cpu"], bare["cpu"]);
             if (finished)
             {
                 Row("finishing the pixels (ms)", game["finish"], bare["finish"]);
@@ -117,7 +121,7 @@ public static class Program
             Height = Height,
             Seed = 7,
             Store = new MemoryKeyValueStore(),
-            Scene = side == "game" ? "GamePlay" : null,
+            Scene = side switch { "game" => "GamePlay", "items" => "ItemShowcase:19", _ => null },
             Frames = frames,
             AfterFrame = figures.AfterFrame,
         });

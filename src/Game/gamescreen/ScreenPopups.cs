@@ -1,0 +1,20 @@
+using Game.App;
+using Game.Common;
+
+namespace Game.GameScreen;
+
+/// <summary>The game screen's popups in the popup catalog: templates under "Popups/{name}" and gallery samples.</summary>
+public static class ScreenPopups
+{
+    public static readonly IReadOnlyList<PopupEntry> Entries = new[]
+    {
+        PopupEntry.Of<PopupGameStarting>(PopupGameStarting.Build, () => PopupGameStarting.Show(EGameType.challenge, 1500), hold: () => PopupGameStarting.Instance?.HoldForLook()),
+        PopupEntry.Of<PopupPause>(PopupPause.Build, () => PopupPause.Show(() => { })),
+        PopupEntry.Of<PopupLevelUp>(PopupLevelUp.Build, () => PopupLevelUp.Show(() => { })),
+        PopupEntry.Of<PopupGameOver>(PopupGameOver.Build, () => PopupGameOver.Show(() => { }, () => { }, 1234, true)),
+        PopupEntry.Of<PopupHiscoreX36>(PopupHiscoreX36.Build, PopupHiscoreX36.Show),
+        PopupEntry.Of<PopupCompletedChallenge>(PopupCompletedChallenge.Build, () => PopupCompletedChallenge.Show(() => { }), hold: () => PopupCompletedChallenge.Instance?.HoldForLook()),
+        PopupEntry.Of<PopupWellDone>(PopupWellDone.Build, () => PopupWellDone.Show(() => { })),
+        PopupEntry.Of<PopupGameNotificationPage>(PopupGameNotificationPage.Build, PopupGameNotificationPage.Show),
+    };
+}

@@ -1,0 +1,114 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Core;
+using Engine.Timing;
+using Engine.Tweening;
+using Engine.UI;
+using Game.App;
+using Game.Common;
+using Game.Menu;
+
+namespace Game.Rewards;
+
+/// <summary>
+/// The gold that bursts out of an opened gift box: made as the last child of the interface it flies over (so it
+/// draws above that interface and below every popup), it scatters the coins around its own place, sends them to the
+/// gold counter and destroys itself. Everything after the first second runs on real time.
+/// </summary>
+public sealed class GoldCollect : Behaviour
+{
+    public GameObject[] objGolds = [];
+    public float goldSpeed_1 = 4f;
+    public float goldSpeed_2 = 0.55f;
+    public Vector2 firstGoldPos;
+    public Sequence? sequence;
+    public WaitRealSeconds wait = new(CollectFx.EndWait);
+
+    private Transform? layer;
+    private GoldValidate? counter;
+    private bool finished;
+
+    public int Landed { get; private set; }
+
+    /// <summary>A fresh burst under <paramref name="parent"/> (an interface node), centred on <paramref name="at"/> (a point of the screen).</summary>
+    public static GoldCollect Create(Transform parent, Vector2 at, int coins = 8)
+    {
+        Art.GameArt.RegisterAll();
+        var go = new GameObject(nameof(GoldCollect), parent);
+        var effect = go.AddComponent<GoldCollect>();
+        effect.layer = CollectFx.Layer(go.Transform, "coins");
+        go.AddComponent<UiRect>().Stretch();
+        effect.objGolds = CollectFx.Pieces(effect.layer, "icon/gold", coins, 80f);
+        effect.firstGoldPos = UiRect.Of(effect.layer.GameObject).ScreenToLocal(at);
+        return effect;
+    }
+
+    public void Init()
+    {
+        foreach (var coin in objGolds)
+        {
+            coin.SetActive(false);
+        }
+
+        Transform.SetAsLastSibling();
+
+        // Gold just paid waits on the counter for its coins.
+        counter = CollectFx.Counter();
+        counter?.Hold();
+        StartRoutine(Burst());
+    }
+
+    private IEnumerator Burst()
+    {
+        yield return Helper.Wait(1f);
+        var scatter = Tweens.Sequence().SetIndependentOfTimeScale();
+        sequence = scatter;
+        foreach (var coin in objGolds)
+        {
+            coin.SetActive(true);
+            coin.Transform.LocalPosition = CollectFx.At(firstGoldPos);
+            var to = Helper.GetRandomPos(firstGoldPos, CollectFx.ScatterRadius * CollectFx.UnitCanvas);
+            scatter.Join(coin.Transform.LocalMoveTo(CollectFx.At(to), CollectFx.ScatterSeconds(firstGoldPos, to, goldSpeed_1)).SetEase(Ease.OutQuad));
+        }
+
+        yield return scatter.WaitForCompletion();
+        var target = CollectFx.PointOf(GameManager.Instance?.goldPos, layer!) ?? Vector2.Zero;
+        int total = objGolds.Length;
+        foreach (var coin in objGolds)
+        {
+            yield return Helper.WaitRealTime(Helper.rng.Range(CollectFx.SendDelayMin, CollectFx.SendDelayMax));
+            var flying = coin;
+            flying.Transform.LocalMoveTo(CollectFx.At(target), goldSpeed_2).SetEase(Ease.InQuad).SetIndependentOfTimeScale().OnComplete(() =>
+            {
+                flying.SetActive(false);
+                Landed++;
+                counter?.Land(Landed, total);
+            });
+        }
+
+        yield return wait;
+        Finish();
+    }
+
+    protected override void OnDisabled() => Finish();
+
+    private void Finish()
+    {
+        if (finished)
+        {
+            return;
+        }
+
+        finished = true;
+        StopAllRoutines();
+        sequence?.Kill();
+        foreach (var coin in objGolds)
+        {
+            Tweens.Kill(coin.Transform);
+        }
+
+        counter?.Release();
+        counter = null;
+        Engine.Core.GameObject.Destroy(GameObject);
+    }
+}

@@ -1,0 +1,115 @@
+using Engine.Rendering;
+using Game.App;
+using Game.Art;
+using Game.Data;
+using Game.Popups;
+using Game.Progression;
+using Game.Tables;
+
+namespace Game.Tests.Progression;
+
+[Collection("Process")]
+public sealed class ShopTests : IDisposable
+{
+    private readonly ProgressionHost app = new();
+
+    public void Dispose()
+    {
+        AllPrefs.ShowFreeGold = null;
+        app.Dispose();
+    }
+
+    private ShopPrefs Shop => app.Data.ShopPrefs;
+
+    private PopupShop OpenShop()
+    {
+        PopupShop.Show();
+        app.Settle();
+        return PopupShop.Instance!;
+    }
+
+    [Fact]
+    public void Unlock_buys_the_set_in_the_dealt_order_at_the_table_price_of_each_position_then_moves_on_to_the_next_set()
+    {
+        var prices = DataConnector.Instance.DB_Shop;
+        app.Data.AllPrefs.gold = 100_000;
+        var set = Shop.lstShopMaterial[1];
+        var order = set.lstMaterials.Select(m => m.number).ToArray();
+        var shop = OpenShop();
+
+        for (int position = 0; position < order.Length; position++)
+        {
+            Assert.Equal(prices.GetModel_Material(position).price, shop.shownPrice);
+            int gold = app.Data.AllPrefs.gold;
+            app.Tap(shop.btnUnlock!);
+
+            Assert.Equal(gold - prices.GetModel_Material(position).price, app.Data.AllPrefs.gold);
+            Assert.Equal(position + 1, set.GetNumberMaterialUnlocked());
+            Assert.Equal(set.lstMaterials.Count(m => m.isUnlock), position + 1);
+
+            // The bought skin shows in its cell until the set is done.
+            if (position < order.Length - 1)
+            {
+                var cell = shop.itemMaterials[position];
+                Assert.Equal(Sprites.Get(GameArt.BlockFaceName(1, order[position])), cell.imgMaterial!.Sprite);
+                Assert.False(cell.objLock!.ActiveSelf);
+                Assert.True(shop.itemMaterials[position + 1].objLock!.ActiveSelf);
+            }
+        }
+
+        // The set is done: the next one is on sale from its first position, in the same order of prices.
+        Assert.Equal(2, Shop.currentMaterial);
+        Assert.Equal(prices.GetModel_Material(0).price, shop.shownPrice);
+        Assert.All(shop.itemMaterials, cell => Assert.True(cell.objLock!.ActiveSelf));
+    }
+
+    [Fact]
+    public void Buying_the_very_last_material_shows_the_all_bought_area()
+    {
+        app.Data.AllPrefs.gold = 1000;
+        Shop.currentMaterial = Shop.lstShopMaterial.Count - 1;
+        var last = Shop.lstShopMaterial[^1];
+        for (int i = 0; i < last.lstMaterials.Count - 1; i++)
+        {
+            last.lstMaterials[i].isUnlock = true;
+        }
+
+        var shop = OpenShop();
+        Assert.True(shop.objBuying!.ActiveSelf);
+        app.Tap(shop.btnUnlock!);
+
+        Assert.False(Shop.CheckListShopMaterial());
+        Assert.False(shop.objBuying.ActiveSelf);
+        Assert.True(shop.objAllBought!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Too_little_gold_opens_the_free_gold_offer_for_the_shop_and_buys_nothing()
+    {
+        var offers = new List<(string Origin, string Placement)>();
+        AllPrefs.ShowFreeGold = (origin, placement) => offers.Add((origin, placement));
+        int price = DataConnector.Instance.DB_Shop.GetModel_Material(0).price;
+        app.Data.AllPrefs.gold = price - 1;
+        var shop = OpenShop();
+
+        app.Tap(shop.btnUnlock!);
+
+        Assert.Equal(new[] { ("not_enough_gold", VideoAdsKeys.shop_unlockmaterial) }, offers);
+        Assert.Equal(price - 1, app.Data.AllPrefs.gold);
+        Assert.Equal(0, Shop.lstShopMaterial[1].GetNumberMaterialUnlocked());
+        Assert.Equal(price, shop.shownPrice);
+    }
+
+    [Fact]
+    public void The_animations_tab_only_says_coming_soon_and_the_materials_stay()
+    {
+        var shop = OpenShop();
+        app.Tap(shop.btnAnimation!);
+
+        Assert.NotNull(PopupNotification.Instance);
+        Assert.Equal(Strs.comingSoon, PopupNotification.Instance!.content);
+        Assert.True(shop.btnMaterial!.IsOn);
+        Assert.False(shop.btnAnimation!.IsOn);
+        Assert.True(shop.objBuying!.ActiveSelf);
+    }
+}
