@@ -32,7 +32,15 @@ public static class GamePlayScene
         }
     }
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => BuildBoardScene<GameClassic>((init, go) => init.objGameClassic = go);
+
+    /// <summary>
+    /// A board scene around a controller of type <typeparamref name="T"/>: camera, controller with its companions,
+    /// the board's surroundings, the items and the game screen. <paramref name="place"/> puts the controller in its
+    /// slot of the scene's <see cref="GameInit"/>.
+    /// </summary>
+    public static T BuildBoardScene<T>(Action<GameInit, GameObject> place)
+        where T : GameMode, new()
     {
         // The painted sprites must exist before the scene's renderers look them up.
         Art.GameArt.RegisterAll();
@@ -49,21 +57,22 @@ public static class GamePlayScene
         var root = new GameObject("GamePlay");
         var init = root.AddComponent<GameInit>();
 
-        var classicGo = new GameObject("GameClassic", root.Transform);
-        var classic = classicGo.AddComponent<GameClassic>();
-        var control = classicGo.AddComponent<GameControl>();
-        var input = classicGo.AddComponent<GameInput>();
+        var boardGo = new GameObject(typeof(T).Name, root.Transform);
+        var board = boardGo.AddComponent<T>();
+        var control = boardGo.AddComponent<GameControl>();
+        var input = boardGo.AddComponent<GameInput>();
         var blocks = new GameObject("Blocks", root.Transform);
-        classic.gameControl = control;
-        classic.cameraManager = cameras;
-        classic.parent = blocks.Transform;
-        classic.prfNodeBlock = BlockTemplate.Create();
-        input.gameMode = classic;
-        init.objGameClassic = classicGo;
+        board.gameControl = control;
+        board.cameraManager = cameras;
+        board.parent = blocks.Transform;
+        board.prfNodeBlock = BlockTemplate.Create();
+        input.gameMode = board;
+        place(init, boardGo);
 
-        BoardView.Build(root.Transform, classic, cameras);
-        BuildItems(root.Transform, classic);
-        GameScreen.GameUI.Build(root.Transform, classic);
+        BoardView.Build(root.Transform, board, cameras);
+        BuildItems(root.Transform, board);
+        GameScreen.GameUI.Build(root.Transform, board);
         UI.PopupManager.Ensure();
+        return board;
     }
 }

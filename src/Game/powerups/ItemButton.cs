@@ -21,6 +21,9 @@ public abstract class ItemButton : Behaviour
     public RewardModel? rewardModel;
     public int gold = 200;
 
+    /// <summary>Under its lock cover (the tutorial) the button shows neither badge.</summary>
+    public bool isLocked;
+
     private Action<int>? listener;
 
     protected abstract EItem Item { get; }
@@ -66,8 +69,8 @@ public abstract class ItemButton : Behaviour
     public void ShowNumber(int n)
     {
         bool none = n <= 0;
-        objNumber?.SetActive(!none);
-        objPrice?.SetActive(none);
+        objNumber?.SetActive(!none && !isLocked);
+        objPrice?.SetActive(none && !isLocked);
         if (none)
         {
             if (txtGold is not null)
@@ -79,6 +82,13 @@ public abstract class ItemButton : Behaviour
         {
             txtNumberItem.Text = n.ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    /// <summary>Locks or opens the button's badges and shows the stock again.</summary>
+    public void SetLocked(bool value)
+    {
+        isLocked = value;
+        ShowNumber(Stock());
     }
 
     private int Stock()

@@ -81,7 +81,7 @@ public sealed class PopupFrameworkTests
         PopupA.Dismiss();
         app.Settle();
         Assert.False(Layer.IsMaskVisible);
-        app.Tap("ButtonPlay");
+        app.PlayClassic();
         Assert.Equal(SceneKeys.GamePlay, app.SceneName);
     }
 
