@@ -77,7 +77,8 @@ public sealed class SmokeTests
         Assert.True(xvfb is not null, "Xvfb is not installed (or set UPSTACK_SKIP_DESKTOP=1).");
 
         // An X server that answers but offers no GLX: the window layer would die of a segmentation fault.
-        int number = Enumerable.Range(170, 60).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+        int number = Enumerable.Range(170, 60).First(n => !DisplayInUse(n));
+        ClearDisplay(number);
         var server = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(xvfb!)
         {
             ArgumentList = { $":{number}", "-screen", "0", "640x480x24", "-nolisten", "tcp", "-extension", "GLX" },
@@ -104,7 +105,28 @@ public sealed class SmokeTests
         {
             server.Kill();
             server.WaitForExit();
+
+            // A killed server leaves its lock and socket behind.
+            ClearDisplay(number);
         }
+    }
+
+    /// <summary>True while a live X server holds display <paramref name="n"/>; the lock of a killed one names a process that is gone.</summary>
+    private static bool DisplayInUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return File.Exists($"/tmp/.X11-unix/X{n}");
+        }
+
+        return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
+    }
+
+    private static void ClearDisplay(int n)
+    {
+        File.Delete($"/tmp/.X{n}-lock");
+        File.Delete($"/tmp/.X11-unix/X{n}");
     }
 
     private static double LuminanceSpread(PngImage png)

@@ -23,18 +23,9 @@ public static class ArtGalleryScene
     private static readonly string[] SetNames = { "candy", "pastel", "crystal", "wood", "neon", "pixel" };
 
     /// <summary>The scene's names: the first page, then "ArtGallery:N" for every page.</summary>
-    public static IEnumerable<string> SceneNames =>
-        Enumerable.Range(0, PageCount).Select(p => string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{p}")).Prepend(SceneName);
+    public static IEnumerable<string> SceneNames => DevTools.PagedScene.Names(SceneName, PageCount);
 
-    public static void Register(Runtime runtime)
-    {
-        runtime.Scenes.Register(SceneName, _ => Build(0));
-        for (int p = 0; p < PageCount; p++)
-        {
-            int page = p;
-            runtime.Scenes.Register(string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{p}"), _ => Build(page));
-        }
-    }
+    public static void Register(Runtime runtime) => DevTools.PagedScene.Register(runtime, SceneName, PageCount, (_, page) => Build(page));
 
     private static void Build(int page)
     {

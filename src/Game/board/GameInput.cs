@@ -5,35 +5,23 @@ using Game.Common;
 namespace Game.BoardPlay;
 
 /// <summary>Passes the finger events to the board while it is active; a touch starting over the interface is not a drag.</summary>
-public class GameInput : Behaviour
+public class GameInput : FingerRelay
 {
     public GameMode gameMode = null!;
 
-    private Action<Finger>? down;
-    private Action<Finger>? update;
-    private Action<Finger>? up;
     private Action<Key>? key;
 
     protected override void OnEnabled()
     {
-        var input = Runtime.Current.Input;
-        down ??= OnFingerDown;
-        update ??= OnFingerUpdate;
-        up ??= OnFingerUp;
+        base.OnEnabled();
         key ??= OnKey;
-        input.FingerDown += down;
-        input.KeyPressed += key;
-        input.FingerUpdate += update;
-        input.FingerUp += up;
+        Runtime.Current.Input.KeyPressed += key;
     }
 
     protected override void OnDisabled()
     {
-        var input = Runtime.Current.Input;
-        input.FingerDown -= down;
-        input.FingerUpdate -= update;
-        input.FingerUp -= up;
-        input.KeyPressed -= key;
+        base.OnDisabled();
+        Runtime.Current.Input.KeyPressed -= key;
     }
 
     // The back key cancels an aim before anything behind the board sees it.
@@ -45,7 +33,7 @@ public class GameInput : Behaviour
         }
     }
 
-    private void OnFingerDown(Finger finger)
+    protected override void OnFingerDown(Finger finger)
     {
         if (!Alive(gameMode) || !gameMode.IsActiveAndEnabled)
         {
@@ -58,7 +46,7 @@ public class GameInput : Behaviour
         }
     }
 
-    private void OnFingerUpdate(Finger finger)
+    protected override void OnFingerUpdate(Finger finger)
     {
         if (Alive(gameMode) && gameMode.IsActiveAndEnabled)
         {
@@ -66,7 +54,7 @@ public class GameInput : Behaviour
         }
     }
 
-    private void OnFingerUp(Finger finger)
+    protected override void OnFingerUp(Finger finger)
     {
         if (Alive(gameMode) && gameMode.IsActiveAndEnabled)
         {

@@ -68,9 +68,9 @@ public partial class GameMode
         SpawnLink();
     }
 
-    public virtual void SpawnNewRowBlock()
+    /// <summary>Every block one row up, each column from its top cell down, with the slow linear slide; a block on the top row stays.</summary>
+    protected void ShiftBlocksUp()
     {
-        CheckShowTime();
         for (int x = 0; x < column; x++)
         {
             for (int y = row - 1; y >= 0; y--)
@@ -86,6 +86,12 @@ public partial class GameMode
                 b.RefreshNode(x, y + 1, b.number, ESpeedType.speed_Slow, null, Ease.Linear, true);
             }
         }
+    }
+
+    public virtual void SpawnNewRowBlock()
+    {
+        CheckShowTime();
+        ShiftBlocksUp();
 
         gameControl.GetListSpawnPairNumber();
         for (int x = 0; x < column; x++)

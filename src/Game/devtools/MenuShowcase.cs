@@ -22,18 +22,9 @@ public sealed class MenuShowcase : Behaviour
     private bool asked;
     private bool closed;
 
-    public static IEnumerable<string> SceneNames =>
-        Enumerable.Range(0, PageCount).Select(p => string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{p}")).Prepend(SceneName);
+    public static IEnumerable<string> SceneNames => PagedScene.Names(SceneName, PageCount);
 
-    public static void Register(Runtime runtime)
-    {
-        runtime.Scenes.Register(SceneName, scene => Build(scene, 0));
-        for (int p = 0; p < PageCount; p++)
-        {
-            int n = p;
-            runtime.Scenes.Register(string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{p}"), scene => Build(scene, n));
-        }
-    }
+    public static void Register(Runtime runtime) => PagedScene.Register(runtime, SceneName, PageCount, Build);
 
     private static void Build(Scene scene, int page)
     {

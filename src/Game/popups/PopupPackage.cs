@@ -123,12 +123,10 @@ public sealed class PopupPackage : BasePopup<PopupPackage>
         var panel = PopupKit.Panel(popup, new Vector2(960f, 1560f), "package/i2_title", PopupAccent.Green);
         PopupKit.CloseButton(panel, popup.ButtonClose);
 
-        var tabs = new GameObject("tabs", panel);
-        UiRect.Of(tabs).AnchoredPosition = new Vector2(0f, -600f);
-        var group = tabs.AddComponent<ToggleGroup>();
-        popup.btnThemes = TabKit.Tab(tabs.Transform, group, "package/i2_tab_themes", new Vector2(-276f, 0f), new Vector2(260f, 124f), popup.ButtonThemes, "ButtonThemes");
-        popup.btnMaterials = TabKit.Tab(tabs.Transform, group, "package/i2_tab_materials", new Vector2(0f, 0f), new Vector2(260f, 124f), popup.ButtonMaterials, "ButtonMaterials");
-        popup.btnAnimations = TabKit.Tab(tabs.Transform, group, "package/i2_tab_animations", new Vector2(276f, 0f), new Vector2(260f, 124f), popup.ButtonAnimations, "ButtonAnimations");
+        var group = TabKit.Strip(panel, new Vector2(0f, -600f));
+        popup.btnThemes = TabKit.Tab(group.Transform, group, "package/i2_tab_themes", new Vector2(-276f, 0f), new Vector2(260f, 124f), popup.ButtonThemes, "ButtonThemes");
+        popup.btnMaterials = TabKit.Tab(group.Transform, group, "package/i2_tab_materials", new Vector2(0f, 0f), new Vector2(260f, 124f), popup.ButtonMaterials, "ButtonMaterials");
+        popup.btnAnimations = TabKit.Tab(group.Transform, group, "package/i2_tab_animations", new Vector2(276f, 0f), new Vector2(260f, 124f), popup.ButtonAnimations, "ButtonAnimations");
 
         int themes = DataConnector.Instance.DB_Shop.Background_Count;
         popup.objThemes = List(panel, "objThemes", new Vector2(268f, 540f), 3, out var themeContent);
@@ -156,19 +154,7 @@ public sealed class PopupPackage : BasePopup<PopupPackage>
         var root = new GameObject(name, panel);
         root.AddComponent<UiRect>().Size = new Vector2(860f, 1240f);
         UiRect.Of(root).AnchoredPosition = new Vector2(0f, 110f);
-        var well = PopupKit.Image(root.Transform, GameArt.ChartBar, Vector2.Zero, new Vector2(860f, 1240f));
-        well.Color = Color.FromRgb(0xE7E0FA);
-        var view = new GameObject("ScrollView", root.Transform).AddComponent<ScrollView>();
-        UiRect.Of(view.GameObject).Size = new Vector2(840f, 1220f);
-        var rect = new GameObject("Content", view.Transform).AddComponent<UiRect>();
-        rect.Size = new Vector2(840f, 0f);
-        var grid = rect.GameObject.AddComponent<GridLayout>();
-        grid.Columns = columns;
-        grid.CellSize = cell;
-        grid.Spacing = 16f;
-        grid.Padding = 20f;
-        view.Content = rect;
-        content = rect.Transform;
+        PopupKit.ScrollGrid(root.Transform, Vector2.Zero, new Vector2(860f, 1240f), columns, cell, 20f, out _, out content);
         return root;
     }
 

@@ -150,11 +150,9 @@ public sealed class PopupShop : BasePopup<PopupShop>
         var panel = PopupKit.Panel(popup, new Vector2(960f, 1560f), "shop/i2_title", PopupAccent.Orange);
         PopupKit.CloseButton(panel, popup.ButtonClose);
 
-        var tabs = new GameObject("tabs", panel);
-        UiRect.Of(tabs).AnchoredPosition = new Vector2(0f, -600f);
-        var group = tabs.AddComponent<ToggleGroup>();
-        popup.btnMaterial = TabKit.Tab(tabs.Transform, group, "shop/i2_tab_material", new Vector2(-190f, 0f), new Vector2(360f, 124f), popup.ButtonMaterial, "ButtonMaterial");
-        popup.btnAnimation = TabKit.Tab(tabs.Transform, group, "shop/i2_tab_animation", new Vector2(190f, 0f), new Vector2(360f, 124f), popup.ButtonAnimation, "ButtonAnimation");
+        var group = TabKit.Strip(panel, new Vector2(0f, -600f));
+        popup.btnMaterial = TabKit.Tab(group.Transform, group, "shop/i2_tab_material", new Vector2(-190f, 0f), new Vector2(360f, 124f), popup.ButtonMaterial, "ButtonMaterial");
+        popup.btnAnimation = TabKit.Tab(group.Transform, group, "shop/i2_tab_animation", new Vector2(190f, 0f), new Vector2(360f, 124f), popup.ButtonAnimation, "ButtonAnimation");
 
         popup.txtGold = PopupKit.Text(panel, "", new Vector2(0f, -486f), new Vector2(400f, 70f), 52f, PopupKit.Ink, bold: true);
         popup.txtGold.GameObject.Name = "txtGold";
@@ -167,27 +165,13 @@ public sealed class PopupShop : BasePopup<PopupShop>
         var hint = PopupKit.Text(buying.Transform, "shop/i2_hint", new Vector2(0f, -322f), new Vector2(780f, 64f), 38f, PopupKit.Ink);
         hint.GameObject.Name = "txtHint";
 
-        var well = PopupKit.Image(buying.Transform, GameArt.ChartBar, new Vector2(0f, 80f), new Vector2(800f, 720f));
-        well.Color = Color.FromRgb(0xE7E0FA);
-        var view = new GameObject("ScrollView", buying.Transform).AddComponent<ScrollView>();
-        var viewRect = UiRect.Of(view.GameObject);
-        viewRect.Size = new Vector2(780f, 700f);
-        viewRect.AnchoredPosition = new Vector2(0f, 80f);
-        var content = new GameObject("Content", view.Transform).AddComponent<UiRect>();
-        content.Size = new Vector2(780f, 0f);
-        var grid = content.GameObject.AddComponent<GridLayout>();
-        grid.Columns = Columns;
-        grid.CellSize = new Vector2(Cell, Cell);
-        grid.Spacing = 16f;
-        grid.Padding = 14f;
-        view.Content = content;
-        popup.scrollView = view;
+        popup.scrollView = PopupKit.ScrollGrid(buying.Transform, new Vector2(0f, 80f), new Vector2(800f, 720f), Columns, new Vector2(Cell, Cell), 14f, out var well, out var content);
 
         int count = Math.Max(ShopPrefs.SkinNumbers, DataConnector.Instance.DB_Shop.Material_Count);
         popup.itemMaterials = new ItemMaterial[count];
         for (int a = 0; a < count; a++)
         {
-            popup.itemMaterials[a] = BuildMaterial(content.Transform, a);
+            popup.itemMaterials[a] = BuildMaterial(content, a);
         }
 
         popup.btnUnlock = PopupKit.Button(buying.Transform, ButtonRole.Gold, "", new Vector2(0f, 590f), new Vector2(460f, 150f), popup.ButtonUnlock, "ButtonUnlock");

@@ -95,16 +95,8 @@ public sealed class PopupAchievement : BasePopup<PopupAchievement>
         item.txtName = PopupQuest.RowText(row.Transform, new Vector2(-50f, -58f), new Vector2(520f, 62f), 46f, true);
         item.txtDes = PopupQuest.RowText(row.Transform, new Vector2(-50f, 0f), new Vector2(520f, 70f), 28f, false);
         item.txtDes.Color = PopupKit.Ink.WithAlpha(0.75f);
-        item.bar = ProgressBar.Build(row.Transform, new Vector2(-50f, 62f), new Vector2(520f, 40f), Art.ProgressArt.BarFillGold);
-        item.txtProgress = PopupKit.Text(item.bar.Transform, "", Vector2.Zero, new Vector2(300f, 40f), 30f, Color.White, bold: true);
-        item.txtProgress.OutlineColor = PopupKit.Outline;
-        item.txtProgress.OutlineWidth = 3f;
-        item.txtProgress.GameObject.Name = "txtProgress";
-        var size = new Vector2(210f, 110f);
-        item.btnGo = PopupKit.Button(row.Transform, ButtonRole.Secondary, "quest/i2_go", new Vector2(330f, 0f), size, item.ButtonGo, "ButtonGo");
-        item.btnClaim = PopupKit.Button(row.Transform, ButtonRole.Gold, "quest/i2_claim", new Vector2(330f, 0f), size, item.ButtonClaim, "ButtonClaim");
-        item.objTick = PopupKit.Image(row.Transform, Art.ProgressArt.Tick, new Vector2(330f, 0f), new Vector2(110f, 110f)).GameObject;
-        item.objTick.Name = "tick";
+        (item.bar, item.txtProgress) = PopupQuest.RowBar(row.Transform, new Vector2(-50f, 62f), new Vector2(520f, 40f), Art.ProgressArt.BarFillGold);
+        (item.btnGo, item.btnClaim, item.objTick) = PopupQuest.RowActions(row.Transform, 330f, new Vector2(210f, 110f), item.ButtonGo, item.ButtonClaim);
         return item;
     }
 }

@@ -182,18 +182,32 @@ public sealed class PopupQuest : BasePopup<PopupQuest>
         item.txtName = RowText(row.Transform, new Vector2(-115f, -52f), new Vector2(610f, 62f), 46f, true);
         item.txtDes = RowText(row.Transform, new Vector2(-115f, 2f), new Vector2(610f, 70f), 28f, false);
         item.txtDes.Color = PopupKit.Ink.WithAlpha(0.75f);
-        item.bar = ProgressBar.Build(row.Transform, new Vector2(-115f, 68f), new Vector2(610f, 38f), Art.ProgressArt.BarFillGreen);
-        item.txtProgress = PopupKit.Text(item.bar.Transform, "", Vector2.Zero, new Vector2(300f, 40f), 30f, Color.White, bold: true);
-        item.txtProgress.OutlineColor = PopupKit.Outline;
-        item.txtProgress.OutlineWidth = 3f;
-        item.txtProgress.GameObject.Name = "txtProgress";
-        var size = new Vector2(220f, 110f);
-        item.btnGo = PopupKit.Button(row.Transform, ButtonRole.Secondary, "quest/i2_go", new Vector2(320f, 0f), size, item.ButtonGo, "ButtonGo");
-        item.btnClaim = PopupKit.Button(row.Transform, ButtonRole.Gold, "quest/i2_claim", new Vector2(320f, 0f), size, item.ButtonClaim, "ButtonClaim");
+        (item.bar, item.txtProgress) = RowBar(row.Transform, new Vector2(-115f, 68f), new Vector2(610f, 38f), Art.ProgressArt.BarFillGreen);
+        (item.btnGo, item.btnClaim, item.objTick) = RowActions(row.Transform, 320f, new Vector2(220f, 110f), item.ButtonGo, item.ButtonClaim);
         PopupKit.Image(item.btnClaim.Transform, "icon/star_blue", new Vector2(-120f, -50f), new Vector2(64f, 64f));
-        item.objTick = PopupKit.Image(row.Transform, Art.ProgressArt.Tick, new Vector2(320f, 0f), new Vector2(110f, 110f)).GameObject;
-        item.objTick.Name = "tick";
         return item;
+    }
+
+    /// <summary>A row's progress bar with its count written on it.</summary>
+    internal static (ProgressBar Bar, Label Progress) RowBar(Transform row, Vector2 at, Vector2 size, string fill)
+    {
+        var bar = ProgressBar.Build(row, at, size, fill);
+        var progress = PopupKit.Text(bar.Transform, "", Vector2.Zero, new Vector2(300f, 40f), 30f, Color.White, bold: true);
+        progress.OutlineColor = PopupKit.Outline;
+        progress.OutlineWidth = 3f;
+        progress.GameObject.Name = "txtProgress";
+        return (bar, progress);
+    }
+
+    /// <summary>A row's go button, claim button and tick, all on one spot at <paramref name="x"/>: the row shows one of them.</summary>
+    internal static (UIButton Go, UIButton Claim, GameObject Tick) RowActions(Transform row, float x, Vector2 size, Action onGo, Action onClaim)
+    {
+        var at = new Vector2(x, 0f);
+        var go = PopupKit.Button(row, ButtonRole.Secondary, "quest/i2_go", at, size, onGo, "ButtonGo");
+        var claim = PopupKit.Button(row, ButtonRole.Gold, "quest/i2_claim", at, size, onClaim, "ButtonClaim");
+        var tick = PopupKit.Image(row, Art.ProgressArt.Tick, at, new Vector2(110f, 110f)).GameObject;
+        tick.Name = "tick";
+        return (go, claim, tick);
     }
 
     internal static Label RowText(Transform parent, Vector2 at, Vector2 size, float fontSize, bool bold)

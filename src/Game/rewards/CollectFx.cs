@@ -1,7 +1,10 @@
+using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Tweening;
 using Engine.UI;
+using Game.Common;
 using Game.Menu;
 
 namespace Game.Rewards;
@@ -71,4 +74,52 @@ public static class CollectFx
     }
 
     public static Vector3 At(Vector2 p) => new(p.X, p.Y, 0f);
+
+    /// <summary>
+    /// Shows every piece at <paramref name="from"/> and moves each to a random point around <paramref name="around"/>
+    /// at <paramref name="speed"/> effect units per second, all joined in one sequence.
+    /// </summary>
+    public static Sequence Scatter(GameObject[] pieces, Vector2 from, Vector2 around, float speed, bool realTime)
+    {
+        var scatter = Tweens.Sequence().SetIndependentOfTimeScale(realTime);
+        foreach (var piece in pieces)
+        {
+            piece.SetActive(true);
+            piece.Transform.LocalPosition = At(from);
+            piece.Transform.LocalScale = Vector3.One;
+            var to = Helper.GetRandomPos(around, ScatterRadius * UnitCanvas);
+            scatter.Join(piece.Transform.LocalMoveTo(At(to), ScatterSeconds(from, to, speed)).SetEase(Ease.OutQuad));
+        }
+
+        return scatter;
+    }
+
+    /// <summary>
+    /// Sends the pieces one after another, a short random wait apart, to <paramref name="target"/> in
+    /// <paramref name="seconds"/> each; a piece hides as it arrives and then <paramref name="landed"/> runs.
+    /// </summary>
+    public static IEnumerator Send(GameObject[] pieces, Vector2 target, float seconds, bool realTime, Action? landed = null)
+    {
+        foreach (var piece in pieces)
+        {
+            float gap = Helper.rng.Range(SendDelayMin, SendDelayMax);
+            yield return realTime ? Helper.WaitRealTime(gap) : Helper.Wait(gap);
+            var flying = piece;
+            flying.Transform.LocalMoveTo(At(target), seconds).SetEase(Ease.InQuad).SetIndependentOfTimeScale(realTime).OnComplete(() =>
+            {
+                flying.SetActive(false);
+                landed?.Invoke();
+            });
+        }
+    }
+
+    /// <summary>Stops the scatter and every flight still under way.</summary>
+    public static void Kill(Sequence? sequence, GameObject[] pieces)
+    {
+        sequence?.Kill();
+        foreach (var piece in pieces)
+        {
+            Tweens.Kill(piece.Transform);
+        }
+    }
 }

@@ -61,30 +61,15 @@ public sealed class GoldCollect : Behaviour
     private IEnumerator Burst()
     {
         yield return Helper.Wait(1f);
-        var scatter = Tweens.Sequence().SetIndependentOfTimeScale();
-        sequence = scatter;
-        foreach (var coin in objGolds)
-        {
-            coin.SetActive(true);
-            coin.Transform.LocalPosition = CollectFx.At(firstGoldPos);
-            var to = Helper.GetRandomPos(firstGoldPos, CollectFx.ScatterRadius * CollectFx.UnitCanvas);
-            scatter.Join(coin.Transform.LocalMoveTo(CollectFx.At(to), CollectFx.ScatterSeconds(firstGoldPos, to, goldSpeed_1)).SetEase(Ease.OutQuad));
-        }
-
-        yield return scatter.WaitForCompletion();
+        sequence = CollectFx.Scatter(objGolds, firstGoldPos, firstGoldPos, goldSpeed_1, realTime: true);
+        yield return sequence.WaitForCompletion();
         var target = CollectFx.PointOf(GameManager.Instance?.goldPos, layer!) ?? Vector2.Zero;
         int total = objGolds.Length;
-        foreach (var coin in objGolds)
+        yield return CollectFx.Send(objGolds, target, goldSpeed_2, realTime: true, () =>
         {
-            yield return Helper.WaitRealTime(Helper.rng.Range(CollectFx.SendDelayMin, CollectFx.SendDelayMax));
-            var flying = coin;
-            flying.Transform.LocalMoveTo(CollectFx.At(target), goldSpeed_2).SetEase(Ease.InQuad).SetIndependentOfTimeScale().OnComplete(() =>
-            {
-                flying.SetActive(false);
-                Landed++;
-                counter?.Land(Landed, total);
-            });
-        }
+            Landed++;
+            counter?.Land(Landed, total);
+        });
 
         yield return wait;
         Finish();
@@ -101,11 +86,7 @@ public sealed class GoldCollect : Behaviour
 
         finished = true;
         StopAllRoutines();
-        sequence?.Kill();
-        foreach (var coin in objGolds)
-        {
-            Tweens.Kill(coin.Transform);
-        }
+        CollectFx.Kill(sequence, objGolds);
 
         counter?.Release();
         counter = null;

@@ -68,31 +68,15 @@ public sealed class PopupCollectGold : BasePopup<PopupCollectGold>
     private IEnumerator Burst()
     {
         yield return Helper.Wait(1f);
-        var scatter = Tweens.Sequence();
-        sequence = scatter;
-        foreach (var coin in objGolds)
-        {
-            coin.SetActive(true);
-            coin.Transform.LocalPosition = CollectFx.At(firstGoldPos);
-            coin.Transform.LocalScale = Vector3.One;
-            var to = Helper.GetRandomPos(firstGoldPos2, CollectFx.ScatterRadius * CollectFx.UnitCanvas);
-            scatter.Join(coin.Transform.LocalMoveTo(CollectFx.At(to), CollectFx.ScatterSeconds(firstGoldPos, to, goldSpeed_1)).SetEase(Ease.OutQuad));
-        }
-
-        yield return scatter.WaitForCompletion();
+        sequence = CollectFx.Scatter(objGolds, firstGoldPos, firstGoldPos2, goldSpeed_1, realTime: false);
+        yield return sequence.WaitForCompletion();
         var target = CollectFx.PointOf(GameManager.Instance?.goldPos, layer!) ?? Vector2.Zero;
         int total = objGolds.Length;
-        foreach (var coin in objGolds)
+        yield return CollectFx.Send(objGolds, target, goldSpeed_2, realTime: false, () =>
         {
-            yield return Helper.Wait(Helper.rng.Range(CollectFx.SendDelayMin, CollectFx.SendDelayMax));
-            var flying = coin;
-            flying.Transform.LocalMoveTo(CollectFx.At(target), goldSpeed_2).SetEase(Ease.InQuad).OnComplete(() =>
-            {
-                flying.SetActive(false);
-                Landed++;
-                counter?.Land(Landed, total);
-            });
-        }
+            Landed++;
+            counter?.Land(Landed, total);
+        });
 
         yield return Helper.Wait(CollectFx.EndWait);
         if (loop)

@@ -56,25 +56,10 @@ public sealed class StarBlueCollect : Behaviour
     {
         yield return Helper.Wait(0.2f);
         StartRoutine(CallBackLater());
-        var scatter = Tweens.Sequence().SetIndependentOfTimeScale();
-        sequence = scatter;
-        foreach (var star in objGolds)
-        {
-            star.SetActive(true);
-            star.Transform.LocalPosition = CollectFx.At(firstGoldPos);
-            var to = Helper.GetRandomPos(firstGoldPos, CollectFx.ScatterRadius * CollectFx.UnitCanvas);
-            scatter.Join(star.Transform.LocalMoveTo(CollectFx.At(to), CollectFx.ScatterSeconds(firstGoldPos, to, goldSpeed_1)).SetEase(Ease.OutQuad));
-        }
-
-        yield return scatter.WaitForCompletion();
+        sequence = CollectFx.Scatter(objGolds, firstGoldPos, firstGoldPos, goldSpeed_1, realTime: true);
+        yield return sequence.WaitForCompletion();
         var target = UiRect.Of(GameObject).ScreenToLocal(targetPos);
-        foreach (var star in objGolds)
-        {
-            yield return Helper.WaitRealTime(Helper.rng.Range(CollectFx.SendDelayMin, CollectFx.SendDelayMax));
-            var flying = star;
-            flying.Transform.LocalMoveTo(CollectFx.At(target), goldSpeed_2).SetEase(Ease.InQuad).SetIndependentOfTimeScale()
-                .OnComplete(() => flying.SetActive(false));
-        }
+        yield return CollectFx.Send(objGolds, target, goldSpeed_2, realTime: true);
 
         yield return wait;
         Finish();
@@ -100,11 +85,7 @@ public sealed class StarBlueCollect : Behaviour
         finished = true;
         callBack = null;
         StopAllRoutines();
-        sequence?.Kill();
-        foreach (var star in objGolds)
-        {
-            Tweens.Kill(star.Transform);
-        }
+        CollectFx.Kill(sequence, objGolds);
 
         Engine.Core.GameObject.Destroy(GameObject);
     }

@@ -23,15 +23,7 @@ public sealed class AdsShowcase : Behaviour
     private bool asked;
     private int waited;
 
-    public static void Register(Runtime runtime)
-    {
-        runtime.Scenes.Register(SceneName, scene => Build(scene, 0));
-        for (int p = 0; p < PageCount; p++)
-        {
-            int n = p;
-            runtime.Scenes.Register(string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{p}"), scene => Build(scene, n));
-        }
-    }
+    public static void Register(Runtime runtime) => DevTools.PagedScene.Register(runtime, SceneName, PageCount, Build);
 
     private static void Build(Scene scene, int page)
     {

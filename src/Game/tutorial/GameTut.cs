@@ -221,21 +221,7 @@ public class GameTut : GameMode
     /// <summary>Every block one row up, each column from its top cell down, with the slow linear slide.</summary>
     public void MoveBlockUp()
     {
-        for (int x = 0; x < column; x++)
-        {
-            for (int y = row - 1; y >= 0; y--)
-            {
-                var b = GetNode(x, y);
-                if (b is null || y + 1 >= row)
-                {
-                    continue;
-                }
-
-                SetNode(x, y, null);
-                SetNode(x, y + 1, b);
-                b.RefreshNode(x, y + 1, b.number, ESpeedType.speed_Slow, null, Ease.Linear, true);
-            }
-        }
+        ShiftBlocksUp();
 
         countSpawn++;
     }

@@ -150,6 +150,30 @@ public static class PopupKit
         return image;
     }
 
+    /// <summary>
+    /// A scrolled grid on a pale well of <paramref name="size"/> at <paramref name="position"/>: the view lies 10 units
+    /// inside the well and clips the content, which grows with its cells. Answers the well and the content too.
+    /// </summary>
+    public static ScrollView ScrollGrid(Transform parent, Vector2 position, Vector2 size, int columns, Vector2 cell, float padding, out UiImage well, out Transform content)
+    {
+        well = Image(parent, GameArt.ChartBar, position, size);
+        well.Color = Color.FromRgb(0xE7E0FA);
+        var view = new GameObject("ScrollView", parent).AddComponent<ScrollView>();
+        var viewRect = UiRect.Of(view.GameObject);
+        viewRect.Size = size - new Vector2(20f, 20f);
+        viewRect.AnchoredPosition = position;
+        var rect = new GameObject("Content", view.Transform).AddComponent<UiRect>();
+        rect.Size = new Vector2(size.X - 20f, 0f);
+        var grid = rect.GameObject.AddComponent<GridLayout>();
+        grid.Columns = columns;
+        grid.CellSize = cell;
+        grid.Spacing = 16f;
+        grid.Padding = padding;
+        view.Content = rect;
+        content = rect.Transform;
+        return view;
+    }
+
     /// <summary>The dimming mask: black at about 55 %, over the whole picture, taking no fingers itself.</summary>
     public static GameObject BuildMask(Transform? parent)
     {

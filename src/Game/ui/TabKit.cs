@@ -9,6 +9,14 @@ namespace Game.UI;
 /// <summary>Tabs of the feature popups: toggles of one group, the selected one filled with white text, the others pale and outlined with violet text.</summary>
 public static class TabKit
 {
+    /// <summary>The row that holds a popup's tabs, centred at <paramref name="position"/>; its group lets one tab be on.</summary>
+    public static ToggleGroup Strip(Transform panel, Vector2 position)
+    {
+        var tabs = new GameObject("tabs", panel);
+        UiRect.Of(tabs).AnchoredPosition = position;
+        return tabs.AddComponent<ToggleGroup>();
+    }
+
     public static Toggle Tab(Transform parent, ToggleGroup group, string term, Vector2 position, Vector2 size, Action onSelected, string name)
     {
         var go = new GameObject(name, parent);

@@ -4,36 +4,13 @@ using Engine.Input;
 namespace Game.BoardPlay.LinkPath;
 
 /// <summary>Passes the finger events to the link-path board while it is active; a touch starting over the interface is not a drag.</summary>
-public class GameInputPlus : Behaviour
+public class GameInputPlus : FingerRelay
 {
     public GameModePlus gameMode = null!;
 
-    private Action<Finger>? down;
-    private Action<Finger>? update;
-    private Action<Finger>? up;
-
-    protected override void OnEnabled()
-    {
-        var input = Runtime.Current.Input;
-        down ??= OnFingerDown;
-        update ??= OnFingerUpdate;
-        up ??= OnFingerUp;
-        input.FingerDown += down;
-        input.FingerUpdate += update;
-        input.FingerUp += up;
-    }
-
-    protected override void OnDisabled()
-    {
-        var input = Runtime.Current.Input;
-        input.FingerDown -= down;
-        input.FingerUpdate -= update;
-        input.FingerUp -= up;
-    }
-
     private bool Ready => Alive(gameMode) && gameMode.IsActiveAndEnabled;
 
-    private void OnFingerDown(Finger finger)
+    protected override void OnFingerDown(Finger finger)
     {
         if (Ready && !finger.StartedOverGui)
         {
@@ -41,7 +18,7 @@ public class GameInputPlus : Behaviour
         }
     }
 
-    private void OnFingerUpdate(Finger finger)
+    protected override void OnFingerUpdate(Finger finger)
     {
         if (Ready)
         {
@@ -49,7 +26,7 @@ public class GameInputPlus : Behaviour
         }
     }
 
-    private void OnFingerUp(Finger finger)
+    protected override void OnFingerUp(Finger finger)
     {
         if (Ready)
         {
