@@ -478,7 +478,7 @@ public sealed class DesktopHost
         backend!.BaseClip = bars ? new Rect(pictureOffset.X, pictureOffset.Y, pictureSize.X, pictureSize.Y) : null;
         if (layers.Covered > 0)
         {
-            layers.Draw();
+            layers.Draw(pictureOffset);
             renderList.SubmitRange(backend!, layers.Covered, renderList.Items.Count - layers.Covered);
             backend!.End();
         }

@@ -9,24 +9,28 @@ namespace Engine.Raylib;
 /// <summary>
 /// Keeps the unchanging start of the draw list (background, board frame, cell slots...) composed in one picture, so a
 /// frame draws it as a single opaque copy instead of many blended layers: software GL pays per blended pixel.
-/// The start counts as unchanging once it has matched item for item for <see cref="SettleFrames"/> frames; any
-/// change to it (a moved item, a repainted texture, a new picture size) drops the picture and the list draws as usual.
+/// Every start of the list has an age, the frames it has matched item for item; the longest start of at least
+/// <see cref="SettleFrames"/> frames is composed. A change inside the picture (a moved item, a re-made texture, a new
+/// picture size) drops it, and the longest start still settled is composed again in the same frame, so a block
+/// that rested in the picture and moves costs one composing, not a run of fully drawn frames.
 /// </summary>
 internal sealed class LayerCache : IDisposable
 {
     /// <summary>Frames the start must stay the same before it is composed.</summary>
     public const int SettleFrames = 30;
 
-    private readonly List<DrawItem> previous = new();
+    /// <summary>A picture still in use is composed again for a longer start only when that adds this share of the picture's area.</summary>
+    public const double ExtendShare = 0.125;
+
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const int ColorBufferBit = 0x4000;
+
+    private readonly StartAges<DrawItem> ages = new();
     private readonly List<DrawItem> cached = new();
     private readonly List<int> cachedVersions = new();
+    private readonly List<int> cachedStamps = new();
     private RenderTexture2D target;
     private EColor cachedClear;
-    private int cachedGeneration = -1;
-    private int stableCount;
-    private int stableFrames;
-    private int growCount;
-    private int growFrames;
 
     /// <summary>Items covered by the composed picture this frame (0: none, draw the whole list).</summary>
     public int Covered { get; private set; }
@@ -41,15 +45,16 @@ internal sealed class LayerCache : IDisposable
     public void Prepare(RenderList list, RaylibRenderBackend backend, int width, int height)
     {
         var items = list.Items;
-        Track(items);
+        ages.Track(items);
 
         bool sizeOk = target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height;
         Covered = sizeOk && Matches(items, list.ClearColor, backend) ? cached.Count : 0;
 
-        // Compose when a start worth a full-picture copy has settled and it is not the one already held.
-        if (stableFrames >= SettleFrames && stableCount > Covered && Worth(items, stableCount, width, height))
+        // Compose the longest settled start worth a full-picture copy, unless the picture held is nearly as long.
+        int settled = Settled(items, width, height);
+        if (settled > Covered && (Covered == 0 || Area(items, Covered, settled) >= width * (double)height * ExtendShare))
         {
-            Compose(list, backend, stableCount, width, height);
+            Compose(list, backend, settled, width, height);
             Covered = cached.Count;
         }
         else if (Covered == 0 && cached.Count > 0)
@@ -58,19 +63,36 @@ internal sealed class LayerCache : IDisposable
         }
     }
 
-    /// <summary>Draws the composed picture at the picture's origin, replacing the clear and the covered items.</summary>
-    public void Draw()
+    /// <summary>
+    /// Draws the composed picture with its top-left at <paramref name="offset"/> in the window, replacing the clear and
+    /// the covered items: a straight copy of framebuffer to framebuffer, cheaper for software GL than a textured quad.
+    /// </summary>
+    public void Draw(Vector2 offset)
     {
-        var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-        var dst = new Rectangle(0, 0, target.Texture.Width, target.Texture.Height);
-
-        // Opaque copy: no blending, no filtering.
+        int w = target.Texture.Width, h = target.Texture.Height;
         Rlgl.DrawRenderBatchActive();
+        if (RL.GetRenderWidth() == RL.GetScreenWidth() && RL.GetRenderHeight() == RL.GetScreenHeight())
+        {
+            // Both framebuffers have their origin at the bottom left, so no flip; the scissor in force still applies.
+            int x = (int)offset.X, y = RL.GetRenderHeight() - (int)offset.Y - h;
+            Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+            BlitFramebuffer(0, 0, w, h, x, y, x + w, y + h, ColorBufferBit);
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            return;
+        }
+
+        // A scaled window (high density): an opaque textured copy, no blending, no filtering, through the camera.
+        var src = new Rectangle(0, 0, w, -h);
+        var dst = new Rectangle(0, 0, w, h);
         Rlgl.DisableColorBlend();
         RL.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
+
+    // rlgl's own blit, declared here with its arguments (first corner, second corner of each rectangle, buffer mask).
+    [System.Runtime.InteropServices.DllImport(RL.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     public void Dispose()
     {
@@ -81,11 +103,10 @@ internal sealed class LayerCache : IDisposable
         }
     }
 
-    private static bool Worth(IReadOnlyList<DrawItem> items, int count, int width, int height)
+    private static double Area(IReadOnlyList<DrawItem> items, int from, int to)
     {
-        // Composing pays off once the start covers the picture at least once over (blended layers become one copy).
         double area = 0;
-        for (int i = 0; i < count; i++)
+        for (int i = from; i < to; i++)
         {
             var q = items[i].Quad;
             var a = q.TopRight - q.TopLeft;
@@ -93,61 +114,27 @@ internal sealed class LayerCache : IDisposable
             area += Math.Abs((a.X * b.Y) - (a.Y * b.X));
         }
 
-        return area >= (double)width * height;
+        return area;
     }
 
-    private void Track(IReadOnlyList<DrawItem> items)
+    /// <summary>The longest start settled for <see cref="SettleFrames"/> frames, or 0 when composing it would not pay: it must
+    /// cover the picture at least once over (blended layers become one copy).</summary>
+    private int Settled(IReadOnlyList<DrawItem> items, int width, int height)
     {
-        int same = 0;
-        int n = Math.Min(items.Count, previous.Count);
-        while (same < n && items[same].Equals(previous[same]))
-        {
-            same++;
-        }
-
-        if (same >= stableCount && stableCount > 0)
-        {
-            stableFrames++;
-
-            // A longer start that stays put (a popup opened over a still screen) takes over once it has settled too.
-            if (same > stableCount)
-            {
-                growCount = growFrames == 0 ? same : Math.Min(growCount, same);
-                if (++growFrames >= SettleFrames)
-                {
-                    stableCount = growCount;
-                    growFrames = 0;
-                }
-            }
-            else
-            {
-                growFrames = 0;
-            }
-        }
-        else
-        {
-            stableCount = same;
-            stableFrames = 0;
-            growFrames = 0;
-        }
-
-        previous.Clear();
-        for (int i = 0; i < items.Count; i++)
-        {
-            previous.Add(items[i]);
-        }
+        int n = ages.Settled(SettleFrames);
+        return n > 0 && Area(items, 0, n) >= width * (double)height ? n : 0;
     }
 
     private bool Matches(IReadOnlyList<DrawItem> items, EColor clear, RaylibRenderBackend backend)
     {
-        if (cached.Count == 0 || cached.Count > items.Count || clear != cachedClear || backend.Generation != cachedGeneration)
+        if (cached.Count == 0 || cached.Count > items.Count || clear != cachedClear)
         {
             return false;
         }
 
         for (int i = 0; i < cached.Count; i++)
         {
-            if (!items[i].Equals(cached[i]) || (items[i].Sprite is { } s && s.Version != cachedVersions[i]))
+            if (!items[i].Equals(cached[i]) || (items[i].Sprite is { } s && (s.Version != cachedVersions[i] || backend.TextureStamp(s) != cachedStamps[i])))
             {
                 return false;
             }
@@ -165,7 +152,7 @@ internal sealed class LayerCache : IDisposable
             RL.SetTextureFilter(target.Texture, TextureFilter.Point);
         }
 
-        // Textures painted while composing count as seen: the generation is taken afterwards.
+        // Textures painted while composing count as seen: their stamps are taken afterwards.
         RL.BeginTextureMode(target);
         backend.Begin(list.ClearColor);
         list.SubmitRange(backend, 0, count);
@@ -174,14 +161,16 @@ internal sealed class LayerCache : IDisposable
 
         cached.Clear();
         cachedVersions.Clear();
+        cachedStamps.Clear();
         for (int i = 0; i < count; i++)
         {
+            var sprite = list.Items[i].Sprite;
             cached.Add(list.Items[i]);
-            cachedVersions.Add(list.Items[i].Sprite?.Version ?? 0);
+            cachedVersions.Add(sprite?.Version ?? 0);
+            cachedStamps.Add(sprite is null ? 0 : backend.TextureStamp(sprite));
         }
 
         cachedClear = list.ClearColor;
-        cachedGeneration = backend.Generation;
         Builds++;
     }
 }

@@ -48,6 +48,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Rises whenever a texture is (re)made, so pictures composed from older textures know they are stale.</summary>
     public int Generation { get; private set; }
 
+    /// <summary>The <see cref="Generation"/> at which <paramref name="sprite"/>'s texture was last made (-1: none yet), so a
+    /// picture composed from it knows when it is stale without caring about other sprites' textures.</summary>
+    public int TextureStamp(Sprite sprite) => textures.TryGetValue(sprite, out var e) ? e.Stamp : -1;
+
     /// <summary>Sprites painted again to fit their shown size (for the profile).</summary>
     public int Refits { get; private set; }
 
@@ -376,7 +380,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         entry.Version = painted.Version;
         entry.Scale = scale;
         entry.Mipmapped = mipmaps;
-        Generation++;
+        entry.Stamp = ++Generation;
     }
 
     /// <summary>
@@ -567,6 +571,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         public float Scale;
         public bool Mipmapped;
         public bool Fitted;
+        public int Stamp;
 
         /// <summary>The largest scale shown since the sizes were last forgotten, and the frame it last rose.</summary>
         public float MaxNeed;

@@ -5,14 +5,17 @@ namespace Bench.Window;
 
 /// <summary>
 /// Whole-process figures of one benchmark side, taken inside the process the operating system measures: peak
-/// resident memory, processor time (every thread), start-up to the first presented frame, and the processor share
-/// over the second half of the run (at rest when nothing moves).
+/// resident memory, processor time (every thread), start-up to the first presented frame, the processor share over
+/// the second half of the run (at rest when nothing moves), the frame rate held, and the processor time by kind of
+/// thread at the last frame (the window's thread, the GL driver's, the JIT's, the pool's), to show where it goes.
 /// </summary>
 internal sealed class ProcessFigures
 {
     private readonly int frames;
     private readonly List<double> frameMs = new();
     private double restCpu0, restWall0;
+    private long firstFrame;
+    private Dictionary<string, double> threads = new();
 
     public ProcessFigures(int frames) => this.frames = frames;
 
@@ -21,6 +24,9 @@ internal sealed class ProcessFigures
     public double FirstFrameCpu { get; private set; }
 
     public double RestShare { get; private set; }
+
+    /// <summary>Frames per second from the first frame to the last.</summary>
+    public double Fps { get; private set; }
 
     /// <summary>Seconds since the process started (wall) and its processor seconds so far.</summary>
     public static (double Wall, double Cpu) Now()
@@ -48,6 +54,7 @@ internal sealed class ProcessFigures
         if (index == 0)
         {
             (FirstFrameWall, FirstFrameCpu) = Now();
+            firstFrame = Stopwatch.GetTimestamp();
         }
 
         if (index == frames / 2)
@@ -60,6 +67,45 @@ internal sealed class ProcessFigures
             var (w, c) = Now();
             RestShare = (c - restCpu0) / Math.Max(1e-6, w - restWall0);
         }
+
+        if (index == frames - 1)
+        {
+            // Taken while the window is open: the driver's threads end with it.
+            Fps = index / Math.Max(1e-6, Stopwatch.GetElapsedTime(firstFrame).TotalSeconds);
+            threads = ThreadCpu();
+        }
+    }
+
+    /// <summary>Processor seconds of the live threads by kind: main (the window's thread), gl (the driver's rasterisers),
+    /// jit (tiered recompiling), pool (thread-pool workers: painting), other (the rest).</summary>
+    public static Dictionary<string, double> ThreadCpu()
+    {
+        var kinds = new Dictionary<string, double> { ["main"] = 0, ["gl"] = 0, ["jit"] = 0, ["pool"] = 0, ["other"] = 0 };
+        foreach (var dir in Directory.GetDirectories("/proc/self/task"))
+        {
+            string stat;
+            try
+            {
+                stat = File.ReadAllText(Path.Combine(dir, "stat"));
+            }
+            catch (IOException)
+            {
+                continue; // ended meanwhile
+            }
+
+            int open = stat.IndexOf('('), close = stat.LastIndexOf(')');
+            string name = stat[(open + 1)..close];
+            var fields = stat[(close + 2)..].Split(' ');
+            double ticks = double.Parse(fields[11], CultureInfo.InvariantCulture) + double.Parse(fields[12], CultureInfo.InvariantCulture);
+            string kind = Path.GetFileName(dir) == Environment.ProcessId.ToString(CultureInfo.InvariantCulture) ? "main"
+                : name.StartsWith("llvmpipe", StringComparison.Ordinal) ? "gl"
+                : name.StartsWith(".NET Tiered", StringComparison.Ordinal) ? "jit"
+                : name.StartsWith(".NET TP", StringComparison.Ordinal) ? "pool"
+                : "other";
+            kinds[kind] += ticks / 100.0;
+        }
+
+        return kinds;
     }
 
     /// <summary>One line the parent reads: side, frame figures and the whole-process figures.</summary>
@@ -67,6 +113,6 @@ internal sealed class ProcessFigures
     {
         var (_, cpu) = Now();
         return string.Create(CultureInfo.InvariantCulture,
-            $"result {side} frames={steadyFrameMs.Length} avg={steadyFrameMs.DefaultIfEmpty().Average():0.000} finish={finishMs:0.000} peakMb={PeakMb():0} cpu={cpu:0.00} firstWall={FirstFrameWall:0.000} firstCpu={FirstFrameCpu:0.000} rest={RestShare * 100:0.0}");
+            $"result {side} frames={steadyFrameMs.Length} avg={steadyFrameMs.DefaultIfEmpty().Average():0.000} finish={finishMs:0.000} peakMb={PeakMb():0} cpu={cpu:0.00} firstWall={FirstFrameWall:0.000} firstCpu={FirstFrameCpu:0.000} rest={RestShare * 100:0.0} fps={Fps:0.0} {string.Join(' ', threads.Select(t => FormattableString.Invariant($"cpu.{t.Key}={t.Value:0.00}")))}");
     }
 }

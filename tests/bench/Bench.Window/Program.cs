@@ -48,11 +48,27 @@ public static class Program
             Row("start-up to 1st frame (s)", game["firstWall"], bare["firstWall"]);
             Row("start-up processor (s)", game["firstCpu"], bare["firstCpu"]);
             Row("title / bare at rest (% core)", rest["rest"], bare["rest"]);
+            Row("frames per second", game["fps"], bare["fps"]);
+            Console.WriteLine("  processor by thread at the last frame (s):");
+            foreach (var kind in new[] { "main", "gl", "jit", "pool", "other" })
+            {
+                Row($"  {Kinds[kind]}", game["cpu." + kind], bare["cpu." + kind]);
+            }
+
             Console.WriteLine(FormattableString.Invariant($"  title side alone: peak {rest["peakMb"]:0} MB, processor {rest["cpu"]:0.00} s"));
         }
 
         return 0;
     }
+
+    private static readonly Dictionary<string, string> Kinds = new()
+    {
+        ["main"] = "window's thread",
+        ["gl"] = "GL driver (software fill)",
+        ["jit"] = "JIT recompiling",
+        ["pool"] = "worker pool (painting)",
+        ["other"] = "other threads",
+    };
 
     private static void Row(string name, double game, double bare) =>
         Console.WriteLine(FormattableString.Invariant($"  {name,-30} {game,9:0.000}   {bare,9:0.000}   {(bare > 0 ? game / bare : 0),5:0.00}"));
