@@ -76,7 +76,12 @@ public static class Program
     private static Dictionary<string, double>? Child(string side, int frames, bool finished)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        // Under the dotnet host the assembly is the first argument; the apphost (dotnet run) is the program itself.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
+        {
+            start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        }
+
         start.ArgumentList.Add("side");
         start.ArgumentList.Add(side);
         start.ArgumentList.Add(frames.ToString(CultureInfo.InvariantCulture));
