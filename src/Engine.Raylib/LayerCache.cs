@@ -13,6 +13,9 @@ namespace Engine.Raylib;
 /// <see cref="SettleFrames"/> frames is composed. A change inside the picture (a moved item, a re-made texture, a new
 /// picture size) drops it, and the longest start still settled is composed again in the same frame, so a block
 /// that rested in the picture and moves costs one composing, not a run of fully drawn frames.
+/// Items later in the list that have stayed the same as long (the interface around the board: plates, buttons,
+/// labels whose text holds) join the picture too when nothing drawn before them and left out of it overlaps them:
+/// drawing them earlier then changes no pixel, and a frame draws only what moves.
 /// </summary>
 internal sealed class LayerCache : IDisposable
 {
@@ -22,6 +25,9 @@ internal sealed class LayerCache : IDisposable
     /// <summary>A picture still in use is composed again for a longer start only when that adds this share of the picture's area.</summary>
     public const double ExtendShare = 0.125;
 
+    /// <summary>Frames between composings for items that settled after the picture was made.</summary>
+    public const int RejoinFrames = 60;
+
     private const uint ReadFramebuffer = 0x8CA8;
     private const int ColorBufferBit = 0x4000;
 
@@ -29,11 +35,24 @@ internal sealed class LayerCache : IDisposable
     private readonly List<DrawItem> cached = new();
     private readonly List<int> cachedVersions = new();
     private readonly List<int> cachedStamps = new();
+    private readonly List<int> hoisted = new();
+    private readonly List<DrawItem> cachedHoisted = new();
+    private readonly List<int> cachedHoistedVersions = new();
+    private readonly List<int> cachedHoistedStamps = new();
+    private readonly List<Rect> blockers = new();
+    private Dictionary<DrawItem, int> itemAges = new();
+    private Dictionary<DrawItem, int> lastAges = new();
+    private readonly HashSet<DrawItem> repeated = new();
+    private readonly HashSet<DrawItem> cachedSet = new();
+    private int sinceCompose;
     private RenderTexture2D target;
     private EColor cachedClear;
 
     /// <summary>Items covered by the composed picture this frame (0: none, draw the whole list).</summary>
     public int Covered { get; private set; }
+
+    /// <summary>Indexes of items after <see cref="Covered"/> drawn into the picture this frame, in list order.</summary>
+    public IReadOnlyList<int> Hoisted => hoisted;
 
     /// <summary>How often the picture was composed (for the profile).</summary>
     public int Builds { get; private set; }
@@ -46,21 +65,62 @@ internal sealed class LayerCache : IDisposable
     {
         var items = list.Items;
         ages.Track(items);
+        TrackItems(items);
 
         bool sizeOk = target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height;
-        Covered = sizeOk && Matches(items, list.ClearColor, backend) ? cached.Count : 0;
+        int prefix = sizeOk && Matches(items, list.ClearColor, backend) ? cached.Count : 0;
 
         // Compose the longest settled start worth a full-picture copy, unless the picture held is nearly as long.
         int settled = Settled(items, width, height);
-        if (settled > Covered && (Covered == 0 || Area(items, Covered, settled) >= width * (double)height * ExtendShare))
+        bool longer = settled > prefix && (prefix == 0 || Area(items, prefix, settled) >= width * (double)height * ExtendShare);
+        int count = longer ? settled : prefix;
+        hoisted.Clear();
+        if (count == 0)
         {
-            Compose(list, backend, settled, width, height);
-            Covered = cached.Count;
-        }
-        else if (Covered == 0 && cached.Count > 0)
-        {
+            Covered = 0;
             cached.Clear();
+            cachedHoisted.Clear();
+            cachedSet.Clear();
+            return;
         }
+
+        // Items newly settled wait for a composing the picture needs anyway, or join at most every RejoinFrames frames:
+        // the interface settles piece by piece, and each composing costs a whole frame's drawing.
+        sinceCompose++;
+        bool keep = false;
+        if (!longer && cachedHoisted.Count > 0 && sinceCompose < RejoinFrames)
+        {
+            FindHoisted(items, count, backend, cachedSet);
+            keep = HoistedMatch(items, backend);
+        }
+
+        if (!keep)
+        {
+            hoisted.Clear();
+            FindHoisted(items, count, backend, null);
+        }
+
+        if (longer || !HoistedMatch(items, backend))
+        {
+            sinceCompose = 0;
+            Compose(list, backend, count, width, height);
+        }
+
+        Covered = count;
+    }
+
+    /// <summary>Draws what the picture does not hold: every item after <see cref="Covered"/> but the hoisted ones, in order.</summary>
+    public void SubmitRest(RenderList list, RaylibRenderBackend backend)
+    {
+        int from = Covered;
+        foreach (int i in hoisted)
+        {
+            list.SubmitRange(backend, from, i - from);
+            backend.Observe(list.Items[i]);
+            from = i + 1;
+        }
+
+        list.SubmitRange(backend, from, list.Items.Count - from);
     }
 
     /// <summary>
@@ -125,6 +185,94 @@ internal sealed class LayerCache : IDisposable
         return n > 0 && Area(items, 0, n) >= width * (double)height ? n : 0;
     }
 
+    /// <summary>How many frames in a row each item has been drawn just so, wherever it stands in the list.</summary>
+    private void TrackItems(IReadOnlyList<DrawItem> items)
+    {
+        (lastAges, itemAges) = (itemAges, lastAges);
+        itemAges.Clear();
+        repeated.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (!itemAges.TryAdd(it, lastAges.TryGetValue(it, out int age) ? age + 1 : 0))
+            {
+                repeated.Add(it);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The items after the first <paramref name="count"/> that can be drawn into the picture: settled, outside any clip,
+    /// their texture made, and overlapping nothing before them that the picture leaves out.
+    /// </summary>
+    private void FindHoisted(IReadOnlyList<DrawItem> items, int count, RaylibRenderBackend backend, HashSet<DrawItem>? only)
+    {
+        bool clipped = false;
+        for (int i = 0; i < count; i++)
+        {
+            clipped = items[i].Kind == DrawKind.Clip || (items[i].Kind != DrawKind.Unclip && clipped);
+        }
+
+        blockers.Clear();
+        for (int i = count; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (it.Kind == DrawKind.Clip || it.Kind == DrawKind.Unclip)
+            {
+                clipped = it.Kind == DrawKind.Clip;
+                continue;
+            }
+
+            var bounds = backend.Bounds(it);
+            bool settled = !clipped && itemAges.TryGetValue(it, out int age) && age >= SettleFrames && !repeated.Contains(it)
+                && (it.Sprite is not { } s || backend.TextureStamp(s) >= 0) && InInterface(it.Source) && (only is null || only.Contains(it));
+            if (settled && !Overlaps(bounds))
+            {
+                hoisted.Add(i);
+            }
+            else
+            {
+                blockers.Add(bounds);
+            }
+        }
+    }
+
+    /// <summary>Interface graphics only: the world's pieces come and go with play, and each change costs a composing.</summary>
+    private static bool InInterface(Engine.Core.Component source) =>
+        source is Engine.UI.UiImage || (source is Engine.UI.Label l && l.InCanvas);
+
+    private bool Overlaps(Rect r)
+    {
+        foreach (var b in blockers)
+        {
+            if (r.X < b.Right && b.X < r.Right && r.Y < b.Bottom && b.Y < r.Bottom)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool HoistedMatch(IReadOnlyList<DrawItem> items, RaylibRenderBackend backend)
+    {
+        if (hoisted.Count != cachedHoisted.Count)
+        {
+            return false;
+        }
+
+        for (int k = 0; k < hoisted.Count; k++)
+        {
+            var it = items[hoisted[k]];
+            if (!it.Equals(cachedHoisted[k]) || (it.Sprite is { } s && (s.Version != cachedHoistedVersions[k] || backend.TextureStamp(s) != cachedHoistedStamps[k])))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private bool Matches(IReadOnlyList<DrawItem> items, EColor clear, RaylibRenderBackend backend)
     {
         if (cached.Count == 0 || cached.Count > items.Count || clear != cachedClear)
@@ -156,6 +304,12 @@ internal sealed class LayerCache : IDisposable
         RL.BeginTextureMode(target);
         backend.Begin(list.ClearColor);
         list.SubmitRange(backend, 0, count);
+        backend.SetClip(null);
+        foreach (int i in hoisted)
+        {
+            list.SubmitRange(backend, i, 1);
+        }
+
         backend.End();
         RL.EndTextureMode();
 
@@ -168,6 +322,19 @@ internal sealed class LayerCache : IDisposable
             cached.Add(list.Items[i]);
             cachedVersions.Add(sprite?.Version ?? 0);
             cachedStamps.Add(sprite is null ? 0 : backend.TextureStamp(sprite));
+        }
+
+        cachedHoisted.Clear();
+        cachedHoistedVersions.Clear();
+        cachedHoistedStamps.Clear();
+        cachedSet.Clear();
+        foreach (int i in hoisted)
+        {
+            var sprite = list.Items[i].Sprite;
+            cachedSet.Add(list.Items[i]);
+            cachedHoisted.Add(list.Items[i]);
+            cachedHoistedVersions.Add(sprite?.Version ?? 0);
+            cachedHoistedStamps.Add(sprite is null ? 0 : backend.TextureStamp(sprite));
         }
 
         cachedClear = list.ClearColor;
