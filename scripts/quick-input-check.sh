@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Checks in the real window that quick input is not lost: N single quick clicks on the menu's Play button (each
-# in a fresh launch) must each start a game, and N quick Escape taps on the menu must each open the exit
+# in a fresh launch) must each start a game (or its pre-game popup), and N quick Escape taps on the menu must each open the exit
 # confirmation. The game's log (--verbose) names each scene and popup as it opens. Needs xdotool.
 # Uses $DISPLAY when set, otherwise starts its own Xvfb. Usage: scripts/quick-input-check.sh [N]
 set -uo pipefail
@@ -37,19 +37,26 @@ point_at_play() {
     sleep 0.2
 }
 
+# A player past the tutorial (a new one starts on the first lesson board), written as the game's store keeps it.
+fresh_player() {
+    rm -rf "$work/data"
+    mkdir -p "$work/data"
+    printf '%s' '{"TutPrefs":{"tutType":8}}' >"$work/data/gameData"
+}
+
 started=0
 for i in $(seq 1 "$runs"); do
-    rm -rf "$work/data"
+    fresh_player
     "${exe[@]}" --frames 150 --verbose --data-dir "$work/data" 2>"$work/log" >/dev/null &
     pid=$!
     point_at_play && xdotool click 1
     wait "$pid"
-    grep -q "Scene GamePlay" "$work/log" && started=$((started + 1))
+    grep -qE "Scene GamePlay|Popup PopupDailyChallenge" "$work/log" && started=$((started + 1))
 done
 
 asked=0
 for i in $(seq 1 "$runs"); do
-    rm -rf "$work/data"
+    fresh_player
     "${exe[@]}" --frames 150 --verbose --data-dir "$work/data" 2>"$work/log" >/dev/null &
     pid=$!
     point_at_play && xdotool key Escape

@@ -12,7 +12,8 @@ namespace Engine.Raylib;
 /// Every start of the list has an age, the frames it has matched item for item; the longest start of at least
 /// <see cref="SettleFrames"/> frames is composed. A change inside the picture (a moved item, a re-made texture, a new
 /// picture size) drops it, and the longest start still settled is composed again in the same frame, so a block
-/// that rested in the picture and moves costs one composing, not a run of fully drawn frames.
+/// that rested in the picture and moves costs one composing, not a run of fully drawn frames. A longer start that
+/// settles over the picture held (a popup over a still screen) is composed when it adds much, or once it has held long.
 /// Items later in the list that have stayed the same as long (the interface around the board: plates, buttons,
 /// labels whose text holds) join the picture too when nothing drawn before them and left out of it overlaps them:
 /// drawing them earlier then changes no pixel, and a frame draws only what moves.
@@ -22,8 +23,11 @@ internal sealed class LayerCache : IDisposable
     /// <summary>Frames the start must stay the same before it is composed.</summary>
     public const int SettleFrames = 30;
 
-    /// <summary>A picture still in use is composed again for a longer start only when that adds this share of the picture's area.</summary>
+    /// <summary>A picture still in use is composed again for a longer start when that adds this share of the picture's area...</summary>
     public const double ExtendShare = 0.125;
+
+    /// <summary>...or when the longer start (a small popup settled over a still screen, blocks at rest) has held this long.</summary>
+    public const int LongSettleFrames = 120;
 
     /// <summary>Frames between composings for items that settled after the picture was made.</summary>
     public const int RejoinFrames = 60;
@@ -70,9 +74,15 @@ internal sealed class LayerCache : IDisposable
         bool sizeOk = target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height;
         int prefix = sizeOk && Matches(items, list.ClearColor, backend) ? cached.Count : 0;
 
-        // Compose the longest settled start worth a full-picture copy, unless the picture held is nearly as long.
-        int settled = Settled(items, width, height);
-        bool longer = settled > prefix && (prefix == 0 || Area(items, prefix, settled) >= width * (double)height * ExtendShare);
+        // Compose the longest settled start worth a full-picture copy, unless the picture held is nearly as long and
+        // the longer start has not yet held long: recomposing for a little more soon undone costs more than it saves.
+        int settled = Settled(items, SettleFrames, width, height);
+        if (prefix > 0 && settled > prefix && Area(items, prefix, settled) < width * (double)height * ExtendShare)
+        {
+            settled = Settled(items, LongSettleFrames, width, height);
+        }
+
+        bool longer = settled > prefix;
         int count = longer ? settled : prefix;
         hoisted.Clear();
         if (count == 0)
@@ -177,11 +187,11 @@ internal sealed class LayerCache : IDisposable
         return area;
     }
 
-    /// <summary>The longest start settled for <see cref="SettleFrames"/> frames, or 0 when composing it would not pay: it must
+    /// <summary>The longest start settled for <paramref name="frames"/> frames, or 0 when composing it would not pay: it must
     /// cover the picture at least once over (blended layers become one copy).</summary>
-    private int Settled(IReadOnlyList<DrawItem> items, int width, int height)
+    private int Settled(IReadOnlyList<DrawItem> items, int frames, int width, int height)
     {
-        int n = ages.Settled(SettleFrames);
+        int n = ages.Settled(frames);
         return n > 0 && Area(items, 0, n) >= width * (double)height ? n : 0;
     }
 

@@ -13,7 +13,11 @@ public sealed class GameBoot : IGameBoot
         BootScene.Name,
         .. Art.ArtGalleryScene.SceneNames,
         BoardPlay.GamePlayScene.Name,
+        SceneKeys.GameTut,
+        SceneKeys.GameTut_2,
         .. DevTools.BoardShowcase.SceneNames,
+        .. DevTools.ItemShowcase.SceneNames,
+        .. DevTools.TutShowcase.SceneNames,
         SceneKeys.Main,
         .. PopupGalleryScene.SceneNames,
         Art.UiShowcaseScene.SceneName,
@@ -43,7 +47,10 @@ public sealed class GameBoot : IGameBoot
         PopupGalleryScene.Register(runtime);
         Art.ArtGalleryScene.Register(runtime);
         BoardPlay.GamePlayScene.Register(runtime);
+        Tutorial.TutBoards.Register(runtime);
         DevTools.BoardShowcase.Register(runtime);
+        DevTools.ItemShowcase.Register(runtime);
+        DevTools.TutShowcase.Register(runtime);
         Art.UiShowcaseScene.Register(runtime);
         Game.Services.AdsShowcase.Register(runtime);
         BoardPlay.LinkPath.LinkPathScene.Register(runtime);

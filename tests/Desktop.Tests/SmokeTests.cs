@@ -13,6 +13,9 @@ public sealed class SmokeTests
         try
         {
             var shot = Path.Combine(dir.FullName, "shot.png");
+
+            // A player past the tutorial: a new one would start on the first lesson board.
+            new Engine.Storage.FileKeyValueStore(Path.Combine(dir.FullName, "data")).Set("gameData", "{\"TutPrefs\":{\"tutType\":8}}");
             var (code, output, err) = DesktopProgram.Run(
                 xvfb!,
                 new[] { "-a", "-s", "-screen 0 1280x1024x24", DesktopProgram.Dotnet, DesktopProgram.DllPath, "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data"), "--bench" },

@@ -26,6 +26,13 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public string? SortingLayer { get; set; }
 
+    /// <summary>
+    /// A nested canvas normally draws within its root canvas's layer (overlay or sorting layer). With this set it
+    /// takes its own <see cref="SortingLayer"/> and <see cref="SortingOrder"/>, so a control can be lifted above
+    /// interface that is drawn on top of its own canvas.
+    /// </summary>
+    public bool OverrideSorting { get; set; }
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float Scale
     {

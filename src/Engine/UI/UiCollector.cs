@@ -59,8 +59,9 @@ internal sealed class UiCollector
         }
 
         b.Canvas = canvas;
-        b.Overlay = root.SortingLayer is null;
-        b.Layer = b.Overlay ? 0 : SortingLayers.IndexOf(root.SortingLayer);
+        var sorting = canvas.OverrideSorting ? canvas : root;
+        b.Overlay = sorting.SortingLayer is null;
+        b.Layer = b.Overlay ? 0 : SortingLayers.IndexOf(sorting.SortingLayer);
         b.Order = canvas.SortingOrder;
         b.Seq = seq++;
         batches.Add(b);

@@ -64,9 +64,14 @@ public static class Managers
         {
             go.AddComponent<AudioManager>();
         }
+
+        if (Tutorial.TutManager.Instance is null)
+        {
+            go.AddComponent<Tutorial.TutManager>();
+        }
     }
 
     private static bool ServicesLive =>
         AdsManager.Instance is not null && AnalyticsManager.Instance is not null && SocialSdkManager.Instance is not null
-        && AudioManager.Instance is not null;
+        && AudioManager.Instance is not null && Tutorial.TutManager.Instance is not null;
 }

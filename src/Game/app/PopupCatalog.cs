@@ -27,11 +27,17 @@ public static class PopupCatalog
         PopupEntry.Of<PopupRate>(PopupRate.Build, () => { PopupRate.Show(); PopupRate.Instance?.UpdateStar(4); }),
         PopupEntry.Of<PopupMoreGame>(PopupMoreGame.Build, PopupMoreGame.Show),
         PopupEntry.Of<PopupShare>(PopupShare.Build, PopupShare.Show),
+        PopupEntry.Of<Progression.PopupQuest>(Progression.PopupQuest.Build, Progression.ProgressSamples.Quests),
+        PopupEntry.Of<Progression.PopupAchievement>(Progression.PopupAchievement.Build, Progression.ProgressSamples.Achievements),
+        PopupEntry.Of<Progression.PopupDailyBonus>(Progression.PopupDailyBonus.Build, Progression.ProgressSamples.DailyBonus),
+        PopupEntry.Of<Progression.PopupChallenge>(Progression.PopupChallenge.Build, Progression.ProgressSamples.Calendar),
+        PopupEntry.Of<Progression.PopupStarChest>(Progression.PopupStarChest.Build, Progression.ProgressSamples.StarChestReady),
+        PopupEntry.Of<Progression.PopupDailyChallenge>(Progression.PopupDailyChallenge.Build, Progression.ProgressSamples.Path, hold: Progression.ProgressSamples.HoldPath),
         PopupEntry.Of<PopupShop>(PopupShop.Build, ProgressionSamples.ShowShop),
         PopupEntry.Of<PopupPackage>(PopupPackage.Build, ProgressionSamples.ShowPackage),
         PopupEntry.Of<PopupSpin>(PopupSpin.Build, PopupSpin.Show),
         PopupEntry.Of<PopupHistory>(PopupHistory.Build, ProgressionSamples.ShowHistory),
-    }.Concat(GameScreen.ScreenPopups.Entries).ToArray();
+    }.Concat(GameScreen.ScreenPopups.Entries).Concat(Tutorial.TutPopups.Entries).ToArray();
 
     public static readonly IReadOnlyList<(string Name, Func<Transform?, GameObject> Build)> Panels = new (string, Func<Transform?, GameObject>)[]
     {

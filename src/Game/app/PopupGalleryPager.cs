@@ -12,9 +12,20 @@ public sealed class PopupGalleryPager : Behaviour
     public int page = 1;
     public Label? txtCaption;
 
+    /// <summary>The language the pages show in; null keeps the player's.</summary>
+    public string? language;
+
     public static int PageCount => PopupCatalog.Popups.Count;
 
-    protected override void OnStart() => Show(page);
+    protected override void OnStart()
+    {
+        if (language is not null)
+        {
+            Runtime.Current.Service<Engine.Localisation.Localization>().CurrentLanguage = language;
+        }
+
+        Show(page);
+    }
 
     protected override void OnUpdate()
     {

@@ -18,8 +18,18 @@ public static class PopupGalleryScene
 {
     public const string SceneName = "PopupGallery";
 
+    /// <summary>The suffix of the pages shown in Vietnamese: "PopupGallery:N:vi".</summary>
+    public const string VietnameseSuffix = ":vi";
+
+    /// <summary>The pages after the catalog's popups: the spaceship's and the bomb's aim, over the board.</summary>
+    public static readonly IReadOnlyList<int> BoardPages = new[] { DevTools.ItemShowcase.SpaceshipAimPage, DevTools.ItemShowcase.BombAimPage };
+
+    /// <summary>Every page's scene name: the catalog's pages in both languages, then the board pages.</summary>
     public static IEnumerable<string> SceneNames =>
-        Enumerable.Range(1, PopupCatalog.Popups.Count).Select(n => string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}")).Prepend(SceneName);
+        Enumerable.Range(1, PopupCatalog.Popups.Count)
+            .SelectMany(n => new[] { PageName(n), PageName(n) + VietnameseSuffix })
+            .Concat(Enumerable.Range(PopupCatalog.Popups.Count + 1, BoardPages.Count).Select(PageName))
+            .Prepend(SceneName);
 
     public static void Register(Runtime runtime)
     {
@@ -27,13 +37,24 @@ public static class PopupGalleryScene
         for (int n = 1; n <= PopupCatalog.Popups.Count; n++)
         {
             int page = n;
-            runtime.Scenes.Register(string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}"), _ => Build(page));
+            runtime.Scenes.Register(PageName(n), _ => Build(page));
+            runtime.Scenes.Register(PageName(n) + VietnameseSuffix, _ => Build(page, Tables.Strs.vietnamese));
+        }
+
+        // The aiming overlays belong to the board scene: their pages show them over a board.
+        for (int i = 0; i < BoardPages.Count; i++)
+        {
+            int page = BoardPages[i];
+            runtime.Scenes.Register(PageName(PopupCatalog.Popups.Count + 1 + i), scene => DevTools.ItemShowcase.Build(scene, page));
         }
     }
 
-    private static void Build(int page)
+    private static string PageName(int n) => string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}");
+
+    private static void Build(int page, string? language = null)
     {
         GameArt.RegisterAll();
+        Progression.ProgressSamples.EnsureSampleDocument(Runtime.Current);
         Managers.Ensure();
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camGo.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
@@ -59,6 +80,7 @@ public static class PopupGalleryScene
 
         var pager = canvasGo.AddComponent<PopupGalleryPager>();
         pager.page = page;
+        pager.language = language;
         pager.txtCaption = caption;
         PopupManager.Ensure();
     }

@@ -8,7 +8,7 @@ namespace Game.Art;
 
 /// <summary>
 /// A look-book of every painted sprite at board scale: one page per material set (faces on a mock board, pieces,
-/// icons, buttons), then a page of backgrounds. Right/Space or a click on the right half turns the page forward,
+/// icons, buttons), then a page of backgrounds and a page of the power-up effects' pieces. Right/Space or a click on the right half turns the page forward,
 /// Left or a click on the left half back. "ArtGallery:N" opens page N directly.
 /// </summary>
 public static class ArtGalleryScene
@@ -18,7 +18,7 @@ public static class ArtGalleryScene
     /// <summary>Matches a 540 x 960 picture with a cell of about 94 px.</summary>
     public const float OrthographicSize = 5.1f;
 
-    public static int PageCount => GameArt.MaterialSetCount + 1;
+    public static int PageCount => GameArt.MaterialSetCount + 2;
 
     private static readonly string[] SetNames = { "candy", "pastel", "crystal", "wood", "neon", "pixel" };
 
@@ -56,9 +56,15 @@ public static class ArtGalleryScene
         float viewH = 2 * OrthographicSize;
         float viewW = viewH * Runtime.Current.Screen.Width / Runtime.Current.Screen.Height;
 
-        if (page >= GameArt.MaterialSetCount)
+        if (page == GameArt.MaterialSetCount)
         {
             BackgroundsPage(root, viewW, viewH);
+            return;
+        }
+
+        if (page > GameArt.MaterialSetCount)
+        {
+            ItemFxPage(root, viewW, viewH);
             return;
         }
 
@@ -121,7 +127,7 @@ public static class ArtGalleryScene
 
     private static void BackgroundsPage(Transform root, float viewW, float viewH)
     {
-        Text(root, string.Create(CultureInfo.InvariantCulture, $"backgrounds   ({PageCount}/{PageCount})"), 0, 4.75f, 0.32f);
+        Text(root, string.Create(CultureInfo.InvariantCulture, $"backgrounds   ({PageCount - 1}/{PageCount})"), 0, 4.75f, 0.32f);
         int count = GameArt.BackgroundCount;
         const int cols = 3;
         float w = (viewW - 0.6f) / cols;
@@ -134,6 +140,41 @@ public static class ArtGalleryScene
         }
 
         _ = viewH;
+    }
+
+    /// <summary>The power-up effects' pieces at board scale over the board's night, the white ones tinted as their emitters tint them.</summary>
+    private static void ItemFxPage(Transform root, float viewW, float viewH)
+    {
+        Put(root, GameArt.BackgroundName(0), 0, 0, new Vector2(viewW, viewH), -100);
+        Text(root, string.Create(CultureInfo.InvariantCulture, $"power-up effects   ({PageCount}/{PageCount})"), 0, 4.75f, 0.32f);
+        Put(root, GameArt.FxFlame, -1.15f, 3.6f, null, 0);
+        Put(root, GameArt.FxRocket, -0.55f, 3.6f, null, 1);
+        Put(root, GameArt.FxSpaceship, 1.6f, 3.7f, null, 1);
+        Put(root, GameArt.FxBeam, 1.6f, 3.3f, new Vector2(1f, 2.4f), 0);
+        Put(root, GameArt.FxScan, 1.6f, 1.6f, null, 2);
+        Put(root, GameArt.FxBomb, -1.6f, 2.0f, null, 1);
+        Put(root, GameArt.FxFuseSpark, -1.6f + 0.36f, 2.0f + 0.4f, new Vector2(0.3f, 0.3f), 2);
+        Put(root, GameArt.FxTarget, -0.2f, 1.9f, null, 1);
+
+        var tints = new[] { new Color(1f, 0.9f, 0.75f), new Color(1f, 0.97f, 0.85f), new Color(0.35f, 0.8f, 0.45f), new Color(1f, 0.55f, 0.2f) };
+        string[] white = { GameArt.FxPuff, GameArt.FxFlash, GameArt.FxDebris, GameArt.FxFlash };
+        for (int i = 0; i < white.Length; i++)
+        {
+            Put(root, white[i], -1.8f + (i * 1.2f), 0.2f, null, 0, tints[i]);
+        }
+
+        string[] ui = { GameArt.CountBadge, GameArt.PriceBadge, GameArt.ItemGlow };
+        Put(root, GameArt.HintPill, 0, -2.7f, new Vector2(4.6f, 1.2f), 0);
+        for (int i = 0; i < ui.Length; i++)
+        {
+            Put(root, ui[i], -1.6f + (i * 1.6f), -1.2f, i == 2 ? new Vector2(1.4f, 1.4f) : null, 0);
+        }
+    }
+
+    private static void Put(Transform root, string sprite, float x, float y, Vector2? size, int order, Color? tint)
+    {
+        Put(root, sprite, x, y, size, order);
+        root.GetChild(root.ChildCount - 1).GetComponent<SpriteRenderer>()!.Color = tint ?? Color.White;
     }
 
     private static void Put(Transform root, string sprite, float x, float y, Vector2? size, int order)

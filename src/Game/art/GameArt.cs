@@ -25,6 +25,29 @@ public static class GameArt
     public const string Spark = "fx/spark";
     public const string Ring = "fx/ring";
     public const string StarSmall = "fx/star_small";
+    public const string FxRocket = "fx/rocket";
+    public const string FxFlame = "fx/rocket_flame";
+    public const string FxPuff = "fx/puff";
+    public const string FxFlash = "fx/flash";
+    public const string FxDebris = "fx/debris";
+    public const string FxSpaceship = "fx/spaceship";
+    public const string FxBeam = "fx/beam";
+    public const string FxScan = "fx/scan";
+    public const string FxBomb = "fx/bomb";
+    public const string FxFuseSpark = "fx/fuse_spark";
+    public const string FxTarget = "fx/target";
+    public const string CountBadge = "ui/badge_count";
+    public const string PriceBadge = "ui/badge_price";
+    public const string ItemGlow = "ui/item_glow";
+    public const string HintPill = "ui/hint_pill";
+
+    /// <summary>The power-up effect pictures, in gallery order.</summary>
+    public static readonly IReadOnlyList<string> ItemFx = new[]
+    {
+        FxRocket, FxFlame, FxPuff, FxFlash, FxDebris, FxSpaceship, FxBeam, FxScan, FxBomb, FxFuseSpark, FxTarget,
+        CountBadge, PriceBadge, ItemGlow, HintPill,
+    };
+
     public const string Panel = "ui/panel";
     public const string Button = "ui/button";
     public const string ButtonRound = "ui/button_round";
@@ -119,6 +142,7 @@ public static class GameArt
         Sprites.Register(Spark, 32, 32, FxPainter.Spark, CellPixels);
         Sprites.Register(Ring, 64, 64, FxPainter.Ring, CellPixels);
         Sprites.Register(StarSmall, 32, 32, FxPainter.StarSmall, CellPixels);
+        RegisterItemFx();
 
         for (int id = 0; id < BackgroundCount; id++)
         {
@@ -188,6 +212,26 @@ public static class GameArt
         }
 
         MenuArt.Register();
+    }
+
+    // The effects draw at the board's density, so one cell of the picture is one cell of the board.
+    private static void RegisterItemFx()
+    {
+        Sprites.Register(FxRocket, 128, 64, ItemFxPainter.Rocket, CellPixels * 1.2f);
+        Sprites.Register(FxFlame, 96, 48, ItemFxPainter.Flame, CellPixels * 1.2f).Pivot = new System.Numerics.Vector2(1f, 0.5f);
+        Sprites.Register(FxPuff, 64, 64, ItemFxPainter.Puff, CellPixels);
+        Sprites.Register(FxFlash, 128, 128, ItemFxPainter.Flash, CellPixels);
+        Sprites.Register(FxDebris, 32, 32, ItemFxPainter.Debris, CellPixels);
+        Sprites.Register(FxSpaceship, 192, 128, ItemFxPainter.Spaceship, CellPixels * 1.1f);
+        Sprites.Register(FxBeam, 128, 256, ItemFxPainter.Beam, CellPixels).Pivot = new System.Numerics.Vector2(0.5f, 1f);
+        Sprites.Register(FxScan, 128, 32, ItemFxPainter.ScanLine, CellPixels);
+        Sprites.Register(FxBomb, 128, 128, ItemFxPainter.Bomb, CellPixels * 1.1f);
+        Sprites.Register(FxFuseSpark, 48, 48, ItemFxPainter.FuseSpark, CellPixels);
+        Sprites.Register(FxTarget, 160, 160, ItemFxPainter.TargetMark, CellPixels * 1.25f);
+        Sprites.Register(CountBadge, 64, 64, ItemFxPainter.CountBadge);
+        Sprites.Register(PriceBadge, 128, 64, ItemFxPainter.PriceBadge).Border = new SpriteBorder(30, 30, 30, 30);
+        Sprites.Register(ItemGlow, 256, 256, ItemFxPainter.ItemGlow);
+        Sprites.Register(HintPill, 192, 96, ItemFxPainter.HintPill).Border = new SpriteBorder(44, 44, 44, 44);
     }
 
     private static void RegisterButton(string name, uint rgb) =>

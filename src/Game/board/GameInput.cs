@@ -12,6 +12,7 @@ public class GameInput : Behaviour
     private Action<Finger>? down;
     private Action<Finger>? update;
     private Action<Finger>? up;
+    private Action<Key>? key;
 
     protected override void OnEnabled()
     {
@@ -19,7 +20,9 @@ public class GameInput : Behaviour
         down ??= OnFingerDown;
         update ??= OnFingerUpdate;
         up ??= OnFingerUp;
+        key ??= OnKey;
         input.FingerDown += down;
+        input.KeyPressed += key;
         input.FingerUpdate += update;
         input.FingerUp += up;
     }
@@ -30,6 +33,16 @@ public class GameInput : Behaviour
         input.FingerDown -= down;
         input.FingerUpdate -= update;
         input.FingerUp -= up;
+        input.KeyPressed -= key;
+    }
+
+    // The back key cancels an aim before anything behind the board sees it.
+    private void OnKey(Key k)
+    {
+        if (k == Key.Escape && Alive(gameMode) && gameMode.IsActiveAndEnabled && gameMode.OnBackKey())
+        {
+            Runtime.Current.Input.ConsumeKey(Key.Escape);
+        }
     }
 
     private void OnFingerDown(Finger finger)

@@ -28,6 +28,12 @@ public partial class GameMode
 
     public virtual void OnFingerDown(Finger finger)
     {
+        if (IsAiming)
+        {
+            OnFingerDown_Item(finger.ScreenPosition);
+            return;
+        }
+
         if (gameState != GameState.playing)
         {
             return;

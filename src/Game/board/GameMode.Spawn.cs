@@ -51,7 +51,7 @@ public partial class GameMode
         }
     }
 
-    private NodeBlock SpawnBlockAt(int x, int y, Vector3 world, int number, bool star)
+    protected NodeBlock SpawnBlockAt(int x, int y, Vector3 world, int number, bool star)
     {
         var block = InstantiateNode();
         block.Transform.Position = world;

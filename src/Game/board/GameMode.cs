@@ -273,23 +273,6 @@ public partial class GameMode : Behaviour
         });
     }
 
-    // The power-ups bring their own rules; until then their buttons do nothing.
-    public virtual void ButtonRocket()
-    {
-    }
-
-    public virtual void ButtonSpaceship()
-    {
-    }
-
-    public virtual void ButtonBomb()
-    {
-    }
-
-    public virtual void ButtonVideo()
-    {
-    }
-
     // ---- the turn cycle ----
 
     public virtual void OnTurnEnded(bool acceptChangeStatePlaying)
@@ -490,6 +473,7 @@ public partial class GameMode : Behaviour
             return;
         }
 
+        bool aiming = IsAiming;
         gameState = state;
         if (state == GameState.playing)
         {
@@ -501,6 +485,12 @@ public partial class GameMode : Behaviour
             // The best score and the game's experience must be on disk before the game-over popups; saved at the
             // end of the frame, once the game-over step has added everything.
             GameObject.Runtime.AtEndOfFrame(static () => DataManager.Instance?.SaveData());
+
+            // The countdown can end the game while an aim waits for its tap: the aim closes with it.
+            if (aiming)
+            {
+                CloseAims();
+            }
         }
     }
 

@@ -16,7 +16,31 @@ public static class GamePlayScene
         App.PopupCatalog.Register(runtime);
     }
 
-    public static void Build(Scene scene)
+    /// <summary>The three item effects: the rockets' pads below the board, the ship's hover line and the bomb's perch above it.</summary>
+    public static void BuildItems(Transform parent, GameMode board)
+    {
+        float cx = (board.column - 1) / 2f;
+        var items = new GameObject("Items", parent).Transform;
+        board.ItemRocket = PowerUps.ItemRocket.Create(items, new System.Numerics.Vector3(cx, -1.6f, 0f));
+        board.ItemSpaceship = PowerUps.ItemSpaceship.Create(items, new System.Numerics.Vector3(cx, board.row + 0.1f, 0f));
+        board.ItemBomb = PowerUps.ItemBomb.Create(items, new System.Numerics.Vector3(cx, board.row + 1.9f, 0f));
+
+        // The effects fly above the game screen and below its popups.
+        foreach (var r in items.GameObject.GetComponentsInChildren<Engine.Rendering.Renderer>(includeInactive: true))
+        {
+            r.SortingLayer = GameScreen.GameUI.EffectsLayer;
+        }
+    }
+
+    public static void Build(Scene scene) => BuildBoardScene<GameClassic>((init, go) => init.objGameClassic = go);
+
+    /// <summary>
+    /// A board scene around a controller of type <typeparamref name="T"/>: camera, controller with its companions,
+    /// the board's surroundings, the items and the game screen. <paramref name="place"/> puts the controller in its
+    /// slot of the scene's <see cref="GameInit"/>.
+    /// </summary>
+    public static T BuildBoardScene<T>(Action<GameInit, GameObject> place)
+        where T : GameMode, new()
     {
         // The painted sprites must exist before the scene's renderers look them up.
         Art.GameArt.RegisterAll();
@@ -33,20 +57,22 @@ public static class GamePlayScene
         var root = new GameObject("GamePlay");
         var init = root.AddComponent<GameInit>();
 
-        var classicGo = new GameObject("GameClassic", root.Transform);
-        var classic = classicGo.AddComponent<GameClassic>();
-        var control = classicGo.AddComponent<GameControl>();
-        var input = classicGo.AddComponent<GameInput>();
+        var boardGo = new GameObject(typeof(T).Name, root.Transform);
+        var board = boardGo.AddComponent<T>();
+        var control = boardGo.AddComponent<GameControl>();
+        var input = boardGo.AddComponent<GameInput>();
         var blocks = new GameObject("Blocks", root.Transform);
-        classic.gameControl = control;
-        classic.cameraManager = cameras;
-        classic.parent = blocks.Transform;
-        classic.prfNodeBlock = BlockTemplate.Create();
-        input.gameMode = classic;
-        init.objGameClassic = classicGo;
+        board.gameControl = control;
+        board.cameraManager = cameras;
+        board.parent = blocks.Transform;
+        board.prfNodeBlock = BlockTemplate.Create();
+        input.gameMode = board;
+        place(init, boardGo);
 
-        BoardView.Build(root.Transform, classic, cameras);
-        GameScreen.GameUI.Build(root.Transform, classic);
+        BoardView.Build(root.Transform, board, cameras);
+        BuildItems(root.Transform, board);
+        GameScreen.GameUI.Build(root.Transform, board);
         UI.PopupManager.Ensure();
+        return board;
     }
 }

@@ -64,6 +64,17 @@ public class BoardBot : Behaviour
     /// <summary>The board and the move of the latest wasted turn, for a look when they pile up.</summary>
     public string? lastWasted;
 
+    /// <summary>
+    /// Chance in 100, per turn, of using an item instead of a drag once the board stands at least
+    /// <see cref="itemHeight"/> rows high; a board without a drag always tries one. Only items the wallet can pay for.
+    /// </summary>
+    public int itemRate = 4;
+
+    public int itemHeight = 5;
+
+    /// <summary>Items used, by kind (rocket, spaceship, bomb).</summary>
+    public readonly int[] itemsUsed = new int[3];
+
     /// <summary>Runs after every turn that has come to rest.</summary>
     public event Action<GameMode>? TurnRested;
 
@@ -80,6 +91,9 @@ public class BoardBot : Behaviour
     private int gameTurns;
     private string before = "";
     private BotMove played;
+    private bool itemTurn;
+    private Vector2 aimAt;
+    private int aimFrames;
 
     // Moves that changed nothing on a board: not tried again on that board.
     private readonly HashSet<(string, int, int, bool)> failed = new();
@@ -89,6 +103,7 @@ public class BoardBot : Behaviour
         Idle,
         Dragging,
         Settling,
+        Aiming,
     }
 
     /// <summary>Puts a bot into the running game; it stays across scene loads.</summary>
@@ -140,8 +155,20 @@ public class BoardBot : Behaviour
                 }
 
                 bool ready = b.gameState == GameState.playing && b.IsQuiet && !AnyBlockMoving(b);
+                if (ready && WantsItem(b, out var item) && UseItem(b, item))
+                {
+                    waitFrames = 0;
+                    return;
+                }
+
                 if (ready && !Plan(b))
                 {
+                    if (UseItem(b, AffordableItem(b)))
+                    {
+                        waitFrames = 0;
+                        return;
+                    }
+
                     if (++waitFrames > stuckPause)
                     {
                         waitFrames = 0;
@@ -197,6 +224,20 @@ public class BoardBot : Behaviour
                 Runtime.Current.Input.QueuePointerMove(0, ToScreen(b, finger));
                 break;
 
+            case Phase.Aiming:
+                // The overlay is up: tap the chosen block, then let the item play out.
+                if (++aimFrames == 2)
+                {
+                    Runtime.Current.Input.QueuePointerDown(0, ToScreen(b, aimAt));
+                }
+                else if (aimFrames == 3)
+                {
+                    Runtime.Current.Input.QueuePointerUp(0, ToScreen(b, aimAt));
+                    phase = Phase.Settling;
+                }
+
+                break;
+
             case Phase.Settling:
                 turnCombo = Math.Max(turnCombo, b.numberMerged);
                 if (b.gameState == GameState.gameover)
@@ -208,7 +249,7 @@ public class BoardBot : Behaviour
                 if (b.gameState == GameState.playing && b.IsQuiet && b.currentBlock is null && !AnyBlockMoving(b))
                 {
                     live.Load(b);
-                    if (live.Signature() == before)
+                    if (!itemTurn && live.Signature() == before)
                     {
                         wastedTurns++;
                         lastWasted = $"{played.from} -> {played.to}{(played.contact ? " touching" : "")} on\n{before}";
@@ -226,11 +267,153 @@ public class BoardBot : Behaviour
     private void EndTurn()
     {
         phase = Phase.Idle;
+        itemTurn = false;
         bestCombo = Math.Max(bestCombo, turnCombo);
         if (turnCombo >= 2)
         {
             comboTurns++;
         }
+    }
+
+    private bool WantsItem(GameMode b, out EItem item)
+    {
+        item = EItem.rocket;
+        if (itemRate <= 0 || Height(b) < itemHeight || !Helper.RandomResult_100Percent(itemRate))
+        {
+            return false;
+        }
+
+        item = AffordableItem(b);
+        return true;
+    }
+
+    /// <summary>One of the items the wallet pays for, at random; the rocket when none is (its button then offers gold).</summary>
+    private static EItem AffordableItem(GameMode b)
+    {
+        var c = b.gameControl;
+        var can = new List<EItem>(3);
+        if (c.CheckEnoughItem_Rocket())
+        {
+            can.Add(EItem.rocket);
+        }
+
+        if (c.CheckEnoughItem_SpaceShip())
+        {
+            can.Add(EItem.space_ship);
+        }
+
+        if (c.CheckEnoughItem_Bomb())
+        {
+            can.Add(EItem.bomb);
+        }
+
+        return can.Count == 0 ? (EItem)(-1) : can[Helper.rng.Next(can.Count)];
+    }
+
+    /// <summary>Presses the item's button on the game screen (or calls the board when there is no screen) and aims it.</summary>
+    private bool UseItem(GameMode b, EItem item)
+    {
+        if (item is not (EItem.rocket or EItem.space_ship or EItem.bomb))
+        {
+            return false;
+        }
+
+        var state = b.gameState;
+        Press(b, item);
+        if (b.gameState == state)
+        {
+            return false;
+        }
+
+        itemsUsed[(int)item]++;
+        itemTurn = true;
+        turnCombo = 0;
+        turns++;
+        gameTurns++;
+        if (item == EItem.rocket)
+        {
+            phase = Phase.Settling;
+            return true;
+        }
+
+        aimAt = AimCell(b, item);
+        aimFrames = 0;
+        phase = Phase.Aiming;
+        return true;
+    }
+
+    private static void Press(GameMode b, EItem item)
+    {
+        switch (item)
+        {
+            case EItem.rocket:
+                b.ButtonRocket();
+                break;
+            case EItem.space_ship:
+                b.ButtonSpaceship();
+                break;
+            default:
+                b.ButtonBomb();
+                break;
+        }
+    }
+
+    /// <summary>The spaceship takes the fullest column; the bomb the block with the most neighbours.</summary>
+    private static Vector2 AimCell(GameMode b, EItem item)
+    {
+        int bestX = 0, bestY = 0, best = -1;
+        for (int x = b.minX; x < b.column; x++)
+        {
+            for (int y = b.minY; y < b.row; y++)
+            {
+                if (b.GetNode(x, y) is null)
+                {
+                    continue;
+                }
+
+                int score = 0;
+                if (item == EItem.space_ship)
+                {
+                    for (int k = b.minY; k < b.row; k++)
+                    {
+                        score += b.GetNode(x, k) is null ? 0 : 1;
+                    }
+                }
+                else
+                {
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        for (int dy = -1; dy <= 1; dy++)
+                        {
+                            score += b.GetNode(x + dx, y + dy) is null ? 0 : 1;
+                        }
+                    }
+                }
+
+                if (score > best)
+                {
+                    (best, bestX, bestY) = (score, x, y);
+                }
+            }
+        }
+
+        return new Vector2(bestX, bestY);
+    }
+
+    private static int Height(GameMode b)
+    {
+        for (int y = b.row - 1; y >= b.minY; y--)
+        {
+            for (int x = b.minX; x < b.column; x++)
+            {
+                if (b.GetNode(x, y) is not null)
+                {
+                    return y + 1;
+                }
+            }
+        }
+
+        return 0;
     }
 
     private static bool AnyBlockMoving(GameMode b)

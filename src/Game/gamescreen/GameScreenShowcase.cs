@@ -145,7 +145,7 @@ public class GameScreenShowcase : Behaviour
 
         board.listNodeActive.Clear();
         board.matrix = new NodeBlock?[board.column, board.row];
-        var cells = BoardLayout.Parse(grid);
+        var cells = DevTools.BoardLayout.Parse(grid);
         foreach (var c in cells)
         {
             var block = board.InstantiateNode();
@@ -154,7 +154,7 @@ public class GameScreenShowcase : Behaviour
             board.SetNode(c.X, c.Y, block);
         }
 
-        BoardLayout.Link(board, cells);
+        DevTools.BoardLayout.Link(board, cells);
         board.ClearNodeCheck();
     }
 }

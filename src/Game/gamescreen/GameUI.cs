@@ -50,14 +50,13 @@ public class GameUI : Behaviour
     public Label? txtRocket;
     public Label? txtSpaceShip;
     public Label? txtBomb;
+    public PowerUps.PopupSpaceship? PopupSpaceship;
+    public PowerUps.PopupBomb? PopupBomb;
 
     private Action<int>? bestListener;
     private Action<int>? todayListener;
     private Action<StarFly, Vector2>? starListener;
     private Action<int>? starCountListener;
-    private Action<int>? rocketListener;
-    private Action<int>? spaceShipListener;
-    private Action<int>? bombListener;
 
     public const int HudOrder = 10;
 
@@ -72,6 +71,8 @@ public class GameUI : Behaviour
     {
         gameMode = board;
         PopupGameNotification?.Init();
+        PopupSpaceship?.Init();
+        PopupBomb?.Init();
     }
 
     public void ShowScoreNormal()
@@ -200,16 +201,10 @@ public class GameUI : Behaviour
         todayListener ??= s => SetNumber(txtScoreToDay, s);
         starListener ??= OnMoveStar;
         starCountListener ??= s => SetNumber(txtStar, s);
-        rocketListener ??= n => SetStock(txtRocket, n);
-        spaceShipListener ??= n => SetStock(txtSpaceShip, n);
-        bombListener ??= n => SetStock(txtBomb, n);
         Server.Get<OnScoreBestChanged>().AddListener(bestListener);
         Server.Get<OnScoreToDayChanged>().AddListener(todayListener);
         Server.Get<OnMoveStar>().AddListener(starListener);
         Server.Get<OnStarChanged>().AddListener(starCountListener);
-        Server.Get<OnRocketChanged>().AddListener(rocketListener);
-        Server.Get<OnSpaceShipChanged>().AddListener(spaceShipListener);
-        Server.Get<OnBombChanged>().AddListener(bombListener);
         GameLinks.ShowBanner();
     }
 
@@ -219,9 +214,6 @@ public class GameUI : Behaviour
         Server.Get<OnScoreToDayChanged>().RemoveListener(todayListener!);
         Server.Get<OnMoveStar>().RemoveListener(starListener!);
         Server.Get<OnStarChanged>().RemoveListener(starCountListener!);
-        Server.Get<OnRocketChanged>().RemoveListener(rocketListener!);
-        Server.Get<OnSpaceShipChanged>().RemoveListener(spaceShipListener!);
-        Server.Get<OnBombChanged>().RemoveListener(bombListener!);
         GameLinks.HideBanner();
     }
 
@@ -229,9 +221,6 @@ public class GameUI : Behaviour
     {
         var data = DataManager.Instance;
         SetNumber(txtStar, data?.StarChestPrefs.numberStar ?? 0);
-        SetStock(txtRocket, data?.AllPrefs.rocket ?? 0);
-        SetStock(txtSpaceShip, data?.AllPrefs.spaceShip ?? 0);
-        SetStock(txtBomb, data?.AllPrefs.bomb ?? 0);
     }
 
     private static void SetNumber(Label? label, int value)
@@ -240,17 +229,6 @@ public class GameUI : Behaviour
         {
             label.Text = value.ToString(CultureInfo.InvariantCulture);
         }
-    }
-
-    /// <summary>An item's badge: its stock, or its gold price when none is left.</summary>
-    private static void SetStock(Label? label, int count)
-    {
-        if (label is null)
-        {
-            return;
-        }
-
-        label.Text = count > 0 ? count.ToString(CultureInfo.InvariantCulture) : "+";
     }
 
     // ---- building ----
@@ -277,6 +255,10 @@ public class GameUI : Behaviour
 
         BuildTop(ui, root.Transform);
         BuildBottom(ui, root.Transform);
+        ui.PopupSpaceship = PowerUps.AimOverlayView.Build<PowerUps.PopupSpaceship>(parent, board, "game/i2_aim_spaceship", "icon/space_ship");
+        ui.PopupBomb = PowerUps.AimOverlayView.Build<PowerUps.PopupBomb>(parent, board, "game/i2_aim_bomb", "icon/bomb");
+        ui.PopupSpaceship.GameObject.SetActive(false);
+        ui.PopupBomb.GameObject.SetActive(false);
 
         // Small texts on the dark plates and badges read without an outline; an outline is drawn as many passes
         // of the text, and the screen draws every frame. The score and the countdown keep theirs.
@@ -399,21 +381,9 @@ public class GameUI : Behaviour
         HudKit.RoundButton(bottom, "ButtonVideo", ScreenArt.Video, new Vector2(-420f, y), 120f, ui.ButtonVideo, "ui/button_round");
         HudKit.RoundButton(bottom, "ButtonPackage", "icon/bg", new Vector2(420f, y), 120f, ui.ButtonPackage);
 
-        (UiRect Rect, Label Count, GameObject Lock) Item(string name, string icon, float x, Action click)
-        {
-            var b = HudKit.Button(bottom, name, GameArt.ButtonRound, new Vector2(x, y), new Vector2(142f), click);
-            HudKit.Image(b.Transform, "icon", icon, new Vector2(0f, -5f), new Vector2(92f));
-            var badge = HudKit.Image(b.Transform, "badge", ScreenArt.Badge, new Vector2(50f, -48f), new Vector2(56f));
-            var count = HudKit.Text(badge.Transform, "count", "0", 32f, new Vector2(0f, -1f), new Vector2(50f, 40f), Color.White, 3f);
-            var lockGo = HudKit.Node(b.Transform, "lock", Vector2.Zero, new Vector2(142f), active: false);
-            lockGo.AddComponent<UiImage>().Color = new Color(0.1f, 0.06f, 0.2f, 0.6f);
-            HudKit.Image(lockGo.Transform, "padlock", ScreenArt.Lock, Vector2.Zero, new Vector2(80f));
-            return (UiRect.Of(b.GameObject), count, lockGo);
-        }
-
-        var rocket = Item("ButtonRocket", "icon/rocket", -190f, ui.ButtonRocket);
-        var ship = Item("ButtonSpaceship", "icon/space_ship", 0f, ui.ButtonSpaceship);
-        var bomb = Item("ButtonBomb", "icon/bomb", 190f, ui.ButtonBomb);
+        var rocket = PowerUps.ItemButtonView.Build<PowerUps.RocketButton>(bottom, "ButtonRocket", "icon/rocket", new Vector2(-190f, y), ui.ButtonRocket, null);
+        var ship = PowerUps.ItemButtonView.Build<PowerUps.SpaceShipButton>(bottom, "ButtonSpaceship", "icon/space_ship", new Vector2(0f, y), ui.ButtonSpaceship, GameState.spaceShip);
+        var bomb = PowerUps.ItemButtonView.Build<PowerUps.BombButton>(bottom, "ButtonBomb", "icon/bomb", new Vector2(190f, y), ui.ButtonBomb, GameState.bomb);
         (ui.tfRocket, ui.txtRocket, ui.objLockRocket) = rocket;
         (ui.tfSpaceShip, ui.txtSpaceShip, ui.objLockSpaceShip) = ship;
         (ui.tfBomb, ui.txtBomb, ui.objLockBomb) = bomb;

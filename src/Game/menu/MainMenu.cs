@@ -116,7 +116,8 @@ public sealed class MainMenu : Behaviour
     /// <summary>The pre-game popup when it is in the game; until then Play starts a classic game on the preloaded board.</summary>
     public void ButtonPlay()
     {
-        if (!FeaturePopups.TryOpen(FeaturePopups.PopupDailyChallenge))
+        // Without the pre-game popup, Play itself takes the tutorial's last menu step to the second tutorial board.
+        if (!FeaturePopups.TryOpen(FeaturePopups.PopupDailyChallenge) && !Tutorial.TutManager.OnPreGamePlay())
         {
             LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false);
         }

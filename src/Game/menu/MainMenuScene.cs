@@ -55,6 +55,9 @@ public static class MainMenuScene
         Tile(root, MenuArt.Wheel, MenuArt.Rounds[1], "menu/i2_spin", new Vector2(xs[2], row2), TileSize, menu.ButtonLuckySpin, "ButtonLuckySpin");
         menu.objButtonStarChest = Tile(root, "icon/chest", MenuArt.Rounds[3], "menu/i2_starchest", new Vector2(xs[3], row2), TileSize, menu.ButtonStarChest, "ButtonStarChest").GameObject;
 
+        // The star count shows on the chest's button: the chest jumps once it can open.
+        Progression.StarChest.Attach(menu.objButtonStarChest, TileSize);
+
         float row3 = 460f;
         var video = Tile(root, MenuArt.VideoGold, MenuArt.Rounds[0], "menu/i2_freegold", new Vector2(-300f, row3), SmallTileSize, menu.ButtonVideoEarnGold, "ButtonVideoEarnGold");
         video.GetComponent<UiImage>()!.Color = Color.White;
@@ -66,6 +69,9 @@ public static class MainMenuScene
 
         var play = PopupKit.Button(root, ButtonRole.Main, "menu/i2_play", new Vector2(0f, 760f), new Vector2(620f, 220f), menu.ButtonPlay, "ButtonPlay", fontSize: 100f);
         menu.objButtonPlay = play.GameObject;
+
+        // The tutorial's pointing during the menu steps, above the popups.
+        Tutorial.TutMain.Build(null);
 
         PopupManager.Ensure();
     }

@@ -53,6 +53,9 @@ public sealed class PopupShop : BasePopup<PopupShop>
 
         scrollView?.ScrollToStart();
         ShowMaterials();
+
+        // The tutorial's unlock step points at the unlock button.
+        Tutorial.TutPoint.At(ETutType.tut_6_clickToUnlockMaterial, btnUnlock?.GameObject, this);
     }
 
     /// <summary>Draws the materials tab: the set being bought and the unlock button, or the all-bought notice.</summary>
@@ -119,6 +122,7 @@ public sealed class PopupShop : BasePopup<PopupShop>
         if (result == ShopPurchaseResult.Bought && data.TutPrefs.tutType == ETutType.tut_6_clickToUnlockMaterial)
         {
             data.TutPrefs.SetNextTut(ETutType.tut_7_useMaterial);
+            Tutorial.TutPoint.AtClose(this);
         }
     }
 

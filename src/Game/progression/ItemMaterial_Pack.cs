@@ -83,6 +83,10 @@ public sealed class ItemMaterial_Pack : Behaviour
         if (value && data.TutPrefs.tutType == ETutType.tut_7_useMaterial)
         {
             data.TutPrefs.SetNextTut(ETutType.tut_8_merge_to_15);
+            if (Popups.PopupPackage.Instance is { } package)
+            {
+                Tutorial.TutPoint.AtClose(package);
+            }
         }
     }
 }

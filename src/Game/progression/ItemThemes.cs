@@ -71,6 +71,10 @@ public sealed class ItemThemes : Behaviour
         if (data.TutPrefs.tutType == ETutType.tut_5_clickToThemesInPackage)
         {
             data.TutPrefs.SetNextTut(ETutType.tut_6_clickToUnlockMaterial);
+            if (popup is not null)
+            {
+                Tutorial.TutPoint.AtClose(popup);
+            }
         }
     }
 }

@@ -32,6 +32,9 @@ public class DataConnector
         set => Runtime.Current.Services.Set(value);
     }
 
+    /// <summary>True once the current runtime holds its tables.</summary>
+    public static bool IsLoaded => Runtime.HasCurrent && Runtime.Current.Services.Find<DataConnector>() is not null;
+
     /// <summary>A connector holding the shipped tables.</summary>
     public static DataConnector CreateShipped()
     {

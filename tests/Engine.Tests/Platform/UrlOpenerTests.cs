@@ -3,7 +3,6 @@ using Engine.Platform;
 
 namespace Engine.Tests.Platform;
 
-[Collection("Process")]
 public sealed class UrlOpenerTests
 {
     [Theory]

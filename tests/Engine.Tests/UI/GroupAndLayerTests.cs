@@ -6,7 +6,6 @@ using static Engine.Tests.UI.UiFixture;
 
 namespace Engine.Tests.UI;
 
-[Collection("Process")]
 public sealed class GroupAndLayerTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using static Engine.Tests.UI.UiFixture;
 
 namespace Engine.Tests.UI;
 
-[Collection("Process")]
 public sealed class HitTestTests
 {
     [Fact]
@@ -185,5 +184,31 @@ public sealed class HitTestTests
         public void OnPointerCancel(Finger finger)
         {
         }
+    }
+
+    [Theory]
+    [InlineData(false, new string[0])]
+    [InlineData(true, new[] { "play" })]
+    public void A_control_lifted_by_its_own_canvas_takes_the_press_through_a_dimming_above_its_screen(bool lifted, string[] expected)
+    {
+        using var host = Host();
+        var clicks = new List<string>();
+        var play = Button(Canvas("screen", layer: null), "play", clicks);
+        var dim = Image(Canvas("dim", order: 100), "dim", Vector2.Zero, Vector2.Zero);
+        dim.Rect.Stretch();
+        dim.Color = Color.Black.WithAlpha(0.6f);
+        if (lifted)
+        {
+            var own = play.GameObject.AddComponent<Engine.UI.Canvas>();
+            own.OverrideSorting = true;
+            own.SortingOrder = 110;
+        }
+
+        Tap(host, Centre);
+        Assert.Equal(expected, clicks);
+
+        // Drawn after the dimming too, so it stays bright.
+        var names = Names(Draw(host));
+        Assert.Equal(lifted, Array.IndexOf(names, "play") > Array.IndexOf(names, "dim"));
     }
 }

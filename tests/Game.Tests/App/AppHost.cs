@@ -8,12 +8,23 @@ namespace Game.Tests.App;
 /// <summary>The whole game on the headless host, started from its first scene, with fingers on real buttons.</summary>
 internal sealed class AppHost : IDisposable
 {
-    public AppHost(IKeyValueStore? store = null, string? scene = null, int width = 540, int height = 960)
+    /// <summary>A document that does not exist yet is made with the tutorial finished, unless <paramref name="newPlayer"/>.</summary>
+    public AppHost(IKeyValueStore? store = null, string? scene = null, int width = 540, int height = 960, bool newPlayer = false)
     {
         Store = store ?? new MemoryKeyValueStore();
+        if (!newPlayer && Store.Get(FinishedTutorialKey) is null)
+        {
+            Store.Set(FinishedTutorialKey, FinishedTutorialDocument);
+        }
+
         Host = new HeadlessHost(new HeadlessOptions { Boot = new GameBoot(), Store = Store, Scene = scene, ScreenWidth = width, ScreenHeight = height });
         Host.Frames(3);
     }
+
+    public const string FinishedTutorialKey = "gameData";
+
+    /// <summary>A stored document holding only a finished tutorial; the load fills in every other section.</summary>
+    public const string FinishedTutorialDocument = "{\"TutPrefs\":{\"tutType\":8}}";
 
     public HeadlessHost Host { get; }
 
@@ -38,6 +49,20 @@ internal sealed class AppHost : IDisposable
     }
 
     public void Tap(string name, int framesAfter = 2) => Tap(CentreOf(name), framesAfter);
+
+    /// <summary>
+    /// The menu's Play, then the pre-game path popup's own Play (pressable once its arrow starts to move):
+    /// a classic game on the preloaded board.
+    /// </summary>
+    public void PlayClassic(int framesAfter = 2)
+    {
+        Tap("ButtonPlay", framesAfter);
+        if (Game.Progression.PopupDailyChallenge.Instance is { } path)
+        {
+            Host.RunFor(Game.Progression.PopupDailyChallenge.ArrowDelay + 0.1f);
+            Tap(UiRect.Of(path.btnPlay!.GameObject).ScreenCenter, framesAfter);
+        }
+    }
 
     /// <summary>Lets the popup animations finish (real time).</summary>
     public void Settle() => Host.Frames(30);

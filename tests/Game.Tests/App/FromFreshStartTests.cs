@@ -53,7 +53,7 @@ public sealed class FromFreshStartTests
             Assert.Equal(0f, DataManager.Instance.AudioPrefs.music);
             Assert.Equal("Chơi", app.Object("ButtonPlay").Transform.Find("txtLabel")!.GameObject.GetComponent<Engine.UI.Label>()!.Text);
 
-            app.Tap("ButtonPlay");
+            app.PlayClassic();
             app.Host.RunFor(0.5f);
             Assert.Equal(SceneKeys.GamePlay, app.SceneName);
             LoadSeneManager.Instance!.LoadSceneMenu();

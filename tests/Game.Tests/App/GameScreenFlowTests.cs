@@ -24,7 +24,7 @@ public sealed class GameScreenFlowTests
         using var app = new AppHost();
         var data = Game.Data.DataManager.Instance!;
         data.LevelPrefs.currentExp = 15;
-        app.Tap("ButtonPlay");
+        app.PlayClassic();
         Assert.Equal(SceneKeys.GamePlay, app.SceneName);
         var board = app.Host.Find<GameMode>()!;
         app.Host.RunUntil(() => board.gameState == GameState.playing);

@@ -11,7 +11,6 @@ using Game.UI;
 
 namespace Game.Tests.App;
 
-[Collection("Process")]
 public sealed class SceneFlowTests
 {
     [Fact]
@@ -23,7 +22,7 @@ public sealed class SceneFlowTests
         Assert.True(loader.IsPreloaded(SceneKeys.GamePlay));
         var preload = loader.asyncOperation!;
 
-        app.Tap("ButtonPlay");
+        app.PlayClassic();
 
         Assert.Equal(SceneKeys.GamePlay, app.SceneName);
         Assert.True(preload.IsDone);
@@ -35,7 +34,7 @@ public sealed class SceneFlowTests
     public void Leaving_a_game_activates_the_preloaded_menu_and_a_forced_replay_loads_the_board_again()
     {
         using var app = new AppHost();
-        app.Tap("ButtonPlay");
+        app.PlayClassic();
         var loader = LoadSeneManager.Instance!;
         Assert.True(loader.IsPreloaded(SceneKeys.Main));
 
@@ -84,7 +83,7 @@ public sealed class SceneFlowTests
         using var app = new AppHost();
         int saves = 0;
         DataManager.Instance!.OnSave += () => saves++;
-        app.Tap("ButtonPlay");
+        app.PlayClassic();
         Assert.Equal(1, saves);
         LoadSeneManager.Instance!.LoadSceneMenu();
         app.Host.Frames(2);
@@ -120,7 +119,7 @@ public sealed class SceneFlowTests
     public void No_dismisses_the_exit_question_and_the_back_key_asks_during_a_game_too()
     {
         using var app = new AppHost();
-        app.Tap("ButtonPlay");
+        app.PlayClassic();
         app.Host.PressKey(Key.Escape);
         app.Settle();
         Assert.True(PopupConfirm.Instance!.IsOpen);
@@ -176,7 +175,7 @@ public sealed class SceneFlowTests
         try
         {
             using var app = new AppHost();
-            app.Tap("ButtonPlay");
+            app.PlayClassic();
             Assert.Equal(new[] { "Scene Boot", "Scene Main", "Scene GamePlay" }, lines.Where(l => l.StartsWith("Scene ", StringComparison.Ordinal)));
         }
         finally

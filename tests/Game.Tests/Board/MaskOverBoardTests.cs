@@ -3,7 +3,6 @@ using Engine.UI;
 
 namespace Game.Tests.BoardPlay;
 
-[Collection("Process")]
 public class MaskOverBoardTests
 {
     [Fact]

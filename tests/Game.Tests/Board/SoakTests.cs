@@ -13,8 +13,8 @@ public class SoakTests
     public SoakTests(ITestOutputHelper output) => this.output = output;
 
     /// <summary>
-    /// The bot plays real drags for many turns over several games; after every turn at rest the board keeps
-    /// its promises. The run must reach the high numbers and the chains, or it proves little about them.
+    /// The bot plays real drags and now and then an item (rocket, spaceship, bomb) for many turns over several
+    /// games; after every turn at rest the board keeps its promises. The run must reach the high numbers and the chains, or it proves little about them.
     /// UPSTACK_SOAK_TURNS sets a longer run.
     /// </summary>
     [Fact]
@@ -26,6 +26,8 @@ public class SoakTests
         bot.gameOverPause = 2;
         bot.stuckPause = 30;
         bot.fingerStep = 0.45f;
+        bot.itemRate = 12;
+        bot.itemHeight = 4;
         string? failure = null;
         int rested = 0, links = 0, gameMax = 0, gameStart = 0;
         GameMode? current = null;
@@ -34,6 +36,25 @@ public class SoakTests
         bot.TurnRested += board =>
         {
             rested++;
+
+            // Items stay in play all along: one more of each kind in turn every hundred turns, used when the board is high.
+            if (Game.Data.DataManager.Instance?.AllPrefs is { } wallet && rested % 100 == 0)
+            {
+                switch (rested / 100 % 3)
+                {
+                    case 0:
+                        wallet.AddRocket(1);
+                        break;
+                    case 1:
+                        wallet.AddSpaceShip(1);
+                        break;
+                    default:
+                        wallet.AddBomb(1);
+                        break;
+                }
+
+            }
+
             if (board != current)
             {
                 if (current is not null)
@@ -66,7 +87,8 @@ public class SoakTests
         output.WriteLine(
             $"{bot.turns} turns, {rested} at rest, {bot.gameOvers} games ended ({bot.stuckGames} on a board without a move), turns per game [{string.Join(' ', gameLengths)}], " +
             $"highest number {bot.highestNumber}, highest per game [{string.Join(' ', perGame)}], best combo {bot.bestCombo}, " +
-            $"turns with combos {bot.comboTurns}, turns with links {links}, wasted turns {bot.wastedTurns}, {frames} frames, {clock.Elapsed.TotalSeconds:0.0} s");
+            $"turns with combos {bot.comboTurns}, turns with links {links}, wasted turns {bot.wastedTurns}, " +
+            $"items used (rocket, spaceship, bomb) [{string.Join(' ', bot.itemsUsed)}], {frames} frames, {clock.Elapsed.TotalSeconds:0.0} s");
         if (bot.lastWasted is not null)
         {
             output.WriteLine($"last wasted turn: {bot.lastWasted}");
@@ -79,6 +101,7 @@ public class SoakTests
         Assert.True(bot.highestNumber >= 12, $"the run only reached {bot.highestNumber}");
         Assert.True(bot.bestCombo >= 3 && bot.comboTurns >= target / 50, $"best combo {bot.bestCombo}, {bot.comboTurns} turns with combos");
         Assert.True(links >= target / 20, $"links on the board in only {links} turns");
+        Assert.All(bot.itemsUsed, n => Assert.True(n >= 3, $"items used [{string.Join(' ', bot.itemsUsed)}]"));
         Assert.True(bot.wastedTurns <= target / 100, $"{bot.wastedTurns} drags changed nothing; the last: {bot.lastWasted}");
     }
 }

@@ -47,7 +47,7 @@ public sealed class ScreenHost : IDisposable
 
         board.listNodeActive.Clear();
         board.matrix = new NodeBlock?[board.column, board.row];
-        var cells = BoardLayout.Parse(grid);
+        var cells = DevTools.BoardLayout.Parse(grid);
         foreach (var c in cells)
         {
             var block = board.InstantiateNode();
@@ -56,7 +56,7 @@ public sealed class ScreenHost : IDisposable
             board.SetNode(c.X, c.Y, block);
         }
 
-        BoardLayout.Link(board, cells);
+        DevTools.BoardLayout.Link(board, cells);
         board.maxNumber = maxNumber;
         board.isStar = true;
         Host.Frames(2);
@@ -73,7 +73,7 @@ public sealed class ScreenHost : IDisposable
         day.boardChallenges.scoreTarget = target;
         if (grid is not null)
         {
-            day.boardChallenges.boards = BoardLayout.Parse(grid).Select(c => new Game.Data.Board(c.X, c.Y, c.Number)).ToList();
+            day.boardChallenges.boards = DevTools.BoardLayout.Parse(grid).Select(c => new Game.Data.Board(c.X, c.Y, c.Number)).ToList();
         }
 
         LoadSeneManager.Instance!.LoadSceneGamePlayChallenge(g.currentYear, g.currentMonth, g.currentDay, true);

@@ -81,7 +81,7 @@ public sealed class MainMenuTests
     {
         using var app = new AppHost();
         var first = GameManager.Instance!.goldPos;
-        app.Tap("ButtonPlay");
+        app.PlayClassic();
         app.Host.RunFor(0.5f);
         Assert.Equal(SceneKeys.GamePlay, app.SceneName);
         LoadSeneManager.Instance!.LoadSceneMenu();
@@ -172,8 +172,10 @@ public sealed class MainMenuTests
     [Fact]
     public void A_feature_popup_not_in_the_game_yet_says_coming_soon_and_one_set_by_name_opens()
     {
+        // Every feature of the menu is in the game now: a name without a popup stands for one still to come.
         using var app = new AppHost();
-        app.Tap("ButtonQuest");
+        FeaturePopups.Open("PopupNotInTheGameYet");
+        app.Settle();
         Assert.Equal(Strs.comingSoon, PopupNotification.Instance!.content);
         PopupNotification.Dismiss();
         app.Settle();
@@ -183,6 +185,7 @@ public sealed class MainMenuTests
         app.Tap("ButtonQuest");
         Assert.Equal(1, opened);
         Assert.Null(PopupNotification.Instance);
+        Assert.Null(Game.Progression.PopupQuest.Instance);
     }
 
     [Fact]

@@ -7,7 +7,6 @@ using Game.Tests.App;
 
 namespace Game.Tests.Popups;
 
-[Collection("Process")]
 public sealed class SmallPopupTests
 {
     private static string TextOf(AppHost app, string name, string child = "txtLabel") =>

@@ -163,9 +163,8 @@ public sealed class RewardTests
     {
         using var app = new AppHost();
         var left = GameManager.Instance!.goldPos;
-        app.Tap("ButtonPlay");
+        app.PlayClassic();
         app.Host.RunFor(0.5f);
-        Assert.Equal(SceneKeys.GamePlay, app.SceneName);
 
         // The menu's counter went with its scene (whatever counter the board shows, aim at the dead one).
         Assert.False(Engine.Core.GameObject.Alive(left!.GameObject));

@@ -6,7 +6,6 @@ using Microsoft.Extensions.Time.Testing;
 
 namespace Game.Tests.Services;
 
-[Collection("Process")]
 public sealed class AnalyticsTests : IDisposable
 {
     private static readonly DateTimeOffset Noon = new(2026, 12, 24, 10, 15, 0, TimeSpan.Zero);

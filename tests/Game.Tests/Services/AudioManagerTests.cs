@@ -6,7 +6,6 @@ using Game.Services;
 
 namespace Game.Tests.Services;
 
-[Collection("Process")]
 public sealed class AudioManagerTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Game.UI;
 
 namespace Game.Tests.UI;
 
-[Collection("Process")]
 public sealed class PopupFrameworkTests
 {
     /// <summary>The menu with the three test popups registered; its Play button lies under every popup.</summary>
@@ -82,7 +81,7 @@ public sealed class PopupFrameworkTests
         PopupA.Dismiss();
         app.Settle();
         Assert.False(Layer.IsMaskVisible);
-        app.Tap("ButtonPlay");
+        app.PlayClassic();
         Assert.Equal(SceneKeys.GamePlay, app.SceneName);
     }
 

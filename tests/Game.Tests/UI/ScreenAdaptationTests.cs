@@ -5,7 +5,6 @@ using Game.UI;
 
 namespace Game.Tests.UI;
 
-[Collection("Process")]
 public sealed class ScreenAdaptationTests
 {
     [Theory]

@@ -11,7 +11,9 @@ namespace Bench.Window;
 /// so the operating system's figures (peak memory, processor time of every thread, start-up) belong to it alone.
 /// Sides: the bare loop, the game with the bot, and the title left at rest; each run twice, as played (presenting
 /// hides the fill) and with each frame's pixels finished (as UPSTACK_PROFILE=1 does) so both sides pay the same.
-/// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tests/bench/Bench.Window [frames]
+/// A scene named after the frames measures it in the game's place (the bot plays only on "GamePlay"), e.g.
+/// "PopupGallery:8" for the challenge calendar open over the menu.
+/// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tests/bench/Bench.Window [frames] [scene]
 /// </summary>
 public static class Program
 {
@@ -21,23 +23,27 @@ public static class Program
     {
         if (args.Length >= 2 && args[0] == "side")
         {
-            return RunSide(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
+            return RunSide(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), args.Length > 3 ? args[3] : GamePlay);
         }
 
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
+        string scene = args.Length > 1 ? args[1] : GamePlay;
         foreach (bool finished in new[] { false, true })
         {
             Console.WriteLine(finished ? "With each frame's pixels finished (UPSTACK_PROFILE=1):" : "As played (pixels finished by presenting):");
             var bare = Child("bare", frames, finished);
-            var game = Child("game", frames, finished);
+            var game = Child("game", frames, finished, scene);
+            var items = Child("items", frames, finished, ItemsLoop);
             var rest = Child("title", frames, finished);
-            if (bare is null || game is null || rest is null)
+            if (bare is null || game is null || items is null || rest is null)
             {
                 return 1;
             }
 
-            Console.WriteLine("  figure                          game+bot    bare loop   ratio");
+            Console.WriteLine(scene == GamePlay ? "  figure                          game+bot    bare loop   ratio" : $"  figure ({scene})".PadRight(32) + "  scene       bare loop   ratio");
             Row("frame, update+draw (ms)", game["avg"], bare["avg"]);
+            Row("items back to back (ms)", items["avg"], bare["avg"]);
+            Row("items, processor time (s)", items["cpu"], bare["cpu"]);
             if (finished)
             {
                 Row("finishing the pixels (ms)", game["finish"], bare["finish"]);
@@ -73,10 +79,15 @@ public static class Program
     private static void Row(string name, double game, double bare) =>
         Console.WriteLine(FormattableString.Invariant($"  {name,-30} {game,9:0.000}   {bare,9:0.000}   {(bare > 0 ? game / bare : 0),5:0.00}"));
 
-    private static Dictionary<string, double>? Child(string side, int frames, bool finished)
+    private const string GamePlay = "GamePlay";
+
+    // The three items fired back to back, over and over.
+    private const string ItemsLoop = "ItemShowcase:19";
+
+    private static Dictionary<string, double>? Child(string side, int frames, bool finished, string scene = GamePlay)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-        // Under the dotnet host the assembly is the first argument; the apphost (dotnet run) is the program itself.
+        // Through the dotnet host the program's assembly comes first; the native launcher (dotnet run) is the program.
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
         {
             start.ArgumentList.Add(typeof(Program).Assembly.Location);
@@ -85,6 +96,7 @@ public static class Program
         start.ArgumentList.Add("side");
         start.ArgumentList.Add(side);
         start.ArgumentList.Add(frames.ToString(CultureInfo.InvariantCulture));
+        start.ArgumentList.Add(scene);
         start.Environment["UPSTACK_PROFILE"] = finished ? "1" : "0";
         using var p = Process.Start(start)!;
         string? result = null;
@@ -106,7 +118,7 @@ public static class Program
         return result.Split(' ').Skip(2).Select(kv => kv.Split('=')).ToDictionary(kv => kv[0], kv => double.Parse(kv[1], CultureInfo.InvariantCulture));
     }
 
-    private static int RunSide(string side, int frames)
+    private static int RunSide(string side, int frames, string scene)
     {
         var figures = new ProcessFigures(frames);
         if (side == "bare")
@@ -122,11 +134,11 @@ public static class Program
             Height = Height,
             Seed = 7,
             Store = new MemoryKeyValueStore(),
-            Scene = side == "game" ? "GamePlay" : null,
+            Scene = side is "game" or "items" ? scene : null,
             Frames = frames,
             AfterFrame = figures.AfterFrame,
         });
-        int rc = host.Run(side == "game" ? Game.DevTools.BoardBot.WithBot(new GameBoot()) : new GameBoot());
+        int rc = host.Run(side == "game" && scene == GamePlay ? Game.DevTools.BoardBot.WithBot(new GameBoot()) : new GameBoot());
         if (rc != 0)
         {
             return rc;

@@ -1,0 +1,18 @@
+using Engine.Core;
+using Game.App;
+using Game.Art;
+using Game.BoardPlay;
+
+namespace Game.PowerUps;
+
+/// <summary>The colour a blown-up block's chips fly in: its number's colour in the skin the player shows it in.</summary>
+internal static class ItemColours
+{
+    public static Color Of(NodeBlock block)
+    {
+        int n = Math.Clamp(block.number, 1, GameArt.MaxNumber);
+        var map = GameManager.Instance?.lstNumberMaterial;
+        int set = map is not null && n - 1 < map.Count ? map[n - 1] : 0;
+        return GameArt.NumberColor(set, n);
+    }
+}
