@@ -44,6 +44,7 @@ internal sealed class LayerCache : IDisposable
     private readonly List<int> cachedHoistedVersions = new();
     private readonly List<int> cachedHoistedStamps = new();
     private readonly List<Rect> blockers = new();
+    private readonly List<DrawKind> kinds = new();
     private Dictionary<DrawItem, int> itemAges = new();
     private Dictionary<DrawItem, int> lastAges = new();
     private readonly HashSet<DrawItem> repeated = new();
@@ -217,52 +218,22 @@ internal sealed class LayerCache : IDisposable
     /// </summary>
     private void FindHoisted(IReadOnlyList<DrawItem> items, int count, RaylibRenderBackend backend, HashSet<DrawItem>? only)
     {
-        bool clipped = false;
-        for (int i = 0; i < count; i++)
+        kinds.Clear();
+        for (int i = 0; i < items.Count; i++)
         {
-            clipped = items[i].Kind == DrawKind.Clip || (items[i].Kind != DrawKind.Unclip && clipped);
+            kinds.Add(items[i].Kind);
         }
 
-        blockers.Clear();
-        for (int i = count; i < items.Count; i++)
-        {
-            var it = items[i];
-            if (it.Kind == DrawKind.Clip || it.Kind == DrawKind.Unclip)
-            {
-                clipped = it.Kind == DrawKind.Clip;
-                continue;
-            }
-
-            var bounds = backend.Bounds(it);
-            bool settled = !clipped && itemAges.TryGetValue(it, out int age) && age >= SettleFrames && !repeated.Contains(it)
-                && (it.Sprite is not { } s || backend.TextureStamp(s) >= 0) && InInterface(it.Source) && (only is null || only.Contains(it));
-            if (settled && !Overlaps(bounds))
-            {
-                hoisted.Add(i);
-            }
-            else
-            {
-                blockers.Add(bounds);
-            }
-        }
+        HoistRule.Pick(kinds, count, i => Takeable(items[i], backend, only), i => backend.Bounds(items[i]), hoisted, blockers);
     }
+
+    private bool Takeable(in DrawItem it, RaylibRenderBackend backend, HashSet<DrawItem>? only) =>
+        itemAges.TryGetValue(it, out int age) && age >= SettleFrames && !repeated.Contains(it)
+        && (it.Sprite is not { } s || backend.TextureStamp(s) >= 0) && InInterface(it.Source) && (only is null || only.Contains(it));
 
     /// <summary>Interface graphics only: the world's pieces come and go with play, and each change costs a composing.</summary>
     private static bool InInterface(Engine.Core.Component source) =>
         source is Engine.UI.UiImage || (source is Engine.UI.Label l && l.InCanvas);
-
-    private bool Overlaps(Rect r)
-    {
-        foreach (var b in blockers)
-        {
-            if (r.X < b.Right && b.X < r.Right && r.Y < b.Bottom && b.Y < r.Bottom)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     private bool HoistedMatch(IReadOnlyList<DrawItem> items, RaylibRenderBackend backend)
     {
