@@ -479,7 +479,7 @@ public sealed class DesktopHost
         if (layers.Covered > 0)
         {
             layers.Draw(pictureOffset);
-            renderList.SubmitRange(backend!, layers.Covered, renderList.Items.Count - layers.Covered);
+            layers.SubmitRest(renderList, backend!);
             backend!.End();
         }
         else

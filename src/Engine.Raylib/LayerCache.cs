@@ -14,6 +14,9 @@ namespace Engine.Raylib;
 /// picture size) drops it, and the longest start still settled is composed again in the same frame, so a block
 /// that rested in the picture and moves costs one composing, not a run of fully drawn frames. A longer start that
 /// settles over the picture held (a popup over a still screen) is composed when it adds much, or once it has held long.
+/// Items later in the list that have stayed the same as long (the interface around the board: plates, buttons,
+/// labels whose text holds) join the picture too when nothing drawn before them and left out of it overlaps them:
+/// drawing them earlier then changes no pixel, and a frame draws only what moves.
 /// </summary>
 internal sealed class LayerCache : IDisposable
 {
@@ -26,6 +29,9 @@ internal sealed class LayerCache : IDisposable
     /// <summary>...or when the longer start (a small popup settled over a still screen, blocks at rest) has held this long.</summary>
     public const int LongSettleFrames = 120;
 
+    /// <summary>Frames between composings for items that settled after the picture was made.</summary>
+    public const int RejoinFrames = 60;
+
     private const uint ReadFramebuffer = 0x8CA8;
     private const int ColorBufferBit = 0x4000;
 
@@ -33,11 +39,25 @@ internal sealed class LayerCache : IDisposable
     private readonly List<DrawItem> cached = new();
     private readonly List<int> cachedVersions = new();
     private readonly List<int> cachedStamps = new();
+    private readonly List<int> hoisted = new();
+    private readonly List<DrawItem> cachedHoisted = new();
+    private readonly List<int> cachedHoistedVersions = new();
+    private readonly List<int> cachedHoistedStamps = new();
+    private readonly List<Rect> blockers = new();
+    private readonly List<DrawKind> kinds = new();
+    private Dictionary<DrawItem, int> itemAges = new();
+    private Dictionary<DrawItem, int> lastAges = new();
+    private readonly HashSet<DrawItem> repeated = new();
+    private readonly HashSet<DrawItem> cachedSet = new();
+    private int sinceCompose;
     private RenderTexture2D target;
     private EColor cachedClear;
 
     /// <summary>Items covered by the composed picture this frame (0: none, draw the whole list).</summary>
     public int Covered { get; private set; }
+
+    /// <summary>Indexes of items after <see cref="Covered"/> drawn into the picture this frame, in list order.</summary>
+    public IReadOnlyList<int> Hoisted => hoisted;
 
     /// <summary>How often the picture was composed (for the profile).</summary>
     public int Builds { get; private set; }
@@ -50,27 +70,68 @@ internal sealed class LayerCache : IDisposable
     {
         var items = list.Items;
         ages.Track(items);
+        TrackItems(items);
 
         bool sizeOk = target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height;
-        Covered = sizeOk && Matches(items, list.ClearColor, backend) ? cached.Count : 0;
+        int prefix = sizeOk && Matches(items, list.ClearColor, backend) ? cached.Count : 0;
 
         // Compose the longest settled start worth a full-picture copy, unless the picture held is nearly as long and
         // the longer start has not yet held long: recomposing for a little more soon undone costs more than it saves.
         int settled = Settled(items, SettleFrames, width, height);
-        if (Covered > 0 && settled > Covered && Area(items, Covered, settled) < width * (double)height * ExtendShare)
+        if (prefix > 0 && settled > prefix && Area(items, prefix, settled) < width * (double)height * ExtendShare)
         {
             settled = Settled(items, LongSettleFrames, width, height);
         }
 
-        if (settled > Covered)
+        bool longer = settled > prefix;
+        int count = longer ? settled : prefix;
+        hoisted.Clear();
+        if (count == 0)
         {
-            Compose(list, backend, settled, width, height);
-            Covered = cached.Count;
-        }
-        else if (Covered == 0 && cached.Count > 0)
-        {
+            Covered = 0;
             cached.Clear();
+            cachedHoisted.Clear();
+            cachedSet.Clear();
+            return;
         }
+
+        // Items newly settled wait for a composing the picture needs anyway, or join at most every RejoinFrames frames:
+        // the interface settles piece by piece, and each composing costs a whole frame's drawing.
+        sinceCompose++;
+        bool keep = false;
+        if (!longer && cachedHoisted.Count > 0 && sinceCompose < RejoinFrames)
+        {
+            FindHoisted(items, count, backend, cachedSet);
+            keep = HoistedMatch(items, backend);
+        }
+
+        if (!keep)
+        {
+            hoisted.Clear();
+            FindHoisted(items, count, backend, null);
+        }
+
+        if (longer || !HoistedMatch(items, backend))
+        {
+            sinceCompose = 0;
+            Compose(list, backend, count, width, height);
+        }
+
+        Covered = count;
+    }
+
+    /// <summary>Draws what the picture does not hold: every item after <see cref="Covered"/> but the hoisted ones, in order.</summary>
+    public void SubmitRest(RenderList list, RaylibRenderBackend backend)
+    {
+        int from = Covered;
+        foreach (int i in hoisted)
+        {
+            list.SubmitRange(backend, from, i - from);
+            backend.Observe(list.Items[i]);
+            from = i + 1;
+        }
+
+        list.SubmitRange(backend, from, list.Items.Count - from);
     }
 
     /// <summary>
@@ -135,6 +196,64 @@ internal sealed class LayerCache : IDisposable
         return n > 0 && Area(items, 0, n) >= width * (double)height ? n : 0;
     }
 
+    /// <summary>How many frames in a row each item has been drawn just so, wherever it stands in the list.</summary>
+    private void TrackItems(IReadOnlyList<DrawItem> items)
+    {
+        (lastAges, itemAges) = (itemAges, lastAges);
+        itemAges.Clear();
+        repeated.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (!itemAges.TryAdd(it, lastAges.TryGetValue(it, out int age) ? age + 1 : 0))
+            {
+                repeated.Add(it);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The items after the first <paramref name="count"/> that can be drawn into the picture: settled, outside any clip,
+    /// their texture made, and overlapping nothing before them that the picture leaves out.
+    /// </summary>
+    private void FindHoisted(IReadOnlyList<DrawItem> items, int count, RaylibRenderBackend backend, HashSet<DrawItem>? only)
+    {
+        kinds.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            kinds.Add(items[i].Kind);
+        }
+
+        HoistRule.Pick(kinds, count, i => Takeable(items[i], backend, only), i => backend.Bounds(items[i]), hoisted, blockers);
+    }
+
+    private bool Takeable(in DrawItem it, RaylibRenderBackend backend, HashSet<DrawItem>? only) =>
+        itemAges.TryGetValue(it, out int age) && age >= SettleFrames && !repeated.Contains(it)
+        && (it.Sprite is not { } s || backend.TextureStamp(s) >= 0) && InInterface(it.Source) && (only is null || only.Contains(it));
+
+    /// <summary>Interface graphics only: the world's pieces come and go with play, and each change costs a composing.</summary>
+    private static bool InInterface(Engine.Core.Component source) =>
+        source is Engine.UI.UiImage || (source is Engine.UI.Label l && l.InCanvas);
+
+    private bool HoistedMatch(IReadOnlyList<DrawItem> items, RaylibRenderBackend backend)
+    {
+        if (hoisted.Count != cachedHoisted.Count)
+        {
+            return false;
+        }
+
+        for (int k = 0; k < hoisted.Count; k++)
+        {
+            var it = items[hoisted[k]];
+            if (!it.Equals(cachedHoisted[k]) || (it.Sprite is { } s && (s.Version != cachedHoistedVersions[k] || backend.TextureStamp(s) != cachedHoistedStamps[k])))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private bool Matches(IReadOnlyList<DrawItem> items, EColor clear, RaylibRenderBackend backend)
     {
         if (cached.Count == 0 || cached.Count > items.Count || clear != cachedClear)
@@ -166,6 +285,12 @@ internal sealed class LayerCache : IDisposable
         RL.BeginTextureMode(target);
         backend.Begin(list.ClearColor);
         list.SubmitRange(backend, 0, count);
+        backend.SetClip(null);
+        foreach (int i in hoisted)
+        {
+            list.SubmitRange(backend, i, 1);
+        }
+
         backend.End();
         RL.EndTextureMode();
 
@@ -178,6 +303,19 @@ internal sealed class LayerCache : IDisposable
             cached.Add(list.Items[i]);
             cachedVersions.Add(sprite?.Version ?? 0);
             cachedStamps.Add(sprite is null ? 0 : backend.TextureStamp(sprite));
+        }
+
+        cachedHoisted.Clear();
+        cachedHoistedVersions.Clear();
+        cachedHoistedStamps.Clear();
+        cachedSet.Clear();
+        foreach (int i in hoisted)
+        {
+            var sprite = list.Items[i].Sprite;
+            cachedSet.Add(list.Items[i]);
+            cachedHoisted.Add(list.Items[i]);
+            cachedHoistedVersions.Add(sprite?.Version ?? 0);
+            cachedHoistedStamps.Add(sprite is null ? 0 : backend.TextureStamp(sprite));
         }
 
         cachedClear = list.ClearColor;

@@ -234,6 +234,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         DrawFilled(tex.Id, corners, c, fill, 0f, 0f, 1f, 1f);
     }
 
+    /// <summary>Takes in the size a sprite is shown at, as drawing it would, for one held in a composed picture instead:
+    /// its fitting and mipmaps follow the screen as if it were drawn every frame.</summary>
+    public void Observe(in DrawItem item)
+    {
+        if (item.Sprite is not { } sprite || item.Fill.IsEmpty || item.Color.A <= 0f || !textures.TryGetValue(sprite, out var entry))
+        {
+            return;
+        }
+
+        bool sliced = !sprite.Border.IsZero && item.Fill.IsFull;
+        entry.Observe(sliced ? item.BorderScale : ShownScale(sprite, item.Quad), frame);
+    }
+
     public void DrawRect(in Quad corners, EColor color, in FillInfo fill)
     {
         if (fill.IsEmpty || color.A <= 0f)
@@ -268,6 +281,42 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         RL.DrawTextPro(font, s, text.Position, Vector2.Zero, text.Rotation, text.Size, spacing, text.Color.ToRaylib());
+    }
+
+    /// <summary>
+    /// The screen pixels an item may touch, a little generous: a filtered edge, a text's outline and marks above its
+    /// letters included.
+    /// </summary>
+    public Rect Bounds(in DrawItem item)
+    {
+        const float edge = 2f;
+        if (item.Kind != DrawKind.Text)
+        {
+            var b = item.Quad.Bounds;
+            return new Rect(b.X - edge, b.Y - edge, b.Width + (2 * edge), b.Height + (2 * edge));
+        }
+
+        var t = item.Text;
+        float w = string.IsNullOrEmpty(t.Text) ? 0f : fonts.Measure(t.Text, t.Size, t.Bold).X;
+        float m = t.OutlineWidth + (t.Size * 0.5f) + edge;
+        float x0 = -m, y0 = -m, x1 = w + m, y1 = t.Size + m;
+        if (t.Rotation == 0f)
+        {
+            return new Rect(t.Position.X + x0, t.Position.Y + y0, x1 - x0, y1 - y0);
+        }
+
+        float r = t.Rotation * MathF.PI / 180f, c = MathF.Cos(r), s = MathF.Sin(r);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var (x, y) in new[] { (x0, y0), (x1, y0), (x1, y1), (x0, y1) })
+        {
+            float px = t.Position.X + (x * c) - (y * s), py = t.Position.Y + (x * s) + (y * c);
+            minX = MathF.Min(minX, px);
+            maxX = MathF.Max(maxX, px);
+            minY = MathF.Min(minY, py);
+            maxY = MathF.Max(maxY, py);
+        }
+
+        return new Rect(minX, minY, maxX - minX, maxY - minY);
     }
 
     public void Dispose()
