@@ -70,6 +70,12 @@ public static class MainMenuScene
         var play = PopupKit.Button(root, ButtonRole.Main, "menu/i2_play", new Vector2(0f, 760f), new Vector2(620f, 220f), menu.ButtonPlay, "ButtonPlay", fontSize: 100f);
         menu.objButtonPlay = play.GameObject;
 
+        // The jumping chest is the one thing that moves at rest. Drawn last (it overlaps nothing drawn after it, nor
+        // the bar and name on its own button), everything before it stays in the backend's composed picture, so a
+        // frame at rest redraws the chest alone instead of the whole lower half of the menu.
+        menu.objButtonStarChest.Transform.SetAsLastSibling();
+        menu.objButtonStarChest.Transform.Find("icon")?.SetAsLastSibling();
+
         // The tutorial's pointing during the menu steps, above the popups.
         Tutorial.TutMain.Build(null);
 
