@@ -9,7 +9,7 @@ namespace Bench.Window;
 /// <summary>
 /// The game in the real window beside a bare raylib loop drawing 35 numbered tiles, each side in a process of its own
 /// so the operating system's figures (peak memory, processor time of every thread, start-up) belong to it alone.
-/// Sides: the bare loop, the game with the bot, and the title left at rest; each run twice, as played (presenting
+/// Sides: the bare loop, the game with the bot, and the first screen (the menu) left at rest; each run twice, as played (presenting
 /// hides the fill) and with each frame's pixels finished (as UPSTACK_PROFILE=1 does) so both sides pay the same.
 /// A scene named after the frames measures it in the game's place (the bot plays only on "GamePlay"), e.g.
 /// "PopupGallery:8" for the challenge calendar open over the menu.
@@ -53,7 +53,7 @@ public static class Program
             Row("processor time, process (s)", game["cpu"], bare["cpu"]);
             Row("start-up to 1st frame (s)", game["firstWall"], bare["firstWall"]);
             Row("start-up processor (s)", game["firstCpu"], bare["firstCpu"]);
-            Row("title / bare at rest (% core)", rest["rest"], bare["rest"]);
+            Row("menu / bare at rest (% core)", rest["rest"], bare["rest"]);
             Row("frames per second", game["fps"], bare["fps"]);
             Console.WriteLine("  processor by thread at the last frame (s):");
             foreach (var kind in new[] { "main", "gl", "jit", "pool", "other" })
@@ -61,7 +61,7 @@ public static class Program
                 Row($"  {Kinds[kind]}", game["cpu." + kind], bare["cpu." + kind]);
             }
 
-            Console.WriteLine(FormattableString.Invariant($"  title side alone: peak {rest["peakMb"]:0} MB, processor {rest["cpu"]:0.00} s"));
+            Console.WriteLine(FormattableString.Invariant($"  menu side alone: peak {rest["peakMb"]:0} MB, processor {rest["cpu"]:0.00} s"));
         }
 
         return 0;
@@ -128,12 +128,15 @@ public static class Program
             return 0;
         }
 
+        // A player past the tutorial, so the first screen at rest is the menu (a new player starts on a lesson board).
+        var store = new MemoryKeyValueStore();
+        store.Set("gameData", "{\"TutPrefs\":{\"tutType\":8}}");
         var host = new DesktopHost(new DesktopOptions
         {
             Width = Width,
             Height = Height,
             Seed = 7,
-            Store = new MemoryKeyValueStore(),
+            Store = store,
             Scene = side is "game" or "items" ? scene : null,
             Frames = frames,
             AfterFrame = figures.AfterFrame,
