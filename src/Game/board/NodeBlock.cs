@@ -101,6 +101,9 @@ public partial class NodeBlock : Behaviour
 
         parentDefault = Transform.Parent;
         SetSortingOrders();
+
+        // A block spawned after this frame's late update would show its first frame unfaded below the board.
+        UpdateLooks();
     }
 
     /// <summary>Moves the block to a cell with a number; a different number makes the move a merge.</summary>
@@ -427,7 +430,9 @@ public partial class NodeBlock : Behaviour
         lookFade = 1f;
     }
 
-    protected override void OnLateUpdate()
+    protected override void OnLateUpdate() => UpdateLooks();
+
+    private void UpdateLooks()
     {
         // Held, merging into a block or swelling: drawn above the blocks around it, never slid under one.
         int lift = isTemp || nodeBlocks_New.Count > 0 || Transform.LocalScale.X > 1.001f ? LiftOrders : 0;

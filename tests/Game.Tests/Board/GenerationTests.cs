@@ -84,6 +84,19 @@ public class GenerationTests
     }
 
     [Fact]
+    public void ANewRowIsFadedOutBelowTheBoardFromItsFirstFrame()
+    {
+        using var h = new BoardHarness(seed: 3).Load(". . . . .");
+        h.Board.SpawnNewRowBlock();
+        for (int x = 0; x < 5; x++)
+        {
+            var block = h.Board.GetNode(x, 0)!;
+            Assert.Equal(-1f, block.Transform.Position.Y);
+            Assert.All(block.GameObject.GetComponentsInChildren<Engine.Rendering.Renderer>(includeInactive: true), r => Assert.Equal(0f, r.Color.A));
+        }
+    }
+
+    [Fact]
     public void AtMostOneStarBlockComesPerGame()
     {
         using var h = new BoardHarness(seed: 11).Load(". . . . .");
