@@ -63,6 +63,7 @@ public static class AimOverlayView
         overlay.hint = top.Transform;
         overlay.icon = picture.Transform;
         overlay.txtHint = label;
+        overlay.txtCancel = cancel;
         return overlay;
     }
 }

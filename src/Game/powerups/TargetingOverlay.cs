@@ -14,6 +14,9 @@ public abstract class TargetingOverlay : Behaviour
     public Transform? icon;
     public Engine.UI.Label? txtHint;
 
+    /// <summary>The line on how to call the aim off; a guided aim that cannot be called off hides it.</summary>
+    public Engine.UI.Label? txtCancel;
+
     /// <summary>The aiming state this overlay belongs to.</summary>
     public abstract GameState AimState { get; }
 
@@ -30,6 +33,7 @@ public abstract class TargetingOverlay : Behaviour
     /// <summary>The hint drops in on real time, as popups do; the item's picture keeps bobbing while it waits.</summary>
     protected virtual void OnShown()
     {
+        txtCancel?.GameObject.SetActive(true);
         if (hint is not null)
         {
             Engine.Tweening.Tweens.Kill(hint);

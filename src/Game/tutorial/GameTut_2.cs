@@ -209,6 +209,10 @@ public class GameTut_2 : GameMode
 
         var mark = item == EItem.space_ship ? gameUI?.objSpaceShipPoint : gameUI?.objBombPoint;
         PlaceMark(mark, item == EItem.space_ship ? SpaceshipCell : BombCell);
+
+        // The guided aim cannot be called off, so its overlay does not offer it.
+        PowerUps.TargetingOverlay? overlay = item == EItem.space_ship ? gameUI?.PopupSpaceship : gameUI?.PopupBomb;
+        overlay?.txtCancel?.GameObject.SetActive(false);
         PopupTut.Instance?.ShowButton(mark, true);
         PopupTut.Instance?.SetRayCastBG(false);
         isExcute = false;

@@ -154,6 +154,9 @@ public sealed class GameTut2Tests(ITestOutputHelper output)
         Assert.Same(ui.objSpaceShipPoint, PopupTut.Instance.LiftedButton);
         Assert.False(PopupTut.Instance.IsRayCastBG);
 
+        // The guided aim cannot be called off, so its overlay does not say how.
+        Assert.False(ui.PopupSpaceship!.txtCancel!.GameObject.ActiveSelf);
+
         // The wrong block does nothing and the aim stays; the pointed one clears its column.
         t.App.Tap(t.Cell(1, 0));
         t.Host.RunFor(0.5f);
@@ -200,6 +203,7 @@ public sealed class GameTut2Tests(ITestOutputHelper output)
         int ships = t.Data.AllPrefs.spaceShip;
         t.App.Tap(Centre(ui.tfSpaceShip.GameObject));
         Assert.Equal(GameState.spaceShip, board.gameState);
+        Assert.True(ui.PopupSpaceship!.txtCancel!.GameObject.ActiveSelf);
         t.App.Tap(t.Cell(4, 5));
         t.Host.RunFor(0.3f);
         Assert.Equal(GameState.playing, board.gameState);
