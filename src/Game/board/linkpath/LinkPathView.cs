@@ -68,17 +68,6 @@ public class LinkPathView : Behaviour
             return;
         }
 
-        var cam = cameraManager.camera;
-        var size = cam.ViewSize;
-        if (size != backgroundFor)
-        {
-            backgroundFor = size;
-            var sprite = background.Sprite;
-            float cover = sprite is null ? 1f : Math.Max(size.X / sprite.WorldSize.X, size.Y / sprite.WorldSize.Y);
-            background.Size = sprite is null ? size : sprite.WorldSize * cover;
-        }
-
-        var c = cam.Transform.Position;
-        background.Transform.Position = new Vector3(c.X, c.Y, 0f);
+        BackgroundCover.Fit(background, cameraManager.camera, ref backgroundFor);
     }
 }
