@@ -125,8 +125,14 @@ public sealed class SmokeTests
 
     private static void ClearDisplay(int n)
     {
-        File.Delete($"/tmp/.X{n}-lock");
-        File.Delete($"/tmp/.X11-unix/X{n}");
+        // On a machine where no X server has run yet, /tmp/.X11-unix does not exist, and File.Delete throws for a missing folder.
+        foreach (var path in new[] { $"/tmp/.X{n}-lock", $"/tmp/.X11-unix/X{n}" })
+        {
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+        }
     }
 
     private static double LuminanceSpread(PngImage png)
