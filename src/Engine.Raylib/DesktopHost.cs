@@ -45,6 +45,11 @@ public sealed class DesktopHost
     private RawMouseButtons? rawButtons;
     private readonly FrameProfile? profile = FrameProfile.FromEnvironment();
 
+    // UPSTACK_FIXED_STEP=SECONDS steps the game by that much every frame whatever the clock says, so screenshots of
+    // moving screens compare pixel for pixel across builds.
+    private static readonly float FixedStep =
+        float.TryParse(Environment.GetEnvironmentVariable("UPSTACK_FIXED_STEP"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var step) && step > 0f ? step : 0f;
+
     public DesktopHost(DesktopOptions? options = null) => this.options = options ?? new DesktopOptions();
 
     public Runtime? Runtime { get; private set; }
@@ -282,6 +287,10 @@ public sealed class DesktopHost
             float dt = (float)(now - last);
             last = now;
             intervals.Add(dt);
+            if (FixedStep > 0f)
+            {
+                dt = FixedStep;
+            }
 
             long t0 = Stopwatch.GetTimestamp();
             runtime.Frame(dt);
