@@ -145,4 +145,21 @@ public sealed class HudTests
         Assert.Equal(1f, audio.music);
         Assert.True(pause.swapSprite_Music!.objOn!.ActiveSelf);
     }
+
+    [Fact]
+    public void Switching_off_and_on_again_brings_back_the_volume_it_had()
+    {
+        using var s = new ScreenHost();
+        s.Board.ButtonPause();
+        var pause = PopupPause.Instance!;
+        var audio = s.Data.AudioPrefs;
+        Assert.Equal((AudioPrefs.Default, AudioPrefs.Default), (audio.music, audio.sound));
+
+        pause.ButtonMusic();
+        pause.ButtonSound();
+        Assert.Equal((0f, 0f), (audio.music, audio.sound));
+        pause.ButtonMusic();
+        pause.ButtonSound();
+        Assert.Equal((AudioPrefs.Default, AudioPrefs.Default), (audio.music, audio.sound));
+    }
 }
