@@ -78,14 +78,14 @@ public sealed class SaveNotice : SingletonDontDestroy<SaveNotice>
         strip.SetAnchor(new Vector2(0.5f, 0f));
         strip.AnchoredPosition = new Vector2(0f, 48f);
         strip.Pivot = new Vector2(0.5f, 0f);
-        strip.Size = new Vector2(984f, 200f);
+        strip.Size = new Vector2(984f, 240f);
         var back = strip.GameObject.AddComponent<UiImage>();
         back.Sprite = Sprites.Get(GameArt.Panel);
         back.Color = PaintKit.Rgb(0x3B2270, 0.94f);
         back.RaycastTarget = false;
-        txtTitle = Text(strip.GameObject, "Title", new Vector2(0f, -36f), new Vector2(880f, 80f), 52f);
+        txtTitle = Text(strip.GameObject, "Title", new Vector2(0f, -62f), new Vector2(880f, 80f), 56f);
         txtTitle.Bold = true;
-        txtReason = Text(strip.GameObject, "Reason", new Vector2(0f, 44f), new Vector2(880f, 70f), 36f);
+        txtReason = Text(strip.GameObject, "Reason", new Vector2(0f, 40f), new Vector2(880f, 110f), 40f);
         txtReason.Color = PaintKit.Rgb(0xFFF1A6);
         root.SetActive(false);
     }

@@ -1,6 +1,9 @@
 using Engine.Storage;
 using Game.Common;
 using Game.Data;
+using Game.Popups;
+using Game.Tests.App;
+using Game.UI;
 
 namespace Game.Tests.Data;
 
@@ -139,5 +142,29 @@ public sealed class SaveFolderTests : IDisposable
         {
             Deb.AlertSink = null;
         }
+    }
+
+    [Fact]
+    public void In_the_game_a_failed_save_shows_a_small_notice_that_lets_clicks_through_and_goes_by_itself()
+    {
+        Run(dm => dm.TutPrefs.tutType = ETutType.done);
+        Directory.CreateDirectory(PathOf("gameData.tmp"));
+        using var app = new AppHost(new FileKeyValueStore(folder));
+        var notice = SaveNotice.Instance!;
+
+        // The save before the menu loads has failed already.
+        Assert.True(notice.IsShowing);
+        Assert.Equal("Progress could not be saved", notice.txtTitle!.Text);
+        Assert.Contains("gameData.tmp", notice.txtReason!.Text, StringComparison.Ordinal);
+
+        app.Tap("ButtonSetting");
+        Assert.NotNull(PopupSetting.Instance);
+
+        // Told once: a later failed save does not bring it back.
+        app.Host.RunFor(SaveNotice.ShowSeconds + 0.5f);
+        Assert.False(notice.IsShowing);
+        app.Host.Runtime.SetFocus(false);
+        app.Host.Frame();
+        Assert.False(notice.IsShowing);
     }
 }
