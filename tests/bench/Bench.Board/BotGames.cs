@@ -62,7 +62,7 @@ internal static class BotGames
         return sb.ToString();
     }
 
-    private sealed class RecordBoot : IGameBoot
+    internal sealed class RecordBoot : IGameBoot
     {
         public string FirstScene => GamePlayScene.Name;
 

@@ -10,6 +10,13 @@ using Game.DevTools;
 
 // Board update cost on the headless host: a busy settle with chains and a new row, and a bot playing.
 // "record FILE [SEEDS]" instead writes one line per seeded bot game, to compare two builds.
+// "long [FRAMES]" plays one long bot game and prints its frame time and heap by stretches.
+if (args.Length >= 1 && args[0] == "long")
+{
+    LongGame.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 100_000, 10_000);
+    return;
+}
+
 if (args.Length >= 2 && args[0] == "record")
 {
     int seeds = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 200;
