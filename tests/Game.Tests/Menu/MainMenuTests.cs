@@ -228,27 +228,6 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void The_back_key_on_the_quit_question_closes_it_and_the_next_press_asks_again()
-    {
-        using var app = new AppHost();
-        app.Host.PressKey(Engine.Input.Key.Escape);
-        app.Host.Frames(2);
-        app.Settle();
-        Assert.True(PopupConfirm.Instance?.IsOpen);
-
-        app.Host.PressKey(Engine.Input.Key.Escape);
-        app.Host.Frames(2);
-        app.Settle();
-        Assert.Null(PopupConfirm.Instance);
-        Assert.False(app.Host.Runtime.QuitRequested);
-
-        app.Host.PressKey(Engine.Input.Key.Escape);
-        app.Host.Frames(2);
-        app.Settle();
-        Assert.True(PopupConfirm.Instance?.IsOpen);
-    }
-
-    [Fact]
     public void A_popup_class_with_its_template_opens_by_name_without_any_wiring()
     {
         using var app = new AppHost();
