@@ -8,37 +8,31 @@ public sealed class AudioPrefs : BasePrefs
     public float music = Default;
     public float sound = Default;
 
-    // The volumes to come back to when a switch is turned on again; not saved (an off switch stores 0).
+    // The volume the music comes back at when it is turned on again; not saved (music off stores 0).
     private float musicOn = Default;
-    private float soundOn = Default;
 
     public void SetSound(float value) => sound = Sane(value);
 
     public void SetMusic(float value) => music = Sane(value);
 
     /// <summary>Off stores 0; on brings back the volume the music had before it was turned off.</summary>
-    public void ToggleMusic() => Toggle(ref music, ref musicOn);
-
-    /// <summary>Off stores 0; on brings back the volume the sound had before it was turned off.</summary>
-    public void ToggleSound() => Toggle(ref sound, ref soundOn);
+    public void ToggleMusic()
+    {
+        if (music > 0f)
+        {
+            musicOn = music;
+            music = 0f;
+        }
+        else
+        {
+            music = musicOn > 0f ? musicOn : Default;
+        }
+    }
 
     internal override void Repair(DataManager owner)
     {
         music = Sane(music);
         sound = Sane(sound);
-    }
-
-    private static void Toggle(ref float value, ref float remembered)
-    {
-        if (value > 0f)
-        {
-            remembered = value;
-            value = 0f;
-        }
-        else
-        {
-            value = remembered > 0f ? remembered : Default;
-        }
     }
 
     // A NaN or infinite volume cannot be written as JSON and means nothing; keep volumes within 0..1.

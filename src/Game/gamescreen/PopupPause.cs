@@ -53,7 +53,7 @@ public class PopupPause : BasePopup<PopupPause>
             return;
         }
 
-        audio.ToggleSound();
+        audio.SetSound(audio.sound > 0f ? 0f : 1f);
         swapSprite_Sound?.ChangeSprite(audio.sound > 0f);
     }
 

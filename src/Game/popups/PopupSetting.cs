@@ -69,7 +69,7 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
             return;
         }
 
-        data.AudioPrefs.ToggleSound();
+        data.AudioPrefs.SetSound(data.AudioPrefs.sound > 0 ? 0f : 1f);
         RefreshAudio();
     }
 

@@ -147,19 +147,17 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void Switching_off_and_on_again_brings_back_the_volume_it_had()
+    public void Music_off_and_on_again_comes_back_at_the_volume_it_had()
     {
         using var s = new ScreenHost();
         s.Board.ButtonPause();
         var pause = PopupPause.Instance!;
         var audio = s.Data.AudioPrefs;
-        Assert.Equal((AudioPrefs.Default, AudioPrefs.Default), (audio.music, audio.sound));
+        Assert.Equal(AudioPrefs.Default, audio.music);
 
         pause.ButtonMusic();
-        pause.ButtonSound();
-        Assert.Equal((0f, 0f), (audio.music, audio.sound));
+        Assert.Equal(0f, audio.music);
         pause.ButtonMusic();
-        pause.ButtonSound();
-        Assert.Equal((AudioPrefs.Default, AudioPrefs.Default), (audio.music, audio.sound));
+        Assert.Equal(AudioPrefs.Default, audio.music);
     }
 }
