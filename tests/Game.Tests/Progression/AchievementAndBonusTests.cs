@@ -21,6 +21,9 @@ public sealed class AchievementAndBonusTests
         var item = PopupAchievement.Instance!.itemAchievements[0];
         int gold = app.Data.AllPrefs.gold;
 
+        // Sixty done against a first goal of five reads as the goal reached.
+        Assert.Equal("5/5", item.txtProgress!.Text);
+
         foreach (var (step, pay) in new[] { (0, 20), (1, 50), (2, 100) })
         {
             Assert.Equal(step, item.step);

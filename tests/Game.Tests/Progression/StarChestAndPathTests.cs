@@ -43,8 +43,9 @@ public sealed class StarChestAndPathTests
         PopupStarChest.Instance.ButtonOpen();
         Assert.Equal((4, 1), (prefs.numberStar, prefs.currentStarChest));
 
+        // Past its price the count shows the price; the spare stars are still kept.
         prefs.AddStar(3);
-        Assert.Equal("7/5", widget.txtStar.Text);
+        Assert.Equal("5/5", widget.txtStar.Text);
         Assert.Equal("atk", widget.chest.animationName);
         PopupStarChest.Show();
         app.Settle();
