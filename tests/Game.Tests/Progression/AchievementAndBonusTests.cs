@@ -88,6 +88,14 @@ public sealed class AchievementAndBonusTests
         app.Host.RunFor(3f);
         Assert.Equal(gold + 50, app.Data.AllPrefs.gold);
         Assert.True(PopupDailyBonus.Instance!.btnClose!.Interactable);
+
+        // Each locked day says when it opens: one more day per day.
+        var cards = PopupDailyBonus.Instance.itemDayBonus;
+        Assert.Equal(
+            new[] { "Opens tomorrow", "Opens in 2 days", "Opens in 6 days" },
+            new[] { cards[1], cards[2], cards[6] }.Select(c => c.txtUnlock!.Text));
+        Assert.True(cards[1].txtUnlock!.GameObject.ActiveInHierarchy);
+        Assert.False(cards[0].objLock!.ActiveSelf);
     }
 
     [Fact]
