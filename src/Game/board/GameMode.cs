@@ -64,6 +64,10 @@ public partial class GameMode : Behaviour
 
     private Action<bool>? turnEndedListener;
 
+    // Reused by every step the board asks the model about.
+    internal readonly Model.BoardModel stepModel = new();
+    internal readonly List<Model.BoardEvent> stepEvents = new();
+
     // The turn has ended under the new-best banner: the dispatches that follow finish it without deciding a row again.
     private bool newBestPending;
 

@@ -17,6 +17,12 @@ if (args.Length >= 1 && args[0] == "long")
     return;
 }
 
+if (args.Length >= 2 && args[0] == "one")
+{
+    Console.WriteLine(BotGames.Play(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)));
+    return;
+}
+
 if (args.Length >= 2 && args[0] == "record")
 {
     int seeds = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 200;
