@@ -54,7 +54,7 @@ public static class BoardModelLink
     /// Plays the model's moves on the blocks: each block leaves its cell for the new one (the block it swallows
     /// handed to it, to go when it arrives) and slides there at <paramref name="speed"/>.
     /// </summary>
-    public static void PlayMoves(GameMode board, BoardModel m, List<BoardEvent> events, ESpeedType speed)
+    public static void PlayMoves(GameMode board, BoardModel m, List<BoardEvent> events, ESpeedType speed, Ease ease = Ease.InQuart, bool isNewSpawn = false)
     {
         foreach (var e in events)
         {
@@ -73,7 +73,7 @@ public static class BoardModelLink
                 board.SetMerged(true);
             }
 
-            mover.RefreshNode(tx, ty, e.Number, speed, swallowed, Ease.InQuart, false);
+            mover.RefreshNode(tx, ty, e.Number, speed, swallowed, ease, isNewSpawn);
         }
     }
 }

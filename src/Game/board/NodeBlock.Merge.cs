@@ -102,9 +102,8 @@ public partial class NodeBlock
     /// <summary>The block's step in the settle pass, as the model rules it; answers whether it moved.</summary>
     public bool OnFindTargetPosition(out bool isMerged, out bool isMergeLinkVertical)
     {
-        var m = BoardModelLink.Read(gameMode, gameMode.stepModel);
+        var m = gameMode.ReadModel();
         var events = gameMode.stepEvents;
-        events.Clear();
         bool moved = m.SettleAt(m.Cell(x, y), events, out isMerged, out isMergeLinkVertical);
         BoardModelLink.PlayMoves(gameMode, m, events, ESpeedType.speed_fast);
         return moved;
