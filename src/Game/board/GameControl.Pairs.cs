@@ -23,30 +23,7 @@ public partial class GameControl
     public bool CheckAcceptSpawnLink(out bool isVertical) => gameMode.ReadModel().DrawLink(Helper.rng, out isVertical);
 
     /// <summary>True when no two blocks on the board share a number.</summary>
-    public bool CheckSpawnWhenOutOfPair()
-    {
-        lstCheckOutPair.Clear();
-        for (int x = gameMode.minX; x < gameMode.column; x++)
-        {
-            for (int y = gameMode.minY; y < gameMode.row; y++)
-            {
-                var b = gameMode.GetNode(x, y);
-                if (b is null)
-                {
-                    continue;
-                }
-
-                if (lstCheckOutPair.Contains(b.number))
-                {
-                    return false;
-                }
-
-                lstCheckOutPair.Add(b.number);
-            }
-        }
-
-        return true;
-    }
+    public bool CheckSpawnWhenOutOfPair() => !gameMode.ReadModel().HasPair();
 
     public void CancelTimeShowHint()
     {

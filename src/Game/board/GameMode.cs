@@ -460,20 +460,7 @@ public partial class GameMode : Behaviour
     }
 
     /// <summary>True when a resting block stands in the top row; a dragged block does not count.</summary>
-    public virtual bool CheckFullMatrix()
-    {
-        isFullMatrix = false;
-        for (int x = minX; x < column; x++)
-        {
-            if (GetNode(x, row - 1) is { isTemp: false })
-            {
-                isFullMatrix = true;
-                break;
-            }
-        }
-
-        return isFullMatrix;
-    }
+    public virtual bool CheckFullMatrix() => isFullMatrix = ReadModel().TopRowTaken();
 
     public virtual bool CheckAcceptSpawnBlock() => !merged || gameControl.CheckSpawnWhenOutOfPair();
 
