@@ -176,10 +176,60 @@ public sealed partial class BoardModel
         }
 
         merged = true;
+        mergeCount++;
         Unlink(to);
         Stars[to] = false;
         AddScore(number);
         if (number > Cap)
+        {
+            Clear(to);
+        }
+    }
+
+    /// <summary>
+    /// The end of a drag: the piece (a block, or a pair by the cell of its touched block) leaves its cells and the
+    /// touched block ends in <paramref name="to"/>, its partner beside it as before. On contact each block that
+    /// arrives on its own number merges into it (the pair's link goes); otherwise the pair stays linked.
+    /// </summary>
+    public void Drag(int from, int to, bool contact, List<BoardEvent>? events)
+    {
+        int p = Links[from];
+        int vT = Numbers[from], vP = p >= 0 ? Numbers[p] : 0;
+        bool sT = Stars[from], sP = p >= 0 && Stars[p];
+        Clear(from);
+        if (p < 0)
+        {
+            Arrive(from, to, vT, sT, contact && Numbers[to] == vT, events);
+            return;
+        }
+
+        Clear(p);
+        int to2 = to + p - from;
+        bool mT = contact && Numbers[to] == vT;
+        bool mP = contact && Numbers[to2] == vP;
+        Arrive(from, to, vT, sT, mT, events);
+        Arrive(p, to2, vP, sP, mP, events);
+        if (!mT && !mP)
+        {
+            Link(to, to2);
+        }
+    }
+
+    private void Arrive(int from, int to, int number, bool star, bool merge, List<BoardEvent>? events)
+    {
+        events?.Add(BoardEvent.Move(from, to, merge ? number + 1 : number, merge));
+        Clear(to);
+        Numbers[to] = merge ? number + 1 : number;
+        Stars[to] = star && !merge;
+        if (!merge)
+        {
+            return;
+        }
+
+        merged = true;
+        mergeCount++;
+        AddScore(number + 1);
+        if (number + 1 > Cap)
         {
             Clear(to);
         }

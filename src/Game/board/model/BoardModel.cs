@@ -54,8 +54,11 @@ public sealed partial class BoardModel : IEquatable<BoardModel>
     /// <summary>The turn brought a merge (or a move that changed nothing, or an item): no new row unless no pair is left.</summary>
     public bool merged;
 
-    /// <summary>Merges of the turn so far.</summary>
+    /// <summary>Merging steps of the turn so far (a pair's two merges in one step count once).</summary>
     public int numberMerged;
+
+    /// <summary>Every block merged since the model was made or copied (a statistic: not compared, not written out).</summary>
+    public int mergeCount;
 
     public int Cell(int x, int y) => (y * Columns) + x;
 
@@ -149,6 +152,7 @@ public sealed partial class BoardModel : IEquatable<BoardModel>
         isStar = o.isStar;
         merged = o.merged;
         numberMerged = o.numberMerged;
+        mergeCount = o.mergeCount;
     }
 
     public bool Equals(BoardModel? o) =>
