@@ -8,13 +8,7 @@ namespace Game.BoardPlay;
 public partial class GameControl
 {
     /// <summary>The row-pattern table; built once per board, its weights drift as draws leave running sums in it.</summary>
-    public void GetListPairNumber()
-    {
-        lstRandomPairNumber.Clear();
-        lstRandomPairNumber.Add((1f, 70f));
-        lstRandomPairNumber.Add((2f, 20f));
-        lstRandomPairNumber.Add((3f, 10f));
-    }
+    public void GetListPairNumber() => Model.RowDraws.ResetPairTable(lstRandomPairNumber);
 
     /// <summary>One code per column for the row being spawned (see <see cref="Model.BoardModel.RowPattern"/>).</summary>
     public void GetListSpawnPairNumber() =>

@@ -79,6 +79,14 @@ public class BoardBot : Behaviour
     /// <summary>Runs after every turn that has come to rest.</summary>
     public event Action<GameMode>? TurnRested;
 
+    /// <summary>The board the latest drag was planned on, and the drag (touched cell, end cell, contact).</summary>
+    public BoardModel PlannedOn { get; } = new();
+
+    public (int from, int to, bool contact) PlannedMove => (played.from, played.to, played.contact);
+
+    /// <summary>The turn that came to rest last was an item's, not a drag.</summary>
+    public bool LastTurnWasItem { get; private set; }
+
     private readonly List<Vector2> path = new();
     private readonly BoardModel live = new();
     private readonly BotPlanner planner = new();
@@ -257,6 +265,7 @@ public class BoardBot : Behaviour
                         failed.Add((before, played.from, played.to, played.contact));
                     }
 
+                    LastTurnWasItem = itemTurn;
                     EndTurn();
                     TurnRested?.Invoke(b);
                 }
@@ -450,6 +459,7 @@ public class BoardBot : Behaviour
     {
         path.Clear();
         BoardModelLink.Read(b, live);
+        PlannedOn.CopyFrom(live);
         before = live.Grid();
         return planner.Choose(live, before, failed, bestRate, noise, lookAhead, out played)
             && BotPathFinder.LayPath(live, played, path);

@@ -20,10 +20,10 @@ internal sealed class BotPlanner
     /// Scores every drag on <paramref name="live"/> (whose signature is <paramref name="before"/>), leaving out
     /// those in <paramref name="failed"/>, and picks one; false when no drag is left.
     /// </summary>
-    public bool Choose(BoardModel live, string before, HashSet<(string, int, int, bool)> failed, int bestRate, float noise, int lookAhead, out BotMove played)
+    public bool Choose(BoardModel live, string before, HashSet<(string, int, int, bool)> failed, int bestRate, float noise, int lookAhead, out BotMove played, Engine.Core.Rng? random = null)
     {
         played = default;
-        var rng = Helper.rng;
+        var rng = random ?? Helper.rng;
         Candidates(live, moves);
         moves.RemoveAll(m => failed.Contains((before, m.from, m.to, m.contact)));
         if (moves.Count == 0)

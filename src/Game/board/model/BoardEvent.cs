@@ -36,3 +36,16 @@ public readonly record struct BoardEvent(BoardEventKind Kind, int From, int To, 
 
     public static readonly BoardEvent Push = new(BoardEventKind.RowPushed, -1, -1, 0);
 }
+
+/// <summary>How a turn ended.</summary>
+public enum TurnEnd
+{
+    /// <summary>The player has the board again.</summary>
+    Play,
+
+    /// <summary>A new row entered.</summary>
+    Row,
+
+    /// <summary>A row was due while the top row was taken.</summary>
+    GameOver,
+}

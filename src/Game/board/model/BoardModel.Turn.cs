@@ -50,6 +50,40 @@ public sealed partial class BoardModel
     public bool RowDue() => !merged || !HasPair();
 
     /// <summary>
+    /// The end of a turn, all at once: the board settles; a turn that calls for a row while the top row is taken
+    /// ends the game, otherwise the row enters and the board settles again. The board scene runs the same steps
+    /// with its pauses in between.
+    /// </summary>
+    public TurnEnd EndTurn(RowDraws draws, List<BoardEvent>? events)
+    {
+        Settle(events);
+        if (!RowDue())
+        {
+            return TurnEnd.Play;
+        }
+
+        if (TopRowTaken())
+        {
+            return TurnEnd.GameOver;
+        }
+
+        ShiftUp(events);
+        RowPattern(draws.Rng, draws.PairTable, maxNumber, Columns, draws.Pattern);
+        NewRow(draws.Rng, draws.Rates, draws.Pattern, draws.Scratch, events);
+        if (DrawLink(draws.Rng, out bool vertical))
+        {
+            var (a, b) = LinkCells(draws.Rng, vertical);
+            if (TryLink(a, b))
+            {
+                events?.Add(BoardEvent.Link(a, b));
+            }
+        }
+
+        Settle(events);
+        return TurnEnd.Row;
+    }
+
+    /// <summary>
     /// The rocket's targets into <paramref name="into"/>: three of one row that holds at least three, chosen at
     /// random; failing that, up to three anywhere on the board.
     /// </summary>

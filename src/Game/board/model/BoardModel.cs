@@ -289,6 +289,14 @@ public sealed partial class BoardModel : IEquatable<BoardModel>
             }
         }
 
+        for (int c = 0; c < m.Cells; c++)
+        {
+            if (m.Links[c] >= 0 && (m.Numbers[c] == 0 || m.Numbers[m.Links[c]] == 0))
+            {
+                throw new FormatException($"A link at ({m.X(c)}, {m.Y(c)}) does not join two blocks.");
+            }
+        }
+
         return m;
     }
 }
