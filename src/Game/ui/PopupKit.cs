@@ -86,6 +86,7 @@ public static class PopupKit
         go.AddComponent<UiImage>().Sprite = Sprites.Get(SpriteFor(role));
         var button = go.AddComponent<Button>();
         button.OnClick += onClick;
+        button.IsDefaultFocus = role == ButtonRole.Main;
         var ui = go.AddComponent<UIButton>();
         button.DisabledSprite = Sprites.Get(SpriteFor(ButtonRole.Disabled));
         if (term.Length > 0)
