@@ -183,6 +183,7 @@ public static class PopupKit
         var image = go.AddComponent<UiImage>();
         image.Color = new Color(0.02f, 0.01f, 0.06f, 0.58f);
         image.RaycastTarget = false;
+        image.FillsWindow = true;
         return go;
     }
 
