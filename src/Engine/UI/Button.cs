@@ -26,7 +26,7 @@ public sealed class Button : Behaviour, IPointerHandler, IUiGraphic
     private static readonly Sprite RoundRingSprite = new("ui/focus_ring_round", 128, 128, PaintRoundRing);
 
     // Canvas units the focus ring stands off the button's edges.
-    private const float RingSpread = 14f;
+    private const float RingSpread = 16f;
 
     private ButtonState? lookOverride;
 
@@ -201,17 +201,17 @@ public sealed class Button : Behaviour, IPointerHandler, IUiGraphic
     private static void PaintRing(IPaintCanvas c, float radius)
     {
         c.Clear(Color.Clear);
-        c.StrokeRoundedRect(2f, 2f, 92f, 92f, radius, 18f, new Color(0.14f, 0.07f, 0.29f, 0.8f));
-        c.StrokeRoundedRect(5f, 5f, 86f, 86f, radius - 3f, 12f, Color.FromRgb(0xFFC93C));
+        c.StrokeRoundedRect(2f, 2f, 92f, 92f, radius, 21f, new Color(0.14f, 0.07f, 0.29f, 0.8f));
+        c.StrokeRoundedRect(5f, 5f, 86f, 86f, radius - 3f, 15f, Color.FromRgb(0xFFC93C));
         c.StrokeRoundedRect(7f, 7f, 82f, 82f, radius - 5f, 2.5f, new Color(1f, 0.97f, 0.8f, 1f));
     }
 
     private static void PaintRoundRing(IPaintCanvas c)
     {
         c.Clear(Color.Clear);
-        c.StrokeCircle(64f, 64f, 55f, 14f, new Color(0.14f, 0.07f, 0.29f, 0.8f));
-        c.StrokeCircle(64f, 64f, 55f, 9f, Color.FromRgb(0xFFC93C));
-        c.StrokeCircle(64f, 64f, 58f, 1.6f, new Color(1f, 0.97f, 0.8f, 1f));
+        c.StrokeCircle(64f, 64f, 54f, 17f, new Color(0.14f, 0.07f, 0.29f, 0.8f));
+        c.StrokeCircle(64f, 64f, 54f, 11f, Color.FromRgb(0xFFC93C));
+        c.StrokeCircle(64f, 64f, 58f, 1.8f, new Color(1f, 0.97f, 0.8f, 1f));
     }
 
     private static void PaintGlow(IPaintCanvas c)
