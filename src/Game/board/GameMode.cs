@@ -64,6 +64,9 @@ public partial class GameMode : Behaviour
 
     private Action<bool>? turnEndedListener;
 
+    // The turn has ended under the new-best banner: the dispatches that follow finish it without deciding a row again.
+    private bool newBestPending;
+
     /// <summary>Prepares the board before its start runs.</summary>
     public void Init()
     {
@@ -320,7 +323,8 @@ public partial class GameMode : Behaviour
             return;
         }
 
-        if (acceptChangeStatePlaying && SetGameState_Spawn())
+        // Under the new-best banner the turn's row has been decided already: only the end of the turn remains.
+        if (acceptChangeStatePlaying && !newBestPending && SetGameState_Spawn())
         {
             isWaitMergeSpawning = true;
             StartRoutine(DelaySpawnNewRow());
@@ -394,11 +398,13 @@ public partial class GameMode : Behaviour
                 ResetNumberMerged();
             }
 
+            newBestPending = false;
             ChangeState(GameState.playing);
         }
         else
         {
             isShowHideScore = true;
+            newBestPending = true;
             PopupGameNotification.Show(true, 0, OnNewBestClosed);
         }
 
@@ -412,6 +418,7 @@ public partial class GameMode : Behaviour
     public virtual void OnNewBestClosed()
     {
         PopupGameNotification.Dismiss();
+        newBestPending = false;
         if (gameState == GameState.waiting && IsQuiet && !isSpawning && !isWaitMergeSpawning)
         {
             ChangeState(GameState.playing);

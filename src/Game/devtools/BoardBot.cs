@@ -416,13 +416,25 @@ public class BoardBot : Behaviour
         return 0;
     }
 
+    // The board keeps every block it ever made: look only at the blocks on it and those still on their way.
     private static bool AnyBlockMoving(GameMode b)
     {
-        foreach (var n in b.listNodeActive)
+        foreach (var n in b.NodeBlockMoving)
         {
             if (n.IsAlive && n.tween is { IsPlaying: true })
             {
                 return true;
+            }
+        }
+
+        for (int x = 0; x < b.column; x++)
+        {
+            for (int y = 0; y < b.row; y++)
+            {
+                if (b.GetNode(x, y) is { tween.IsPlaying: true })
+                {
+                    return true;
+                }
             }
         }
 

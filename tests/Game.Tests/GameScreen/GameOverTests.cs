@@ -257,4 +257,28 @@ public sealed class GameOverTests
         Assert.True(s.Settle());
         Assert.Equal(GameState.playing, board.gameState);
     }
+
+    [Fact]
+    public void ANewBestAtTheEndOfAPlainMoveBringsOneRow()
+    {
+        using var s = new ScreenHost().Lay("""
+            . . . . .
+            . 12 . . .
+            13 11 14 15 16
+            """);
+        var g = s.Data.GamePrefs;
+        g.isFirtHiscore = true;
+        g.hiScore = 400;
+        s.Board.score = 500;
+        int rows = s.Board.countSpawn;
+
+        // The 12 steps onto the 13: no merge, so the turn ends with its row and the banner.
+        s.Drag(1, 1, (0, 1));
+        Assert.True(s.Board.isShowHideScore);
+        s.Host.RunFor(5f);
+        Assert.True(s.Settle());
+        s.Host.RunFor(2f);
+        Assert.Equal(rows + 1, s.Board.countSpawn);
+        Assert.Equal(GameState.playing, s.Board.gameState);
+    }
 }

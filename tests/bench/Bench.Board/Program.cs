@@ -9,6 +9,24 @@ using Game.Common;
 using Game.DevTools;
 
 // Board update cost on the headless host: a busy settle with chains and a new row, and a bot playing.
+// "record FILE [SEEDS]" instead writes one line per seeded bot game, to compare two builds.
+// "long [FRAMES]" plays one long bot game and prints its frame time and heap by stretches.
+if (args.Length >= 1 && args[0] == "long")
+{
+    LongGame.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 100_000, 10_000);
+    return;
+}
+
+if (args.Length >= 2 && args[0] == "record")
+{
+    int seeds = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 200;
+    var lines = new string[seeds];
+    Parallel.For(1, seeds + 1, new ParallelOptions { MaxDegreeOfParallelism = 6 }, s => lines[s - 1] = BotGames.Play(s));
+    File.WriteAllLines(args[1], lines);
+    Console.WriteLine($"{seeds} bot games written to {args[1]}");
+    return;
+}
+
 const int Rounds = 300;
 var busy = new List<double>();
 long busyAlloc = 0, busyFrames = 0;
