@@ -95,23 +95,26 @@ public sealed class KeyboardRoundTests
             ("ButtonLuckySpin", "PopupSpin"),
             ("ButtonMoreGame", "PopupMoreGame"),
             ("ButtonSetting", "PopupSetting"),
+            ("ButtonStarChest", "PopupStarChest"),
+            ("ButtonPlay", "PopupDailyChallenge"),
         };
         foreach (var (button, popup) in features)
         {
             me.Reach(button);
+            var opener = UiFocus.Current.Focused!;
             me.Press();
             app.Settle();
             Assert.Equal(new[] { popup }, OpenPopups(app));
 
             // Inside the popup the focus stays inside it: the menu behind is out of reach.
-            Assert.DoesNotContain(UiFocus.Current.Reachable(), b => b.GameObject.Name == button);
+            Assert.DoesNotContain(opener, UiFocus.Current.Reachable());
             me.Reach("ButtonClose");
             me.Press();
             app.Settle();
             Assert.Empty(OpenPopups(app));
 
             // Back on the menu, the focus is where it was.
-            Assert.Equal(button, me.Focused);
+            Assert.Same(opener, UiFocus.Current.Focused);
         }
 
         me.Reach("ButtonShop");
