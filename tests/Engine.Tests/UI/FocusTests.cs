@@ -3,8 +3,8 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.UI;
-using K = Engine.Input.Key;
 using static Engine.Tests.UI.UiFixture;
+using K = Engine.Input.Key;
 
 namespace Engine.Tests.UI;
 
