@@ -160,9 +160,11 @@ public sealed class DesktopHost
                 log?.Invoke($"Sound output written to {options.RecordAudioPath}");
             }
 
-            if (options.ScreenshotPath is { } path)
+            int exitCode = 0;
+            if (options.ScreenshotPath is { } path && !SaveScreenshot(path))
             {
-                SaveScreenshot(path);
+                Console.Error.WriteLine($"upstack: the screenshot could not be written to {path}");
+                exitCode = 1;
             }
 
             if (options.Bench)
@@ -177,7 +179,7 @@ public sealed class DesktopHost
             }
 
             runtime.Shutdown();
-            return 0;
+            return exitCode;
         }
         finally
         {
@@ -210,13 +212,22 @@ public sealed class DesktopHost
             return false;
         }
 
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir))
+        bool ok;
+        try
         {
-            Directory.CreateDirectory(dir);
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            ok = RL.ExportImage(img, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ok = false;
         }
 
-        bool ok = RL.ExportImage(img, path);
         options.Log?.Invoke(ok ? $"Screenshot written to {path}" : $"Screenshot to {path} failed");
         return ok;
     }
@@ -288,6 +299,7 @@ public sealed class DesktopHost
             }
 
             ApplyFrameRate(runtime.Screen);
+            HoldMinimumSize();
             FitPicture(runtime);
             FeedInput(runtime);
 
@@ -350,6 +362,21 @@ public sealed class DesktopHost
             {
                 RL.ClearWindowState(ConfigFlags.VSyncHint);
             }
+        }
+    }
+
+    /// <summary>Without a window manager nothing enforces the minimum size: the window is put back to it.</summary>
+    private void HoldMinimumSize()
+    {
+        if (RL.IsWindowMinimized() || RL.IsWindowFullscreen() || RL.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            return;
+        }
+
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if ((w > 0 && w < options.MinWidth) || (h > 0 && h < options.MinHeight))
+        {
+            RL.SetWindowSize(Math.Max(w, options.MinWidth), Math.Max(h, options.MinHeight));
         }
     }
 

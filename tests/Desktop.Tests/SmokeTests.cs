@@ -1,8 +1,18 @@
 namespace Desktop.Tests;
 
 /// <summary>The desktop program opens its window under Xvfb, reaches the menu and writes a screenshot.</summary>
-public sealed class SmokeTests
+public sealed class SmokeTests : IDisposable
 {
+    private readonly string scratch = Path.Combine(Path.GetTempPath(), "upstack-smoke-data-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(scratch))
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
     [DesktopFact]
     public void The_first_picture_is_the_menu_with_the_title_and_play()
     {
@@ -93,7 +103,7 @@ public sealed class SmokeTests
     {
         var (code, _, err) = DesktopProgram.Run(
             DesktopProgram.Dotnet,
-            new[] { DesktopProgram.DllPath, "--frames", "1" },
+            new[] { DesktopProgram.DllPath, "--frames", "1", "--data-dir", ScratchDataDir() },
             psi =>
             {
                 psi.Environment.Remove("DISPLAY");
@@ -134,7 +144,7 @@ public sealed class SmokeTests
 
             var (code, _, err) = DesktopProgram.Run(
                 DesktopProgram.Dotnet,
-                new[] { DesktopProgram.DllPath, "--frames", "1" },
+                new[] { DesktopProgram.DllPath, "--frames", "1", "--data-dir", ScratchDataDir() },
                 psi => psi.Environment["DISPLAY"] = $":{number}");
             Assert.Equal(3, code);
             Assert.Contains("OpenGL", err);
@@ -149,6 +159,12 @@ public sealed class SmokeTests
             ClearDisplay(number);
         }
     }
+
+    /// <summary>
+    /// A data folder of the test's own (removed after it), so that a game
+    /// running on the default folder meanwhile cannot turn the answer into "already running".
+    /// </summary>
+    private string ScratchDataDir() => scratch;
 
     /// <summary>True while a live X server holds display <paramref name="n"/>; the lock of a killed one names a process that is gone.</summary>
     private static bool DisplayInUse(int n)

@@ -209,7 +209,7 @@ public partial class GameMode : Behaviour
         }
 
         ChangeState(GameState.gameover);
-        gameUI?.gameTimer?.Stop();
+        gameUI?.OnGameOver();
         var data = DataManager.Instance;
         int exp = DataConnector.Instance?.DB_VideoReward.GetExp() ?? 10;
         bool levelUp = data?.LevelPrefs.SetExp(exp) ?? false;
@@ -285,7 +285,7 @@ public partial class GameMode : Behaviour
             if (gameState != GameState.gameover)
             {
                 // A won challenge is final: its countdown stops, so no game-over step can follow the finish.
-                gameUI?.gameTimer?.Stop();
+                gameUI?.OnGameOver();
                 dayScorePrefs?.SetCompletedChallenge();
                 ChangeState(GameState.gameover);
                 PopupCompletedChallenge.Show(FinishChallenge);

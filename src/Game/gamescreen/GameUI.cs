@@ -115,6 +115,13 @@ public class GameUI : Behaviour
         gameTimer?.Run(callBack);
     }
 
+    /// <summary>The game is over: the countdown gives its place back to the score and the gift box stops counting.</summary>
+    public void OnGameOver()
+    {
+        HideTime();
+        GameGiftBox?.Pause();
+    }
+
     public void HideTime()
     {
         gameTimer?.Stop();

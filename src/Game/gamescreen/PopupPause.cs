@@ -64,15 +64,14 @@ public class PopupPause : BasePopup<PopupPause>
             return;
         }
 
+        audio.ToggleMusic();
         if (audio.music > 0f)
         {
-            audio.SetMusic(0f);
-            GameLinks.StopMusic();
+            GameLinks.PlayMusic();
         }
         else
         {
-            audio.SetMusic(1f);
-            GameLinks.PlayMusic();
+            GameLinks.StopMusic();
         }
 
         swapSprite_Music?.ChangeSprite(audio.music > 0f);

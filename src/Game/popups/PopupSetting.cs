@@ -81,15 +81,14 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
             return;
         }
 
+        data.AudioPrefs.ToggleMusic();
         if (data.AudioPrefs.music > 0)
         {
-            data.AudioPrefs.SetMusic(0f);
-            AudioManager.Instance?.StopMusic();
+            AudioManager.Instance?.PlayMusic();
         }
         else
         {
-            data.AudioPrefs.SetMusic(1f);
-            AudioManager.Instance?.PlayMusic();
+            AudioManager.Instance?.StopMusic();
         }
 
         RefreshAudio();

@@ -43,12 +43,14 @@ public sealed class PopupTut : BasePopup<PopupTut>
     /// <summary>Hides the overlay; the objects drawn above it go back to their places.</summary>
     public static new void Dismiss()
     {
-        if (Instance is { } popup)
+        // A popup no longer shown has nothing to put back: a second dismiss does nothing.
+        if (Instance is not { } popup)
         {
-            popup.HideButton();
-            popup.handTut?.Stop();
+            return;
         }
 
+        popup.HideButton();
+        popup.handTut?.Stop();
         BasePopup<PopupTut>.Dismiss();
         Server.Get<OnSortingTut>().Dispatch(false);
     }

@@ -163,6 +163,11 @@ public static class PopupKit
         var viewRect = UiRect.Of(view.GameObject);
         viewRect.Size = size - new Vector2(20f, 20f);
         viewRect.AnchoredPosition = position;
+
+        // The cells take no fingers: the view itself must, or the wheel and a drag find nothing to scroll.
+        var catcher = view.GameObject.AddComponent<UiImage>();
+        catcher.Color = Color.Clear;
+        catcher.RaycastTarget = true;
         var rect = new GameObject("Content", view.Transform).AddComponent<UiRect>();
         rect.Size = new Vector2(size.X - 20f, 0f);
         var grid = rect.GameObject.AddComponent<GridLayout>();

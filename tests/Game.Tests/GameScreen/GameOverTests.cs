@@ -180,6 +180,38 @@ public sealed class GameOverTests
     }
 
     [Fact]
+    public void BehindTheGameOverPopupTheCountdownMakesWayForTheScoreAndTheGiftBoxStopsCounting()
+    {
+        using var s = new ScreenHost();
+        s.Data.DailyChallengePrefs.time = 75;
+        s.Ui.ShowGiftBox();
+        s.Lay("""
+            9 . . . .
+            8 . . . .
+            7 . . . .
+            6 . . . .
+            5 . . . .
+            4 . . . .
+            3 1 2 . .
+            """);
+        s.Host.RunFor(3f);
+        Assert.True(s.Ui.gameTimer!.GameObject.ActiveSelf);
+
+        s.Drag(2, 0, (3, 0));
+        Assert.Equal(GameState.gameover, s.Board.gameState);
+        s.Frames();
+        Assert.True(PopupGameOver.Instance!.IsOpen);
+        Assert.False(s.Ui.gameTimer.GameObject.ActiveSelf);
+        Assert.True(s.Ui.objScore!.ActiveSelf);
+
+        int left = s.Data.DailyChallengePrefs.time;
+        string shown = s.Ui.GameGiftBox!.txtTime!.Text;
+        s.Host.RunFor(5f);
+        Assert.Equal(left, s.Data.DailyChallengePrefs.time);
+        Assert.Equal(shown, s.Ui.GameGiftBox.txtTime.Text);
+    }
+
+    [Fact]
     public void AGameOverDuringARowsEntryIsFinal()
     {
         using var s = new ScreenHost().Lay("""
