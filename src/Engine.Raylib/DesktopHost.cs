@@ -487,6 +487,12 @@ public sealed class DesktopHost
                 continue;
             }
 
+            // A shift stroked within the frame still holds for the Tab queued after it.
+            if (key == Input.Key.Shift)
+            {
+                input.SetKeyHeld(Input.Key.Shift, true);
+            }
+
             input.QueueKeyPressed(key);
             if (key == Input.Key.F11)
             {

@@ -226,4 +226,26 @@ public sealed class FocusTests
         Assert.Equal("row0", Focused(host));
         Assert.Equal(0f, view.Offset.Y);
     }
+
+    [Fact]
+    public void The_ring_is_drawn_on_the_focused_control_only_while_the_keys_are_in_use()
+    {
+        var (host, buttons, _) = Grid();
+        using var _h = host;
+        static string[] Rings(HeadlessHost h) =>
+            Draw(h).Items.Where(i => i.Sprite?.Name.StartsWith("ui/focus_ring", StringComparison.Ordinal) == true)
+                .Select(i => i.Source.GameObject.Name).ToArray();
+
+        Assert.Empty(Rings(host));
+        Press(host, K.Tab);
+        Assert.Equal(new[] { "a" }, Rings(host));
+
+        // A wide control gets the rounded frame (a square one would get the round ring).
+        UiFocus.Current.Focus(buttons["wide"]);
+        Assert.Equal("ui/focus_ring", Draw(host).Items.Single(i => i.Sprite?.Name.StartsWith("ui/focus_ring", StringComparison.Ordinal) == true).Sprite!.Name);
+
+        host.PointerAt(new Vector2(30, 30));
+        host.Frame();
+        Assert.Empty(Rings(host));
+    }
 }
