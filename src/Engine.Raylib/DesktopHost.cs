@@ -28,6 +28,9 @@ public sealed class DesktopHost
     private readonly DesktopOptions options;
     private readonly RenderList renderList = new();
     private readonly LayerCache layers = new();
+    private readonly RedrawRule<DrawItem> redraw = new();
+    private readonly FramePacer pacer = new();
+    private bool mustDraw;
     private readonly List<double> cpuMs = new();
     private readonly List<double> drawMs = new();
     private readonly List<double> intervals = new();
@@ -46,6 +49,11 @@ public sealed class DesktopHost
     private RawMouseButtons? rawButtons;
     private readonly FrameProfile? profile = FrameProfile.FromEnvironment();
 
+    // UPSTACK_FIXED_STEP=SECONDS steps the game by that much every frame whatever the clock says, so screenshots of
+    // moving screens compare pixel for pixel across builds.
+    private static readonly float FixedStep =
+        float.TryParse(Environment.GetEnvironmentVariable("UPSTACK_FIXED_STEP"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var step) && step > 0f ? step : 0f;
+
     public DesktopHost(DesktopOptions? options = null) => this.options = options ?? new DesktopOptions();
 
     public Runtime? Runtime { get; private set; }
@@ -55,6 +63,9 @@ public sealed class DesktopHost
 
     /// <summary>Wall-clock seconds between frame starts, presenting and the frame-rate wait included.</summary>
     public IReadOnlyList<double> FrameIntervals => intervals;
+
+    /// <summary>Frames whose picture was already on screen, so nothing was drawn or presented.</summary>
+    public int UndrawnFrames { get; private set; }
 
     /// <summary>Milliseconds each frame waited for its pixels (UPSTACK_PROFILE=1 only; empty otherwise).</summary>
     public IReadOnlyList<double> FinishTimes => profile?.FinishTimes ?? Array.Empty<double>();
@@ -206,6 +217,14 @@ public sealed class DesktopHost
         {
             CaptureShot();
         }
+        else if (lastShot is null && Runtime is not null && backend is not null)
+        {
+            // The last frame was left as presented: draw its list once more to take it.
+            RenderPicture(Stopwatch.GetTimestamp(), Stopwatch.GetTimestamp());
+            CaptureShot();
+            RL.EndDrawing();
+            drawingOpen = false;
+        }
 
         if (lastShot is not { } img)
         {
@@ -310,7 +329,13 @@ public sealed class DesktopHost
             float dt = FixedStep > 0f ? FixedStep : (float)(now - last);
             last = now;
             intervals.Add(dt);
+            if (FixedStep > 0f)
+            {
+                dt = FixedStep;
+            }
 
+            // The screenshot's frame is drawn whatever it shows: the back buffer holds nothing once presented.
+            mustDraw = options.ScreenshotPath is not null && options.Frames > 0 && frames + 1 >= options.Frames;
             long t0 = Stopwatch.GetTimestamp();
             runtime.Frame(dt);
             cpuMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
@@ -322,10 +347,16 @@ public sealed class DesktopHost
                 CaptureShot();
             }
 
+            bool presented = drawingOpen;
             if (drawingOpen)
             {
                 RL.EndDrawing();
                 drawingOpen = false;
+            }
+            else
+            {
+                // Nothing drawn: the window's events still come in.
+                RL.PollInputEvents();
             }
 
             audio.Update();
@@ -341,6 +372,13 @@ public sealed class DesktopHost
                 runtime.Quit();
                 break;
             }
+
+            // Vertical sync waits in presenting; otherwise sleep to the next frame's start.
+            long start = pacer.NextStart(Stopwatch.GetTimestamp());
+            if (!(presented && appliedVSync == true))
+            {
+                FramePacer.SleepUntil(start);
+            }
         }
     }
 
@@ -351,7 +389,9 @@ public sealed class DesktopHost
         if (fps != appliedFps)
         {
             appliedFps = fps;
-            RL.SetTargetFPS(fps);
+            // raylib's own wait spins on the clock for the last part of each frame; the pacer sleeps instead.
+            RL.SetTargetFPS(0);
+            pacer.SetRate(fps);
         }
 
         if (screen.VSync != appliedVSync)
@@ -545,6 +585,26 @@ public sealed class DesktopHost
         backend!.NextFrame();
         backend.PaintMissing(renderList.Items);
         long tBuild = Stopwatch.GetTimestamp();
+        var state = new FrameState(renderList.ClearColor, backend.Generation, RL.GetScreenWidth(), RL.GetScreenHeight(), (int)pictureOffset.X, (int)pictureOffset.Y, RL.IsWindowFocused());
+        if (!redraw.NeedsDrawing(renderList.Items, state) && !mustDraw)
+        {
+            // The sizes shown still count towards fitting and mipmaps, as if drawn.
+            foreach (var it in renderList.Items)
+            {
+                backend.Observe(it);
+            }
+
+            UndrawnFrames++;
+            return;
+        }
+
+        RenderPicture(t0, tBuild);
+    }
+
+    /// <summary>Draws the built list into the back buffer, leaving the drawing open for presenting.</summary>
+    private void RenderPicture(long t0, long tBuild)
+    {
+        var runtime = Runtime!;
         backend!.ClipOffset = Vector2.Zero;
         backend!.BaseClip = null;
         layers.Prepare(renderList, backend!, pictureSize.X, pictureSize.Y);
@@ -671,6 +731,6 @@ public sealed class DesktopHost
         double avg = frame.Average();
         double p95 = frame[Math.Min(frame.Length - 1, (int)(frame.Length * 0.95))];
         double avgDraw = draw.Length > 0 ? draw.Average() : 0;
-        Console.WriteLine($"bench: {frame.Length} frames (first {skip} skipped), update+draw avg {avg:0.000} ms, p95 {p95:0.000} ms, max {frame[^1]:0.000} ms; draw avg {avgDraw:0.000} ms, update avg {avg - avgDraw:0.000} ms; first frame {cpuMs[0]:0.0} ms; {backend?.TextureCount ?? 0} sprite textures");
+        Console.WriteLine($"bench: {frame.Length} frames (first {skip} skipped), update+draw avg {avg:0.000} ms, p95 {p95:0.000} ms, max {frame[^1]:0.000} ms; draw avg {avgDraw:0.000} ms, update avg {avg - avgDraw:0.000} ms; first frame {cpuMs[0]:0.0} ms; {backend?.TextureCount ?? 0} sprite textures; {UndrawnFrames} frames left as presented");
     }
 }
