@@ -120,6 +120,11 @@ public sealed class LaunchOptions
         Arity = ArgumentArity.ZeroOrOne,
     };
 
+    private readonly Argument<string> iconDir = new("DIR")
+    {
+        Description = "the folder to write upstack.png and upstack.ico into",
+    };
+
     private readonly RootCommand root;
     private readonly ParseResult result;
     private readonly IReadOnlyCollection<string> scenes;
@@ -150,10 +155,16 @@ public sealed class LaunchOptions
         };
         analytics.SetAction(r => Game.Services.AnalyticsLogSummary.Run(ResolveDataDir(r.GetValue(analyticsDir)), r.InvocationConfiguration.Output));
 
+        var writeIcon = new Command("write-icon", "write the game's icon as PNG and ICO files (for packages)")
+        {
+            iconDir,
+        };
+        writeIcon.SetAction(r => IconFiles.Write(r.GetValue(iconDir)!, r.InvocationConfiguration.Output));
+
         root = new RootCommand("Upstack, a number-merge puzzle game.")
         {
             dataDir, seed, window, fullscreen, scene, frames, screenshot, bench, bot, verbose, ads, recordAudio, challenge,
-            importTables, analytics,
+            importTables, analytics, writeIcon,
         };
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
         root.Options.Add(version);
