@@ -23,6 +23,9 @@ public sealed class DesktopHost
 
     public const string XvfbHint = "xvfb-run -s \"-screen 0 1280x1024x24\" upstack ...";
 
+    // Xvfb is an X11 answer: other systems are not told of it.
+    private static string NoScreenHint => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? $" To run without a screen use Xvfb: {XvfbHint}" : "";
+
     private static readonly Color BarColor = new(0.04f, 0.04f, 0.05f);
 
     private readonly DesktopOptions options;
@@ -98,7 +101,7 @@ public sealed class DesktopHost
         var probe = DisplayProbe.Open(out var reason);
         if (probe is null)
         {
-            Console.Error.WriteLine($"upstack: cannot open a window: {reason}. To run without a screen use Xvfb: {XvfbHint}");
+            Console.Error.WriteLine($"upstack: cannot open a window: {reason}.{NoScreenHint}");
             return NoDisplayExitCode;
         }
 
@@ -109,11 +112,12 @@ public sealed class DesktopHost
         if (!RL.IsWindowReady())
         {
             probe.Dispose();
-            Console.Error.WriteLine($"upstack: cannot open a window (no usable display or OpenGL). To run without a screen use Xvfb: {XvfbHint}");
+            Console.Error.WriteLine($"upstack: cannot open a window (no usable display or OpenGL).{NoScreenHint}");
             return NoDisplayExitCode;
         }
 
         rawButtons = RawMouseButtons.Listen(probe.Display, log);
+        SetIcons(options.Icons);
 
         FontSet? fonts = null;
         RaylibAudioBackend? audio = null;
@@ -210,6 +214,44 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>Hands the window system every size of the icon; it picks the one that fits (and copies the pixels).</summary>
+    private static unsafe void SetIcons(IReadOnlyList<(int Size, byte[] Rgba)> icons)
+    {
+        if (icons.Count == 0)
+        {
+            return;
+        }
+
+        var pins = icons.Select(i => System.Runtime.InteropServices.GCHandle.Alloc(i.Rgba, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = new Image[icons.Count];
+            for (int i = 0; i < icons.Count; i++)
+            {
+                images[i] = new Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(),
+                    Width = icons[i].Size,
+                    Height = icons[i].Size,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+
+            fixed (Image* first = images)
+            {
+                RL.SetWindowIcons(first, images.Length);
+            }
+        }
+        finally
+        {
+            foreach (var pin in pins)
+            {
+                pin.Free();
+            }
+        }
+    }
+
     /// <summary>Writes the last frame's picture as a PNG: the whole window when it is filled, else the picture without the bars.</summary>
     public bool SaveScreenshot(string path)
     {
@@ -286,9 +328,6 @@ public sealed class DesktopHost
         lastShot = img;
     }
 
-    // UPSTACK_FIXED_STEP=1 steps every frame by 1/60 s whatever the clock says, so two screenshots of one build match.
-    private static readonly float FixedStep = Environment.GetEnvironmentVariable("UPSTACK_FIXED_STEP") is "1" ? 1f / 60f : 0f;
-
     private void Loop(Runtime runtime, RaylibAudioBackend audio)
     {
         var clock = Stopwatch.StartNew();
@@ -326,7 +365,7 @@ public sealed class DesktopHost
             FeedInput(runtime);
 
             double now = clock.Elapsed.TotalSeconds;
-            float dt = FixedStep > 0f ? FixedStep : (float)(now - last);
+            float dt = (float)(now - last);
             last = now;
             intervals.Add(dt);
             if (FixedStep > 0f)

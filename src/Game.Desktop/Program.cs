@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         return LaunchOptions.Parse(args, GameBoot.SceneNames, Play).Run();
     }
 
@@ -51,6 +52,7 @@ public static class Program
         {
             var host = new DesktopHost(new DesktopOptions
             {
+                Icons = [.. new[] { 16, 32, 48, 64 }.Select(size => (size, Game.Art.AppIcon.Rgba(size)))],
                 Width = options.Width,
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,
