@@ -23,6 +23,9 @@ public sealed class DesktopHost
 
     public const string XvfbHint = "xvfb-run -s \"-screen 0 1280x1024x24\" upstack ...";
 
+    // Xvfb is an X11 answer: other systems are not told of it.
+    private static string NoScreenHint => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? $" To run without a screen use Xvfb: {XvfbHint}" : "";
+
     private static readonly Color BarColor = new(0.04f, 0.04f, 0.05f);
 
     private readonly DesktopOptions options;
@@ -40,6 +43,7 @@ public sealed class DesktopHost
     private (int X, int Y) pictureSize;
     private Image? lastShot;
     private bool drawingOpen;
+    private bool windowFilled;
     private Vector2 lastMouse = new(float.NaN);
     private bool mouseDown;
     private bool pointerInside;
@@ -112,7 +116,7 @@ public sealed class DesktopHost
         var probe = DisplayProbe.Open(out var reason);
         if (probe is null)
         {
-            Console.Error.WriteLine($"upstack: cannot open a window: {reason}. To run without a screen use Xvfb: {XvfbHint}");
+            Console.Error.WriteLine($"upstack: cannot open a window: {reason}.{NoScreenHint}");
             return NoDisplayExitCode;
         }
 
@@ -123,11 +127,12 @@ public sealed class DesktopHost
         if (!RL.IsWindowReady())
         {
             probe.Dispose();
-            Console.Error.WriteLine($"upstack: cannot open a window (no usable display or OpenGL). To run without a screen use Xvfb: {XvfbHint}");
+            Console.Error.WriteLine($"upstack: cannot open a window (no usable display or OpenGL).{NoScreenHint}");
             return NoDisplayExitCode;
         }
 
         rawButtons = RawMouseButtons.Listen(probe.Display, log);
+        SetIcons(options.Icons);
 
         FontSet? fonts = null;
         RaylibAudioBackend? audio = null;
@@ -186,9 +191,11 @@ public sealed class DesktopHost
                 log?.Invoke($"Sound output written to {options.RecordAudioPath}");
             }
 
-            if (options.ScreenshotPath is { } path)
+            int exitCode = 0;
+            if (options.ScreenshotPath is { } path && !SaveScreenshot(path))
             {
-                SaveScreenshot(path);
+                Console.Error.WriteLine($"upstack: the screenshot could not be written to {path}");
+                exitCode = 1;
             }
 
             if (options.Bench)
@@ -203,7 +210,7 @@ public sealed class DesktopHost
             }
 
             runtime.Shutdown();
-            return 0;
+            return exitCode;
         }
         finally
         {
@@ -223,7 +230,45 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>Writes the last frame's picture (without the bars) as a PNG.</summary>
+    /// <summary>Hands the window system every size of the icon; it picks the one that fits (and copies the pixels).</summary>
+    private static unsafe void SetIcons(IReadOnlyList<(int Size, byte[] Rgba)> icons)
+    {
+        if (icons.Count == 0)
+        {
+            return;
+        }
+
+        var pins = icons.Select(i => System.Runtime.InteropServices.GCHandle.Alloc(i.Rgba, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = new Image[icons.Count];
+            for (int i = 0; i < icons.Count; i++)
+            {
+                images[i] = new Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(),
+                    Width = icons[i].Size,
+                    Height = icons[i].Size,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+
+            fixed (Image* first = images)
+            {
+                RL.SetWindowIcons(first, images.Length);
+            }
+        }
+        finally
+        {
+            foreach (var pin in pins)
+            {
+                pin.Free();
+            }
+        }
+    }
+
+    /// <summary>Writes the last frame's picture as a PNG: the whole window when it is filled, else the picture without the bars.</summary>
     public bool SaveScreenshot(string path)
     {
         if (lastShot is null && drawingOpen)
@@ -244,13 +289,22 @@ public sealed class DesktopHost
             return false;
         }
 
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir))
+        bool ok;
+        try
         {
-            Directory.CreateDirectory(dir);
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            ok = RL.ExportImage(img, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ok = false;
         }
 
-        bool ok = RL.ExportImage(img, path);
         options.Log?.Invoke(ok ? $"Screenshot written to {path}" : $"Screenshot to {path} failed");
         return ok;
     }
@@ -264,6 +318,18 @@ public sealed class DesktopHost
         }
 
         var img = RL.LoadImageFromScreen();
+        if (windowFilled)
+        {
+            // The window is the picture now, edge to edge.
+            int ww = RL.GetScreenWidth(), wh = RL.GetScreenHeight();
+            if (img.Width != ww || img.Height != wh)
+            {
+                RL.ImageResize(ref img, ww, wh);
+            }
+
+            lastShot = img;
+            return;
+        }
 
         // The screen image may be larger than the window on scaled displays.
         float kx = img.Width / (float)Math.Max(1, RL.GetScreenWidth());
@@ -310,6 +376,7 @@ public sealed class DesktopHost
             }
 
             ApplyFrameRate(runtime.Screen);
+            HoldMinimumSize();
             FitPicture(runtime);
             FeedInput(runtime);
 
@@ -396,6 +463,21 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>Without a window manager nothing enforces the minimum size: the window is put back to it.</summary>
+    private void HoldMinimumSize()
+    {
+        if (RL.IsWindowMinimized() || RL.IsWindowFullscreen() || RL.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            return;
+        }
+
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if ((w > 0 && w < options.MinWidth) || (h > 0 && h < options.MinHeight))
+        {
+            RL.SetWindowSize(Math.Max(w, options.MinWidth), Math.Max(h, options.MinHeight));
+        }
+    }
+
     private void FitPicture(Runtime runtime)
     {
         // A minimised window reports no area; the picture keeps its last size until the window has one again.
@@ -415,6 +497,9 @@ public sealed class DesktopHost
         runtime.Screen.SetSize(box.Width, box.Height);
         backend?.ForgetShownSizes();
     }
+
+    // Beside the column there is only background: a press there reaches nothing.
+    private bool InPicture(Vector2 p) => p.X >= 0f && p.Y >= 0f && p.X < pictureSize.X && p.Y < pictureSize.Y;
 
     private void FeedInput(Runtime runtime)
     {
@@ -448,7 +533,7 @@ public sealed class DesktopHost
             var changes = rawButtons.Read();
             foreach (bool down in changes)
             {
-                if (down && !mouseDown && RL.IsCursorOnScreen())
+                if (down && !mouseDown && RL.IsCursorOnScreen() && InPicture(p))
                 {
                     mouseDown = true;
                     input.QueuePointerDown(0, p);
@@ -470,7 +555,7 @@ public sealed class DesktopHost
         }
         else
         {
-            if (!mouseDown && (RL.IsMouseButtonPressed(MouseButton.Left) || held))
+            if (!mouseDown && (RL.IsMouseButtonPressed(MouseButton.Left) || held) && InPicture(p))
             {
                 mouseDown = true;
                 input.QueuePointerDown(0, p);
@@ -488,6 +573,10 @@ public sealed class DesktopHost
             input.SetKeyHeld(key, RL.IsKeyDown(rk));
         }
 
+        // Either shift key holds Shift (the loop above let the right one's state overwrite the left's).
+        input.SetKeyHeld(Input.Key.Shift, RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift));
+        FeedPads(input);
+
         // raylib queues each key press as it comes, so a stroke released within the frame is still counted.
         for (var rk = (KeyboardKey)RL.GetKeyPressed(); rk != KeyboardKey.Null; rk = (KeyboardKey)RL.GetKeyPressed())
         {
@@ -496,12 +585,47 @@ public sealed class DesktopHost
                 continue;
             }
 
+            // A shift stroked within the frame still holds for the Tab queued after it.
+            if (key == Input.Key.Shift)
+            {
+                input.SetKeyHeld(Input.Key.Shift, true);
+            }
+
             input.QueueKeyPressed(key);
             if (key == Input.Key.F11)
             {
                 RL.ToggleBorderlessWindowed();
             }
         }
+    }
+
+    /// <summary>Every connected gamepad plays as the keyboard; one plugged in mid-game is read from its first frame.</summary>
+    private static void FeedPads(Input.InputSystem input)
+    {
+        var lean = Vector2.Zero;
+        for (int pad = 0; pad < 4; pad++)
+        {
+            if (!RL.IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+
+            foreach (var (rb, button) in KeyMap.Pad)
+            {
+                if (RL.IsGamepadButtonPressed(pad, rb))
+                {
+                    input.QueuePadPressed(button);
+                }
+            }
+
+            var stick = new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            if (stick.LengthSquared() > lean.LengthSquared())
+            {
+                lean = stick;
+            }
+        }
+
+        input.SetPadStick(lean);
     }
 
     /// <summary>
@@ -547,9 +671,11 @@ public sealed class DesktopHost
         RL.BeginDrawing();
         drawingOpen = true;
         bool bars = pictureOffset != Vector2.Zero || pictureSize.X != RL.GetScreenWidth() || pictureSize.Y != RL.GetScreenHeight();
+        windowFilled = false;
         if (bars)
         {
             RL.ClearBackground(BarColor.ToRaylib());
+            windowFilled = DrawWindowFill();
             RL.BeginScissorMode((int)pictureOffset.X, (int)pictureOffset.Y, pictureSize.X, pictureSize.Y);
             RL.BeginMode2D(new Camera2D(pictureOffset, Vector2.Zero, 0f, 1f));
         }
@@ -578,6 +704,74 @@ public sealed class DesktopHost
         long tEnd = Stopwatch.GetTimestamp();
         drawMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         profile?.Add(runtime, renderList, layers, t0, tBuild, tSubmit, tEnd);
+    }
+
+    /// <summary>
+    /// Beside the picture: what reaches to the window's edges (the background covering the whole window, centred;
+    /// a popup's dim over it), then a soft shadow along the picture's sides so the column sits on it. Answers
+    /// whether anything was drawn.
+    /// </summary>
+    private bool DrawWindowFill()
+    {
+        int ww = RL.GetScreenWidth(), wh = RL.GetScreenHeight();
+        var b = backend!;
+        b.ClipOffset = Vector2.Zero;
+        b.BaseClip = null;
+        bool any = false;
+        var items = renderList.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (it.Source is not IWindowFill { FillsWindow: true })
+            {
+                continue;
+            }
+
+            if (it.Kind == DrawKind.Sprite && it.Sprite is { } sprite)
+            {
+                var r = it.Quad.Bounds;
+                float aspect = r.Height > 0f ? r.Width / r.Height : 1f;
+                float w = ww, h = ww / aspect;
+                if (h < wh)
+                {
+                    h = wh;
+                    w = wh * aspect;
+                }
+
+                b.DrawSprite(sprite, Quad.FromRect(new Rect((ww - w) / 2f, (wh - h) / 2f, w, h)), it.Color, it.Fill, 1f);
+                any = true;
+            }
+            else if (it.Kind == DrawKind.Rect)
+            {
+                b.DrawRect(Quad.FromRect(new Rect(0f, 0f, ww, wh)), it.Color, FillInfo.Full);
+                any = true;
+            }
+        }
+
+        if (!any)
+        {
+            return false;
+        }
+
+        b.End();
+        int soft = Math.Max(8, pictureSize.X / 14);
+        var shade = new Raylib_cs.Color(8, 4, 20, 150);
+        var clear = new Raylib_cs.Color(8, 4, 20, 0);
+        int x0 = (int)pictureOffset.X, x1 = x0 + pictureSize.X, y0 = (int)pictureOffset.Y, y1 = y0 + pictureSize.Y;
+        if (x0 > 0)
+        {
+            RL.DrawRectangleGradientH(x0 - soft, y0, soft, pictureSize.Y, clear, shade);
+            RL.DrawRectangleGradientH(x1, y0, soft, pictureSize.Y, shade, clear);
+        }
+
+        if (y0 > 0)
+        {
+            RL.DrawRectangleGradientV(x0, y0 - soft, pictureSize.X, soft, clear, shade);
+            RL.DrawRectangleGradientV(x0, y1, pictureSize.X, soft, shade, clear);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        return true;
     }
 
     private void PrintBench()

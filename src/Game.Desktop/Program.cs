@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         return LaunchOptions.Parse(args, GameBoot.SceneNames, Play).Run();
     }
 
@@ -20,11 +21,17 @@ public static class Program
             Deb.Sink = (level, message) => Console.Error.WriteLine($"[{level}] {message}");
             log = message => Console.Error.WriteLine($"[desktop] {message}");
         }
+        else
+        {
+            Deb.AlertSink = message => Console.Error.WriteLine("upstack: " + message);
+        }
 
         string dataDir = LaunchOptions.ResolveDataDir(options.DataDir);
         log?.Invoke($"Data folder: {dataDir}");
 
-        if (LaunchOptions.CheckDataDir(dataDir) is { } unusable)
+        // Held until the program ends: a second copy on the same folder would overwrite this one's progress.
+        using var folderLock = LaunchOptions.LockDataDir(dataDir, out var refusal);
+        if ((refusal ?? LaunchOptions.CheckDataDir(dataDir)) is { } unusable)
         {
             Console.Error.WriteLine("upstack: " + unusable);
             return 1;
@@ -45,6 +52,7 @@ public static class Program
         {
             var host = new DesktopHost(new DesktopOptions
             {
+                Icons = [.. new[] { 16, 32, 48, 64 }.Select(size => (size, Game.Art.AppIcon.Rgba(size)))],
                 Width = options.Width,
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Game.Desktop;
 
 namespace Desktop.Tests;
@@ -128,6 +129,22 @@ public sealed class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("Popgalery", "(did you mean PopupGallery?)")]
+    [InlineData("gallery", "(did you mean ArtGallery or PopupGallery?)")]
+    [InlineData("PopupGallery:999", "(PopupGallery has the pages PopupGallery:1 to PopupGallery:40)")]
+    [InlineData("Nothing", "no scene named 'Nothing'; the scenes are")]
+    public void An_unknown_scene_names_the_close_matches_and_the_top_level_scenes_only(string typed, string hint)
+    {
+        string[] scenes = ["Boot", "ArtGallery", .. Enumerable.Range(1, 8).Select(p => $"ArtGallery:{p}"), "GamePlay", "PopupGallery", .. Enumerable.Range(1, 40).Select(p => $"PopupGallery:{p}")];
+        var error = Assert.Single(LaunchOptions.Parse(["--scene", typed], scenes).Errors);
+
+        Assert.Contains(hint, error, StringComparison.Ordinal);
+        Assert.Contains("the scenes are Boot, ArtGallery, GamePlay, PopupGallery, some with pages (NAME:PAGE, see --help)", error, StringComparison.Ordinal);
+        Assert.DoesNotContain(":7", error, StringComparison.Ordinal);
+        Assert.True(error.Length < 300, error);
+    }
+
+    [Theory]
     [InlineData("/custom", "/xdg", "/home/u", "/custom")]
     [InlineData(null, "/xdg", "/home/u", "/xdg/upstack")]
     [InlineData(null, "", "/home/u", "/home/u/.local/share/upstack")]
@@ -136,5 +153,37 @@ public sealed class LaunchOptionsTests
     {
         var env = new Dictionary<string, string> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
         Assert.Equal(expected, LaunchOptions.ResolveDataDir(option, k => env.GetValueOrDefault(k)));
+    }
+
+    [Theory]
+    [InlineData(HostSystem.Windows, null, "APPDATA", @"D:\Roam", @"D:\Roam\Upstack")]
+    [InlineData(HostSystem.Windows, null, "APPDATA", "", @"C:\Users\u\AppData\Roaming\Upstack")]
+    [InlineData(HostSystem.Windows, null, "APPDATA", "relative", @"C:\Users\u\AppData\Roaming\Upstack")]
+    [InlineData(HostSystem.Windows, null, "XDG_DATA_HOME", "/xdg", @"C:\Users\u\AppData\Roaming\Upstack")]
+    [InlineData(HostSystem.MacOS, null, "XDG_DATA_HOME", "/xdg", "/Users/u/Library/Application Support/Upstack")]
+    [InlineData(HostSystem.MacOS, null, "APPDATA", @"D:\Roam", "/Users/u/Library/Application Support/Upstack")]
+    [InlineData(HostSystem.Linux, null, "APPDATA", @"D:\Roam", "/Users/u/.local/share/upstack")]
+    [InlineData(HostSystem.Linux, null, "XDG_DATA_HOME", "/xdg/", "/xdg/upstack")]
+    [InlineData(HostSystem.Windows, "/custom", "APPDATA", @"D:\Roam", "/custom")]
+    [InlineData(HostSystem.MacOS, "/custom", "HOME", "/Users/v", "/custom")]
+    public void Each_system_keeps_saves_in_its_own_place(HostSystem system, string? option, string name, string value, string expected)
+    {
+        var env = new Dictionary<string, string> { ["HOME"] = "/Users/u", ["USERPROFILE"] = @"C:\Users\u", [name] = value };
+        Assert.Equal(expected, LaunchOptions.ResolveDataDir(option, k => env.GetValueOrDefault(k), system));
+    }
+
+    [Fact]
+    public void Help_names_the_default_data_folder_of_this_system()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, LaunchOptions.Parse(["--help"], Scenes).Run(output, TextWriter.Null));
+        Assert.Contains(LaunchOptions.ResolveDataDir(null), output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_settings_popup_and_the_version_option_show_the_same_version()
+    {
+        Assert.Equal(LaunchOptions.VersionText(), Game.App.AppLinks.Version);
+        Assert.Matches(@"^\d+\.\d+\.\d+", LaunchOptions.VersionText());
     }
 }

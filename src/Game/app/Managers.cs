@@ -69,9 +69,14 @@ public static class Managers
         {
             go.AddComponent<Tutorial.TutManager>();
         }
+
+        if (UI.SaveNotice.Instance is null)
+        {
+            go.AddComponent<UI.SaveNotice>();
+        }
     }
 
     private static bool ServicesLive =>
         AdsManager.Instance is not null && AnalyticsManager.Instance is not null && SocialSdkManager.Instance is not null
-        && AudioManager.Instance is not null && Tutorial.TutManager.Instance is not null;
+        && AudioManager.Instance is not null && Tutorial.TutManager.Instance is not null && UI.SaveNotice.Instance is not null;
 }

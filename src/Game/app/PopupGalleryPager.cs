@@ -24,6 +24,8 @@ public sealed class PopupGalleryPager : Behaviour
             Runtime.Current.Service<Engine.Localisation.Localization>().CurrentLanguage = language;
         }
 
+        // The arrows and Space turn the pages here; Tab, Up, Down and Enter still walk the popup.
+        UiFocus.Current.Reserve(Key.Left, Key.Right, Key.Space);
         Show(page);
     }
 

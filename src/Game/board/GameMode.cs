@@ -64,6 +64,13 @@ public partial class GameMode : Behaviour
 
     private Action<bool>? turnEndedListener;
 
+    // Reused by every step the board asks the model about.
+    internal readonly Model.BoardModel stepModel = new();
+    internal readonly List<Model.BoardEvent> stepEvents = new();
+
+    // The turn has ended under the new-best banner: the dispatches that follow finish it without deciding a row again.
+    private bool newBestPending;
+
     /// <summary>Prepares the board before its start runs.</summary>
     public void Init()
     {
@@ -206,7 +213,7 @@ public partial class GameMode : Behaviour
         }
 
         ChangeState(GameState.gameover);
-        gameUI?.gameTimer?.Stop();
+        gameUI?.OnGameOver();
         var data = DataManager.Instance;
         int exp = DataConnector.Instance?.DB_VideoReward.GetExp() ?? 10;
         bool levelUp = data?.LevelPrefs.SetExp(exp) ?? false;
@@ -282,7 +289,7 @@ public partial class GameMode : Behaviour
             if (gameState != GameState.gameover)
             {
                 // A won challenge is final: its countdown stops, so no game-over step can follow the finish.
-                gameUI?.gameTimer?.Stop();
+                gameUI?.OnGameOver();
                 dayScorePrefs?.SetCompletedChallenge();
                 ChangeState(GameState.gameover);
                 PopupCompletedChallenge.Show(FinishChallenge);
@@ -320,7 +327,8 @@ public partial class GameMode : Behaviour
             return;
         }
 
-        if (acceptChangeStatePlaying && SetGameState_Spawn())
+        // Under the new-best banner the turn's row has been decided already: only the end of the turn remains.
+        if (acceptChangeStatePlaying && !newBestPending && SetGameState_Spawn())
         {
             isWaitMergeSpawning = true;
             StartRoutine(DelaySpawnNewRow());
@@ -394,11 +402,13 @@ public partial class GameMode : Behaviour
                 ResetNumberMerged();
             }
 
+            newBestPending = false;
             ChangeState(GameState.playing);
         }
         else
         {
             isShowHideScore = true;
+            newBestPending = true;
             PopupGameNotification.Show(true, 0, OnNewBestClosed);
         }
 
@@ -412,6 +422,7 @@ public partial class GameMode : Behaviour
     public virtual void OnNewBestClosed()
     {
         PopupGameNotification.Dismiss();
+        newBestPending = false;
         if (gameState == GameState.waiting && IsQuiet && !isSpawning && !isWaitMergeSpawning)
         {
             ChangeState(GameState.playing);
@@ -449,20 +460,7 @@ public partial class GameMode : Behaviour
     }
 
     /// <summary>True when a resting block stands in the top row; a dragged block does not count.</summary>
-    public virtual bool CheckFullMatrix()
-    {
-        isFullMatrix = false;
-        for (int x = minX; x < column; x++)
-        {
-            if (GetNode(x, row - 1) is { isTemp: false })
-            {
-                isFullMatrix = true;
-                break;
-            }
-        }
-
-        return isFullMatrix;
-    }
+    public virtual bool CheckFullMatrix() => isFullMatrix = ReadModel().TopRowTaken();
 
     public virtual bool CheckAcceptSpawnBlock() => !merged || gameControl.CheckSpawnWhenOutOfPair();
 

@@ -202,6 +202,32 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void The_menu_gold_counter_keeps_the_wallet_amount_through_language_changes()
+    {
+        using var app = new AppHost();
+        DataManager.Instance!.AllPrefs.AddGold(250);
+        app.Settle();
+        var counter = app.Host.Find<GoldValidate>()!;
+        string amount = DataManager.Instance.AllPrefs.gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(amount, counter.txtNumber!.Text);
+
+        foreach (string language in new[] { "ButtonVietnamese", "ButtonEnglish" })
+        {
+            app.Tap("ButtonSetting");
+            app.Settle();
+            app.Tap("ButtonLanguage");
+            app.Settle();
+            app.Tap(language);
+            app.Settle();
+            PopupSetting.Dismiss();
+            app.Settle();
+
+            Assert.Null(PopupSetting.Instance);
+            Assert.Equal(amount, counter.txtNumber.Text);
+        }
+    }
+
+    [Fact]
     public void A_popup_class_with_its_template_opens_by_name_without_any_wiring()
     {
         using var app = new AppHost();

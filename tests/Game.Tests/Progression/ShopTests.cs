@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Engine.UI;
 using Game.App;
 using Game.Art;
 using Game.Data;
@@ -112,4 +113,39 @@ public sealed class ShopTests : IDisposable
         Assert.False(shop.btnAnimation!.IsOn);
         Assert.True(shop.objBuying!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_block_grid_scrolls_by_wheel_and_by_a_drag_that_starts_on_a_cell_down_to_its_last_row()
+    {
+        var shop = OpenShop();
+        var view = shop.scrollView!;
+        Assert.True(view.MaxOffset.Y > Cell, "the grid should be taller than its view");
+        var centre = UiRect.Of(view.GameObject).ScreenCenter;
+
+        app.Host.PointerAt(centre);
+        app.Host.Wheel(-1);
+        app.Host.Frames(2);
+        Assert.Equal(view.WheelStep, view.Offset.Y, 2);
+
+        view.ScrollToStart();
+        var cell = UiRect.Of(shop.itemMaterials[5].GameObject).ScreenCenter;
+        app.Host.FingerDown(cell);
+        app.Host.Frame();
+        for (int i = 1; i <= 20; i++)
+        {
+            app.Host.FingerMove(cell - new System.Numerics.Vector2(0f, i * 30f));
+            app.Host.Frame();
+        }
+
+        app.Host.FingerUp(cell - new System.Numerics.Vector2(0f, 600f));
+        app.Host.Frames(2);
+        Assert.Equal(view.MaxOffset.Y, view.Offset.Y, 2);
+
+        // The last cell now lies inside the view.
+        var viewRect = UiRect.Of(view.GameObject).GetScreenRect();
+        var last = UiRect.Of(shop.itemMaterials[^1].GameObject).ScreenCenter;
+        Assert.True(last.Y < viewRect.Y + viewRect.Height, $"last cell at {last.Y}, view ends at {viewRect.Y + viewRect.Height}");
+    }
+
+    private const float Cell = PopupShop.Cell;
 }
