@@ -267,6 +267,9 @@ public sealed class DesktopHost
         lastShot = img;
     }
 
+    // UPSTACK_FIXED_STEP=1 steps every frame by 1/60 s whatever the clock says, so two screenshots of one build match.
+    private static readonly float FixedStep = Environment.GetEnvironmentVariable("UPSTACK_FIXED_STEP") is "1" ? 1f / 60f : 0f;
+
     private void Loop(Runtime runtime, RaylibAudioBackend audio)
     {
         var clock = Stopwatch.StartNew();
@@ -304,7 +307,7 @@ public sealed class DesktopHost
             FeedInput(runtime);
 
             double now = clock.Elapsed.TotalSeconds;
-            float dt = (float)(now - last);
+            float dt = FixedStep > 0f ? FixedStep : (float)(now - last);
             last = now;
             intervals.Add(dt);
 

@@ -17,6 +17,19 @@ if (args.Length >= 1 && args[0] == "long")
     return;
 }
 
+// "model [TURNS]" only: the bot playing on the board's model, no scene.
+if (args.Length >= 1 && args[0] == "model")
+{
+    ModelGame(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10_000);
+    return;
+}
+
+if (args.Length >= 2 && args[0] == "one")
+{
+    Console.WriteLine(BotGames.Play(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)));
+    return;
+}
+
 if (args.Length >= 2 && args[0] == "record")
 {
     int seeds = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 200;
@@ -149,6 +162,27 @@ Console.WriteLine($"  allocation: {(busyFrames == 0 ? 0 : busyAlloc / busyFrames
 Report("busy turn with the game screen (chain, points, texts, star)", screen);
 Console.WriteLine($"  longest chain: {chains} merges in one turn");
 Report("bot playing", play);
+ModelGame(10_000);
+
+// The bot on the model: 10,000 turns of planning, dragging, settling and new rows, without a scene.
+static void ModelGame(int turns)
+{
+    var rates = Game.Tables.DataConnector.CreateShipped().DB_SpawnBlock;
+    new ModelBotGame(1, rates).Turn();
+    var game = new ModelBotGame(7, rates);
+    long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+    var clock = Stopwatch.StartNew();
+    while (game.Turns < turns)
+    {
+        game.Turn();
+    }
+
+    clock.Stop();
+    long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+    Console.WriteLine($"model bot game: {game.Turns} turns over {game.Games} games ({game.Rows} new rows, {game.Points} points, highest {game.Highest}) " +
+        $"in {clock.Elapsed.TotalMilliseconds:0} ms with the bot's planning, {game.RulesTime.TotalMilliseconds:0.0} ms in the model's rules " +
+        $"({game.RulesTime.TotalMilliseconds * 1000.0 / game.Turns:0.00} us a turn), {alloc / game.Turns} bytes allocated a turn");
+}
 
 static void Report(string name, List<double> ms)
 {
