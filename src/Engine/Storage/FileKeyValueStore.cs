@@ -256,14 +256,20 @@ public sealed class FileKeyValueStore : IKeyValueStore
             name = Path.GetFileName(path) + AsideSuffix + stamp + "-" + n;
         }
 
-        if (move)
+        if (!move)
         {
-            File.Move(path, Path.Combine(Folder, name));
+            try
+            {
+                File.Copy(path, Path.Combine(Folder, name));
+                return name;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                // A file this process may not read can still be moved aside.
+            }
         }
-        else
-        {
-            File.Copy(path, Path.Combine(Folder, name));
-        }
+
+        File.Move(path, Path.Combine(Folder, name));
 
         return name;
     }

@@ -112,14 +112,9 @@ public partial class GameMode
         }
 
         BeginItemTurn();
-        var targets = new List<NodeBlock>();
-        for (int y = minY; y < row; y++)
-        {
-            if (GetNode(nodeBlock.x, y) is { } b)
-            {
-                targets.Add(b);
-            }
-        }
+        var m = ReadModel();
+        m.ColumnCells(m.Cell(nodeBlock.x, nodeBlock.y), itemCells);
+        var targets = BlocksAt(m, itemCells);
 
         void Done() => OnSpaceshipDone(targets);
         if (ItemSpaceship is { } fx)
@@ -162,12 +157,6 @@ public partial class GameMode
         Server.Get<OnClickToItem_Tut>().Dispatch(EItem.bomb);
     }
 
-    // The tapped cell first, then its neighbours around it, starting on the left.
-    private static readonly (int dx, int dy)[] BombSquare =
-    {
-        (-1, 0), (-1, 1), (0, 1), (1, 1), (1, 0), (1, -1), (0, -1), (-1, -1),
-    };
-
     /// <summary>Blows up the 3 x 3 square around the tapped block; no block: the aim is cancelled and nothing is paid.</summary>
     public virtual void ExcuteBomb(NodeBlock? nodeBlock)
     {
@@ -179,15 +168,9 @@ public partial class GameMode
         }
 
         BeginItemTurn();
-        var targets = new List<NodeBlock> { nodeBlock };
-        foreach (var (dx, dy) in BombSquare)
-        {
-            int x = nodeBlock.x + dx, y = nodeBlock.y + dy;
-            if (!CheckOutMatrix(x, y) && GetNode(x, y) is { } b)
-            {
-                targets.Add(b);
-            }
-        }
+        var m = ReadModel();
+        m.BombCells(m.Cell(nodeBlock.x, nodeBlock.y), itemCells);
+        var targets = BlocksAt(m, itemCells);
 
         void Done() => OnBombDone(targets);
         if (ItemBomb is { } fx)
@@ -337,6 +320,19 @@ public partial class GameMode
         SetMerged(true);
         gameControl.RefreshColumn();
         gameControl.ResetTimeShowHint();
+    }
+
+    private readonly List<int> itemCells = new();
+
+    private List<NodeBlock> BlocksAt(Model.BoardModel m, List<int> cells)
+    {
+        var blocks = new List<NodeBlock>(cells.Count);
+        foreach (int c in cells)
+        {
+            blocks.Add(GetNode(m.X(c), m.Y(c))!);
+        }
+
+        return blocks;
     }
 
     private void EmptyCells(List<NodeBlock> targets)

@@ -64,6 +64,10 @@ public partial class GameMode : Behaviour
 
     private Action<bool>? turnEndedListener;
 
+    // Reused by every step the board asks the model about.
+    internal readonly Model.BoardModel stepModel = new();
+    internal readonly List<Model.BoardEvent> stepEvents = new();
+
     // The turn has ended under the new-best banner: the dispatches that follow finish it without deciding a row again.
     private bool newBestPending;
 
@@ -456,20 +460,7 @@ public partial class GameMode : Behaviour
     }
 
     /// <summary>True when a resting block stands in the top row; a dragged block does not count.</summary>
-    public virtual bool CheckFullMatrix()
-    {
-        isFullMatrix = false;
-        for (int x = minX; x < column; x++)
-        {
-            if (GetNode(x, row - 1) is { isTemp: false })
-            {
-                isFullMatrix = true;
-                break;
-            }
-        }
-
-        return isFullMatrix;
-    }
+    public virtual bool CheckFullMatrix() => isFullMatrix = ReadModel().TopRowTaken();
 
     public virtual bool CheckAcceptSpawnBlock() => !merged || gameControl.CheckSpawnWhenOutOfPair();
 

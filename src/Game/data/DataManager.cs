@@ -127,7 +127,7 @@ public sealed class DataManager : SingletonDontDestroy<DataManager>
         LogRepairs(repaired);
 
         gameData = data ?? new GameData();
-        RestoreClock(store, gameData.GamePrefs);
+        RestoreClock(store, gameData);
         gameData.CheckData(this);
         loaded = true;
     }
@@ -190,9 +190,14 @@ public sealed class DataManager : SingletonDontDestroy<DataManager>
     // The kept correction is taken only when it puts today near the device clock or near the newest saved day
     // (a damaged or copied file must not move the game's days for good); and the clock never reads earlier
     // than the newest saved day, so a device clock set back cannot put today before the kept calendar.
-    private void RestoreClock(IKeyValueStore store, GamePrefs? stored)
+    private void RestoreClock(IKeyValueStore store, GameData stored)
     {
-        var newest = stored is not null && stored.NewestStoredDay() is { } day ? Clock.StartOfDay(day) : (DateTimeOffset?)null;
+        // The period counter tells when the last load was: the first run plus its whole periods.
+        DateTime? lastLoad = stored.DayPrefs is { day: >= 0 and < 3_000_000 } days && Clock.TryFromStored(days.firstTimeOpenApp, out var first)
+            && first.Ticks + TimeSpan.FromDays(days.day).Ticks < DateTime.MaxValue.Ticks
+            ? first.AddDays(days.day)
+            : null;
+        var newest = stored.GamePrefs?.NewestStoredDay(lastLoad) is { } day ? Clock.StartOfDay(day) : (DateTimeOffset?)null;
 
         // Only a clock new to this run takes over the earlier run's correction.
         var parts = Clock.IsStarted ? null : store.Get(ClockKey)?.Split(' ');

@@ -69,24 +69,30 @@ public sealed class GamePrefs : BasePrefs
     }
 
     /// <summary>
-    /// The newest day the stored calendar stands for: today as last loaded when that lies in the kept years,
-    /// else the first day of the newest kept year; null when the kept years are no years.
+    /// The newest day the stored calendar stands for: today as last loaded when that lies in the kept years and
+    /// agrees with <paramref name="lastLoad"/> (the period counter's account of the last load), else the first
+    /// day of the newest kept year; null when the stored year numbers do not agree on it. Read before the
+    /// repairs, so no single damaged number decides: two of the three that tell the year must agree.
     /// </summary>
-    internal DateTime? NewestStoredDay()
+    internal DateTime? NewestStoredDay(DateTime? lastLoad)
     {
-        var newest = startingYear + YearCount;
-        if (startingYear < 1 || newest > 9999)
+        int? fromList = lstYearPrefs is { Count: YearCount } list && list[^1] is { } last ? last.year : null;
+        int? fromMiddle = lstYearPrefs is { Count: YearCount } l && l[1] is { } middle ? middle.year + 1 : null;
+        int fromStart = startingYear + YearCount;
+        int? newest = fromStart == fromList || fromStart == fromMiddle ? fromStart : fromList is not null && fromList == fromMiddle ? fromList : null;
+        if (newest is not (>= YearCount + 1 and <= 9999) || newest is not { } year)
         {
             return null;
         }
 
-        if (currentYear > startingYear && currentYear <= newest && currentMonth is >= 1 and <= 12
-            && currentDay >= 1 && currentDay <= DateTime.DaysInMonth(currentYear, currentMonth))
+        if (currentYear > year - YearCount && currentYear <= year && currentMonth is >= 1 and <= 12
+            && currentDay >= 1 && currentDay <= DateTime.DaysInMonth(currentYear, currentMonth)
+            && lastLoad is { } load && Math.Abs((new DateTime(currentYear, currentMonth, currentDay) - load.Date).TotalDays) <= 2)
         {
             return new DateTime(currentYear, currentMonth, currentDay);
         }
 
-        return new DateTime(newest, 1, 1);
+        return new DateTime(year, 1, 1);
     }
 
     internal override void Repair(DataManager owner)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Input;
 using Engine.Pooling;
 using Engine.Rendering;
 using Engine.Timing;
@@ -340,7 +341,7 @@ public class GameUI : Behaviour
         ui.gameTimer = timer;
 
         // Left: pause, then the shop shortcut or the timed gift box.
-        HudKit.RoundButton(top, "ButtonPause", "icon/pause", new Vector2(-440f, -90f), 140f, ui.ButtonPause);
+        HudKit.RoundButton(top, "ButtonPause", "icon/pause", new Vector2(-440f, -90f), 140f, ui.ButtonPause).Shortcut = Key.Pause;
         // The classic board shows the shop shortcut or the gift box; other boards show neither.
         var shop = HudKit.RoundButton(top, "objButtonShop", ScreenArt.Shop, new Vector2(-440f, 70f), 124f, ui.ButtonShop);
         ui.objButtonShop = shop.GameObject;
@@ -393,6 +394,10 @@ public class GameUI : Behaviour
         var rocket = PowerUps.ItemButtonView.Build<PowerUps.RocketButton>(bottom, "ButtonRocket", "icon/rocket", new Vector2(-190f, y), ui.ButtonRocket, null);
         var ship = PowerUps.ItemButtonView.Build<PowerUps.SpaceShipButton>(bottom, "ButtonSpaceship", "icon/space_ship", new Vector2(0f, y), ui.ButtonSpaceship, GameState.spaceShip);
         var bomb = PowerUps.ItemButtonView.Build<PowerUps.BombButton>(bottom, "ButtonBomb", "icon/bomb", new Vector2(190f, y), ui.ButtonBomb, GameState.bomb);
+        // The item keys press the buttons, so a locked or empty item answers as it does to a click.
+        rocket.Rect.GameObject.GetComponent<Button>()!.Shortcut = Key.D1;
+        ship.Rect.GameObject.GetComponent<Button>()!.Shortcut = Key.D2;
+        bomb.Rect.GameObject.GetComponent<Button>()!.Shortcut = Key.D3;
         (ui.tfRocket, ui.txtRocket, ui.objLockRocket) = rocket;
         (ui.tfSpaceShip, ui.txtSpaceShip, ui.objLockSpaceShip) = ship;
         (ui.tfBomb, ui.txtBomb, ui.objLockBomb) = bomb;

@@ -138,6 +138,7 @@ public sealed class PopupTut : BasePopup<PopupTut>
         popup.imgBG = bg.AddComponent<UiImage>();
         popup.imgBG.Color = DimColor;
         popup.imgBG.RaycastTarget = true;
+        popup.imgBG.FillsWindow = true;
 
         popup.handTut = HandTut.Build(popup.Transform);
 

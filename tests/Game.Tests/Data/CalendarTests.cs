@@ -101,6 +101,24 @@ public sealed class CalendarTests
     }
 
     [Theory]
+    [InlineData("\"startingYear\":2022", "\"startingYear\":2031")]
+    [InlineData("\"year\":2025", "\"year\":9999")]
+    [InlineData("\"currentYear\":2025", "\"currentYear\":9999")]
+    [InlineData("\"currentMonth\":3", "\"currentMonth\":12")]
+    public void One_damaged_year_number_moves_neither_today_nor_the_kept_years(string find, string replace)
+    {
+        var store = TestData.Saved(TestData.At(2025, 3, 15), change: dm => dm.GamePrefs.ScoreChanged(640, 2025, 3, 15));
+        var text = store.Get(DataKeys.gameData)!;
+        Assert.Contains(find, text, StringComparison.Ordinal);
+        store.Set(DataKeys.gameData, text.Replace(find, replace, StringComparison.Ordinal));
+
+        var game = TestData.Load(store, TestData.At(2025, 3, 16)).GamePrefs;
+        Assert.Equal((2025, 3, 16), (game.currentYear, game.currentMonth, game.currentDay));
+        Assert.Equal(2022, game.startingYear);
+        Assert.Equal(640, game.GetBoardChallenge(2025, 3, 15)!.score);
+    }
+
+    [Theory]
     [InlineData(2026, "2024:99 2025:640 2026:0")]
     [InlineData(2027, "2025:640 2026:0 2027:0")]
     [InlineData(2029, "2027:0 2028:0 2029:0")]
