@@ -243,6 +243,25 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void While_the_keys_move_the_focus_space_presses_the_focused_button_instead_of_showing_the_gold_panel()
+    {
+        using var app = new AppHost();
+        app.Host.Frames(10);
+        app.Host.PressKey(Engine.Input.Key.Tab);
+        app.Host.Frames(2);
+        var focus = Engine.UI.UiFocus.Current;
+        Assert.True(focus.RingVisible);
+        var focused = focus.Focused!;
+        int clicks = 0;
+        focused.OnClick += () => clicks++;
+
+        app.Host.PressKey(Engine.Input.Key.Space);
+        app.Host.Frames(2);
+        Assert.Equal(1, clicks);
+        Assert.Null(PanelCollectGold.Instance);
+    }
+
+    [Fact]
     public void A_popup_class_with_its_template_opens_by_name_without_any_wiring()
     {
         using var app = new AppHost();
