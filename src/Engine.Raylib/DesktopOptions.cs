@@ -7,6 +7,9 @@ public sealed class DesktopOptions
 {
     public string Title { get; init; } = "Upstack";
 
+    /// <summary>The window's icon: square straight-alpha RGBA pictures, each given with its side in pixels.</summary>
+    public IReadOnlyList<(int Size, byte[] Rgba)> Icons { get; init; } = [];
+
     /// <summary>Window size in pixels (portrait 9:16 by default).</summary>
     public int Width { get; init; } = 540;
 

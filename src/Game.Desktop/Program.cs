@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         return LaunchOptions.Parse(args, GameBoot.SceneNames, Play).Run();
     }
 
@@ -51,6 +52,7 @@ public static class Program
         {
             var host = new DesktopHost(new DesktopOptions
             {
+                Icons = [.. new[] { 16, 32, 48, 64 }.Select(size => (size, Game.Art.AppIcon.Rgba(size)))],
                 Width = options.Width,
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,
@@ -64,7 +66,7 @@ public static class Program
                 Log = log,
             });
             Game.Services.ServiceOptions.TryParseAds(options.Ads, out var ads);
-            Engine.Hosting.IGameBoot boot = new GameBoot { Services = new Game.Services.ServiceOptions { Ads = ads } };
+            Engine.Hosting.IGameBoot boot = new GameBoot { Services = new Game.Services.ServiceOptions { Ads = ads, SoundCacheFolder = Game.Services.SoundCache.DefaultFolder() } };
             if (options.Bot)
             {
                 boot = Game.DevTools.BoardBot.WithBot(boot);

@@ -199,7 +199,12 @@ public sealed class PopupPackage : BasePopup<PopupPackage>
         var lockCover = PopupKit.Image(go.Transform, GameArt.ChartBar, new Vector2(0f, -88f), new Vector2(204f, 340f));
         lockCover.Color = new Color(0.16f, 0.1f, 0.3f, 0.72f);
         lockCover.GameObject.Name = "objLock";
-        PopupKit.Image(lockCover.Transform, GameArt.Padlock, Vector2.Zero, new Vector2(110f, 110f));
+        PopupKit.Image(lockCover.Transform, GameArt.Padlock, new Vector2(0f, -40f), new Vector2(110f, 110f));
+        var how = PopupKit.Text(lockCover.Transform, "package/i2_theme_locked", new Vector2(0f, 80f), new Vector2(180f, 130f), 30f, Color.White, bold: true);
+        how.GameObject.Name = "txtUnlock";
+        how.WordWrap = true;
+        how.OutlineColor = PopupKit.Outline;
+        how.OutlineWidth = 3f;
         item.objLock = lockCover.GameObject;
         var name = PopupKit.Text(go.Transform, "", new Vector2(0f, 124f), new Vector2(250f, 56f), 38f, PopupKit.Ink, bold: true);
         name.GameObject.Name = "txtName";

@@ -66,7 +66,7 @@ public sealed class PopupStarChest : BasePopup<PopupStarChest>
         {
             txtStar.Text = all
                 ? string.Format(CultureInfo.InvariantCulture, Strs.progress, prefs.numberStar, Strs.max)
-                : string.Format(CultureInfo.InvariantCulture, Strs.progress, prefs.numberStar, model.star);
+                : string.Format(CultureInfo.InvariantCulture, Strs.progress, Math.Min(prefs.numberStar, model.star), model.star);
         }
 
         if (bar is not null)

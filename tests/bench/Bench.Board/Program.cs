@@ -40,7 +40,9 @@ if (args.Length >= 2 && args[0] == "record")
     return;
 }
 
-const int Rounds = 300;
+// "smoke" (first argument) runs a few rounds only, so CI notices a benchmark that no longer runs.
+bool smoke = args.Contains("smoke");
+int Rounds = smoke ? 3 : 300;
 var busy = new List<double>();
 long busyAlloc = 0, busyFrames = 0;
 using (var host = new HeadlessHost(new HeadlessOptions { Boot = new BenchBoot(), Seed = 42 }))
@@ -69,7 +71,7 @@ using (var host = new HeadlessHost(new HeadlessOptions { Boot = new BenchBoot(),
             long t0 = Stopwatch.GetTimestamp();
             host.Frame();
             long t1 = Stopwatch.GetTimestamp();
-            if (round >= 20)
+            if (round >= (smoke ? 0 : 20))
             {
                 busy.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
                 busyAlloc += GC.GetAllocatedBytesForCurrentThread() - a0;
@@ -128,7 +130,7 @@ using (var host = new HeadlessHost(new HeadlessOptions { Boot = new BenchBoot(),
             host.Frame();
             long t1 = Stopwatch.GetTimestamp();
             merges = Math.Max(merges, board.numberMerged);
-            if (round >= 20)
+            if (round >= (smoke ? 0 : 20))
             {
                 screen.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
             }
@@ -146,15 +148,15 @@ using (var host = new HeadlessHost(new HeadlessOptions { Boot = new BenchBoot(),
 {
     var bot = BoardBot.Attach(host.Runtime);
     bot.gameOverPause = 2;
-    host.Frames(600);
-    for (int f = 0; f < 30000; f++)
+    host.Frames(smoke ? 60 : 600);
+    for (int f = 0; f < (smoke ? 300 : 30000); f++)
     {
         long t0 = Stopwatch.GetTimestamp();
         host.Frame();
         play.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
     }
 
-    Console.WriteLine($"bot: {bot.turns} turns, {bot.gameOvers} games ended in 30000 frames");
+    Console.WriteLine($"bot: {bot.turns} turns, {bot.gameOvers} games ended in {play.Count} frames");
 }
 
 Report("busy board (settle with chains, then a new row)", busy);
