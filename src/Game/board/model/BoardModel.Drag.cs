@@ -1,0 +1,77 @@
+namespace Game.BoardPlay.Model;
+
+// The drag: a held block (or pair) over the cells it hovers, merging when it touches a block of its number.
+public sealed partial class BoardModel
+{
+    /// <summary>
+    /// A held piece touches what lies under it: the block in <paramref name="lead"/> hovers over
+    /// <paramref name="leadOver"/>, its partner (or -1) in <paramref name="partner"/> over <paramref name="partnerOver"/>
+    /// (-1 off the board). The first of the two over a block of its own number merges into it; its partner then
+    /// comes down on the cell it hovers, merging with its own number there and crushing any other block.
+    /// Answers whether a merge came of it.
+    /// </summary>
+    public bool MergeOnContact(int lead, int leadOver, int partner, int partnerOver, List<BoardEvent>? events)
+    {
+        if (partner < 0)
+        {
+            if (!Touches(lead, leadOver))
+            {
+                return false;
+            }
+
+            Land(lead, leadOver, true, events);
+            return true;
+        }
+
+        if (Touches(lead, leadOver))
+        {
+            Land(lead, leadOver, true, events);
+            Follow(partner, partnerOver, events);
+            return true;
+        }
+
+        if (Touches(partner, partnerOver))
+        {
+            Land(partner, partnerOver, true, events);
+            Follow(lead, leadOver, events);
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>A block over another block of its number (a pair's two numbers always differ).</summary>
+    private bool Touches(int from, int over) => over >= 0 && over != from && Numbers[over] != 0 && Numbers[over] == Numbers[from];
+
+    /// <summary>The held block comes down in <paramref name="to"/>, merging with the block there when <paramref name="merge"/>.</summary>
+    private void Land(int from, int to, bool merge, List<BoardEvent>? events)
+    {
+        int number = Numbers[from];
+        bool star = Stars[from];
+        int made = merge ? number + 1 : number;
+        bool swallows = to != from && Numbers[to] != 0;
+        events?.Add(BoardEvent.Move(from, to, made, swallows));
+        Clear(from);
+        Clear(to);
+        Numbers[to] = made;
+        Stars[to] = star && !merge;
+        if (merge)
+        {
+            merged = true;
+            mergeCount++;
+            AddScore(made);
+            if (made > Cap)
+            {
+                Clear(to);
+            }
+        }
+    }
+
+    /// <summary>The other block of a pair that merged comes down on the cell it hovers.</summary>
+    private void Follow(int from, int over, List<BoardEvent>? events)
+    {
+        // Off the board it has nowhere to go; the board keeps it where it was entered.
+        int to = over >= 0 ? over : from;
+        Land(from, to, to != from && Numbers[to] == Numbers[from], events);
+    }
+}
