@@ -144,45 +144,20 @@ public partial class NodeBlock
         }
     }
 
-    /// <summary>Walks down from <paramref name="fromRow"/> and answers the first occupied row, or -1 when there is none.</summary>
-    private int FirstOccupiedBelow(int column, int fromRow, NodeBlock? skip)
-    {
-        for (int i = fromRow; i >= gameMode.minY; i--)
-        {
-            var b = gameMode.GetNode(column, i);
-            if (b is not null && b != skip)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
-
     private void SetPositionCurrentNode_MouseUp_Singel()
     {
-        ClearTempCacheNode();
+        var m = gameMode.ReadModel();
         var d = gameMode.Round(this);
-        var l = GetTargetPositionMouseUp(d);
         bool ownCell = d.x == x && d.y == y;
 
         // Dropped back over its own column: it will fall back where it came from, so the turn does not move.
-        if (d.x == x)
+        if (m.Inside(d.x, d.y) && m.DropKeepsPlace(BoardModelLink.CellOf(gameMode, m, this), m.Cell(x, y), m.Cell(d.x, d.y), -1, -1))
         {
-            if (ownCell)
-            {
-                gameMode.SetMerged(true);
-            }
-            else
-            {
-                int i = FirstOccupiedBelow(d.x, d.y - 1, null);
-                if (i == y - 1 || i < 0)
-                {
-                    gameMode.SetMerged(true);
-                }
-            }
+            gameMode.SetMerged(true);
         }
 
+        ClearTempCacheNode();
+        var l = GetTargetPositionMouseUp(d);
         gameMode.SetNode(d.x, d.y, this);
         gameMode.AddNodeCheck(this);
         int token = NextMoveToken();
@@ -199,27 +174,11 @@ public partial class NodeBlock
     private void SetPositionCurrentNode_MouseUp_Multi()
     {
         var partner = nodeLink!;
-        ClearTempCacheNode();
+        var m = gameMode.ReadModel();
         var d = gameMode.Round(this);
-        bool nonMoving = false;
-        if (d.x == x)
-        {
-            if (d.x == x && d.y == y)
-            {
-                gameMode.SetMerged(true);
-            }
-            else if (partner.y < y)
-            {
-                int i = FirstOccupiedBelow(d.x, d.y - 1, partner);
-                nonMoving = i < 0 || y == i + 2;
-            }
-            else
-            {
-                int i = FirstOccupiedBelow(d.x, d.y - 1, null);
-                nonMoving = i < 0 || i == y - 1;
-            }
-        }
-
+        bool nonMoving = m.Inside(d.x, d.y) && m.DropKeepsPlace(
+            BoardModelLink.CellOf(gameMode, m, this), m.Cell(x, y), m.Cell(d.x, d.y), BoardModelLink.CellOf(gameMode, m, partner), m.Cell(partner.x, partner.y));
+        ClearTempCacheNode();
         gameMode.SetNode(d.x, d.y, this);
         gameMode.AddNodeCheck(this);
         int token = NextMoveToken();

@@ -74,4 +74,43 @@ public sealed partial class BoardModel
         int to = over >= 0 ? over : from;
         Land(from, to, to != from && Numbers[to] == Numbers[from], events);
     }
+
+    /// <summary>
+    /// Whether a held piece dropped over <paramref name="at"/> leaves the board as it was: dropped on its own cell, or
+    /// over its own column where it falls straight back into it. Such a turn brings no new row.
+    /// <paramref name="held"/> is the cell the touched block is entered in, <paramref name="origin"/> the one it was
+    /// lifted from; for a pair, <paramref name="mate"/> and <paramref name="mateOrigin"/> the same for its partner (else -1).
+    /// </summary>
+    public bool DropKeepsPlace(int held, int origin, int at, int mate, int mateOrigin)
+    {
+        if (X(at) != X(origin))
+        {
+            return false;
+        }
+
+        if (at == origin)
+        {
+            return true;
+        }
+
+        // A partner below the touched block comes down first: the pair is back where it was when it lands on what lay under it.
+        bool mateBelow = mate >= 0 && Y(mateOrigin) < Y(origin);
+        int below = FirstOccupiedBelow(X(at), Y(at) - 1, held, mateBelow ? mate : -1);
+        return mateBelow ? below < 0 || Y(origin) == below + 2 : below < 0 || below == Y(origin) - 1;
+    }
+
+    /// <summary>The first occupied row of a column from <paramref name="fromRow"/> down, leaving out two cells; -1 when there is none.</summary>
+    private int FirstOccupiedBelow(int x, int fromRow, int skip, int skip2)
+    {
+        for (int y = fromRow; y >= 0; y--)
+        {
+            int c = Cell(x, y);
+            if (Numbers[c] != 0 && c != skip && c != skip2)
+            {
+                return y;
+            }
+        }
+
+        return -1;
+    }
 }
