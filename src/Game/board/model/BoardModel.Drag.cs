@@ -113,4 +113,30 @@ public sealed partial class BoardModel
 
         return -1;
     }
+
+    /// <summary>
+    /// Where a held block of <paramref name="number"/> hovering over (<paramref name="fx"/>, <paramref name="fy"/>) is
+    /// stopped going one way (<paramref name="dx"/>, <paramref name="dy"/>): the column (or row) of the first resting
+    /// block of another number, or -1. Blocks of its own number let it pass, as it merges on touching them, except
+    /// under <paramref name="edgeRule"/> (a block starting from the first column or row), where one that is not next
+    /// to it stops it too.
+    /// </summary>
+    public int Stopper(int fx, int fy, int dx, int dy, int number, bool edgeRule = false)
+    {
+        for (int x = fx + dx, y = fy + dy; x >= 0 && y >= 0 && x < Columns && y < Rows; x += dx, y += dy)
+        {
+            if (!Inside(x, y) || Numbers[Cell(x, y)] is 0 || Held[Cell(x, y)])
+            {
+                continue;
+            }
+
+            bool near = Math.Abs(x - fx) == 1 || Math.Abs(y - fy) == 1;
+            if (Numbers[Cell(x, y)] != number || (edgeRule && !near))
+            {
+                return dx != 0 ? x : y;
+            }
+        }
+
+        return -1;
+    }
 }
