@@ -61,19 +61,16 @@ public partial class NodeBlock
     /// <summary>True when the block (or either block of its pair) hovers over a block it cannot merge with.</summary>
     public bool CheckValidNode()
     {
-        if (nodeLink is null)
+        var m = gameMode.ReadModel();
+        int held = BoardModelLink.CellOf(gameMode, m, this);
+        if (nodeLink is not { } partner)
         {
-            return BlocksCell(this, null);
+            return m.OverOther(held, BoardModelLink.OverCell(gameMode, m, this), -1);
         }
 
-        return BlocksCell(this, nodeLink) || BlocksCell(nodeLink, this);
-    }
-
-    private bool BlocksCell(NodeBlock block, NodeBlock? ignore)
-    {
-        var c = gameMode.Round(block);
-        var other = gameMode.GetNode(c.x, c.y);
-        return other is not null && other != block && other != ignore && other.number != block.number;
+        int mate = BoardModelLink.CellOf(gameMode, m, partner);
+        return m.OverOther(held, BoardModelLink.OverCell(gameMode, m, this), mate)
+            || m.OverOther(mate, BoardModelLink.OverCell(gameMode, m, partner), held);
     }
 
     public void BackToCacheNode()
@@ -86,50 +83,15 @@ public partial class NodeBlock
     }
 
     /// <summary>True when some block stands above the block's own cell, which will fall once the block is lifted.</summary>
-    public bool CheckAcceptUpdate()
-    {
-        for (int j = y + 1; j < gameMode.row; j++)
-        {
-            if (gameMode.GetNode(x, j) is not null)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public bool CheckAcceptUpdate() => gameMode.ReadModel().AnyAbove(x, y);
 
     /// <summary>Where a block dropped over <paramref name="cell"/> comes to rest in its column.</summary>
     public Vector2Int GetTargetPositionMouseUp(Vector2Int cell)
     {
-        int landing = cell.y;
-        for (int i = cell.y; i >= gameMode.minY; i--)
-        {
-            var b = gameMode.GetNode(cell.x, i);
-            if (b is null)
-            {
-                landing = i;
-                continue;
-            }
-
-            if (b.number == number)
-            {
-                landing = i;
-                if (b != this)
-                {
-                    break;
-                }
-
-                continue;
-            }
-
-            if (b != this)
-            {
-                break;
-            }
-        }
-
-        return new Vector2Int(cell.x, landing);
+        var m = gameMode.ReadModel();
+        return m.Inside(cell.x, cell.y)
+            ? new Vector2Int(cell.x, m.DropLanding(m.Cell(cell.x, cell.y), number, BoardModelLink.CellOf(gameMode, m, this)))
+            : cell;
     }
 
     public void SetPositionCurrentNode_MouseUp()

@@ -139,4 +139,49 @@ public sealed partial class BoardModel
 
         return -1;
     }
+
+    /// <summary>
+    /// The held block in <paramref name="held"/> hovers over <paramref name="over"/>, where a block it cannot merge
+    /// with stands (its partner in <paramref name="mate"/> never counts): it goes back to the cell it is entered in.
+    /// </summary>
+    public bool OverOther(int held, int over, int mate) =>
+        over >= 0 && over != held && over != mate && Numbers[over] != 0 && Numbers[over] != Numbers[held];
+
+    /// <summary>Some block stands above (<paramref name="x"/>, <paramref name="y"/>): it falls once the block there is lifted.</summary>
+    public bool AnyAbove(int x, int y)
+    {
+        for (int j = y + 1; j < Rows; j++)
+        {
+            if (Numbers[Cell(x, j)] != 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The row a held block of <paramref name="number"/> let go over <paramref name="at"/> comes to rest in (its own cell <paramref name="held"/> counts as free).</summary>
+    public int DropLanding(int at, int number, int held)
+    {
+        int x = X(at), landing = Y(at);
+        for (int y = Y(at); y >= 0; y--)
+        {
+            int c = Cell(x, y);
+            if (Numbers[c] == 0 || c == held)
+            {
+                landing = y;
+                continue;
+            }
+
+            if (Numbers[c] == number)
+            {
+                landing = y;
+            }
+
+            break;
+        }
+
+        return landing;
+    }
 }
