@@ -31,6 +31,10 @@ public sealed class DesktopHost
     private readonly DesktopOptions options;
     private readonly RenderList renderList = new();
     private readonly LayerCache layers = new();
+    private readonly RedrawRule<DrawItem> redraw = new();
+    private readonly FramePacer pacer = new();
+    private bool mustDraw;
+    private bool composing;
     private readonly List<double> cpuMs = new();
     private readonly List<double> drawMs = new();
     private readonly List<double> intervals = new();
@@ -39,6 +43,7 @@ public sealed class DesktopHost
     private (int X, int Y) pictureSize;
     private Image? lastShot;
     private bool drawingOpen;
+    private bool windowFilled;
     private Vector2 lastMouse = new(float.NaN);
     private bool mouseDown;
     private bool pointerInside;
@@ -47,6 +52,11 @@ public sealed class DesktopHost
     private bool? appliedVSync;
     private RawMouseButtons? rawButtons;
     private readonly FrameProfile? profile = FrameProfile.FromEnvironment();
+
+    // UPSTACK_FIXED_STEP=SECONDS steps the game by that much every frame whatever the clock says, so screenshots of
+    // moving screens compare pixel for pixel across builds.
+    private static readonly float FixedStep =
+        float.TryParse(Environment.GetEnvironmentVariable("UPSTACK_FIXED_STEP"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var step) && step > 0f ? step : 0f;
 
     public DesktopHost(DesktopOptions? options = null) => this.options = options ?? new DesktopOptions();
 
@@ -57,6 +67,9 @@ public sealed class DesktopHost
 
     /// <summary>Wall-clock seconds between frame starts, presenting and the frame-rate wait included.</summary>
     public IReadOnlyList<double> FrameIntervals => intervals;
+
+    /// <summary>Frames whose picture was already on screen, so nothing was drawn or presented.</summary>
+    public int UndrawnFrames { get; private set; }
 
     /// <summary>Milliseconds each frame waited for its pixels (UPSTACK_PROFILE=1 only; empty otherwise).</summary>
     public IReadOnlyList<double> FinishTimes => profile?.FinishTimes ?? Array.Empty<double>();
@@ -81,6 +94,20 @@ public sealed class DesktopHost
         }
 
         return ((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
+    }
+
+    /// <summary>Whether to keep a composed picture: the environment's 0 or 1 first, then the option, else only under a
+    /// software renderer (named by the driver's renderer string).</summary>
+    public static bool ChooseComposing(bool? option, string? environment, string? renderer, Action<string>? log = null)
+    {
+        bool on = environment switch
+        {
+            "1" => true,
+            "0" => false,
+            _ => option ?? GlInfo.IsSoftware(renderer),
+        };
+        log?.Invoke($"Renderer: {renderer ?? "(unknown)"}; composed picture {(on ? "on" : "off")}");
+        return on;
     }
 
     /// <summary>Opens the window, boots the game and runs until it quits; answers the process exit code.</summary>
@@ -120,6 +147,7 @@ public sealed class DesktopHost
                 RL.ToggleBorderlessWindowed();
             }
 
+            composing = ChooseComposing(options.ComposedPicture, Environment.GetEnvironmentVariable("UPSTACK_COMPOSED_PICTURE"), GlInfo.Renderer(), log);
             fonts = FontSet.Load(log);
             backend = new RaylibRenderBackend(fonts, log);
             audio = RaylibAudioBackend.Open(log);
@@ -163,9 +191,11 @@ public sealed class DesktopHost
                 log?.Invoke($"Sound output written to {options.RecordAudioPath}");
             }
 
-            if (options.ScreenshotPath is { } path)
+            int exitCode = 0;
+            if (options.ScreenshotPath is { } path && !SaveScreenshot(path))
             {
-                SaveScreenshot(path);
+                Console.Error.WriteLine($"upstack: the screenshot could not be written to {path}");
+                exitCode = 1;
             }
 
             if (options.Bench)
@@ -180,7 +210,7 @@ public sealed class DesktopHost
             }
 
             runtime.Shutdown();
-            return 0;
+            return exitCode;
         }
         finally
         {
@@ -238,12 +268,20 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>Writes the last frame's picture (without the bars) as a PNG.</summary>
+    /// <summary>Writes the last frame's picture as a PNG: the whole window when it is filled, else the picture without the bars.</summary>
     public bool SaveScreenshot(string path)
     {
         if (lastShot is null && drawingOpen)
         {
             CaptureShot();
+        }
+        else if (lastShot is null && Runtime is not null && backend is not null)
+        {
+            // The last frame was left as presented: draw its list once more to take it.
+            RenderPicture(Stopwatch.GetTimestamp(), Stopwatch.GetTimestamp());
+            CaptureShot();
+            RL.EndDrawing();
+            drawingOpen = false;
         }
 
         if (lastShot is not { } img)
@@ -251,13 +289,22 @@ public sealed class DesktopHost
             return false;
         }
 
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir))
+        bool ok;
+        try
         {
-            Directory.CreateDirectory(dir);
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            ok = RL.ExportImage(img, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ok = false;
         }
 
-        bool ok = RL.ExportImage(img, path);
         options.Log?.Invoke(ok ? $"Screenshot written to {path}" : $"Screenshot to {path} failed");
         return ok;
     }
@@ -271,6 +318,18 @@ public sealed class DesktopHost
         }
 
         var img = RL.LoadImageFromScreen();
+        if (windowFilled)
+        {
+            // The window is the picture now, edge to edge.
+            int ww = RL.GetScreenWidth(), wh = RL.GetScreenHeight();
+            if (img.Width != ww || img.Height != wh)
+            {
+                RL.ImageResize(ref img, ww, wh);
+            }
+
+            lastShot = img;
+            return;
+        }
 
         // The screen image may be larger than the window on scaled displays.
         float kx = img.Width / (float)Math.Max(1, RL.GetScreenWidth());
@@ -317,6 +376,7 @@ public sealed class DesktopHost
             }
 
             ApplyFrameRate(runtime.Screen);
+            HoldMinimumSize();
             FitPicture(runtime);
             FeedInput(runtime);
 
@@ -324,7 +384,13 @@ public sealed class DesktopHost
             float dt = (float)(now - last);
             last = now;
             intervals.Add(dt);
+            if (FixedStep > 0f)
+            {
+                dt = FixedStep;
+            }
 
+            // The screenshot's frame is drawn whatever it shows: the back buffer holds nothing once presented.
+            mustDraw = options.ScreenshotPath is not null && options.Frames > 0 && frames + 1 >= options.Frames;
             long t0 = Stopwatch.GetTimestamp();
             runtime.Frame(dt);
             cpuMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
@@ -336,10 +402,16 @@ public sealed class DesktopHost
                 CaptureShot();
             }
 
+            bool presented = drawingOpen;
             if (drawingOpen)
             {
                 RL.EndDrawing();
                 drawingOpen = false;
+            }
+            else
+            {
+                // Nothing drawn: the window's events still come in.
+                RL.PollInputEvents();
             }
 
             audio.Update();
@@ -355,6 +427,13 @@ public sealed class DesktopHost
                 runtime.Quit();
                 break;
             }
+
+            // Vertical sync waits in presenting; otherwise sleep to the next frame's start.
+            long start = pacer.NextStart(Stopwatch.GetTimestamp());
+            if (!(presented && appliedVSync == true))
+            {
+                FramePacer.SleepUntil(start);
+            }
         }
     }
 
@@ -365,7 +444,9 @@ public sealed class DesktopHost
         if (fps != appliedFps)
         {
             appliedFps = fps;
-            RL.SetTargetFPS(fps);
+            // raylib's own wait spins on the clock for the last part of each frame; the pacer sleeps instead.
+            RL.SetTargetFPS(0);
+            pacer.SetRate(fps);
         }
 
         if (screen.VSync != appliedVSync)
@@ -379,6 +460,21 @@ public sealed class DesktopHost
             {
                 RL.ClearWindowState(ConfigFlags.VSyncHint);
             }
+        }
+    }
+
+    /// <summary>Without a window manager nothing enforces the minimum size: the window is put back to it.</summary>
+    private void HoldMinimumSize()
+    {
+        if (RL.IsWindowMinimized() || RL.IsWindowFullscreen() || RL.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            return;
+        }
+
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if ((w > 0 && w < options.MinWidth) || (h > 0 && h < options.MinHeight))
+        {
+            RL.SetWindowSize(Math.Max(w, options.MinWidth), Math.Max(h, options.MinHeight));
         }
     }
 
@@ -401,6 +497,9 @@ public sealed class DesktopHost
         runtime.Screen.SetSize(box.Width, box.Height);
         backend?.ForgetShownSizes();
     }
+
+    // Beside the column there is only background: a press there reaches nothing.
+    private bool InPicture(Vector2 p) => p.X >= 0f && p.Y >= 0f && p.X < pictureSize.X && p.Y < pictureSize.Y;
 
     private void FeedInput(Runtime runtime)
     {
@@ -434,7 +533,7 @@ public sealed class DesktopHost
             var changes = rawButtons.Read();
             foreach (bool down in changes)
             {
-                if (down && !mouseDown && RL.IsCursorOnScreen())
+                if (down && !mouseDown && RL.IsCursorOnScreen() && InPicture(p))
                 {
                     mouseDown = true;
                     input.QueuePointerDown(0, p);
@@ -456,7 +555,7 @@ public sealed class DesktopHost
         }
         else
         {
-            if (!mouseDown && (RL.IsMouseButtonPressed(MouseButton.Left) || held))
+            if (!mouseDown && (RL.IsMouseButtonPressed(MouseButton.Left) || held) && InPicture(p))
             {
                 mouseDown = true;
                 input.QueuePointerDown(0, p);
@@ -474,6 +573,10 @@ public sealed class DesktopHost
             input.SetKeyHeld(key, RL.IsKeyDown(rk));
         }
 
+        // Either shift key holds Shift (the loop above let the right one's state overwrite the left's).
+        input.SetKeyHeld(Input.Key.Shift, RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift));
+        FeedPads(input);
+
         // raylib queues each key press as it comes, so a stroke released within the frame is still counted.
         for (var rk = (KeyboardKey)RL.GetKeyPressed(); rk != KeyboardKey.Null; rk = (KeyboardKey)RL.GetKeyPressed())
         {
@@ -482,12 +585,47 @@ public sealed class DesktopHost
                 continue;
             }
 
+            // A shift stroked within the frame still holds for the Tab queued after it.
+            if (key == Input.Key.Shift)
+            {
+                input.SetKeyHeld(Input.Key.Shift, true);
+            }
+
             input.QueueKeyPressed(key);
             if (key == Input.Key.F11)
             {
                 RL.ToggleBorderlessWindowed();
             }
         }
+    }
+
+    /// <summary>Every connected gamepad plays as the keyboard; one plugged in mid-game is read from its first frame.</summary>
+    private static void FeedPads(Input.InputSystem input)
+    {
+        var lean = Vector2.Zero;
+        for (int pad = 0; pad < 4; pad++)
+        {
+            if (!RL.IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+
+            foreach (var (rb, button) in KeyMap.Pad)
+            {
+                if (RL.IsGamepadButtonPressed(pad, rb))
+                {
+                    input.QueuePadPressed(button);
+                }
+            }
+
+            var stick = new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            if (stick.LengthSquared() > lean.LengthSquared())
+            {
+                lean = stick;
+            }
+        }
+
+        input.SetPadStick(lean);
     }
 
     /// <summary>
@@ -502,16 +640,42 @@ public sealed class DesktopHost
         backend!.NextFrame();
         backend.PaintMissing(renderList.Items);
         long tBuild = Stopwatch.GetTimestamp();
+        var state = new FrameState(renderList.ClearColor, backend.Generation, RL.GetScreenWidth(), RL.GetScreenHeight(), (int)pictureOffset.X, (int)pictureOffset.Y, RL.IsWindowFocused());
+        if (!redraw.NeedsDrawing(renderList.Items, state) && !mustDraw)
+        {
+            // The sizes shown still count towards fitting and mipmaps, as if drawn.
+            foreach (var it in renderList.Items)
+            {
+                backend.Observe(it);
+            }
+
+            UndrawnFrames++;
+            return;
+        }
+
+        RenderPicture(t0, tBuild);
+    }
+
+    /// <summary>Draws the built list into the back buffer, leaving the drawing open for presenting.</summary>
+    private void RenderPicture(long t0, long tBuild)
+    {
+        var runtime = Runtime!;
         backend!.ClipOffset = Vector2.Zero;
         backend!.BaseClip = null;
-        layers.Prepare(renderList, backend!, pictureSize.X, pictureSize.Y);
+        if (composing)
+        {
+            layers.Prepare(renderList, backend!, pictureSize.X, pictureSize.Y);
+        }
+
 
         RL.BeginDrawing();
         drawingOpen = true;
         bool bars = pictureOffset != Vector2.Zero || pictureSize.X != RL.GetScreenWidth() || pictureSize.Y != RL.GetScreenHeight();
+        windowFilled = false;
         if (bars)
         {
             RL.ClearBackground(BarColor.ToRaylib());
+            windowFilled = DrawWindowFill();
             RL.BeginScissorMode((int)pictureOffset.X, (int)pictureOffset.Y, pictureSize.X, pictureSize.Y);
             RL.BeginMode2D(new Camera2D(pictureOffset, Vector2.Zero, 0f, 1f));
         }
@@ -542,6 +706,74 @@ public sealed class DesktopHost
         profile?.Add(runtime, renderList, layers, t0, tBuild, tSubmit, tEnd);
     }
 
+    /// <summary>
+    /// Beside the picture: what reaches to the window's edges (the background covering the whole window, centred;
+    /// a popup's dim over it), then a soft shadow along the picture's sides so the column sits on it. Answers
+    /// whether anything was drawn.
+    /// </summary>
+    private bool DrawWindowFill()
+    {
+        int ww = RL.GetScreenWidth(), wh = RL.GetScreenHeight();
+        var b = backend!;
+        b.ClipOffset = Vector2.Zero;
+        b.BaseClip = null;
+        bool any = false;
+        var items = renderList.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (it.Source is not IWindowFill { FillsWindow: true })
+            {
+                continue;
+            }
+
+            if (it.Kind == DrawKind.Sprite && it.Sprite is { } sprite)
+            {
+                var r = it.Quad.Bounds;
+                float aspect = r.Height > 0f ? r.Width / r.Height : 1f;
+                float w = ww, h = ww / aspect;
+                if (h < wh)
+                {
+                    h = wh;
+                    w = wh * aspect;
+                }
+
+                b.DrawSprite(sprite, Quad.FromRect(new Rect((ww - w) / 2f, (wh - h) / 2f, w, h)), it.Color, it.Fill, 1f);
+                any = true;
+            }
+            else if (it.Kind == DrawKind.Rect)
+            {
+                b.DrawRect(Quad.FromRect(new Rect(0f, 0f, ww, wh)), it.Color, FillInfo.Full);
+                any = true;
+            }
+        }
+
+        if (!any)
+        {
+            return false;
+        }
+
+        b.End();
+        int soft = Math.Max(8, pictureSize.X / 14);
+        var shade = new Raylib_cs.Color(8, 4, 20, 150);
+        var clear = new Raylib_cs.Color(8, 4, 20, 0);
+        int x0 = (int)pictureOffset.X, x1 = x0 + pictureSize.X, y0 = (int)pictureOffset.Y, y1 = y0 + pictureSize.Y;
+        if (x0 > 0)
+        {
+            RL.DrawRectangleGradientH(x0 - soft, y0, soft, pictureSize.Y, clear, shade);
+            RL.DrawRectangleGradientH(x1, y0, soft, pictureSize.Y, shade, clear);
+        }
+
+        if (y0 > 0)
+        {
+            RL.DrawRectangleGradientV(x0, y0 - soft, pictureSize.X, soft, clear, shade);
+            RL.DrawRectangleGradientV(x0, y1, pictureSize.X, soft, shade, clear);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        return true;
+    }
+
     private void PrintBench()
     {
         // The first frames paint textures; leave them out of the steady-state figures.
@@ -558,6 +790,6 @@ public sealed class DesktopHost
         double avg = frame.Average();
         double p95 = frame[Math.Min(frame.Length - 1, (int)(frame.Length * 0.95))];
         double avgDraw = draw.Length > 0 ? draw.Average() : 0;
-        Console.WriteLine($"bench: {frame.Length} frames (first {skip} skipped), update+draw avg {avg:0.000} ms, p95 {p95:0.000} ms, max {frame[^1]:0.000} ms; draw avg {avgDraw:0.000} ms, update avg {avg - avgDraw:0.000} ms; first frame {cpuMs[0]:0.0} ms; {backend?.TextureCount ?? 0} sprite textures");
+        Console.WriteLine($"bench: {frame.Length} frames (first {skip} skipped), update+draw avg {avg:0.000} ms, p95 {p95:0.000} ms, max {frame[^1]:0.000} ms; draw avg {avgDraw:0.000} ms, update avg {avg - avgDraw:0.000} ms; first frame {cpuMs[0]:0.0} ms; {backend?.TextureCount ?? 0} sprite textures; {UndrawnFrames} frames left as presented");
     }
 }

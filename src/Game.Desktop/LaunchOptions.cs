@@ -135,7 +135,7 @@ public sealed class LaunchOptions
         scene = new Option<string?>("--scene")
         {
             HelpName = "NAME",
-            Description = "start in the named scene (" + string.Join(", ", knownScenes.Where(s => !s.Contains(':', StringComparison.Ordinal))) + ")",
+            Description = "start in the named scene (" + string.Join(", ", knownScenes.Where(s => !s.Contains(':', StringComparison.Ordinal))) + "); NAME:PAGE for one page of a gallery or showcase",
             CustomParser = SceneName,
         };
 
@@ -309,6 +309,37 @@ public sealed class LaunchOptions
         return string.Join(sep, parts.Select((p, i) => i == 0 ? p.TrimEnd('/', sep) : p.Trim('/', sep)));
     }
 
+    /// <summary>
+    /// Takes the data folder for this copy of the game (made if missing); null, with the reason in one line, when
+    /// the folder is a file, cannot be made, or another copy of the game holds it.
+    /// </summary>
+    public static Engine.Storage.DataFolderLock? LockDataDir(string dir, out string? refusal)
+    {
+        refusal = null;
+        if (File.Exists(dir))
+        {
+            refusal = $"the data folder {dir} is a file; give a folder with --data-dir";
+            return null;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var held = Engine.Storage.DataFolderLock.TryTake(dir);
+            if (held is null)
+            {
+                refusal = $"the game is already running with the data folder {dir}; close it first (or give another folder with --data-dir)";
+            }
+
+            return held;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            refusal = $"cannot write in the data folder {dir}: {e.Message}";
+            return null;
+        }
+    }
+
     /// <summary>Why the data folder cannot hold saves (one line), or null when it can: made if missing, then written to.</summary>
     public static string? CheckDataDir(string dir)
     {
@@ -405,10 +436,30 @@ public sealed class LaunchOptions
             return text;
         }
 
-        var near = scenes.Where(s => Distance(s.ToLowerInvariant(), text.ToLowerInvariant()) <= 2).ToArray();
-        string hint = near.Length > 0 ? $" (did you mean {string.Join(" or ", near)}?)" : "";
-        r.AddError($"--scene: no scene named '{text}'{hint}; the scenes are {string.Join(", ", scenes)}");
+        // The paged scenes run to hundreds of names: name the close ones and the top-level scenes only.
+        var top = scenes.Where(s => !s.Contains(':', StringComparison.Ordinal)).ToArray();
+        int colon = text.IndexOf(':', StringComparison.Ordinal);
+        string name = colon >= 0 ? text[..colon] : text;
+        string hint;
+        if (top.FirstOrDefault(s => string.Equals(s, name, StringComparison.OrdinalIgnoreCase)) is { } scene && colon >= 0)
+        {
+            var pages = scenes.Where(s => s.StartsWith(scene + ":", StringComparison.Ordinal)).ToArray();
+            hint = pages.Length > 0 ? $" ({scene} has the pages {pages[0]} to {pages[^1]})" : $" ({scene} has no pages)";
+        }
+        else
+        {
+            var near = top.Where(s => IsNear(s, name)).Take(4).ToArray();
+            hint = near.Length > 0 ? $" (did you mean {string.Join(" or ", near)}?)" : "";
+        }
+
+        r.AddError($"--scene: no scene named '{text}'{hint}; the scenes are {string.Join(", ", top)}, some with pages (NAME:PAGE, see --help)");
         return null;
+    }
+
+    private static bool IsNear(string scene, string typed)
+    {
+        string a = scene.ToLowerInvariant(), b = typed.ToLowerInvariant();
+        return Distance(a, b) <= Math.Max(2, b.Length / 3) || (b.Length >= 4 && a.Contains(b, StringComparison.Ordinal));
     }
 
     private static string Single(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";

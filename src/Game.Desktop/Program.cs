@@ -21,11 +21,17 @@ public static class Program
             Deb.Sink = (level, message) => Console.Error.WriteLine($"[{level}] {message}");
             log = message => Console.Error.WriteLine($"[desktop] {message}");
         }
+        else
+        {
+            Deb.AlertSink = message => Console.Error.WriteLine("upstack: " + message);
+        }
 
         string dataDir = LaunchOptions.ResolveDataDir(options.DataDir);
         log?.Invoke($"Data folder: {dataDir}");
 
-        if (LaunchOptions.CheckDataDir(dataDir) is { } unusable)
+        // Held until the program ends: a second copy on the same folder would overwrite this one's progress.
+        using var folderLock = LaunchOptions.LockDataDir(dataDir, out var refusal);
+        if ((refusal ?? LaunchOptions.CheckDataDir(dataDir)) is { } unusable)
         {
             Console.Error.WriteLine("upstack: " + unusable);
             return 1;
@@ -60,7 +66,7 @@ public static class Program
                 Log = log,
             });
             Game.Services.ServiceOptions.TryParseAds(options.Ads, out var ads);
-            Engine.Hosting.IGameBoot boot = new GameBoot { Services = new Game.Services.ServiceOptions { Ads = ads } };
+            Engine.Hosting.IGameBoot boot = new GameBoot { Services = new Game.Services.ServiceOptions { Ads = ads, SoundCacheFolder = Game.Services.SoundCache.DefaultFolder() } };
             if (options.Bot)
             {
                 boot = Game.DevTools.BoardBot.WithBot(boot);

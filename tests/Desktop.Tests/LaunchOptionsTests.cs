@@ -129,6 +129,22 @@ public sealed class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("Popgalery", "(did you mean PopupGallery?)")]
+    [InlineData("gallery", "(did you mean ArtGallery or PopupGallery?)")]
+    [InlineData("PopupGallery:999", "(PopupGallery has the pages PopupGallery:1 to PopupGallery:40)")]
+    [InlineData("Nothing", "no scene named 'Nothing'; the scenes are")]
+    public void An_unknown_scene_names_the_close_matches_and_the_top_level_scenes_only(string typed, string hint)
+    {
+        string[] scenes = ["Boot", "ArtGallery", .. Enumerable.Range(1, 8).Select(p => $"ArtGallery:{p}"), "GamePlay", "PopupGallery", .. Enumerable.Range(1, 40).Select(p => $"PopupGallery:{p}")];
+        var error = Assert.Single(LaunchOptions.Parse(["--scene", typed], scenes).Errors);
+
+        Assert.Contains(hint, error, StringComparison.Ordinal);
+        Assert.Contains("the scenes are Boot, ArtGallery, GamePlay, PopupGallery, some with pages (NAME:PAGE, see --help)", error, StringComparison.Ordinal);
+        Assert.DoesNotContain(":7", error, StringComparison.Ordinal);
+        Assert.True(error.Length < 300, error);
+    }
+
+    [Theory]
     [InlineData("/custom", "/xdg", "/home/u", "/custom")]
     [InlineData(null, "/xdg", "/home/u", "/xdg/upstack")]
     [InlineData(null, "", "/home/u", "/home/u/.local/share/upstack")]

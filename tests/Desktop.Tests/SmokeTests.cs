@@ -1,8 +1,18 @@
 namespace Desktop.Tests;
 
 /// <summary>The desktop program opens its window under Xvfb, reaches the menu and writes a screenshot.</summary>
-public sealed class SmokeTests
+public sealed class SmokeTests : IDisposable
 {
+    private readonly string scratch = Path.Combine(Path.GetTempPath(), "upstack-smoke-data-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(scratch))
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
     [DesktopFact]
     public void The_first_picture_is_the_menu_with_the_title_and_play()
     {
@@ -47,6 +57,45 @@ public sealed class SmokeTests
         }
     }
 
+    [DesktopFact]
+    public void A_landscape_window_shows_the_theme_edge_to_edge_with_the_menu_centred()
+    {
+        var xvfb = DesktopProgram.FindOnPath("xvfb-run");
+        Assert.True(xvfb is not null, "xvfb-run is not installed: install Xvfb (xvfb package) or set UPSTACK_SKIP_DESKTOP=1 to skip the desktop smoke test.");
+
+        var dir = Directory.CreateTempSubdirectory("upstack-wide-");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            new Engine.Storage.FileKeyValueStore(Path.Combine(dir.FullName, "data")).Set("gameData", "{\"TutPrefs\":{\"tutType\":8}}");
+            var (code, output, err) = DesktopProgram.Run(
+                xvfb!,
+                new[] { "-a", "-s", "-screen 0 1280x1024x24", DesktopProgram.Dotnet, DesktopProgram.DllPath, "--window", "1280x720", "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data") },
+                psi => psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1");
+            Assert.True(code == 0, $"exit code {code}\n{output}\n{err}");
+
+            // The whole window, not the column alone.
+            var png = PngImage.Load(shot);
+            Assert.Equal(1280, png.Width);
+            Assert.Equal(720, png.Height);
+
+            // Beside the column lies the night theme (violet, lit), not a black bar.
+            foreach (int x in new[] { 40, 200, 1080, 1240 })
+            {
+                var (r, g, b, _) = png[x, 360];
+                Assert.True(b > 40 && b > g && r + g + b > 90, $"bar colour at x={x}: {r},{g},{b}");
+            }
+
+            // The menu stays in the middle: the Play button's green lies within the centred column only.
+            Assert.True(GreenCount(png, 600, 700) > 5000, "no Play button");
+            Assert.Equal(0, GreenCount(png, 0, 720, 0, 400) + GreenCount(png, 0, 720, 880, 1280));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":9173")] // named but not there: the window layer would crash on it
@@ -54,7 +103,7 @@ public sealed class SmokeTests
     {
         var (code, _, err) = DesktopProgram.Run(
             DesktopProgram.Dotnet,
-            new[] { DesktopProgram.DllPath, "--frames", "1" },
+            new[] { DesktopProgram.DllPath, "--frames", "1", "--data-dir", ScratchDataDir() },
             psi =>
             {
                 psi.Environment.Remove("DISPLAY");
@@ -95,7 +144,7 @@ public sealed class SmokeTests
 
             var (code, _, err) = DesktopProgram.Run(
                 DesktopProgram.Dotnet,
-                new[] { DesktopProgram.DllPath, "--frames", "1" },
+                new[] { DesktopProgram.DllPath, "--frames", "1", "--data-dir", ScratchDataDir() },
                 psi => psi.Environment["DISPLAY"] = $":{number}");
             Assert.Equal(3, code);
             Assert.Contains("OpenGL", err);
@@ -110,6 +159,12 @@ public sealed class SmokeTests
             ClearDisplay(number);
         }
     }
+
+    /// <summary>
+    /// A data folder of the test's own (removed after it), so that a game
+    /// running on the default folder meanwhile cannot turn the answer into "already running".
+    /// </summary>
+    private string ScratchDataDir() => scratch;
 
     /// <summary>True while a live X server holds display <paramref name="n"/>; the lock of a killed one names a process that is gone.</summary>
     private static bool DisplayInUse(int n)
@@ -176,12 +231,14 @@ public sealed class SmokeTests
         return count == 0 ? (0, 0, 0) : (sx / count, sy / count, count);
     }
 
-    private static int GreenCount(PngImage png, int fromRow, int toRow)
+    private static int GreenCount(PngImage png, int fromRow, int toRow) => GreenCount(png, fromRow, toRow, 0, png.Width);
+
+    private static int GreenCount(PngImage png, int fromRow, int toRow, int fromCol, int toCol)
     {
         int count = 0;
         for (int y = fromRow; y < toRow; y++)
         {
-            for (int x = 0; x < png.Width; x++)
+            for (int x = fromCol; x < toCol; x++)
             {
                 var (r, g, b, _) = png[x, y];
                 count += g > 150 && g > r + 50 && g > b + 50 ? 1 : 0;

@@ -10,7 +10,9 @@ namespace Engine.Storage;
 /// generation answers in its place. For a key whose reader says which text it accepted
 /// (<see cref="Accept"/>), a write rotates only that file, or one written since, into the previous generation;
 /// a current file that is anything else (rejected by the reader, or changed on disk behind the store's back)
-/// is moved aside instead.
+/// is kept aside instead. A folder, pipe or other special file under a key's name is refused: never read
+/// (a pipe would hold the start for good) and never written through; a write that fails leaves no temporary
+/// file behind.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
@@ -18,6 +20,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private const string TempSuffix = ".tmp";
     private const string AsideSuffix = ".unreadable-";
     private const int MaxEncodedLength = 120;
+
+    private const long MaxFileLength = 64L * 1024 * 1024;
+
+    private static readonly byte[] Bom = [0xEF, 0xBB, 0xBF];
 
     // Strict decoding: a file with broken UTF-8 is damaged and must be kept, not silently "repaired".
     private static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
@@ -51,6 +57,18 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public string? Get(string key)
     {
         var path = PathOf(key);
+        if (PlainFiles.IsSpecial(path))
+        {
+            Log?.Invoke($"'{key}' is {KindOf(path)}, not a saved file; it is left alone and the previous generation is used");
+            var kept = GetPrevious(key);
+            if (kept is not null)
+            {
+                lastRead[key] = (kept, null);
+            }
+
+            return kept;
+        }
+
         if (!File.Exists(path))
         {
             return null;
@@ -91,29 +109,50 @@ public sealed class FileKeyValueStore : IKeyValueStore
     {
         ArgumentNullException.ThrowIfNull(value);
         var path = PathOf(key);
+        var prev = path + PrevSuffix;
         var temp = path + TempSuffix;
-
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+        foreach (var p in (ReadOnlySpan<string>)[path, prev, temp])
         {
-            var bytes = Strict.GetBytes(value);
-            stream.Write(bytes, 0, bytes.Length);
-            stream.Flush(flushToDisk: true);
+            if (PlainFiles.IsSpecial(p))
+            {
+                throw new IOException($"{Path.GetFileName(p)} in {Folder} is {KindOf(p)}, not a saved file; '{key}' was not saved");
+            }
         }
 
-        if (File.Exists(path) && WhyNotKept(key, path) is { } reason)
+        // Encoded before any file is made, so a text that cannot be written leaves nothing behind.
+        var bytes = Strict.GetBytes(value);
+        try
         {
-            var aside = SetAside(key);
-            Log?.Invoke($"'{key}' {reason}; kept as {aside}");
-            File.Move(temp, path, overwrite: true);
+            // A leftover from a crash is removed rather than opened: it may be a link to somewhere else.
+            File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            {
+                stream.Write(bytes, 0, bytes.Length);
+                stream.Flush(flushToDisk: true);
+            }
+
+            if (File.Exists(path) && WhyNotKept(key, path) is { } reason)
+            {
+                // Copied aside first, then replaced by rename: the current name never goes missing.
+                var aside = KeepAside(path, move: false);
+                Log?.Invoke($"'{key}' {reason}; kept as {aside}");
+                File.Move(temp, path, overwrite: true);
+            }
+            else if (File.Exists(path))
+            {
+                // Keeps the replaced file as the previous generation; the current name always exists.
+                File.Replace(temp, path, prev, ignoreMetadataErrors: true);
+            }
+            else
+            {
+                File.Move(temp, path, overwrite: true);
+            }
         }
-        else if (File.Exists(path))
+        catch
         {
-            // Keeps the replaced file as the previous generation; the current name always exists.
-            File.Replace(temp, path, path + PrevSuffix, ignoreMetadataErrors: true);
-        }
-        else
-        {
-            File.Move(temp, path, overwrite: true);
+            // A full disk must not keep a partial copy holding the space.
+            TryDelete(temp);
+            throw;
         }
 
         known.Add(key);
@@ -142,25 +181,18 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public string? GetPrevious(string key)
     {
         var prev = PathOf(key) + PrevSuffix;
-        return File.Exists(prev) && TryRead(prev, out var text) ? text : null;
+        return PlainFiles.IsPlain(prev) && TryRead(prev, out var text) ? text : null;
     }
 
     public string? SetAside(string key)
     {
         var path = PathOf(key);
-        if (!File.Exists(path))
+        if (!PlainFiles.IsPlain(path))
         {
             return null;
         }
 
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
-        var name = Path.GetFileName(path) + AsideSuffix + stamp;
-        for (var n = 2; File.Exists(Path.Combine(Folder, name)); n++)
-        {
-            name = Path.GetFileName(path) + AsideSuffix + stamp + "-" + n;
-        }
-
-        File.Move(path, Path.Combine(Folder, name));
+        var name = KeepAside(path, move: true);
         known.Remove(key);
         lastRead.Remove(key);
         if (accepted.ContainsKey(key))
@@ -214,6 +246,50 @@ public sealed class FileKeyValueStore : IKeyValueStore
         return sb.ToString(0, 80) + "~" + hash[..16];
     }
 
+    /// <summary>Moves or copies a file to a new aside name beside it; answers the name.</summary>
+    private string KeepAside(string path, bool move)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
+        var name = Path.GetFileName(path) + AsideSuffix + stamp;
+        for (var n = 2; File.Exists(Path.Combine(Folder, name)) || Directory.Exists(Path.Combine(Folder, name)); n++)
+        {
+            name = Path.GetFileName(path) + AsideSuffix + stamp + "-" + n;
+        }
+
+        if (!move)
+        {
+            try
+            {
+                File.Copy(path, Path.Combine(Folder, name));
+                return name;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                // A file this process may not read can still be moved aside.
+            }
+        }
+
+        File.Move(path, Path.Combine(Folder, name));
+
+        return name;
+    }
+
+    private static string KindOf(string path) => Directory.Exists(path) ? "a folder" : "a special file (a pipe or device)";
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (PlainFiles.IsPlain(path))
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
     private string PathOf(string key) => Path.Combine(Folder, EncodeKey(key));
 
     /// <summary>Why the current file of a key must not become its previous generation; null when it may.</summary>
@@ -237,17 +313,27 @@ public sealed class FileKeyValueStore : IKeyValueStore
     {
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            var span = bytes.AsSpan();
-            if (span.StartsWith(Strict.Preamble))
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            if (stream.Length > MaxFileLength)
             {
-                span = span[Strict.Preamble.Length..];
+                text = "";
+                return false;
+            }
+
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+
+            // An editor may have put a byte-order mark in front; the text is the same without it.
+            var span = bytes.AsSpan();
+            if (span.StartsWith(Bom))
+            {
+                span = span[Bom.Length..];
             }
 
             text = Strict.GetString(span);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException or EndOfStreamException)
         {
             text = "";
             return false;

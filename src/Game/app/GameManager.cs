@@ -73,10 +73,19 @@ public class GameManager : SingletonDontDestroy<GameManager>
     /// <summary>The back key (Escape), in every scene, also during a game: ask before leaving.</summary>
     protected override void OnUpdate()
     {
-        if (GameObject.Runtime.Input.WasPressed(Key.Escape))
+        if (!GameObject.Runtime.Input.WasPressed(Key.Escape))
         {
-            ShowExitConfirm();
+            return;
         }
+
+        // Back on the quit question itself means "no": it closes rather than asking again.
+        if (PopupConfirm.Instance is { IsOpen: true } asked && Equals(asked.actYes, (Action)QuitGame))
+        {
+            asked.ButtonNo();
+            return;
+        }
+
+        ShowExitConfirm();
     }
 
     public void ShowExitConfirm() => PopupConfirm.Show(LocalizedText(ExitTerm), QuitGame, PopupConfirm.Dismiss);

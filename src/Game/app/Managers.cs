@@ -17,6 +17,9 @@ public static class Managers
     {
         // A purchase short of gold offers free gold.
         AllPrefs.ShowFreeGold ??= Popups.PopupFreeGold.Show;
+
+        // The space key of keyboard builds shows the gold panel, in the scenes that have a panel layer.
+        UI.PanelManager.SpaceKeyAction ??= Rewards.PanelCollectGold.Show;
         if (DataConnectorManager.Instance is not null && DataManager.Instance is not null && GameManager.Instance is not null
             && LoadSeneManager.Instance is not null && ServicesLive)
         {
@@ -69,9 +72,14 @@ public static class Managers
         {
             go.AddComponent<Tutorial.TutManager>();
         }
+
+        if (UI.SaveNotice.Instance is null)
+        {
+            go.AddComponent<UI.SaveNotice>();
+        }
     }
 
     private static bool ServicesLive =>
         AdsManager.Instance is not null && AnalyticsManager.Instance is not null && SocialSdkManager.Instance is not null
-        && AudioManager.Instance is not null && Tutorial.TutManager.Instance is not null;
+        && AudioManager.Instance is not null && Tutorial.TutManager.Instance is not null && UI.SaveNotice.Instance is not null;
 }

@@ -24,6 +24,12 @@ public partial class GameMode : Behaviour
     public GameUI? gameUI;
     public Prefab prfNodeBlock = null!;
 
+    /// <summary>Where the board reports what happens (the game screen sets it when it is built over the board).</summary>
+    public IBoardOutcomes? outcomes;
+
+    protected IBoardOutcomes Outcomes =>
+        outcomes ?? throw new InvalidOperationException("The board has no screen to report to: build it with GamePlayScene.BuildBoardScene.");
+
     /// <summary>Picking setting: its numeric value is the length of the picking ray.</summary>
     public int nodeMask = 100;
 
@@ -63,6 +69,13 @@ public partial class GameMode : Behaviour
     public List<NodeBlock> listNodeActive = new();
 
     private Action<bool>? turnEndedListener;
+
+    // Reused by every step the board asks the model about.
+    internal readonly Model.BoardModel stepModel = new();
+    internal readonly List<Model.BoardEvent> stepEvents = new();
+
+    // The turn has ended under the new-best banner: the dispatches that follow finish it without deciding a row again.
+    private bool newBestPending;
 
     /// <summary>Prepares the board before its start runs.</summary>
     public void Init()
@@ -206,51 +219,16 @@ public partial class GameMode : Behaviour
         }
 
         ChangeState(GameState.gameover);
-        gameUI?.gameTimer?.Stop();
+        gameUI?.OnGameOver();
         var data = DataManager.Instance;
         int exp = DataConnector.Instance?.DB_VideoReward.GetExp() ?? 10;
         bool levelUp = data?.LevelPrefs.SetExp(exp) ?? false;
         Server.Get<OnSortingItem>().Dispatch(GameState.playing);
-        if (levelUp)
-        {
-            PopupLevelUp.Show(OpenPopupGameOver);
-        }
-        else
-        {
-            OpenPopupGameOver();
-        }
-
-        if (gameType == EGameType.challenge)
-        {
-            GameLinks.LogEvent_GameOver_Challenge(maxNumber);
-        }
-        else if (gameType == EGameType.none)
-        {
-            GameLinks.LogEvent_GameOver_Classic(maxNumber);
-        }
-
+        Outcomes.GameOver(this, levelUp);
         data?.AllPrefs.SetCountGameOver();
     }
 
-    public virtual void OpenPopupGameOver()
-    {
-        bool hiScore = isShowHideScore;
-        PopupGameOver.Show(
-            () =>
-            {
-                if (hiScore)
-                {
-                    PopupHiscoreX36.Show();
-                }
-                else
-                {
-                    GameLinks.LoadSceneMenu();
-                }
-            },
-            GameLinks.LoadSceneMenu,
-            score,
-            hiScore);
-    }
+    public virtual void OpenPopupGameOver() => Outcomes.OpenGameOver(this);
 
     /// <summary>The pause control: only while the player has the board.</summary>
     public virtual void ButtonPause()
@@ -260,17 +238,7 @@ public partial class GameMode : Behaviour
             return;
         }
 
-        PopupPause.Show(() =>
-        {
-            if (gameType == EGameType.challenge)
-            {
-                GameLinks.LoadSceneGamePlayChallenge(year, month, day, true);
-            }
-            else
-            {
-                GameLinks.LoadSceneGamePlayDefault(true);
-            }
-        });
+        Outcomes.Pause(this);
     }
 
     // ---- the turn cycle ----
@@ -282,10 +250,10 @@ public partial class GameMode : Behaviour
             if (gameState != GameState.gameover)
             {
                 // A won challenge is final: its countdown stops, so no game-over step can follow the finish.
-                gameUI?.gameTimer?.Stop();
+                gameUI?.OnGameOver();
                 dayScorePrefs?.SetCompletedChallenge();
                 ChangeState(GameState.gameover);
-                PopupCompletedChallenge.Show(FinishChallenge);
+                Outcomes.ChallengeWon(this);
             }
 
             return;
@@ -308,7 +276,7 @@ public partial class GameMode : Behaviour
 
     /// <summary>The won challenge's finish: the blocks are blown off, then the well-done popup leads to the menu.</summary>
     public virtual void FinishChallenge() =>
-        gameChallenge.AddForce(() => PopupWellDone.Show(GameLinks.LoadSceneMenu));
+        gameChallenge.AddForce(() => Outcomes.ChallengeFinished(this));
 
     /// <summary>True when nothing moves and no settle pass runs.</summary>
     public bool IsQuiet => NodeBlockMoving.Count == 0 && !gameControl.IsRefreshing;
@@ -320,7 +288,8 @@ public partial class GameMode : Behaviour
             return;
         }
 
-        if (acceptChangeStatePlaying && SetGameState_Spawn())
+        // Under the new-best banner the turn's row has been decided already: only the end of the turn remains.
+        if (acceptChangeStatePlaying && !newBestPending && SetGameState_Spawn())
         {
             isWaitMergeSpawning = true;
             StartRoutine(DelaySpawnNewRow());
@@ -390,16 +359,18 @@ public partial class GameMode : Behaviour
         {
             if (numberMerged > 1)
             {
-                PopupGameNotification.Show(false, numberMerged, PopupGameNotification.Dismiss);
+                Outcomes.Praise(numberMerged);
                 ResetNumberMerged();
             }
 
+            newBestPending = false;
             ChangeState(GameState.playing);
         }
         else
         {
             isShowHideScore = true;
-            PopupGameNotification.Show(true, 0, OnNewBestClosed);
+            newBestPending = true;
+            Outcomes.NewBest(OnNewBestClosed);
         }
 
         isSpawning = false;
@@ -411,7 +382,8 @@ public partial class GameMode : Behaviour
     /// </summary>
     public virtual void OnNewBestClosed()
     {
-        PopupGameNotification.Dismiss();
+        Outcomes.CloseBanner();
+        newBestPending = false;
         if (gameState == GameState.waiting && IsQuiet && !isSpawning && !isWaitMergeSpawning)
         {
             ChangeState(GameState.playing);
@@ -449,20 +421,7 @@ public partial class GameMode : Behaviour
     }
 
     /// <summary>True when a resting block stands in the top row; a dragged block does not count.</summary>
-    public virtual bool CheckFullMatrix()
-    {
-        isFullMatrix = false;
-        for (int x = minX; x < column; x++)
-        {
-            if (GetNode(x, row - 1) is { isTemp: false })
-            {
-                isFullMatrix = true;
-                break;
-            }
-        }
-
-        return isFullMatrix;
-    }
+    public virtual bool CheckFullMatrix() => isFullMatrix = ReadModel().TopRowTaken();
 
     public virtual bool CheckAcceptSpawnBlock() => !merged || gameControl.CheckSpawnWhenOutOfPair();
 
@@ -505,7 +464,7 @@ public partial class GameMode : Behaviour
     public virtual void SetNumberMerged()
     {
         numberMerged++;
-        GameLinks.PlayAudio_MergeCombo(numberMerged);
+        Outcomes.Merged(numberMerged);
     }
 
     public virtual void ResetNumberMerged() => numberMerged = 0;

@@ -480,5 +480,20 @@ public partial class NodeBlock : Behaviour
                 partner.CheckShowLink();
             }
         }
+
+        // The board keeps every block it made: a removed one lets go of its parts, tweens and the blocks it held.
+        nodeLink = null;
+        tween = null;
+        nodeBlocks_New.Clear();
+        looks = Array.Empty<Renderer>();
+        lookOrders = Array.Empty<int>();
+        lookAlphas = Array.Empty<float>();
+        img = null;
+        imgStar = null;
+        objHighlight = null;
+        txtNumber = null;
+        link = null;
+        collider = null;
+        starFlyPrefab = null;
     }
 }

@@ -17,6 +17,25 @@ public static class Deb
         set => sink.Value = value;
     }
 
+    private static readonly AsyncLocal<Action<string>?> alert = new();
+
+    /// <summary>
+    /// Where the few messages the player must hear even without <c>--verbose</c> go (the desktop program
+    /// writes them to standard error); null discards them.
+    /// </summary>
+    public static Action<string>? AlertSink
+    {
+        get => alert.Value;
+        set => alert.Value = value;
+    }
+
+    /// <summary>An error the player must hear of: to the alert sink and, as an error, to the log.</summary>
+    public static void LogAlert(string message)
+    {
+        AlertSink?.Invoke(message);
+        LogError(message);
+    }
+
     public static void Log(object? message) => Sink?.Invoke("info", message);
 
     public static void LogWarning(object? message) => Sink?.Invoke("warning", message);

@@ -8,9 +8,26 @@ public sealed class AudioPrefs : BasePrefs
     public float music = Default;
     public float sound = Default;
 
+    // The volume the music comes back at when it is turned on again; not saved (music off stores 0).
+    private float musicOn = Default;
+
     public void SetSound(float value) => sound = Sane(value);
 
     public void SetMusic(float value) => music = Sane(value);
+
+    /// <summary>Off stores 0; on brings back the volume the music had before it was turned off.</summary>
+    public void ToggleMusic()
+    {
+        if (music > 0f)
+        {
+            musicOn = music;
+            music = 0f;
+        }
+        else
+        {
+            music = musicOn > 0f ? musicOn : Default;
+        }
+    }
 
     internal override void Repair(DataManager owner)
     {

@@ -19,6 +19,7 @@ public sealed class DataManager : SingletonDontDestroy<DataManager>
     private Rng? rng;
     private GameData gameData = new();
     private bool loaded;
+    private bool saveFailureTold;
 
     /// <summary>A new 24-hour period began at this run's load, or the document is new.</summary>
     public bool isNextDay;
@@ -79,19 +80,30 @@ public sealed class DataManager : SingletonDontDestroy<DataManager>
     /// Reads the stored document and completes it. A field that cannot be read is put back to its default
     /// (and logged); a stored text that is no document at all is never lost: it is set aside in the store,
     /// the previous generation is used when that one reads, and only otherwise does a new document begin.
-    /// The store is told which text was taken, so that the previous generation only ever holds a good one.
+    /// A missing current text with a previous generation is no first run: the previous one is used.
+    /// The store is told which text was taken, so that the previous generation only ever holds a good one;
+    /// a text that needed repairs is taken but not vouched for, so it is kept aside at the first save
+    /// instead of pushing the previous generation out.
     /// </summary>
     public void LoadData()
     {
         var store = this.store ?? throw NotReady();
-        RestoreClock(store);
         var text = store.Get(DataKeys.gameData);
         var repaired = new List<string>();
         GameData? data = null;
+        var fromPrevious = false;
+        if (text is null && store.GetPrevious(DataKeys.gameData) is { } previous)
+        {
+            // Set aside by a run that stopped before its first save, or deleted by hand.
+            Deb.LogWarning("Saved data is missing; using the previous generation");
+            text = previous;
+            fromPrevious = true;
+        }
+
         if (text is not null)
         {
             data = GameDataReader.Read(text, repaired);
-            if (data is null)
+            if (data is null && !fromPrevious)
             {
                 var aside = store.SetAside(DataKeys.gameData);
                 Deb.LogError("Saved data could not be read; kept as " + (aside ?? "(not kept)"));
@@ -102,18 +114,20 @@ public sealed class DataManager : SingletonDontDestroy<DataManager>
                 {
                     Deb.LogWarning("Saved data restored from the previous generation");
                 }
-                else
-                {
-                    Deb.LogError("No readable earlier saved data; starting a new document");
-                }
+            }
+
+            if (data is null)
+            {
+                Deb.LogError("No readable earlier saved data; starting a new document");
             }
         }
 
         // Also on a first run: a file that turns up before the first save is not taken for a good generation.
-        store.Accept(DataKeys.gameData, data is null ? null : text);
+        store.Accept(DataKeys.gameData, data is null || repaired.Count > 0 ? null : text);
         LogRepairs(repaired);
 
         gameData = data ?? new GameData();
+        RestoreClock(store, gameData);
         gameData.CheckData(this);
         loaded = true;
     }
@@ -149,10 +163,19 @@ public sealed class DataManager : SingletonDontDestroy<DataManager>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The store offers the game no error path; keep playing and try again at the next trigger.
+            // Keep playing and try again at the next trigger; the player hears of it once.
             Deb.LogError("Saving data failed: " + e.Message);
+            if (!saveFailureTold)
+            {
+                saveFailureTold = true;
+                Deb.LogAlert("progress could not be saved: " + e.Message);
+                Server.Get<OnSaveFailed>().Dispatch(e.Message);
+            }
         }
     }
+
+    /// <summary>The player has been told this run that a save failed.</summary>
+    public bool SaveFailureTold => saveFailureTold;
 
     /// <summary>
     /// The clock's correction and the last moment it handed out, kept beside the document (not in it, so the
@@ -161,17 +184,47 @@ public sealed class DataManager : SingletonDontDestroy<DataManager>
     /// </summary>
     public const string ClockKey = "gameClock";
 
-    private void RestoreClock(IKeyValueStore store)
+    /// <summary>How far from both the device clock and the newest saved day a kept correction may put today.</summary>
+    public static readonly TimeSpan ClockTrust = TimeSpan.FromDays(7);
+
+    // The kept correction is taken only when it puts today near the device clock or near the newest saved day
+    // (a damaged or copied file must not move the game's days for good); and the clock never reads earlier
+    // than the newest saved day, so a device clock set back cannot put today before the kept calendar.
+    private void RestoreClock(IKeyValueStore store, GameData stored)
     {
+        // The period counter tells when the last load was: the first run plus its whole periods.
+        DateTime? lastLoad = stored.DayPrefs is { day: >= 0 and < 3_000_000 } days && Clock.TryFromStored(days.firstTimeOpenApp, out var first)
+            && first.Ticks + TimeSpan.FromDays(days.day).Ticks < DateTime.MaxValue.Ticks
+            ? first.AddDays(days.day)
+            : null;
+        var newest = stored.GamePrefs?.NewestStoredDay(lastLoad) is { } day ? Clock.StartOfDay(day) : (DateTimeOffset?)null;
+
         // Only a clock new to this run takes over the earlier run's correction.
         var parts = Clock.IsStarted ? null : store.Get(ClockKey)?.Split(' ');
         if (parts is { Length: 2 }
-            && long.TryParse(parts[0], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var correction)
-            && long.TryParse(parts[1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var lastSeen)
-            && lastSeen >= DateTimeOffset.MinValue.UtcTicks && lastSeen <= DateTimeOffset.MaxValue.UtcTicks
-            && Math.Abs(correction) < TimeSpan.FromDays(3650).Ticks)
+            && long.TryParse(parts[0], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var ticks)
+            && long.TryParse(parts[1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var lastTicks)
+            && lastTicks >= DateTimeOffset.MinValue.UtcTicks && lastTicks <= DateTimeOffset.MaxValue.UtcTicks
+            && Math.Abs(ticks) < TimeSpan.FromDays(3650).Ticks)
         {
-            Clock.Restore(TimeSpan.FromTicks(correction), new DateTimeOffset(lastSeen, TimeSpan.Zero));
+            var correction = TimeSpan.FromTicks(ticks);
+            var lastSeen = new DateTimeOffset(lastTicks, TimeSpan.Zero);
+            var today = Clock.WouldRestore(correction, lastSeen);
+            var device = Clock.DeviceUtcNow;
+            if ((today - device).Duration() > ClockTrust && (newest is not { } n || (today - n).Duration() > ClockTrust + TimeSpan.FromDays(1)))
+            {
+                Deb.LogWarning(FormattableString.Invariant(
+                    $"The kept clock correction would put today at {Clock.ToLocal(today):yyyy-MM-dd}, far from the device clock ({Clock.ToLocal(device):yyyy-MM-dd}) and the newest saved day; it is not used"));
+            }
+            else
+            {
+                Clock.Restore(correction, lastSeen);
+            }
+        }
+
+        if (newest is { } floor)
+        {
+            Clock.NotBefore(floor);
         }
     }
 

@@ -17,6 +17,12 @@ internal static class GameDataReader
     /// </summary>
     public static GameData? Read(string text, List<string> repaired)
     {
+        // A byte-order mark an editor put in front changes nothing.
+        if (text.StartsWith('\uFEFF'))
+        {
+            text = text[1..];
+        }
+
         if (!text.AsSpan().TrimStart().StartsWith("{"))
         {
             return null;
@@ -40,7 +46,9 @@ internal static class GameDataReader
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text);
+            // No depth limit here: one value nested too deep costs that value (the typed read below refuses
+            // it), not the whole document. The walk itself does not recurse into values it cannot use.
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = int.MaxValue });
         }
         catch (JsonException)
         {

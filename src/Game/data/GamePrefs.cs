@@ -31,7 +31,10 @@ public sealed class GamePrefs : BasePrefs
         return prefs;
     }
 
-    /// <summary>Refreshes today's date and rolls the year list once when a new calendar year has begun.</summary>
+    /// <summary>
+    /// Refreshes today's date and, when a new calendar year has begun, rolls the year list by as many years as
+    /// have passed, so that every kept entry stays under its own year.
+    /// </summary>
     internal override void CheckData(DataManager owner)
     {
         var now = owner.Clock.Now;
@@ -52,18 +55,54 @@ public sealed class GamePrefs : BasePrefs
             return;
         }
 
+        var gap = currentYear - 3 - startingYear;
+        var old = lstYearPrefs;
         startingYear = currentYear - 3;
-        lstYearPrefs.RemoveAt(0);
-        lstYearPrefs.Add(YearPrefs.Create(currentYear, owner));
+        var rolled = new List<YearPrefs>(YearCount);
+        for (var i = 0; i < YearCount; i++)
+        {
+            var from = i + gap;
+            rolled.Add(from < old.Count ? old[from] : YearPrefs.Create(startingYear + 1 + i, owner));
+        }
+
+        lstYearPrefs = rolled;
+    }
+
+    /// <summary>
+    /// The newest day the stored calendar stands for: today as last loaded when that lies in the kept years and
+    /// agrees with <paramref name="lastLoad"/> (the period counter's account of the last load), else the first
+    /// day of the newest kept year; null when the stored year numbers do not agree on it. Read before the
+    /// repairs, so no single damaged number decides: two of the three that tell the year must agree.
+    /// </summary>
+    internal DateTime? NewestStoredDay(DateTime? lastLoad)
+    {
+        int? fromList = lstYearPrefs is { Count: YearCount } list && list[^1] is { } last ? last.year : null;
+        int? fromMiddle = lstYearPrefs is { Count: YearCount } l && l[1] is { } middle ? middle.year + 1 : null;
+        int fromStart = startingYear + YearCount;
+        int? newest = fromStart == fromList || fromStart == fromMiddle ? fromStart : fromList is not null && fromList == fromMiddle ? fromList : null;
+        if (newest is not (>= YearCount + 1 and <= 9999) || newest is not { } year)
+        {
+            return null;
+        }
+
+        if (currentYear > year - YearCount && currentYear <= year && currentMonth is >= 1 and <= 12
+            && currentDay >= 1 && currentDay <= DateTime.DaysInMonth(currentYear, currentMonth)
+            && lastLoad is { } load && Math.Abs((new DateTime(currentYear, currentMonth, currentDay) - load.Date).TotalDays) <= 2)
+        {
+            return new DateTime(currentYear, currentMonth, currentDay);
+        }
+
+        return new DateTime(year, 1, 1);
     }
 
     internal override void Repair(DataManager owner)
     {
         var list = lstYearPrefs;
-        if (startingYear < 1 && list is { Count: YearCount } && list[^1] is { year: >= 4 and <= 9999 } last)
+        if (list is { Count: YearCount } && list[^1] is { year: >= 4 and <= 9999 } last && startingYear != last.year - 3
+            && (startingYear < 1 || list[1]?.year == last.year - 1))
         {
-            // A lost start would roll the whole calendar away. The newest entry always stands for
-            // startingYear + 3 (older ones may keep the years they held before a long absence): read it back.
+            // A lost or damaged start would roll the whole calendar away, or move today to a year far from the
+            // kept ones. The newest entry always stands for startingYear + 3: read it back.
             startingYear = last.year - 3;
         }
 

@@ -61,7 +61,7 @@ public sealed class MonthPrefs
     {
         this.month = month;
         hiScore = Math.Max(0, hiScore);
-        BasePrefs.Fill(ref lstDayScore, DayCount, i => new DayScorePrefs(i + 1, new BoardChallenge(owner.AddNewBoard(), owner.GetNewTargetScore())));
+        lstDayScore = BasePrefs.PlaceByNumber(lstDayScore, DayCount, d => d.day, i => new DayScorePrefs(i + 1, new BoardChallenge(owner.AddNewBoard(), owner.GetNewTargetScore())));
         for (var i = 0; i < lstDayScore.Count; i++)
         {
             lstDayScore[i].Repair(i + 1, owner);

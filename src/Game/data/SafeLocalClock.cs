@@ -86,6 +86,33 @@ public sealed class SafeLocalClock
         started = false;
     }
 
+    /// <summary>The moment the clock would give after <see cref="Restore"/> with these values, without restoring.</summary>
+    public DateTimeOffset WouldRestore(TimeSpan correction, DateTimeOffset lastSeen)
+    {
+        var now = time.GetUtcNow() - correction;
+        return now < lastSeen ? lastSeen : now;
+    }
+
+    /// <summary>The device clock itself, uncorrected.</summary>
+    public DateTimeOffset DeviceUtcNow => time.GetUtcNow();
+
+    /// <summary>Moves the correction so that the clock does not read earlier than <paramref name="floor"/>.</summary>
+    public void NotBefore(DateTimeOffset floor)
+    {
+        var now = time.GetUtcNow() - Correction;
+        if (now < floor)
+        {
+            Correction += now - floor;
+        }
+    }
+
+    /// <summary>The start of a local calendar day in the device's zone, as a moment.</summary>
+    public DateTimeOffset StartOfDay(DateTime localDay)
+    {
+        var midnight = localDay.Date;
+        return new DateTimeOffset(midnight, time.LocalTimeZone.GetUtcOffset(midnight));
+    }
+
     public DateTime ToLocal(DateTimeOffset moment) => TimeZoneInfo.ConvertTime(moment, time.LocalTimeZone).DateTime;
 
     /// <summary>The stored form of a moment: top bit set, low 62 bits the UTC ticks.</summary>

@@ -44,7 +44,7 @@ public sealed class YearPrefs
     internal void Repair(DataManager owner)
     {
         hiScore = Math.Max(0, hiScore);
-        BasePrefs.Fill(ref lstMonthPrefs, 12, i => MonthPrefs.Create(i + 1, owner));
+        lstMonthPrefs = BasePrefs.PlaceByNumber(lstMonthPrefs, 12, m => m.month, i => MonthPrefs.Create(i + 1, owner));
         for (var i = 0; i < lstMonthPrefs.Count; i++)
         {
             lstMonthPrefs[i].Repair(i + 1, owner);

@@ -3,12 +3,13 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
 using Game.BoardPlay;
+using Game.BoardPlay.Model;
 using Game.Common;
 
 namespace Game.DevTools;
 
 /// <summary>
-/// A player for the board: it reads the board into a small model of its own, tries every drag a player could
+/// A player for the board: it reads the board into the board's model, tries every drag a player could
 /// make (each block or linked pair that can leave its cell, to every cell it can reach and every equal block it
 /// can touch), lets the model settle each one, scores the result and plays the best through real finger down,
 /// move and up events. Used by the soak test and by the desktop program's --bot.
@@ -78,8 +79,16 @@ public class BoardBot : Behaviour
     /// <summary>Runs after every turn that has come to rest.</summary>
     public event Action<GameMode>? TurnRested;
 
+    /// <summary>The board the latest drag was planned on, and the drag (touched cell, end cell, contact).</summary>
+    public BoardModel PlannedOn { get; } = new();
+
+    public (int from, int to, bool contact) PlannedMove => (played.from, played.to, played.contact);
+
+    /// <summary>The turn that came to rest last was an item's, not a drag.</summary>
+    public bool LastTurnWasItem { get; private set; }
+
     private readonly List<Vector2> path = new();
-    private readonly BotBoard live = new();
+    private readonly BoardModel live = new();
     private readonly BotPlanner planner = new();
     private GameMode? board;
     private Phase phase;
@@ -248,14 +257,15 @@ public class BoardBot : Behaviour
 
                 if (b.gameState == GameState.playing && b.IsQuiet && b.currentBlock is null && !AnyBlockMoving(b))
                 {
-                    live.Load(b);
-                    if (!itemTurn && live.Signature() == before)
+                    BoardModelLink.Read(b, live);
+                    if (!itemTurn && live.Grid() == before)
                     {
                         wastedTurns++;
                         lastWasted = $"{played.from} -> {played.to}{(played.contact ? " touching" : "")} on\n{before}";
                         failed.Add((before, played.from, played.to, played.contact));
                     }
 
+                    LastTurnWasItem = itemTurn;
                     EndTurn();
                     TurnRested?.Invoke(b);
                 }
@@ -416,13 +426,25 @@ public class BoardBot : Behaviour
         return 0;
     }
 
+    // The board keeps every block it ever made: look only at the blocks on it and those still on their way.
     private static bool AnyBlockMoving(GameMode b)
     {
-        foreach (var n in b.listNodeActive)
+        foreach (var n in b.NodeBlockMoving)
         {
             if (n.IsAlive && n.tween is { IsPlaying: true })
             {
                 return true;
+            }
+        }
+
+        for (int x = 0; x < b.column; x++)
+        {
+            for (int y = 0; y < b.row; y++)
+            {
+                if (b.GetNode(x, y) is { tween.IsPlaying: true })
+                {
+                    return true;
+                }
             }
         }
 
@@ -436,8 +458,9 @@ public class BoardBot : Behaviour
     private bool Plan(GameMode b)
     {
         path.Clear();
-        live.Load(b);
-        before = live.Signature();
+        BoardModelLink.Read(b, live);
+        PlannedOn.CopyFrom(live);
+        before = live.Grid();
         return planner.Choose(live, before, failed, bestRate, noise, lookAhead, out played)
             && BotPathFinder.LayPath(live, played, path);
     }

@@ -76,6 +76,13 @@ public class GameGiftBox : Behaviour
         }
     }
 
+    /// <summary>Stops counting and keeps the saved time left for the next game.</summary>
+    public void Pause()
+    {
+        StopRoutine(check);
+        check = null;
+    }
+
     protected override void OnDisabled()
     {
         StopRoutine(check);

@@ -170,7 +170,9 @@ public sealed class GoldValidate : Behaviour
         var coin = PopupKit.Image(goldGo.Transform, "icon/gold", new Vector2(-140f, 0f), new Vector2(108f, 108f));
         coin.GameObject.Name = "tfGold";
         gold.tfGold = coin.Transform;
-        gold.txtNumber = PopupKit.Text(goldGo.Transform, "0", new Vector2(5f, -2f), new Vector2(180f, 64f), 50f, Color.FromRgb(0xFFE27A), bold: true);
+        // A number, not a term: a language change must leave it alone.
+        gold.txtNumber = PopupKit.Text(goldGo.Transform, "", new Vector2(5f, -2f), new Vector2(180f, 64f), 50f, Color.FromRgb(0xFFE27A), bold: true);
+        gold.txtNumber.Text = "0";
         gold.txtNumber.GameObject.Name = "txtNumber";
         gold.txtNumber.OutlineColor = PopupKit.Outline;
         gold.txtNumber.OutlineWidth = 3f;

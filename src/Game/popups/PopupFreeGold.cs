@@ -70,7 +70,8 @@ public sealed class PopupFreeGold : BasePopup<PopupFreeGold>
         glow.Color = Color.FromRgb(0xFFD75E, 0.6f);
         PopupKit.Image(panel, "icon/gold", new Vector2(-30f, -200f), new Vector2(230f, 230f));
         PopupKit.Image(panel, "icon/gold", new Vector2(70f, -140f), new Vector2(150f, 150f));
-        popup.txtAmount = PopupKit.Text(panel, "+100", new Vector2(0f, 10f), new Vector2(500f, 120f), 100f, Color.FromRgb(0xE08A00), bold: true);
+        popup.txtAmount = PopupKit.Text(panel, "", new Vector2(0f, 10f), new Vector2(500f, 120f), 100f, Color.FromRgb(0xE08A00), bold: true);
+        popup.txtAmount.Text = "+100";
         popup.txtAmount.GameObject.Name = "txtAmount";
         popup.txtAmount.OutlineColor = Color.FromRgb(0x5A3300);
         popup.txtAmount.OutlineWidth = 5f;

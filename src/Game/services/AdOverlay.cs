@@ -36,6 +36,16 @@ public sealed class AdOverlay : Behaviour
     public UiImage? imgDial;
     public GameObject? objCountdown;
 
+    /// <summary>The word left on screen after a video was skipped: its reward is lost.</summary>
+    public GameObject? objSkipped;
+
+    /// <summary>Seconds the skipped-video word stays.</summary>
+    public const float SkippedSeconds = 2.2f;
+
+    public Label? txtSkipped;
+
+    private float skippedLeft;
+
     private readonly UiRect?[] cardRects = new UiRect?[3];
     private float remaining;
     private float length;
@@ -116,6 +126,12 @@ public sealed class AdOverlay : Behaviour
     protected override void OnUpdate()
     {
         client?.Tick();
+        if (skippedLeft > 0f)
+        {
+            skippedLeft -= Runtime.Current.Clock.UnscaledDeltaTime;
+            objSkipped!.SetActive(skippedLeft > 0f);
+        }
+
         if (!IsShowing)
         {
             return;
@@ -150,6 +166,11 @@ public sealed class AdOverlay : Behaviour
     {
         IsShowing = false;
         root!.SetActive(false);
+
+        // A rewarded video left early says why nothing comes.
+        skippedLeft = Kind == AdKind.Rewarded && !watched ? SkippedSeconds : 0f;
+        txtSkipped!.Text = T("ads/skipped", "Video skipped: no reward this time");
+        objSkipped!.SetActive(skippedLeft > 0f);
         client?.Closed(Kind, Placement, watched);
     }
 
@@ -187,7 +208,11 @@ public sealed class AdOverlay : Behaviour
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
 
         var back = Child(root, "Backdrop").Stretch();
-        back.GameObject.AddComponent<UiImage>().Sprite = Sprites.Get(AdvertPainter.Backdrop);
+        var backImage = back.GameObject.AddComponent<UiImage>();
+        backImage.Sprite = Sprites.Get(AdvertPainter.Backdrop);
+
+        // A full-window advert covers a wide window too.
+        backImage.FillsWindow = true;
 
         var tag = Child(root, "AdTag", new Vector2(0f, 0f), new Vector2(48f, 48f), new Vector2(120f, 64f));
         var tagImg = tag.GameObject.AddComponent<UiImage>();
@@ -266,6 +291,7 @@ public sealed class AdOverlay : Behaviour
         root.SetActive(false);
 
         BuildBanner();
+        BuildSkipped();
     }
 
     private void BuildBanner()
@@ -291,6 +317,21 @@ public sealed class AdOverlay : Behaviour
         tag.GameObject.AddComponent<UiImage>().Sprite = Sprites.Get(GameArt.ButtonVariants[3]);
         Text(tag.GameObject, T("ads/tag", "AD"), 32f, Color.White);
         banner.SetActive(false);
+    }
+
+    private void BuildSkipped()
+    {
+        objSkipped = new GameObject("SkippedCanvas", Transform);
+        objSkipped.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        var pill = Child(objSkipped, "Notice", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 190f));
+        var img = pill.GameObject.AddComponent<UiImage>();
+        img.Sprite = Sprites.Get(GameArt.Panel);
+        img.Color = PaintKit.Rgb(0x1B1538, 0.94f);
+        img.RaycastTarget = false;
+        var text = Child(pill.GameObject, "Text").Stretch(40f);
+        txtSkipped = Text(text.GameObject, "", 52f, Color.White);
+        txtSkipped.Bold = true;
+        objSkipped.SetActive(false);
     }
 
     private static void Picture(GameObject host, int feature)

@@ -121,8 +121,7 @@ public sealed class PopupRewardTut : BasePopup<PopupRewardTut>
             var seq = Tweens.Sequence().SetTarget(this);
             seq.Append(Grow(rocket));
             seq.AppendCallback(() => audio?.PlayAudio_GetReward());
-            seq.Append(ShrinkChest());
-            seq.AppendInterval(1f);
+            WaitWhileTheChestShrinks(seq);
             seq.Append(FlyTo(rocket, target_1));
             seq.AppendCallback(() =>
             {
@@ -148,8 +147,7 @@ public sealed class PopupRewardTut : BasePopup<PopupRewardTut>
             seq.AppendInterval(1f);
             seq.Append(Grow(bomb));
             seq.AppendCallback(() => audio?.PlayAudio_GetReward());
-            seq.Append(ShrinkChest());
-            seq.AppendInterval(1f);
+            WaitWhileTheChestShrinks(seq);
             seq.Append(FlyTo(bomb, target_2));
             seq.AppendCallback(() =>
             {
@@ -170,6 +168,14 @@ public sealed class PopupRewardTut : BasePopup<PopupRewardTut>
         item.Transform.LocalScale = Vector3.Zero;
         item.SetActive(true);
         return item.Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack).SetTarget(this);
+    }
+
+    // The last gift waits its second with the chest shrinking away meanwhile, not after it.
+    private void WaitWhileTheChestShrinks(Sequence seq)
+    {
+        float at = seq.Duration;
+        seq.AppendInterval(1f);
+        seq.Insert(at, ShrinkChest());
     }
 
     private Tween ShrinkChest() => anim!.Transform.ScaleTo(0f, 0.6f).SetEase(Ease.InBack).SetTarget(this);

@@ -146,6 +146,7 @@ public sealed class TutMain : Behaviour
         var main = go.AddComponent<TutMain>();
         main.bg = bg;
         main.imgBG = image;
+        image.FillsWindow = true;
         main.objHand = hand;
         main.showColor = image.Color;
 

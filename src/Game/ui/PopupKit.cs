@@ -86,6 +86,7 @@ public static class PopupKit
         go.AddComponent<UiImage>().Sprite = Sprites.Get(SpriteFor(role));
         var button = go.AddComponent<Button>();
         button.OnClick += onClick;
+        button.IsDefaultFocus = role == ButtonRole.Main;
         var ui = go.AddComponent<UIButton>();
         button.DisabledSprite = Sprites.Get(SpriteFor(ButtonRole.Disabled));
         if (term.Length > 0)
@@ -162,6 +163,11 @@ public static class PopupKit
         var viewRect = UiRect.Of(view.GameObject);
         viewRect.Size = size - new Vector2(20f, 20f);
         viewRect.AnchoredPosition = position;
+
+        // The cells take no fingers: the view itself must, or the wheel and a drag find nothing to scroll.
+        var catcher = view.GameObject.AddComponent<UiImage>();
+        catcher.Color = Color.Clear;
+        catcher.RaycastTarget = true;
         var rect = new GameObject("Content", view.Transform).AddComponent<UiRect>();
         rect.Size = new Vector2(size.X - 20f, 0f);
         var grid = rect.GameObject.AddComponent<GridLayout>();
@@ -182,6 +188,7 @@ public static class PopupKit
         var image = go.AddComponent<UiImage>();
         image.Color = new Color(0.02f, 0.01f, 0.06f, 0.58f);
         image.RaycastTarget = false;
+        image.FillsWindow = true;
         return go;
     }
 

@@ -170,4 +170,116 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal("next", store.Get("k"));
         Assert.False(File.Exists(Path.Combine(folder, "k.tmp")));
     }
+
+    [Fact]
+    public void A_byte_order_mark_in_front_is_read_as_the_same_text()
+    {
+        new FileKeyValueStore(folder).Set("k", "older");
+        new FileKeyValueStore(folder).Set("k", "{\"gold\":5}");
+        var path = Path.Combine(folder, "k");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(path)]);
+
+        var store = new FileKeyValueStore(folder);
+        Assert.Equal("{\"gold\":5}", store.Get("k"));
+        Assert.DoesNotContain(Files(), f => f.Contains("unreadable", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("k")]
+    [InlineData("k.prev")]
+    [InlineData("k.tmp")]
+    public void A_folder_under_a_saved_name_refuses_the_write_says_why_and_leaves_no_temporary_file(string name)
+    {
+        var store = new FileKeyValueStore(folder);
+        store.Set("k", "one");
+        store.Set("k", "two");
+        File.Delete(Path.Combine(folder, name));
+        Directory.CreateDirectory(Path.Combine(folder, name));
+
+        var reopened = new FileKeyValueStore(folder);
+        var e = Assert.Throws<IOException>(() => reopened.Set("k", "three"));
+        Assert.Contains(name + " in ", e.Message, StringComparison.Ordinal);
+        Assert.Contains("a folder", e.Message, StringComparison.Ordinal);
+        Assert.True(Directory.Exists(Path.Combine(folder, name)));
+        Assert.Equal(name == "k.tmp", Directory.Exists(Path.Combine(folder, "k.tmp")));
+        Assert.False(File.Exists(Path.Combine(folder, "k.tmp")));
+        if (name != "k.prev")
+        {
+            Assert.Equal("one", reopened.GetPrevious("k"));
+        }
+    }
+
+    [Fact]
+    public async Task A_pipe_under_the_saved_name_is_refused_at_once_and_the_previous_generation_answers()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var store = new FileKeyValueStore(folder);
+        store.Set("k", "good");
+        store.Set("k", "newer");
+        File.Delete(Path.Combine(folder, "k"));
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", Path.Combine(folder, "k")))
+        {
+            await mk.WaitForExitAsync();
+        }
+
+        var logged = new List<string>();
+        var reopened = new FileKeyValueStore(folder) { Log = logged.Add };
+
+        // Reading a pipe would wait for a writer for good; a guard so that the fault fails instead of hanging.
+        var read = Task.Run(() => reopened.Get("k"));
+        Assert.True(await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(20))) == read, "reading the pipe hung");
+        Assert.Equal("good", await read);
+        Assert.Contains(logged, l => l.Contains("special file", StringComparison.Ordinal));
+
+        var write = Task.Run(() => Assert.Throws<IOException>(() => reopened.Set("k", "fresh")));
+        Assert.True(await Task.WhenAny(write, Task.Delay(TimeSpan.FromSeconds(20))) == write, "writing over the pipe hung");
+        await write;
+        Assert.Equal("good", reopened.GetPrevious("k"));
+        Assert.False(File.Exists(Path.Combine(folder, "k.tmp")));
+    }
+
+    [Fact]
+    public void A_text_that_cannot_be_encoded_leaves_no_temporary_file()
+    {
+        var store = new FileKeyValueStore(folder);
+        store.Set("k", "good");
+
+        Assert.ThrowsAny<Exception>(() => store.Set("k", "half \uD800 a surrogate"));
+        Assert.Equal(["k"], Files());
+        Assert.Equal("good", store.Get("k"));
+    }
+
+    [Fact]
+    public void A_text_not_accepted_is_copied_aside_so_the_current_name_never_goes_missing()
+    {
+        new FileKeyValueStore(folder).Set("k", "good");
+        new FileKeyValueStore(folder).Set("k", "repaired later");
+
+        var store = new FileKeyValueStore(folder);
+        Assert.Equal("repaired later", store.Get("k"));
+        store.Accept("k", null);
+        store.Set("k", "fresh");
+
+        Assert.Equal(("fresh", "good"), (store.Get("k"), store.GetPrevious("k")));
+        var aside = Assert.Single(Files(), f => f.StartsWith("k.unreadable-", StringComparison.Ordinal));
+        Assert.Equal("repaired later", File.ReadAllText(Path.Combine(folder, aside)));
+    }
+
+    [Fact]
+    public void The_folder_lock_is_held_by_one_holder_at_a_time()
+    {
+        Directory.CreateDirectory(folder);
+        using (var first = DataFolderLock.TryTake(folder))
+        {
+            Assert.NotNull(first);
+            Assert.Null(DataFolderLock.TryTake(folder));
+        }
+
+        using var again = DataFolderLock.TryTake(folder);
+        Assert.NotNull(again);
+    }
 }

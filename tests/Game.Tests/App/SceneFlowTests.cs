@@ -92,7 +92,7 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void Back_asks_before_leaving_twice_the_same_question_and_yes_saves_then_quits()
+    public void Back_asks_before_leaving_again_with_the_same_question_and_yes_saves_then_quits()
     {
         using var app = new AppHost();
         app.Host.PressKey(Key.Escape);
@@ -101,6 +101,10 @@ public sealed class SceneFlowTests
         Assert.True(confirm.IsOpen);
         Assert.Equal(LocalizedText.Get(GameManager.ExitTerm), confirm.txtContent!.Text);
 
+        // Back on the question closes it; the next back asks with the same popup, never a second one.
+        app.Host.PressKey(Key.Escape);
+        app.Settle();
+        Assert.Null(PopupConfirm.Instance);
         app.Host.PressKey(Key.Escape);
         app.Settle();
         Assert.Same(confirm, PopupConfirm.Instance);

@@ -60,16 +60,111 @@ public sealed class CalendarTests
     }
 
     [Fact]
-    public void A_clock_set_back_before_the_kept_years_re_bases_instead_of_leaving_today_without_an_entry()
+    public void A_clock_set_back_before_the_kept_years_keeps_them_and_today_resumes_from_the_newest_saved_day()
     {
-        var store = TestData.Saved(TestData.At(2025, 3, 15), change: dm => dm.GamePrefs.GetCurrentYear(2024)!.hiScore = 42);
-        // Without the kept clock state (a document brought from elsewhere) the earlier date is taken as it is.
-        store.Delete(DataManager.ClockKey);
+        var store = TestData.Saved(TestData.At(2025, 3, 15), change: dm =>
+        {
+            dm.GamePrefs.GetCurrentYear(2024)!.hiScore = 42;
+            dm.GamePrefs.ScoreChanged(640, 2025, 3, 14);
+        });
 
-        var game = TestData.Load(store, TestData.At(2022, 6, 1)).GamePrefs;
-        Assert.Equal([2020, 2021, 2022], game.lstYearPrefs.Select(y => y.year));
-        Assert.NotNull(game.GetCurrentYear(2022));
+        // Without the kept clock state (a document brought from elsewhere) only the document says where time stood.
+        store.Delete(DataManager.ClockKey);
+        var behind = TestData.Load(store, TestData.At(2022, 6, 1));
+        var game = behind.GamePrefs;
+        Assert.Equal([2023, 2024, 2025], game.lstYearPrefs.Select(y => y.year));
+        Assert.Equal((2025, 3, 15), (game.currentYear, game.currentMonth, game.currentDay));
         Assert.Equal(7, game.GetListThisWeek().Count);
+        behind.SaveData();
+
+        // The clock put right: nothing was lost on the way.
+        var right = TestData.Load(store, TestData.At(2025, 4, 2)).GamePrefs;
+        Assert.Equal((2025, 4, 2), (right.currentYear, right.currentMonth, right.currentDay));
+        Assert.Equal(42, right.GetCurrentYear(2024)!.hiScore);
+        Assert.Equal(640, right.GetBoardChallenge(2025, 3, 14)!.score);
+    }
+
+    [Theory]
+    [InlineData(2030, 1, 1, 2025, 3, 16)] // a copied or damaged clock file from the future: refused
+    [InlineData(2025, 3, 18, 2025, 3, 18)] // the device clock set back two days: the game's day does not go back
+    public void A_kept_clock_is_taken_only_when_it_puts_today_near_the_device_clock_or_the_newest_saved_day(
+        int seenYear, int seenMonth, int seenDay, int year, int month, int day)
+    {
+        var store = TestData.Saved(TestData.At(2025, 3, 15), change: dm => dm.GamePrefs.ScoreChanged(640, 2025, 3, 15));
+        var seen = new DateTimeOffset(seenYear, seenMonth, seenDay, 12, 0, 0, TimeSpan.Zero);
+        store.Set(DataManager.ClockKey, FormattableString.Invariant($"0 {seen.UtcTicks}"));
+
+        var game = TestData.Load(store, TestData.At(2025, 3, 16)).GamePrefs;
+        Assert.Equal((year, month, day), (game.currentYear, game.currentMonth, game.currentDay));
+        Assert.Equal([2023, 2024, 2025], game.lstYearPrefs.Select(y => y.year));
+        Assert.Equal(640, game.GetBoardChallenge(2025, 3, 15)!.score);
+    }
+
+    [Theory]
+    [InlineData("\"startingYear\":2022", "\"startingYear\":2031")]
+    [InlineData("\"year\":2025", "\"year\":9999")]
+    [InlineData("\"currentYear\":2025", "\"currentYear\":9999")]
+    [InlineData("\"currentMonth\":3", "\"currentMonth\":12")]
+    public void One_damaged_year_number_moves_neither_today_nor_the_kept_years(string find, string replace)
+    {
+        var store = TestData.Saved(TestData.At(2025, 3, 15), change: dm => dm.GamePrefs.ScoreChanged(640, 2025, 3, 15));
+        var text = store.Get(DataKeys.gameData)!;
+        Assert.Contains(find, text, StringComparison.Ordinal);
+        store.Set(DataKeys.gameData, text.Replace(find, replace, StringComparison.Ordinal));
+
+        var game = TestData.Load(store, TestData.At(2025, 3, 16)).GamePrefs;
+        Assert.Equal((2025, 3, 16), (game.currentYear, game.currentMonth, game.currentDay));
+        Assert.Equal(2022, game.startingYear);
+        Assert.Equal(640, game.GetBoardChallenge(2025, 3, 15)!.score);
+    }
+
+    [Theory]
+    [InlineData(2026, "2024:99 2025:640 2026:0")]
+    [InlineData(2027, "2025:640 2026:0 2027:0")]
+    [InlineData(2029, "2027:0 2028:0 2029:0")]
+    public void After_an_absence_of_years_every_kept_entry_stays_under_its_own_year(int loadYear, string expected)
+    {
+        var store = TestData.Saved(TestData.At(2025, 3, 15), change: dm =>
+        {
+            dm.GamePrefs.ScoreChanged(640, 2025, 3, 15);
+            dm.GamePrefs.GetCurrentYear(2024)!.hiScore = 99;
+        });
+
+        var game = TestData.Load(store, TestData.At(loadYear, 2, 1)).GamePrefs;
+        Assert.Equal(loadYear - 3, game.startingYear);
+        Assert.Equal(expected, string.Join(' ', game.lstYearPrefs.Select((y, i) => $"{game.startingYear + 1 + i}:{game.GetListHiScoreOfYear(i)}")));
+        Assert.Equal(Enumerable.Range(loadYear - 2, 3), game.lstYearPrefs.Select(y => y.year));
+        Assert.Equal(640, game.hiScore);
+    }
+
+    [Theory]
+    [InlineData("month")]
+    [InlineData("day")]
+    public void An_entry_missing_from_a_calendar_list_does_not_shift_the_later_ones(string missing)
+    {
+        var store = TestData.Saved(TestData.At(2025, 3, 15), change: dm =>
+        {
+            dm.GamePrefs.ScoreChanged(700, 2025, 12, 20);
+            dm.GamePrefs.GetBoardChallenge(2025, 12, 20)!.challengeCompleted = true;
+            var year = dm.GamePrefs.GetCurrentYear(2025)!;
+            if (missing == "month")
+            {
+                year.lstMonthPrefs.RemoveAt(10);
+            }
+            else
+            {
+                year.lstMonthPrefs[11].lstDayScore.RemoveAt(2);
+            }
+        });
+
+        var december = TestData.Load(store, TestData.At(2025, 3, 15)).GamePrefs.GetCurrentYear(2025)!.lstMonthPrefs;
+        Assert.Equal(Enumerable.Range(1, 12), december.Select(m => m.month));
+        Assert.Equal((0, 0), (december[10].hiScore, december[10].GetTotalDayChallengeCompleted()));
+        Assert.Equal((700, 1), (december[11].hiScore, december[11].GetTotalDayChallengeCompleted()));
+        var days = december[11].lstDayScore;
+        Assert.Equal(Enumerable.Range(1, 31), days.Select(d => d.day));
+        Assert.Equal((700, true), (days[19].score, days[19].challengeCompleted));
+        Assert.All(days.Where(d => d.day != 20), d => Assert.False(d.challengeCompleted || d.score > 0));
     }
 
     [Theory]

@@ -180,6 +180,38 @@ public sealed class GameOverTests
     }
 
     [Fact]
+    public void BehindTheGameOverPopupTheCountdownMakesWayForTheScoreAndTheGiftBoxStopsCounting()
+    {
+        using var s = new ScreenHost();
+        s.Data.DailyChallengePrefs.time = 75;
+        s.Ui.ShowGiftBox();
+        s.Lay("""
+            9 . . . .
+            8 . . . .
+            7 . . . .
+            6 . . . .
+            5 . . . .
+            4 . . . .
+            3 1 2 . .
+            """);
+        s.Host.RunFor(3f);
+        Assert.True(s.Ui.gameTimer!.GameObject.ActiveSelf);
+
+        s.Drag(2, 0, (3, 0));
+        Assert.Equal(GameState.gameover, s.Board.gameState);
+        s.Frames();
+        Assert.True(PopupGameOver.Instance!.IsOpen);
+        Assert.False(s.Ui.gameTimer.GameObject.ActiveSelf);
+        Assert.True(s.Ui.objScore!.ActiveSelf);
+
+        int left = s.Data.DailyChallengePrefs.time;
+        string shown = s.Ui.GameGiftBox!.txtTime!.Text;
+        s.Host.RunFor(5f);
+        Assert.Equal(left, s.Data.DailyChallengePrefs.time);
+        Assert.Equal(shown, s.Ui.GameGiftBox.txtTime.Text);
+    }
+
+    [Fact]
     public void AGameOverDuringARowsEntryIsFinal()
     {
         using var s = new ScreenHost().Lay("""
@@ -256,5 +288,29 @@ public sealed class GameOverTests
         Assert.Equal(rows + 1, board.countSpawn);
         Assert.True(s.Settle());
         Assert.Equal(GameState.playing, board.gameState);
+    }
+
+    [Fact]
+    public void ANewBestAtTheEndOfAPlainMoveBringsOneRow()
+    {
+        using var s = new ScreenHost().Lay("""
+            . . . . .
+            . 12 . . .
+            13 11 14 15 16
+            """);
+        var g = s.Data.GamePrefs;
+        g.isFirtHiscore = true;
+        g.hiScore = 400;
+        s.Board.score = 500;
+        int rows = s.Board.countSpawn;
+
+        // The 12 steps onto the 13: no merge, so the turn ends with its row and the banner.
+        s.Drag(1, 1, (0, 1));
+        Assert.True(s.Board.isShowHideScore);
+        s.Host.RunFor(5f);
+        Assert.True(s.Settle());
+        s.Host.RunFor(2f);
+        Assert.Equal(rows + 1, s.Board.countSpawn);
+        Assert.Equal(GameState.playing, s.Board.gameState);
     }
 }

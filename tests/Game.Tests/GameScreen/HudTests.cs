@@ -145,4 +145,19 @@ public sealed class HudTests
         Assert.Equal(1f, audio.music);
         Assert.True(pause.swapSprite_Music!.objOn!.ActiveSelf);
     }
+
+    [Fact]
+    public void Music_off_and_on_again_comes_back_at_the_volume_it_had()
+    {
+        using var s = new ScreenHost();
+        s.Board.ButtonPause();
+        var pause = PopupPause.Instance!;
+        var audio = s.Data.AudioPrefs;
+        Assert.Equal(AudioPrefs.Default, audio.music);
+
+        pause.ButtonMusic();
+        Assert.Equal(0f, audio.music);
+        pause.ButtonMusic();
+        Assert.Equal(AudioPrefs.Default, audio.music);
+    }
 }

@@ -202,6 +202,66 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void The_menu_gold_counter_keeps_the_wallet_amount_through_language_changes()
+    {
+        using var app = new AppHost();
+        DataManager.Instance!.AllPrefs.AddGold(250);
+        app.Settle();
+        var counter = app.Host.Find<GoldValidate>()!;
+        string amount = DataManager.Instance.AllPrefs.gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(amount, counter.txtNumber!.Text);
+
+        foreach (string language in new[] { "ButtonVietnamese", "ButtonEnglish" })
+        {
+            app.Tap("ButtonSetting");
+            app.Settle();
+            app.Tap("ButtonLanguage");
+            app.Settle();
+            app.Tap(language);
+            app.Settle();
+            PopupSetting.Dismiss();
+            app.Settle();
+
+            Assert.Null(PopupSetting.Instance);
+            Assert.Equal(amount, counter.txtNumber.Text);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("GamePlay", true)]
+    [InlineData("PopupGallery:3", false)]
+    [InlineData("ArtGallery:1", false)]
+    public void The_space_key_shows_the_gold_panel_in_the_game_and_leaves_developer_pagers_alone(string? scene, bool shown)
+    {
+        using var app = new AppHost(scene: scene);
+        app.Host.Frames(10);
+        Assert.Null(PanelCollectGold.Instance);
+        app.Host.PressKey(Engine.Input.Key.Space);
+        app.Host.Frames(2);
+        Assert.Equal(shown, PanelCollectGold.Instance is { IsActiveAndEnabled: true });
+    }
+
+    [Fact]
+    public void While_the_keys_move_the_focus_space_presses_the_focused_button_instead_of_showing_the_gold_panel()
+    {
+        using var app = new AppHost();
+        app.Host.Frames(10);
+        app.Host.PressKey(Engine.Input.Key.Tab);
+        app.Host.Frames(2);
+        var focus = Engine.UI.UiFocus.Current;
+        Assert.True(focus.RingVisible);
+        var focused = focus.Focused!;
+        int clicks = 0;
+        focused.OnClick += () => clicks++;
+
+        app.Host.PressKey(Engine.Input.Key.Space);
+        app.Host.Frames(2);
+        Assert.Equal(1, clicks);
+        Assert.Null(PanelCollectGold.Instance);
+    }
+
+    [Fact]
     public void A_popup_class_with_its_template_opens_by_name_without_any_wiring()
     {
         using var app = new AppHost();

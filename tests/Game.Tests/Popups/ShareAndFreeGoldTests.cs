@@ -115,6 +115,7 @@ public sealed class ShareAndFreeGoldTests
         Assert.Null(system.CurrentMusic);
         app.Tap("ButtonMusic");
         Assert.Same(audio.musicClip, system.CurrentMusic);
+        Assert.Equal(AudioPrefs.Default, DataManager.Instance!.AudioPrefs.music);
         Assert.Equal(3, recorder.OneShots.Count);
         Assert.All(recorder.OneShots, s => Assert.Same(audio.buttonClip, s.Clip));
     }

@@ -91,6 +91,36 @@ public sealed class AdsTests : IDisposable
         Assert.Empty(paid);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_video_left_early_by_skip_or_back_says_the_reward_is_lost_for_a_while_and_a_watched_one_does_not(bool byBackKey)
+    {
+        Ads.ShowRewardedAd("main_free", _ => { });
+        Host.RunFor(1f);
+        Assert.False(Overlay.objSkipped!.ActiveSelf);
+        if (byBackKey)
+        {
+            Host.PressKey(Key.Escape);
+            Host.Frames(2);
+        }
+        else
+        {
+            Click(Overlay.btnSkip);
+        }
+
+        Assert.False(Overlay.IsShowing);
+        Assert.True(Overlay.objSkipped.ActiveInHierarchy);
+        Assert.Equal("Video skipped: no reward this time", Overlay.txtSkipped!.Text);
+        Host.RunFor(AdOverlay.SkippedSeconds + 0.1f);
+        Assert.False(Overlay.objSkipped.ActiveSelf);
+
+        Ads.ShowRewardedAd("main_free", _ => { });
+        Host.RunFor(OfflineAdClient.RewardedSeconds + 0.1f);
+        Click(Overlay.btnClose);
+        Assert.False(Overlay.objSkipped.ActiveSelf);
+    }
+
     [Fact]
     public void A_video_watched_to_its_end_pays_through_its_callback_at_the_end_of_the_frame()
     {

@@ -60,6 +60,38 @@ public sealed class GameTut2Tests(ITestOutputHelper output)
         board.ChangeState(GameState.playing);
     }
 
+    [Theory]
+    [InlineData(ETutType.tut_3_merge_to_12, 1.5f)]
+    [InlineData(ETutType.tut_8_merge_to_15, 4.0f)]
+    public void The_last_gift_reaches_its_button_on_time_after_the_chest_attack_its_shrink_running_in_the_wait(ETutType step, float seconds)
+    {
+        using var t = At(step);
+        Assert.True(t.Host.RunUntil(() => PopupRewardTut.Instance is { isOpened: true }, 900), "the chest never opened");
+        int frames = 0;
+        while (PopupRewardTut.Instance is not null && frames < 900)
+        {
+            t.Host.Frame();
+            frames++;
+        }
+
+        // The attack ran in the frame before the count began; the last item lands in the frame that closes the chest.
+        Assert.InRange((frames + 1) * t.Host.Step, seconds - 0.1f, seconds + 0.1f);
+    }
+
+    [Fact]
+    public void A_second_dismiss_of_the_tutorial_overlay_sends_no_second_sorting_event()
+    {
+        using var t = At(ETutType.tut_3_merge_to_12);
+        WaitGift(t);
+        Assert.NotNull(PopupTut.Instance);
+        var sorted = new List<bool>();
+        Server.Get<OnSortingTut>().AddListener(sorted.Add);
+
+        PopupTut.Dismiss();
+        PopupTut.Dismiss();
+        Assert.Equal(new[] { false }, sorted);
+    }
+
     [Fact]
     public void The_twelve_board_gives_exactly_five_rockets_guides_the_first_and_saves_the_next_step()
     {

@@ -9,8 +9,14 @@ using Game.Tables;
 
 // Times the saved document on the real file store against System.Text.Json alone on the same tree.
 // The steps run interleaved, round after round, so that each pair compared sees the same machine state.
-// Run: dotnet run -c Release --project tests/bench/Bench.Data [rounds]
-var runs = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 51;
+// Run: dotnet run -c Release --project tests/bench/Bench.Data [rounds | smoke]
+// "smoke" runs a few rounds only, so CI notices a benchmark that no longer runs.
+bool smoke = args.Contains("smoke");
+var runs = smoke ? 3 : args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 51;
+int warmups = smoke ? 1 : 40;
+
+// The data layer raises its events through the current runtime's hub.
+_ = new Runtime();
 var sizes = DocumentSizes.From(DataConnector.CreateShipped());
 var time = TimeProvider.System;
 var root = Path.Combine(Path.GetTempPath(), "bench-data-" + Environment.ProcessId);
@@ -64,7 +70,7 @@ try
         }),
     };
 
-    var m = Measure(runs, steps);
+    var m = Measure(runs, warmups, steps);
     Console.WriteLine($"document: {boards} prepared boards, {Encoding.UTF8.GetByteCount(text) / 1024.0:F0} KiB of JSON; medians of {runs} rounds");
     Console.WriteLine($"first-run creation           {m["create"],8:F2} ms   (aim < 100 ms)");
     Console.WriteLine($"load + repair (file store)   {m["load"],8:F2} ms   parse alone {m["parse"],6:F2} ms   ratio {m["load"] / m["parse"]:F2} (aim <= 1.5)");
@@ -78,10 +84,10 @@ finally
     Directory.Delete(root, recursive: true);
 }
 
-static Dictionary<string, double> Measure(int rounds, (string Name, Action<int> Run)[] steps)
+static Dictionary<string, double> Measure(int rounds, int warmups, (string Name, Action<int> Run)[] steps)
 {
     // Warm up past tiered compilation so the figures show steady state, not JIT.
-    for (var i = 0; i < 40; i++)
+    for (var i = 0; i < warmups; i++)
     {
         foreach (var step in steps)
         {
