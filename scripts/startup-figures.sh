@@ -8,7 +8,7 @@ runs=${1:-7}
 version=$(dotnet msbuild src/Game.Desktop/Game.Desktop.csproj -getProperty:Version -nologo | tr -d '[:space:]')
 packaged="build/release/upstack-$version-linux-x64/upstack"
 [ -x "$packaged" ] || { echo "startup: build the packages first (./release.sh --no-check)" >&2; exit 1; }
-dotnet build src/Game.Desktop -c Release -v quiet -nologo >/dev/null
+./run.sh --version >/dev/null
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 
@@ -28,6 +28,6 @@ measure() {
     echo "startup: $label: median $(median "${times[@]}") s to the first frame and exit ($runs runs)"
 }
 measure "./run.sh" ./run.sh
-measure "dotnet upstack.dll (what ./run.sh starts)" dotnet src/Game.Desktop/bin/Release/net10.0/upstack.dll
+measure "dotnet build/run/upstack.dll (what ./run.sh starts after its build)" dotnet build/run/upstack.dll
 measure "packaged program" "$packaged"
 SH
