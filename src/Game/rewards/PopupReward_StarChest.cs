@@ -15,7 +15,7 @@ namespace Game.Rewards;
 /// </summary>
 public sealed class PopupReward_StarChest : BasePopup<PopupReward_StarChest>
 {
-    public List<Progression.ItemStarChest> itemRewards = new();
+    public List<ItemStarChest> itemRewards = new();
     public RewardModel[] rewardModels = [];
     public Prefab? rowTemplate;
     public Transform? content;
@@ -43,7 +43,7 @@ public sealed class PopupReward_StarChest : BasePopup<PopupReward_StarChest>
         base.Init();
         while (itemRewards.Count < rewardModels.Length && rowTemplate is not null && content is not null)
         {
-            var row = rowTemplate.Instantiate<Progression.ItemStarChest>(content);
+            var row = rowTemplate.Instantiate<ItemStarChest>(content);
             row.SetDefault();
             itemRewards.Add(row);
         }
@@ -116,7 +116,7 @@ public sealed class PopupReward_StarChest : BasePopup<PopupReward_StarChest>
         card.Sprite = Sprites.Get(Art.GameArt.Panel);
         card.Color = Color.FromRgb(0xF3EEFF);
         card.RaycastTarget = false;
-        var row = go.AddComponent<Progression.ItemStarChest>();
+        var row = go.AddComponent<ItemStarChest>();
         row.txtNumberReward = PopupKit.Text(go.Transform, "", Vector2.Zero, CardSize - new Vector2(24f, 24f), 72f, PopupKit.Ink, bold: true);
         row.txtNumberReward.GameObject.Name = "txtNumberReward";
         return go;
