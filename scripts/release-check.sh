@@ -72,6 +72,9 @@ d = open(sys.argv[1], "rb").read()
 pe = struct.unpack_from("<I", d, 0x3C)[0]
 sys.exit(0 if struct.unpack_from("<H", d, pe + 24 + 68)[0] == 2 else 1)
 PY
+    # The program file carries the painted icon (the 256-pixel PNG is stored in it as it is).
+    python3 -c 'import sys; sys.exit(open(sys.argv[2], "rb").read() not in open(sys.argv[1], "rb").read())' \
+        "$app/upstack.exe" "$app/upstack.png" || fail "upstack.exe carries no icon"
 
     # Wine's own prefix, made fresh off screen and without its add-ons (there is no network to fetch them). The
     # game must not start until that Wine server has gone: a server left from a run without a display keeps none.
