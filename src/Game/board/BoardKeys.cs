@@ -63,6 +63,9 @@ public sealed class BoardKeys : Behaviour
     /// <summary>Whether the ring shows (after a board key, until the mouse is used).</summary>
     public bool RingShown => shown && HasKeys() && !toHud;
 
+    /// <summary>Whether the item's sight shows on the selected block.</summary>
+    public bool SightShown => sight is { IsAlive: true } s && s.GameObject.ActiveSelf;
+
     /// <summary>Whether the arrows, Enter and Space belong to the board now (and not to the interface's buttons).</summary>
     public bool HasKeys()
     {
@@ -163,6 +166,12 @@ public sealed class BoardKeys : Behaviour
         if (toHud)
         {
             hudLast = UiFocus.Current.Focused;
+            return;
+        }
+
+        // A key something before the board already used (a button it pressed, which may have just handed the board the keys).
+        if (!input.WasPressed(key))
+        {
             return;
         }
 
