@@ -142,4 +142,34 @@ public class BoardKeysTests
         Assert.True(keys.RingShown);
         Assert.Same(h.Board.GetNode(3, 0), keys.Selected);
     }
+
+    [Fact]
+    public void Tab_hands_the_keys_to_the_buttons_and_after_the_last_one_back_to_the_board()
+    {
+        using var h = new BoardHarness().Load(". . . . .\n. 3 . . .\n1 2 4 6 1");
+        var keys = Keys(h);
+        Press(h, Key.Down);
+        Assert.True(keys.RingShown);
+
+        // On the buttons the arrows move the interface's focus, not the board's ring.
+        Press(h, Key.Tab);
+        Assert.False(keys.RingShown);
+        Assert.True(Engine.UI.UiFocus.Current.RingVisible);
+        var selected = keys.Selected;
+        Press(h, Key.Left);
+        Assert.Same(selected, keys.Selected);
+        Assert.Null(h.Board.currentBlock);
+
+        int buttons = Engine.UI.UiFocus.Current.Reachable().Count;
+        Assert.True(buttons > 1);
+        for (int i = 0; i < buttons && !keys.RingShown; i++)
+        {
+            Press(h, Key.Tab);
+        }
+
+        Assert.True(keys.RingShown);
+        Assert.False(Engine.UI.UiFocus.Current.RingVisible);
+        Press(h, Key.Enter);
+        Assert.NotNull(h.Board.currentBlock);
+    }
 }
