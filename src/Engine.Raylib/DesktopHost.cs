@@ -34,6 +34,7 @@ public sealed class DesktopHost
     private readonly RedrawRule<DrawItem> redraw = new();
     private readonly FramePacer pacer = new();
     private bool mustDraw;
+    private bool composing;
     private readonly List<double> cpuMs = new();
     private readonly List<double> drawMs = new();
     private readonly List<double> intervals = new();
@@ -95,6 +96,20 @@ public sealed class DesktopHost
         return ((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
     }
 
+    /// <summary>Whether to keep a composed picture: the environment's 0 or 1 first, then the option, else only under a
+    /// software renderer (named by the driver's renderer string).</summary>
+    public static bool ChooseComposing(bool? option, string? environment, string? renderer, Action<string>? log = null)
+    {
+        bool on = environment switch
+        {
+            "1" => true,
+            "0" => false,
+            _ => option ?? GlInfo.IsSoftware(renderer),
+        };
+        log?.Invoke($"Renderer: {renderer ?? "(unknown)"}; composed picture {(on ? "on" : "off")}");
+        return on;
+    }
+
     /// <summary>Opens the window, boots the game and runs until it quits; answers the process exit code.</summary>
     public int Run(IGameBoot boot)
     {
@@ -132,6 +147,7 @@ public sealed class DesktopHost
                 RL.ToggleBorderlessWindowed();
             }
 
+            composing = ChooseComposing(options.ComposedPicture, Environment.GetEnvironmentVariable("UPSTACK_COMPOSED_PICTURE"), GlInfo.Renderer(), log);
             fonts = FontSet.Load(log);
             backend = new RaylibRenderBackend(fonts, log);
             audio = RaylibAudioBackend.Open(log);
@@ -646,7 +662,11 @@ public sealed class DesktopHost
         var runtime = Runtime!;
         backend!.ClipOffset = Vector2.Zero;
         backend!.BaseClip = null;
-        layers.Prepare(renderList, backend!, pictureSize.X, pictureSize.Y);
+        if (composing)
+        {
+            layers.Prepare(renderList, backend!, pictureSize.X, pictureSize.Y);
+        }
+
 
         RL.BeginDrawing();
         drawingOpen = true;

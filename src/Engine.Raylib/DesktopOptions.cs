@@ -29,6 +29,13 @@ public sealed class DesktopOptions
 
     public bool VSync { get; init; }
 
+    /// <summary>
+    /// Keeps the settled start of each frame in one composed picture (see LayerCache): true or false forces it, null
+    /// (the default) turns it on only under a software renderer, where every blended pixel costs processor time.
+    /// UPSTACK_COMPOSED_PICTURE=0 or 1 overrides it.
+    /// </summary>
+    public bool? ComposedPicture { get; init; }
+
     public int Seed { get; init; } = Environment.TickCount;
 
     public IKeyValueStore? Store { get; init; }

@@ -88,7 +88,8 @@ public sealed class UiFocus
 
     private void OnKey(Key key)
     {
-        if (!Enabled || reserved.Contains(key))
+        // Space presses only while the player is moving the focus by keys; otherwise it stays the scene's key.
+        if (!Enabled || reserved.Contains(key) || (key == Key.Space && !RingVisible))
         {
             return;
         }

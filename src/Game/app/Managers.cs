@@ -17,6 +17,9 @@ public static class Managers
     {
         // A purchase short of gold offers free gold.
         AllPrefs.ShowFreeGold ??= Popups.PopupFreeGold.Show;
+
+        // The space key of keyboard builds shows the gold panel, in the scenes that have a panel layer.
+        UI.PanelManager.SpaceKeyAction ??= Rewards.PanelCollectGold.Show;
         if (DataConnectorManager.Instance is not null && DataManager.Instance is not null && GameManager.Instance is not null
             && LoadSeneManager.Instance is not null && ServicesLive)
         {

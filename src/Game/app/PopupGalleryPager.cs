@@ -44,6 +44,7 @@ public sealed class PopupGalleryPager : Behaviour
         }
         else if (input.WasPressed(Key.Space))
         {
+            input.ConsumeKey(Key.Space);
             // The same page again: its show animation once more.
             Show(page);
         }

@@ -2,7 +2,6 @@ using Engine.Core;
 using Game.App;
 using Game.Common;
 using Game.Data;
-using Game.GameScreen;
 
 namespace Game.BoardPlay;
 
@@ -33,8 +32,7 @@ public class GameClassic : GameMode
             FirstSpawnBlock_Challenge();
             gameType = EGameType.challenge;
             gameUI?.ShowScoreTarget(target);
-            PopupGameStarting.Show(EGameType.challenge, target);
-            GameLinks.LogEvent_PlayGame_Challenge();
+            Outcomes.Started(this, EGameType.challenge, target);
         }
         else
         {
@@ -50,8 +48,7 @@ public class GameClassic : GameMode
                 gameUI?.ShowShop();
             }
 
-            PopupGameStarting.Show(EGameType.none, 0);
-            GameLinks.LogEvent_PlayGame_Classic();
+            Outcomes.Started(this, EGameType.none, 0);
         }
 
         // The menu's preload is started by the scene's GameInit.

@@ -2,7 +2,6 @@ using System.Numerics;
 using Game.Common;
 using Game.Data;
 using Game.PowerUps;
-using Game.Services;
 using Game.Tables;
 
 namespace Game.BoardPlay;
@@ -61,8 +60,7 @@ public partial class GameMode
     /// <summary>The game screen's video button: the free-gold offer, in any state.</summary>
     public virtual void ButtonVideo() => ShowFreeGold("gamemode", VideoAdsKeys.gameplay_free);
 
-    // The free-gold popup answers this hook; the offer pays gold, never the item.
-    private static void ShowFreeGold(string where, string placement) => AllPrefs.ShowFreeGold?.Invoke(where, placement);
+    private void ShowFreeGold(string where, string placement) => Outcomes.OfferGold(where, placement);
 
     // ---- the rocket ----
 
@@ -88,7 +86,7 @@ public partial class GameMode
         EmptyCells(gameControl.lstRocket);
         SettleAfterItem();
         Server.Get<OnExcuteItem_Tut>().Dispatch(EItem.rocket);
-        AnalyticsManager.Instance?.LogEvent_UseRocket();
+        Outcomes.ItemUsed(EItem.rocket);
     }
 
     // ---- the spaceship ----
@@ -97,7 +95,7 @@ public partial class GameMode
     {
         isExcute = false;
         ChangeState(GameState.spaceShip);
-        PopupSpaceship.Show();
+        Outcomes.Aim(EItem.space_ship, true);
         Server.Get<OnClickToItem_Tut>().Dispatch(EItem.space_ship);
     }
 
@@ -135,15 +133,15 @@ public partial class GameMode
         SettleAfterItem();
         HidePopupSpaceship();
         Server.Get<OnExcuteItem_Tut>().Dispatch(EItem.space_ship);
-        AnalyticsManager.Instance?.LogEvent_spaceship();
+        Outcomes.ItemUsed(EItem.space_ship);
     }
 
-    public virtual void HidePopupSpaceship() => PopupSpaceship.Dismiss();
+    public virtual void HidePopupSpaceship() => Outcomes.Aim(EItem.space_ship, false);
 
     /// <summary>A tap that found no block: the overlay closes and play resumes.</summary>
     public virtual void HidePopupSpaceship_OutMatrix()
     {
-        PopupSpaceship.Dismiss();
+        Outcomes.Aim(EItem.space_ship, false);
         ChangeState(GameState.playing);
     }
 
@@ -153,7 +151,7 @@ public partial class GameMode
     {
         isExcute = false;
         ChangeState(GameState.bomb);
-        PopupBomb.Show();
+        Outcomes.Aim(EItem.bomb, true);
         Server.Get<OnClickToItem_Tut>().Dispatch(EItem.bomb);
     }
 
@@ -191,24 +189,24 @@ public partial class GameMode
         SettleAfterItem();
         HidePopupBomb();
         Server.Get<OnExcuteItem_Tut>().Dispatch(EItem.bomb);
-        AnalyticsManager.Instance?.LogEvent_UseBomb();
+        Outcomes.ItemUsed(EItem.bomb);
     }
 
-    public virtual void HidePopupBomb() => PopupBomb.Dismiss();
+    public virtual void HidePopupBomb() => Outcomes.Aim(EItem.bomb, false);
 
     /// <summary>A tap that found no block: the overlay closes and play resumes.</summary>
     public virtual void HidePopupBomb_OutMatrix()
     {
-        PopupBomb.Dismiss();
+        Outcomes.Aim(EItem.bomb, false);
         ChangeState(GameState.playing);
     }
 
     // ---- aiming ----
 
-    private static void CloseAims()
+    private void CloseAims()
     {
-        PopupSpaceship.Dismiss();
-        PopupBomb.Dismiss();
+        Outcomes.Aim(EItem.space_ship, false);
+        Outcomes.Aim(EItem.bomb, false);
     }
 
     /// <summary>True while the spaceship or the bomb waits for its tap.</summary>

@@ -24,6 +24,12 @@ public partial class GameMode : Behaviour
     public GameUI? gameUI;
     public Prefab prfNodeBlock = null!;
 
+    /// <summary>Where the board reports what happens (the game screen sets it when it is built over the board).</summary>
+    public IBoardOutcomes? outcomes;
+
+    protected IBoardOutcomes Outcomes =>
+        outcomes ?? throw new InvalidOperationException("The board has no screen to report to: build it with GamePlayScene.BuildBoardScene.");
+
     /// <summary>Picking setting: its numeric value is the length of the picking ray.</summary>
     public int nodeMask = 100;
 
@@ -218,46 +224,11 @@ public partial class GameMode : Behaviour
         int exp = DataConnector.Instance?.DB_VideoReward.GetExp() ?? 10;
         bool levelUp = data?.LevelPrefs.SetExp(exp) ?? false;
         Server.Get<OnSortingItem>().Dispatch(GameState.playing);
-        if (levelUp)
-        {
-            PopupLevelUp.Show(OpenPopupGameOver);
-        }
-        else
-        {
-            OpenPopupGameOver();
-        }
-
-        if (gameType == EGameType.challenge)
-        {
-            GameLinks.LogEvent_GameOver_Challenge(maxNumber);
-        }
-        else if (gameType == EGameType.none)
-        {
-            GameLinks.LogEvent_GameOver_Classic(maxNumber);
-        }
-
+        Outcomes.GameOver(this, levelUp);
         data?.AllPrefs.SetCountGameOver();
     }
 
-    public virtual void OpenPopupGameOver()
-    {
-        bool hiScore = isShowHideScore;
-        PopupGameOver.Show(
-            () =>
-            {
-                if (hiScore)
-                {
-                    PopupHiscoreX36.Show();
-                }
-                else
-                {
-                    GameLinks.LoadSceneMenu();
-                }
-            },
-            GameLinks.LoadSceneMenu,
-            score,
-            hiScore);
-    }
+    public virtual void OpenPopupGameOver() => Outcomes.OpenGameOver(this);
 
     /// <summary>The pause control: only while the player has the board.</summary>
     public virtual void ButtonPause()
@@ -267,17 +238,7 @@ public partial class GameMode : Behaviour
             return;
         }
 
-        PopupPause.Show(() =>
-        {
-            if (gameType == EGameType.challenge)
-            {
-                GameLinks.LoadSceneGamePlayChallenge(year, month, day, true);
-            }
-            else
-            {
-                GameLinks.LoadSceneGamePlayDefault(true);
-            }
-        });
+        Outcomes.Pause(this);
     }
 
     // ---- the turn cycle ----
@@ -292,7 +253,7 @@ public partial class GameMode : Behaviour
                 gameUI?.OnGameOver();
                 dayScorePrefs?.SetCompletedChallenge();
                 ChangeState(GameState.gameover);
-                PopupCompletedChallenge.Show(FinishChallenge);
+                Outcomes.ChallengeWon(this);
             }
 
             return;
@@ -315,7 +276,7 @@ public partial class GameMode : Behaviour
 
     /// <summary>The won challenge's finish: the blocks are blown off, then the well-done popup leads to the menu.</summary>
     public virtual void FinishChallenge() =>
-        gameChallenge.AddForce(() => PopupWellDone.Show(GameLinks.LoadSceneMenu));
+        gameChallenge.AddForce(() => Outcomes.ChallengeFinished(this));
 
     /// <summary>True when nothing moves and no settle pass runs.</summary>
     public bool IsQuiet => NodeBlockMoving.Count == 0 && !gameControl.IsRefreshing;
@@ -398,7 +359,7 @@ public partial class GameMode : Behaviour
         {
             if (numberMerged > 1)
             {
-                PopupGameNotification.Show(false, numberMerged, PopupGameNotification.Dismiss);
+                Outcomes.Praise(numberMerged);
                 ResetNumberMerged();
             }
 
@@ -409,7 +370,7 @@ public partial class GameMode : Behaviour
         {
             isShowHideScore = true;
             newBestPending = true;
-            PopupGameNotification.Show(true, 0, OnNewBestClosed);
+            Outcomes.NewBest(OnNewBestClosed);
         }
 
         isSpawning = false;
@@ -421,7 +382,7 @@ public partial class GameMode : Behaviour
     /// </summary>
     public virtual void OnNewBestClosed()
     {
-        PopupGameNotification.Dismiss();
+        Outcomes.CloseBanner();
         newBestPending = false;
         if (gameState == GameState.waiting && IsQuiet && !isSpawning && !isWaitMergeSpawning)
         {
@@ -530,7 +491,7 @@ public partial class GameMode : Behaviour
     public virtual void SetNumberMerged()
     {
         numberMerged++;
-        GameLinks.PlayAudio_MergeCombo(numberMerged);
+        Outcomes.Merged(numberMerged);
     }
 
     public virtual void ResetNumberMerged() => numberMerged = 0;

@@ -73,6 +73,7 @@ public static class GamePlayScene
         BuildItems(root.Transform, board);
         GameScreen.GameUI.Build(root.Transform, board);
         UI.PopupManager.Ensure();
+        UI.PanelManager.Ensure();
         return board;
     }
 }

@@ -4,8 +4,9 @@ using Engine.Input;
 using Game.BoardPlay;
 using Game.Common;
 using Game.Data;
+using Game.Services;
 
-namespace Game.Services;
+namespace Game.DevTools;
 
 /// <summary>
 /// A developer scene for looking at the adverts over a live board: "AdsShowcase:0" a rewarded video (counting down,
