@@ -441,9 +441,12 @@ public partial class GameMode : Behaviour
         {
             ClearNodeCheck();
             CheckShowTime();
+            KeepGameAtRest();
         }
         else if (state == GameState.gameover)
         {
+            GameInProgress.Clear();
+
             // The best score and the game's experience must be on disk before the game-over popups; saved at the
             // end of the frame, once the game-over step has added everything.
             GameObject.Runtime.AtEndOfFrame(static () => DataManager.Instance?.SaveData());
@@ -454,6 +457,30 @@ public partial class GameMode : Behaviour
                 CloseAims();
             }
         }
+    }
+
+    // Several turn ends may fall in one frame: the game is kept once, at the frame's end, if the board is still at rest.
+    private bool keepQueued;
+
+    /// <summary>True when the turn is over and nothing of it is left to run: the state a kept game is taken in.</summary>
+    public bool IsAtRest => gameState == GameState.playing && IsQuiet && !isSpawning && !isWaitMergeSpawning && !newBestPending;
+
+    private void KeepGameAtRest()
+    {
+        if (keepQueued || !GameInProgress.Keeps(this))
+        {
+            return;
+        }
+
+        keepQueued = true;
+        GameObject.Runtime.AtEndOfFrame(() =>
+        {
+            keepQueued = false;
+            if (Alive(this) && IsAtRest)
+            {
+                GameInProgress.Save(this);
+            }
+        });
     }
 
     public void SetMerged(bool value, bool force = false)

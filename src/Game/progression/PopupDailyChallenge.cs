@@ -153,7 +153,7 @@ public sealed class PopupDailyChallenge : BasePopup<PopupDailyChallenge>
         }
         else
         {
-            LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false);
+            GameScreen.PopupContinueGame.Offer(() => LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false));
         }
     }
 

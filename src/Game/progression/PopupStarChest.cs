@@ -139,7 +139,7 @@ public sealed class PopupStarChest : BasePopup<PopupStarChest>
     public void ButtonPlay()
     {
         Dismiss();
-        LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false);
+        GameScreen.PopupContinueGame.Offer(() => LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false));
     }
 
     public void ButtonClose() => Dismiss();
