@@ -30,7 +30,7 @@ public partial class GameMode : Behaviour
     /// <summary>Where the board reports what happens (the game screen sets it when it is built over the board).</summary>
     public IBoardOutcomes? outcomes;
 
-    protected IBoardOutcomes Outcomes =>
+    protected internal IBoardOutcomes Outcomes =>
         outcomes ?? throw new InvalidOperationException("The board has no screen to report to: build it with GamePlayScene.BuildBoardScene.");
 
     /// <summary>Picking setting: its numeric value is the length of the picking ray.</summary>
