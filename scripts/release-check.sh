@@ -37,6 +37,21 @@ check_linux() {
     [ -s "$shots/linux.png" ] || fail "the Linux package wrote no screenshot"
     local saves="$dir/home/.local/share/upstack"
     [ -s "$saves/gameData" ] || fail "the Linux package left no save in $saves"
+
+    # The installer puts program, command, icon and menu entry under ~/.local; the uninstaller takes them away.
+    local h="$dir/installed-home" entry
+    mkdir -p "$h"
+    env -i HOME="$h" PATH=/usr/bin:/bin sh "$app/install.sh" >"$dir/install.log" 2>&1 || fail "install.sh failed: $(tail -3 "$dir/install.log")"
+    entry="$h/.local/share/applications/upstack.desktop"
+    [ -s "$h/.local/share/icons/hicolor/256x256/apps/upstack.png" ] || fail "install.sh put no icon in place"
+    grep -q "^Exec=\"$h/.local/lib/upstack/upstack\"$" "$entry" 2>/dev/null || fail "install.sh wrote no menu entry starting the installed program"
+    if command -v desktop-file-validate >/dev/null 2>&1; then
+        desktop-file-validate "$entry" || fail "the menu entry is not valid"
+    fi
+    [ "$(env -i HOME="$h" "$h/.local/bin/upstack" --version)" = "upstack $version" ] || fail "the installed command does not start"
+    env -i HOME="$h" PATH=/usr/bin:/bin sh "$h/.local/lib/upstack/uninstall.sh" >>"$dir/install.log" 2>&1 || fail "uninstall.sh failed"
+    [ -z "$(find "$h/.local" -name 'upstack*' 2>/dev/null)" ] || fail "uninstall.sh left $(find "$h/.local" -name 'upstack*' | head -3)"
+
     say "Linux: ran in $(awk "BEGIN{printf \"%.1f\", $end-$start}") s to $shots/linux.png; saves: $(ls "$saves" | tr '\n' ' ')"
 }
 
@@ -57,6 +72,9 @@ d = open(sys.argv[1], "rb").read()
 pe = struct.unpack_from("<I", d, 0x3C)[0]
 sys.exit(0 if struct.unpack_from("<H", d, pe + 24 + 68)[0] == 2 else 1)
 PY
+    # The program file carries the painted icon (the 256-pixel PNG is stored in it as it is).
+    python3 -c 'import sys; sys.exit(open(sys.argv[2], "rb").read() not in open(sys.argv[1], "rb").read())' \
+        "$app/upstack.exe" "$app/upstack.png" || fail "upstack.exe carries no icon"
 
     # Wine's own prefix, made fresh off screen and without its add-ons (there is no network to fetch them). The
     # game must not start until that Wine server has gone: a server left from a run without a display keeps none.
@@ -74,6 +92,8 @@ PY
             # A crash ends the run instead of waiting in a debugger.
             export WINEDLLOVERRIDES="winedbg.exe=d"
             wine upstack.exe --version > version.txt 2>&1 || exit 1
+            # A windowed program still answers a terminal that starts it (script gives it one).
+            script -qc "wine upstack.exe --window 5x5" /dev/null < /dev/null > terminal.txt 2>&1
             wine upstack.exe --verbose --frames 120 --screenshot windows.png 2>game.log || exit 1
             wineserver -w' sh "$app" >>"$dir/log" 2>&1; then
         fail "the Windows package did not run under Wine: $(grep -v '^ALSA\|^$' "$dir/log" | tail -5)"
@@ -82,6 +102,7 @@ PY
     fi
     end=$(date +%s.%N)
     grep -q 'Fonts: .*[\\/]fonts[\\/]DejaVuSans.ttf' "$app/game.log" || fail "the Windows package did not use its own fonts: $(grep Fonts "$app/game.log")"
+    grep -q "upstack: --window needs a size" "$app/terminal.txt" || fail "upstack.exe wrote no error to the terminal that started it"
     grep -q "^upstack $version" "$app/version.txt" || fail "upstack.exe --version wrote no version to its terminal: $(cat "$app/version.txt")"
     if [ -s "$app/windows.png" ]; then cp "$app/windows.png" "$shots/windows.png"; else fail "the Windows package wrote no screenshot"; fi
     local saves

@@ -24,4 +24,4 @@ command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t 
 
 echo "Upstack is installed: find it in your games menu, or run $bin/upstack"
 case ":$PATH:" in *":$bin:"*) ;; *) echo "($bin is not on your PATH: start it from the menu or by its full path.)" ;; esac
-echo "Your saves stay in $data_home/upstack; ./uninstall.sh removes the program but keeps them."
+echo "Your saves stay in $data_home/upstack; $lib/uninstall.sh removes the program but keeps them."

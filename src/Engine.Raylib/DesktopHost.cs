@@ -639,6 +639,7 @@ public sealed class DesktopHost
         renderList.Build(runtime);
         backend!.NextFrame();
         backend.PaintMissing(renderList.Items);
+        backend.PrepareTexts(renderList.Items);
         long tBuild = Stopwatch.GetTimestamp();
         var state = new FrameState(renderList.ClearColor, backend.Generation, RL.GetScreenWidth(), RL.GetScreenHeight(), (int)pictureOffset.X, (int)pictureOffset.Y, RL.IsWindowFocused());
         if (!redraw.NeedsDrawing(renderList.Items, state) && !mustDraw)

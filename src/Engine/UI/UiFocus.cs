@@ -47,6 +47,9 @@ public sealed class UiFocus
 
     public void Release(params Key[] keys) => reserved.ExceptWith(keys);
 
+    /// <summary>Hides the ring until the next key (a scene that shows its own ring took the keys back).</summary>
+    public void HideRing() => RingVisible = false;
+
     /// <summary>The current run's focus.</summary>
     public static UiFocus Current => Runtime.Current.Service<UiFocus>();
 

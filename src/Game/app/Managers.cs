@@ -20,6 +20,10 @@ public static class Managers
 
         // The space key of keyboard builds shows the gold panel, in the scenes that have a panel layer.
         UI.PanelManager.SpaceKeyAction ??= Rewards.PanelCollectGold.Show;
+
+        // The menu and its feature popups point through the menu's seam at the tutorial's pointing layer of the
+        // moment; outside the tutorial there is none and nothing points.
+        Menu.MainMenu.TutShowButton ??= (obj, showHand, isDelay) => Tutorial.TutMain.Instance?.ShowButton(obj, showHand, isDelay);
         if (DataConnectorManager.Instance is not null && DataManager.Instance is not null && GameManager.Instance is not null
             && LoadSeneManager.Instance is not null && ServicesLive)
         {

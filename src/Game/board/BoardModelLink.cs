@@ -35,7 +35,7 @@ public static class BoardModelLink
     }
 
     /// <summary>The cell a block is entered in: its own, or while it is dragged the one it hovers over; -1 when it is off the board.</summary>
-    private static int CellOf(GameMode board, BoardModel m, NodeBlock b)
+    public static int CellOf(GameMode board, BoardModel m, NodeBlock b)
     {
         if (!Component.Alive(b))
         {
@@ -48,6 +48,13 @@ public static class BoardModelLink
         }
 
         return board.GetNode(b.cachePos.x, b.cachePos.y) == b ? m.Cell(b.cachePos.x, b.cachePos.y) : -1;
+    }
+
+    /// <summary>The cell a block stands over now (it may be held between cells), or -1 off the board.</summary>
+    public static int OverCell(GameMode board, BoardModel m, NodeBlock b)
+    {
+        var c = board.Round(b);
+        return m.Inside(c.x, c.y) ? m.Cell(c.x, c.y) : -1;
     }
 
     /// <summary>

@@ -11,7 +11,7 @@ public partial class GameMode
     // The finger's offset from the block's centre when it was picked, so the block does not jump to the finger.
     private Vector2 grabOffset;
 
-    public virtual NodeBlock? PickNode(Vector2 screenPoint)
+    public NodeBlock? PickNode(Vector2 screenPoint)
     {
         var ray = cameraManager.ScreenPointToRay(screenPoint);
         // The setting's numeric value bounds the ray; no layer filter is applied.
@@ -167,7 +167,7 @@ public partial class GameMode
     }
 
     /// <summary>After the frame's updates: a block left over a block it cannot merge with goes back to its cell.</summary>
-    public virtual void CheckEndOfFrame()
+    public void CheckEndOfFrame()
     {
         if (currentBlock is not null && currentBlock.CheckValidNode())
         {

@@ -15,7 +15,7 @@ public partial class GameMode
 
     // ---- the buttons ----
 
-    public virtual void ButtonRocket()
+    public void ButtonRocket()
     {
         if (!gameControl.CheckEnoughItem_Rocket())
         {
@@ -29,7 +29,7 @@ public partial class GameMode
         }
     }
 
-    public virtual void ButtonSpaceship()
+    public void ButtonSpaceship()
     {
         if (!gameControl.CheckEnoughItem_SpaceShip())
         {
@@ -43,7 +43,7 @@ public partial class GameMode
         }
     }
 
-    public virtual void ButtonBomb()
+    public void ButtonBomb()
     {
         if (!gameControl.CheckEnoughItem_Bomb())
         {
@@ -58,13 +58,13 @@ public partial class GameMode
     }
 
     /// <summary>The game screen's video button: the free-gold offer, in any state.</summary>
-    public virtual void ButtonVideo() => ShowFreeGold("gamemode", VideoAdsKeys.gameplay_free);
+    public void ButtonVideo() => ShowFreeGold("gamemode", VideoAdsKeys.gameplay_free);
 
     private void ShowFreeGold(string where, string placement) => Outcomes.OfferGold(where, placement);
 
     // ---- the rocket ----
 
-    public virtual void OnRocket()
+    public void OnRocket()
     {
         ChangeState(GameState.rocket);
         BeginItemTurn();
@@ -91,7 +91,7 @@ public partial class GameMode
 
     // ---- the spaceship ----
 
-    public virtual void OnSpaceship()
+    public void OnSpaceship()
     {
         isExcute = false;
         ChangeState(GameState.spaceShip);
@@ -100,7 +100,7 @@ public partial class GameMode
     }
 
     /// <summary>Clears the tapped block's column, bottom first; no block: the aim is cancelled and nothing is paid.</summary>
-    public virtual void ExcuteSpaceship(NodeBlock? nodeBlock)
+    public void ExcuteSpaceship(NodeBlock? nodeBlock)
     {
         if (nodeBlock is null)
         {
@@ -136,7 +136,7 @@ public partial class GameMode
         Outcomes.ItemUsed(EItem.space_ship);
     }
 
-    public virtual void HidePopupSpaceship() => Outcomes.Aim(EItem.space_ship, false);
+    public void HidePopupSpaceship() => Outcomes.Aim(EItem.space_ship, false);
 
     /// <summary>A tap that found no block: the overlay closes and play resumes.</summary>
     public virtual void HidePopupSpaceship_OutMatrix()
@@ -147,7 +147,7 @@ public partial class GameMode
 
     // ---- the bomb ----
 
-    public virtual void OnBomb()
+    public void OnBomb()
     {
         isExcute = false;
         ChangeState(GameState.bomb);
@@ -156,7 +156,7 @@ public partial class GameMode
     }
 
     /// <summary>Blows up the 3 x 3 square around the tapped block; no block: the aim is cancelled and nothing is paid.</summary>
-    public virtual void ExcuteBomb(NodeBlock? nodeBlock)
+    public void ExcuteBomb(NodeBlock? nodeBlock)
     {
         if (nodeBlock is null)
         {
@@ -192,7 +192,7 @@ public partial class GameMode
         Outcomes.ItemUsed(EItem.bomb);
     }
 
-    public virtual void HidePopupBomb() => Outcomes.Aim(EItem.bomb, false);
+    public void HidePopupBomb() => Outcomes.Aim(EItem.bomb, false);
 
     /// <summary>A tap that found no block: the overlay closes and play resumes.</summary>
     public virtual void HidePopupBomb_OutMatrix()
@@ -213,7 +213,7 @@ public partial class GameMode
     public bool IsAiming => gameState is GameState.spaceShip or GameState.bomb;
 
     /// <summary>A touch in an aiming state: the first one picks the block (or misses); later ones are ignored.</summary>
-    public virtual void OnFingerDown_Item(Vector2 screenPoint)
+    public void OnFingerDown_Item(Vector2 screenPoint)
     {
         if (isExcute)
         {
@@ -274,7 +274,7 @@ public partial class GameMode
     // ---- paying and settling ----
 
     /// <summary>One item from the stock, else its price in gold; then one use for the achievement.</summary>
-    public virtual void Charge(EItem item)
+    public void Charge(EItem item)
     {
         if (DataManager.Instance is not { } data)
         {
@@ -302,7 +302,7 @@ public partial class GameMode
         CountItemUse();
     }
 
-    public virtual void CountItemUse() => DataManager.Instance?.AchievementPrefs.SetAchievementUseItem(1);
+    public void CountItemUse() => DataManager.Instance?.AchievementPrefs.SetAchievementUseItem(1);
 
     // An item is a turn of its own: the merges its settle brings count from one.
     private void BeginItemTurn()

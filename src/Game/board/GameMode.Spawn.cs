@@ -12,7 +12,7 @@ public partial class GameMode
     private static DB_SpawnBlock SpawnRates => DataConnector.Instance.DB_SpawnBlock;
 
     /// <summary>Two full rows, with no column starting with the same number twice.</summary>
-    public virtual void FirstSpawnBlock_Normal()
+    public void FirstSpawnBlock_Normal()
     {
         var m = ReadModel();
         m.FirstRows(Helper.rng, SpawnRates, lstRandom, stepEvents);
@@ -23,7 +23,7 @@ public partial class GameMode
     }
 
     /// <summary>The challenge day's prepared board, block by block as stored: no random number and no star.</summary>
-    public virtual void FirstSpawnBlock_Challenge()
+    public void FirstSpawnBlock_Challenge()
     {
         var boards = dayScorePrefs?.boardChallenges.boards;
         if (boards is null)
@@ -52,7 +52,7 @@ public partial class GameMode
         return block;
     }
 
-    public virtual void OnSpawnNewBlock()
+    public void OnSpawnNewBlock()
     {
         ChangeState(GameState.spawn);
         isSpawning = true;
@@ -87,10 +87,10 @@ public partial class GameMode
     }
 
     /// <summary>A number drawn from the spawn rates of the highest number reached, at most 19.</summary>
-    public virtual int GetRandomNumber(int maxNumber) => BoardModel.DrawNumber(Helper.rng, SpawnRates, maxNumber, lstRandom);
+    public int GetRandomNumber(int maxNumber) => BoardModel.DrawNumber(Helper.rng, SpawnRates, maxNumber, lstRandom);
 
     /// <summary>The number of column <paramref name="id"/> of the row being spawned, following the row pattern.</summary>
-    public virtual int GetRandomNumber_NewSpawn(int maxNumber, int id) =>
+    public int GetRandomNumber_NewSpawn(int maxNumber, int id) =>
         BoardModel.ColumnNumber(Helper.rng, SpawnRates, maxNumber, gameControl.lstNumberSpawn, id, lstRandom);
 
     public virtual void SpawnLink()
@@ -110,9 +110,9 @@ public partial class GameMode
         }
     }
 
-    public virtual void SpawnLink_Vertical() => LinkDrawn(true);
+    public void SpawnLink_Vertical() => LinkDrawn(true);
 
-    public virtual void SpawnLink_Horizontal() => LinkDrawn(false);
+    public void SpawnLink_Horizontal() => LinkDrawn(false);
 
     private void LinkDrawn(bool isVertical)
     {

@@ -12,7 +12,10 @@ namespace Game.BoardPlay;
 /// <summary>
 /// The board controller of a game scene: the grid and its blocks, the game state, the moving list and the
 /// turn cycle. Every animation end dispatches <see cref="OnTurnEnded"/>; the handlers act only on the
-/// dispatch that finds the board quiet.
+/// dispatch that finds the board quiet. The rules are the model's (<see cref="Model.BoardModel"/>); what
+/// comes of a game goes to <see cref="outcomes"/>. A tutorial board changes only what is virtual here: which
+/// block may be lifted (the finger handlers, the back key), its scripted rows (the new row, the link, whether a
+/// row is due), the end of a turn, and an aim that misses.
 /// </summary>
 public partial class GameMode : Behaviour
 {
@@ -125,7 +128,7 @@ public partial class GameMode : Behaviour
         }
     }
 
-    public virtual void AddNodeCheck(NodeBlock block)
+    public void AddNodeCheck(NodeBlock block)
     {
         if (!NodeBlockMoving.Contains(block))
         {
@@ -133,11 +136,11 @@ public partial class GameMode : Behaviour
         }
     }
 
-    public virtual void RemoveNodeCheck(NodeBlock block) => NodeBlockMoving.Remove(block);
+    public void RemoveNodeCheck(NodeBlock block) => NodeBlockMoving.Remove(block);
 
-    public virtual void ClearNodeCheck() => NodeBlockMoving.Clear();
+    public void ClearNodeCheck() => NodeBlockMoving.Clear();
 
-    public virtual NodeBlock InstantiateNode()
+    public NodeBlock InstantiateNode()
     {
         var block = prfNodeBlock.Instantiate<NodeBlock>(parent);
         block.FirstInit(this);
@@ -145,12 +148,12 @@ public partial class GameMode : Behaviour
         return block;
     }
 
-    public virtual bool CheckOutMatrix(int x, int y) => x < minX || x >= column || y < minY || y >= row;
+    public bool CheckOutMatrix(int x, int y) => x < minX || x >= column || y < minY || y >= row;
 
-    public virtual Vector2Int RoundToInt05(NodeBlock block) => Round(block);
+    public Vector2Int RoundToInt05(NodeBlock block) => Round(block);
 
     /// <summary>The cell nearest to the block's current position.</summary>
-    public virtual Vector2Int Round(NodeBlock block)
+    public Vector2Int Round(NodeBlock block)
     {
         // Halves round the same way everywhere: rounding them to even would send the two blocks of a pair
         // that stands exactly between cells into one cell, or two cells apart.
@@ -163,7 +166,7 @@ public partial class GameMode : Behaviour
     // ---- scoring and the end of the game ----
 
     /// <summary>A merge's points: the number of the two blocks that merged; the merge reports them everywhere.</summary>
-    public virtual void OnAddScore(int pre_score, Vector2 pos, int loop)
+    public void OnAddScore(int pre_score, Vector2 pos, int loop)
     {
         int points = pre_score - 1;
         score += points;
@@ -185,7 +188,7 @@ public partial class GameMode : Behaviour
     }
 
     /// <summary>The top-row countdown runs while a block sits in the top row; the game screen shows it.</summary>
-    public virtual void CheckShowTime()
+    public void CheckShowTime()
     {
         if (CheckFullMatrix())
         {
@@ -198,10 +201,10 @@ public partial class GameMode : Behaviour
     }
 
     /// <summary>A block stands in the top row: the countdown runs (it is not restarted while it runs) and ends the game at 0.</summary>
-    public virtual void ShowTimeGameOver() => gameUI?.ShowTime(ShowPopupGameOver);
+    public void ShowTimeGameOver() => gameUI?.ShowTime(ShowPopupGameOver);
 
     /// <summary>A new row was due while the top row was taken.</summary>
-    public virtual void GameOver()
+    public void GameOver()
     {
         gameUI?.gameTimer?.Stop();
         ShowPopupGameOver();
@@ -211,7 +214,7 @@ public partial class GameMode : Behaviour
     /// The game-over step: experience, the level-up popup when it raised the level, the game-over popup. It runs
     /// once: a board already over (a won challenge's finish included) ignores it.
     /// </summary>
-    public virtual void ShowPopupGameOver()
+    public void ShowPopupGameOver()
     {
         if (gameState == GameState.gameover)
         {
@@ -228,10 +231,10 @@ public partial class GameMode : Behaviour
         data?.AllPrefs.SetCountGameOver();
     }
 
-    public virtual void OpenPopupGameOver() => Outcomes.OpenGameOver(this);
+    public void OpenPopupGameOver() => Outcomes.OpenGameOver(this);
 
     /// <summary>The pause control: only while the player has the board.</summary>
-    public virtual void ButtonPause()
+    public void ButtonPause()
     {
         if (gameState != GameState.playing)
         {
@@ -243,7 +246,7 @@ public partial class GameMode : Behaviour
 
     // ---- the turn cycle ----
 
-    public virtual void OnTurnEnded(bool acceptChangeStatePlaying)
+    public void OnTurnEnded(bool acceptChangeStatePlaying)
     {
         if (gameType == EGameType.challenge && gameChallenge.CheckGameOver())
         {
@@ -275,13 +278,13 @@ public partial class GameMode : Behaviour
     }
 
     /// <summary>The won challenge's finish: the blocks are blown off, then the well-done popup leads to the menu.</summary>
-    public virtual void FinishChallenge() =>
+    public void FinishChallenge() =>
         gameChallenge.AddForce(() => Outcomes.ChallengeFinished(this));
 
     /// <summary>True when nothing moves and no settle pass runs.</summary>
     public bool IsQuiet => NodeBlockMoving.Count == 0 && !gameControl.IsRefreshing;
 
-    public virtual void OnTurnEnded_Runing(bool acceptChangeStatePlaying)
+    public void OnTurnEnded_Runing(bool acceptChangeStatePlaying)
     {
         if (gameState != GameState.waiting || !IsQuiet)
         {
@@ -305,7 +308,7 @@ public partial class GameMode : Behaviour
         gameControl.RefreshColumn(EndActionWhenSettled);
     }
 
-    public virtual void OnTurnEnded_Spawning(bool acceptChangeStatePlaying)
+    public void OnTurnEnded_Spawning(bool acceptChangeStatePlaying)
     {
         if (!isWaitMergeSpawning && gameState == GameState.waiting && IsQuiet && acceptChangeStatePlaying)
         {
@@ -321,7 +324,7 @@ public partial class GameMode : Behaviour
         }
     }
 
-    public virtual IEnumerator DelaySpawnNewRow()
+    public IEnumerator DelaySpawnNewRow()
     {
         yield return Helper.Wait(0.25f);
         if (gameState == GameState.gameover)
@@ -333,7 +336,7 @@ public partial class GameMode : Behaviour
         yield return DelayRefreshColumn();
     }
 
-    public virtual IEnumerator DelayRefreshColumn()
+    public IEnumerator DelayRefreshColumn()
     {
         yield return Helper.Wait(0.25f);
         isWaitMergeSpawning = false;
@@ -380,7 +383,7 @@ public partial class GameMode : Behaviour
     /// The new-best banner's late action. The board does not wait for the banner, so by now a later turn may be
     /// running: the board returns to play only when it still stands idle in <c>waiting</c>, never in mid-turn.
     /// </summary>
-    public virtual void OnNewBestClosed()
+    public void OnNewBestClosed()
     {
         Outcomes.CloseBanner();
         newBestPending = false;
@@ -391,7 +394,7 @@ public partial class GameMode : Behaviour
     }
 
     /// <summary>Back to waiting after a row or an item; a finished game stays over.</summary>
-    public virtual void SetGameState_Wait()
+    public void SetGameState_Wait()
     {
         if (gameState != GameState.gameover)
         {
@@ -400,7 +403,7 @@ public partial class GameMode : Behaviour
     }
 
     /// <summary>Decides whether a new row may enter; a row due while the top row is occupied ends the game.</summary>
-    public virtual bool SetGameState_Spawn()
+    public bool SetGameState_Spawn()
     {
         if (!CheckAcceptSpawnBlock())
         {
@@ -421,11 +424,11 @@ public partial class GameMode : Behaviour
     }
 
     /// <summary>True when a resting block stands in the top row; a dragged block does not count.</summary>
-    public virtual bool CheckFullMatrix() => isFullMatrix = ReadModel().TopRowTaken();
+    public bool CheckFullMatrix() => isFullMatrix = ReadModel().TopRowTaken();
 
     public virtual bool CheckAcceptSpawnBlock() => !merged || gameControl.CheckSpawnWhenOutOfPair();
 
-    public virtual void ChangeState(GameState state)
+    public void ChangeState(GameState state)
     {
         if (gameState == GameState.gameover)
         {
@@ -480,7 +483,7 @@ public partial class GameMode : Behaviour
         });
     }
 
-    public virtual void SetMerged(bool value, bool force = false)
+    public void SetMerged(bool value, bool force = false)
     {
         if (force || !merged)
         {
@@ -488,11 +491,11 @@ public partial class GameMode : Behaviour
         }
     }
 
-    public virtual void SetNumberMerged()
+    public void SetNumberMerged()
     {
         numberMerged++;
         Outcomes.Merged(numberMerged);
     }
 
-    public virtual void ResetNumberMerged() => numberMerged = 0;
+    public void ResetNumberMerged() => numberMerged = 0;
 }

@@ -60,6 +60,9 @@ public static class GamePlayScene
         var boardGo = new GameObject(typeof(T).Name, root.Transform);
         var board = boardGo.AddComponent<T>();
         var control = boardGo.AddComponent<GameControl>();
+
+        // Before the touch relay: a mouse press lets go of a block the keys hold before the board sees the press.
+        boardGo.AddComponent<BoardKeys>().gameMode = board;
         var input = boardGo.AddComponent<GameInput>();
         var blocks = new GameObject("Blocks", root.Transform);
         board.gameControl = control;

@@ -33,7 +33,7 @@ public sealed class MainMenu : Behaviour
 
     /// <summary>
     /// The tutorial's pointing hand (TutMain.ShowButton: button, show, delay), used by the menu and the star-chest
-    /// reward; the tutorial sets it, until then nothing points.
+    /// reward; set where the game is wired (the managers' start).
     /// </summary>
     public static Action<GameObject, bool, float>? TutShowButton { get => tutShowButton.Value; set => tutShowButton.Value = value; }
 
