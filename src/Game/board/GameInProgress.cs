@@ -49,8 +49,11 @@ public static class GameInProgress
         };
     }
 
-    /// <summary>Keeps the board's game (the document first, so what it spent and won agrees with the board).</summary>
-    public static void Save(GameMode board)
+    /// <summary>
+    /// Keeps the board's game, the document first so that what the turn spent and won agrees with the board; the
+    /// board's first keep leaves the document to the scene load that has just written it.
+    /// </summary>
+    public static void Save(GameMode board, bool withDocument = true)
     {
         if (!Keeps(board) || Store is not { } store)
         {
@@ -58,7 +61,11 @@ public static class GameInProgress
         }
 
         var text = Capture(board).Write();
-        DataManager.Instance?.SaveData();
+        if (withDocument)
+        {
+            DataManager.Instance?.SaveData();
+        }
+
         try
         {
             store.Set(Key, text);
