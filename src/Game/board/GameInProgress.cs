@@ -96,6 +96,9 @@ public static class GameInProgress
         }
 
         var game = TryParse(text, out var fault);
+
+        // As for the document: only a text that was read and taken may become the previous generation.
+        store.Accept(Key, game is null ? null : text);
         if (game is null)
         {
             var aside = store.SetAside(Key);

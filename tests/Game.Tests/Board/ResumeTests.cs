@@ -172,4 +172,31 @@ public class ResumeTests
         Assert.Null(GameInProgress.Load());
         Assert.False(store.Has(GameInProgress.Key));
     }
+
+    [Fact]
+    public void OnDiskADamagedGameIsKeptAsideUnderANewNameAndNeverWrittenOver()
+    {
+        var folder = Directory.CreateTempSubdirectory("upstack-resume-");
+        try
+        {
+            var store = new FileKeyValueStore(folder.FullName);
+            using var host = Host(1, store);
+            host.Runtime.MakeCurrent();
+            store.Set(GameInProgress.Key, Sample());
+            store.Set(GameInProgress.Key, Sample().Replace("score 120", "score 130", StringComparison.Ordinal));
+            File.WriteAllText(Path.Combine(folder.FullName, GameInProgress.Key), "upstack-game 1\nkind cla");
+
+            Assert.Equal(Sample(), GameInProgress.Load()!.Write());
+            var aside = Assert.Single(folder.GetFiles(GameInProgress.Key + ".unreadable-*"));
+            Assert.Equal("upstack-game 1\nkind cla", File.ReadAllText(aside.FullName));
+
+            // The next turn's write leaves the kept-aside text alone.
+            store.Set(GameInProgress.Key, Sample());
+            Assert.Single(folder.GetFiles(GameInProgress.Key + ".unreadable-*"));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 }
