@@ -24,9 +24,9 @@ public static class GameInProgress
 
     private static IKeyValueStore? Store => Runtime.HasCurrent ? Runtime.Current.Store : null;
 
-    /// <summary>Whether this board's game is one that is kept.</summary>
+    /// <summary>Whether this board's game is one that is kept: a classic or challenge game in the game's own board scene (not a showcase's).</summary>
     public static bool Keeps(GameMode board) =>
-        board is GameClassic && board.gameType is EGameType.none or EGameType.challenge;
+        board is GameClassic && board.gameType is EGameType.none or EGameType.challenge && board.GameObject.Scene?.Name == GamePlayScene.Name;
 
     /// <summary>The board at rest as a saved game.</summary>
     public static SavedGame Capture(GameMode board)

@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Storage;
+using Game;
 using Game.BoardPlay;
 using Game.BoardPlay.Model;
 using Game.Common;
@@ -198,5 +199,21 @@ public class ResumeTests
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData("ItemShowcase:1")]
+    [InlineData("GameScreenShowcase:1")]
+    public void AShowcaseBoardIsNeverKept(string scene)
+    {
+        var store = new MemoryKeyValueStore();
+        using var host = new HeadlessHost(new HeadlessOptions { Boot = new GameBoot(), Store = store, Scene = scene, TimeProvider = new FakeTimeProvider(Noon) });
+        host.Frames(5);
+        var board = host.Find<GameMode>()!;
+        Assert.True(host.RunUntil(() => board.gameState == GameState.playing));
+        host.Frames(5);
+        host.Runtime.SetFocus(false);
+        host.Runtime.Quit();
+        Assert.False(store.Has(GameInProgress.Key));
     }
 }
