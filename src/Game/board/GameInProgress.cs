@@ -24,9 +24,9 @@ public static class GameInProgress
 
     private static IKeyValueStore? Store => Runtime.HasCurrent ? Runtime.Current.Store : null;
 
-    /// <summary>Whether this board's game is one that is kept.</summary>
+    /// <summary>Whether this board's game is one that is kept: a classic or challenge game in the game's own board scene (not a showcase's).</summary>
     public static bool Keeps(GameMode board) =>
-        board is GameClassic && board.gameType is EGameType.none or EGameType.challenge;
+        board is GameClassic && board.gameType is EGameType.none or EGameType.challenge && board.GameObject.Scene?.Name == GamePlayScene.Name;
 
     /// <summary>The board at rest as a saved game.</summary>
     public static SavedGame Capture(GameMode board)
@@ -49,8 +49,11 @@ public static class GameInProgress
         };
     }
 
-    /// <summary>Keeps the board's game (the document first, so what it spent and won agrees with the board).</summary>
-    public static void Save(GameMode board)
+    /// <summary>
+    /// Keeps the board's game, the document first so that what the turn spent and won agrees with the board; the
+    /// board's first keep leaves the document to the scene load that has just written it.
+    /// </summary>
+    public static void Save(GameMode board, bool withDocument = true)
     {
         if (!Keeps(board) || Store is not { } store)
         {
@@ -58,7 +61,11 @@ public static class GameInProgress
         }
 
         var text = Capture(board).Write();
-        DataManager.Instance?.SaveData();
+        if (withDocument)
+        {
+            DataManager.Instance?.SaveData();
+        }
+
         try
         {
             store.Set(Key, text);
@@ -89,6 +96,9 @@ public static class GameInProgress
         }
 
         var game = TryParse(text, out var fault);
+
+        // As for the document: only a text that was read and taken may become the previous generation.
+        store.Accept(Key, game is null ? null : text);
         if (game is null)
         {
             var aside = store.SetAside(Key);

@@ -379,6 +379,7 @@ public partial class GameMode : Behaviour
 
     // Several turn ends may fall in one frame: the game is kept once, at the frame's end, if the board is still at rest.
     private bool keepQueued;
+    private bool keptOnce;
 
     /// <summary>True when the turn is over and nothing of it is left to run: the state a kept game is taken in.</summary>
     public bool IsAtRest => gameState == GameState.playing && IsQuiet && !isSpawning && !isWaitMergeSpawning && !newBestPending;
@@ -396,7 +397,8 @@ public partial class GameMode : Behaviour
             keepQueued = false;
             if (Alive(this) && IsAtRest)
             {
-                GameInProgress.Save(this);
+                GameInProgress.Save(this, withDocument: keptOnce);
+                keptOnce = true;
             }
         });
     }

@@ -107,4 +107,42 @@ public sealed class ResumeFlowTests
         app.Host.Runtime.SetFocus(false);
         Assert.False(store.Has(GameInProgress.Key));
     }
+
+    [Fact]
+    public void AKeptChallengeContinuesAsThatDaysChallengeAndIsForgottenWhenWon()
+    {
+        var store = new MemoryKeyValueStore();
+        string kept;
+        (int y, int m, int d) day;
+        using (var first = new AppHost(store))
+        {
+            var g = Game.Data.DataManager.Instance!.GamePrefs;
+            day = (g.currentYear, g.currentMonth, g.currentDay);
+            LoadSeneManager.Instance!.LoadSceneGamePlayChallenge(day.y, day.m, day.d, false);
+            first.Host.RunUntil(() => first.Host.Find<GameMode>() is { IsAtRest: true, gameType: EGameType.challenge });
+            kept = store.Get(GameInProgress.Key)!;
+        }
+
+        var saved = SavedGame.Parse(kept);
+        Assert.True(saved.isChallenge);
+        Assert.Equal(day, (saved.year, saved.month, saved.day));
+
+        using var app = new AppHost(store);
+        app.Tap("ButtonPlay");
+        app.Settle();
+        Assert.Equal(PopupContinueGame.Instance!.txtKind!.Text, ScreenTerms.Get("game/i2_challenge"));
+        TapIn(app, PopupContinueGame.Instance!, "ButtonContinue");
+        app.Host.RunUntil(() => app.Host.Find<GameMode>() is { IsAtRest: true });
+        var continued = app.Host.Find<GameMode>()!;
+        Assert.Equal(EGameType.challenge, continued.gameType);
+        Assert.NotNull(continued.dayScorePrefs);
+        Assert.Equal(saved.board.ToString(), BoardModelLink.Read(continued).ToString());
+
+        // Reaching the day's target wins it: the kept game goes.
+        continued.score = continued.dayScorePrefs!.boardChallenges.scoreTarget;
+        Server.Get<OnTurnEnded>().Dispatch(true);
+        app.Host.Frames(2);
+        Assert.Equal(GameState.gameover, continued.gameState);
+        Assert.False(store.Has(GameInProgress.Key));
+    }
 }

@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Storage;
+using Game;
 using Game.BoardPlay;
 using Game.BoardPlay.Model;
 using Game.Common;
@@ -170,6 +171,49 @@ public class ResumeTests
         host.Runtime.MakeCurrent();
         store.Set(GameInProgress.Key, "{ not a game }");
         Assert.Null(GameInProgress.Load());
+        Assert.False(store.Has(GameInProgress.Key));
+    }
+
+    [Fact]
+    public void OnDiskADamagedGameIsKeptAsideUnderANewNameAndNeverWrittenOver()
+    {
+        var folder = Directory.CreateTempSubdirectory("upstack-resume-");
+        try
+        {
+            var store = new FileKeyValueStore(folder.FullName);
+            using var host = Host(1, store);
+            host.Runtime.MakeCurrent();
+            store.Set(GameInProgress.Key, Sample());
+            store.Set(GameInProgress.Key, Sample().Replace("score 120", "score 130", StringComparison.Ordinal));
+            File.WriteAllText(Path.Combine(folder.FullName, GameInProgress.Key), "upstack-game 1\nkind cla");
+
+            Assert.Equal(Sample(), GameInProgress.Load()!.Write());
+            var aside = Assert.Single(folder.GetFiles(GameInProgress.Key + ".unreadable-*"));
+            Assert.Equal("upstack-game 1\nkind cla", File.ReadAllText(aside.FullName));
+
+            // The next turn's write leaves the kept-aside text alone.
+            store.Set(GameInProgress.Key, Sample());
+            Assert.Single(folder.GetFiles(GameInProgress.Key + ".unreadable-*"));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("ItemShowcase:1")]
+    [InlineData("GameScreenShowcase:1")]
+    public void AShowcaseBoardIsNeverKept(string scene)
+    {
+        var store = new MemoryKeyValueStore();
+        using var host = new HeadlessHost(new HeadlessOptions { Boot = new GameBoot(), Store = store, Scene = scene, TimeProvider = new FakeTimeProvider(Noon) });
+        host.Frames(5);
+        var board = host.Find<GameMode>()!;
+        Assert.True(host.RunUntil(() => board.gameState == GameState.playing));
+        host.Frames(5);
+        host.Runtime.SetFocus(false);
+        host.Runtime.Quit();
         Assert.False(store.Has(GameInProgress.Key));
     }
 }
