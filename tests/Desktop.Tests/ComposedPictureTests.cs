@@ -77,7 +77,7 @@ public sealed class ComposedPictureTests
     private static int GalleryPages()
     {
         // The game's scene list names each page; the desktop program's help does not, so count the catalog's pages.
-        return Game.App.PopupGalleryScene.SceneNames.Count(n => n.StartsWith("PopupGallery:", StringComparison.Ordinal) && !n.EndsWith(Game.App.PopupGalleryScene.VietnameseSuffix, StringComparison.Ordinal));
+        return Game.DevTools.PopupGalleryScene.SceneNames.Count(n => n.StartsWith("PopupGallery:", StringComparison.Ordinal) && !n.EndsWith(Game.DevTools.PopupGalleryScene.VietnameseSuffix, StringComparison.Ordinal));
     }
 
     private static void CopyFolder(string from, string to)

@@ -47,6 +47,9 @@ public sealed class UiFocus
 
     public void Release(params Key[] keys) => reserved.ExceptWith(keys);
 
+    /// <summary>Hides the ring until the next key (a scene that shows its own ring took the keys back).</summary>
+    public void HideRing() => RingVisible = false;
+
     /// <summary>The current run's focus.</summary>
     public static UiFocus Current => Runtime.Current.Service<UiFocus>();
 
@@ -88,7 +91,8 @@ public sealed class UiFocus
 
     private void OnKey(Key key)
     {
-        if (!Enabled || reserved.Contains(key))
+        // Space presses only while the player is moving the focus by keys; otherwise it stays the scene's key.
+        if (!Enabled || reserved.Contains(key) || (key == Key.Space && !RingVisible))
         {
             return;
         }

@@ -35,7 +35,7 @@ public static class BoardModelLink
     }
 
     /// <summary>The cell a block is entered in: its own, or while it is dragged the one it hovers over; -1 when it is off the board.</summary>
-    private static int CellOf(GameMode board, BoardModel m, NodeBlock b)
+    public static int CellOf(GameMode board, BoardModel m, NodeBlock b)
     {
         if (!Component.Alive(b))
         {
@@ -48,6 +48,13 @@ public static class BoardModelLink
         }
 
         return board.GetNode(b.cachePos.x, b.cachePos.y) == b ? m.Cell(b.cachePos.x, b.cachePos.y) : -1;
+    }
+
+    /// <summary>The cell a block stands over now (it may be held between cells), or -1 off the board.</summary>
+    public static int OverCell(GameMode board, BoardModel m, NodeBlock b)
+    {
+        var c = board.Round(b);
+        return m.Inside(c.x, c.y) ? m.Cell(c.x, c.y) : -1;
     }
 
     /// <summary>
@@ -75,5 +82,27 @@ public static class BoardModelLink
 
             mover.RefreshNode(tx, ty, e.Number, speed, swallowed, ease, isNewSpawn);
         }
+    }
+
+    /// <summary>Makes the blocks the model spawned: in their cells, or for a new row one row below, to rise.</summary>
+    public static void PlaySpawns(GameMode board, BoardModel m, List<BoardEvent> events, bool rising)
+    {
+        foreach (var e in events)
+        {
+            if (e.Kind == BoardEventKind.Spawned)
+            {
+                int x = m.X(e.To), y = m.Y(e.To);
+                board.SpawnBlockAt(x, y, new System.Numerics.Vector3(x, rising ? y - 1f : y, 0f), e.Number, e.Star);
+            }
+        }
+    }
+
+    /// <summary>Links the blocks of two cells the model linked.</summary>
+    public static void PlayLink(GameMode board, BoardModel m, int a, int b)
+    {
+        var na = board.GetNode(m.X(a), m.Y(a))!;
+        var nb = board.GetNode(m.X(b), m.Y(b))!;
+        na.SetNodeLink(nb);
+        nb.SetNodeLink(na);
     }
 }

@@ -12,38 +12,25 @@ public partial class GameMode
     private static DB_SpawnBlock SpawnRates => DataConnector.Instance.DB_SpawnBlock;
 
     /// <summary>Two full rows, with no column starting with the same number twice.</summary>
-    public virtual void FirstSpawnBlock_Normal()
+    public void FirstSpawnBlock_Normal()
     {
         var m = ReadModel();
         m.FirstRows(Helper.rng, SpawnRates, lstRandom, stepEvents);
-        foreach (var e in stepEvents)
-        {
-            SpawnBlockAt(m.X(e.To), m.Y(e.To), new Vector3(m.X(e.To), m.Y(e.To), 0f), e.Number, false);
-        }
+        BoardModelLink.PlaySpawns(this, m, stepEvents, rising: false);
     }
 
     /// <summary>The challenge day's prepared board, block by block as stored: no random number and no star.</summary>
-    public virtual void FirstSpawnBlock_Challenge()
+    public void FirstSpawnBlock_Challenge()
     {
-        var boards = dayScorePrefs?.boardChallenges.boards;
-        if (boards is null)
+        if (dayScorePrefs?.boardChallenges.boards is { } boards)
         {
-            return;
-        }
-
-        foreach (var b in boards)
-        {
-            if (CheckOutMatrix(b.x, b.y) || GetNodeRaw(b.x, b.y) is not null)
-            {
-                // A damaged record never stacks two blocks in one cell.
-                continue;
-            }
-
-            SpawnBlockAt(b.x, b.y, new Vector3(b.x, b.y, 0f), b.number, false);
+            var m = ReadModel();
+            m.PlacePrepared(boards.Select(b => (b.x, b.y, b.number)), stepEvents);
+            BoardModelLink.PlaySpawns(this, m, stepEvents, rising: false);
         }
     }
 
-    protected NodeBlock SpawnBlockAt(int x, int y, Vector3 world, int number, bool star)
+    protected internal NodeBlock SpawnBlockAt(int x, int y, Vector3 world, int number, bool star)
     {
         var block = InstantiateNode();
         block.Transform.Position = world;
@@ -52,7 +39,7 @@ public partial class GameMode
         return block;
     }
 
-    public virtual void OnSpawnNewBlock()
+    public void OnSpawnNewBlock()
     {
         ChangeState(GameState.spawn);
         isSpawning = true;
@@ -68,11 +55,7 @@ public partial class GameMode
         gameControl.GetListSpawnPairNumber();
         stepEvents.Clear();
         m.NewRow(Helper.rng, SpawnRates, gameControl.lstNumberSpawn, lstRandom, stepEvents);
-        foreach (var e in stepEvents)
-        {
-            SpawnBlockAt(m.X(e.To), 0, new Vector3(m.X(e.To), -1f, 0f), e.Number, e.Star);
-        }
-
+        BoardModelLink.PlaySpawns(this, m, stepEvents, rising: true);
         isStar = m.isStar;
         countSpawn = m.countSpawn;
     }
@@ -87,10 +70,10 @@ public partial class GameMode
     }
 
     /// <summary>A number drawn from the spawn rates of the highest number reached, at most 19.</summary>
-    public virtual int GetRandomNumber(int maxNumber) => BoardModel.DrawNumber(Helper.rng, SpawnRates, maxNumber, lstRandom);
+    public int GetRandomNumber(int maxNumber) => BoardModel.DrawNumber(Helper.rng, SpawnRates, maxNumber, lstRandom);
 
     /// <summary>The number of column <paramref name="id"/> of the row being spawned, following the row pattern.</summary>
-    public virtual int GetRandomNumber_NewSpawn(int maxNumber, int id) =>
+    public int GetRandomNumber_NewSpawn(int maxNumber, int id) =>
         BoardModel.ColumnNumber(Helper.rng, SpawnRates, maxNumber, gameControl.lstNumberSpawn, id, lstRandom);
 
     public virtual void SpawnLink()
@@ -110,9 +93,9 @@ public partial class GameMode
         }
     }
 
-    public virtual void SpawnLink_Vertical() => LinkDrawn(true);
+    public void SpawnLink_Vertical() => LinkDrawn(true);
 
-    public virtual void SpawnLink_Horizontal() => LinkDrawn(false);
+    public void SpawnLink_Horizontal() => LinkDrawn(false);
 
     private void LinkDrawn(bool isVertical)
     {
@@ -120,10 +103,7 @@ public partial class GameMode
         var (a, b) = m.LinkCells(Helper.rng, isVertical);
         if (m.TryLink(a, b))
         {
-            var na = GetNode(m.X(a), m.Y(a))!;
-            var nb = GetNode(m.X(b), m.Y(b))!;
-            na.SetNodeLink(nb);
-            nb.SetNodeLink(na);
+            BoardModelLink.PlayLink(this, m, a, b);
         }
     }
 

@@ -256,6 +256,7 @@ public class GameUI : Behaviour
         var ui = root.AddComponent<GameUI>();
         ui.gameMode = board;
         board.gameUI = ui;
+        board.outcomes = new ScreenOutcomes();
 
         var effects = new GameObject("Effects", parent);
         ui.tfScoreFly = effects.Transform;

@@ -142,7 +142,8 @@ public sealed class PopupChallenge : BasePopup<PopupChallenge>
             return;
         }
 
-        LoadSeneManager.Instance?.LoadSceneGamePlayChallenge(currentYearSelected, currentMonthSelected, currentDaySelected, false);
+        var (y, m, d) = (currentYearSelected, currentMonthSelected, currentDaySelected);
+        GameScreen.PopupContinueGame.Offer(() => LoadSeneManager.Instance?.LoadSceneGamePlayChallenge(y, m, d, false));
     }
 
     private void ShowMonth(CalendarMonth month)

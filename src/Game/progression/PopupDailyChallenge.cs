@@ -5,9 +5,9 @@ using Engine.Timing;
 using Engine.Tweening;
 using Engine.UI;
 using Game.App;
+using Game.Art;
 using Game.Common;
 using Game.Data;
-using Game.Art;
 using Game.UI;
 
 namespace Game.Progression;
@@ -153,7 +153,7 @@ public sealed class PopupDailyChallenge : BasePopup<PopupDailyChallenge>
         }
         else
         {
-            LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false);
+            GameScreen.PopupContinueGame.Offer(() => LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false));
         }
     }
 

@@ -23,6 +23,27 @@ public class BoardModelTests
         Assert.Equal(points, m.score);
     }
 
+    [Theory]
+    [InlineData("A held block over its number merges into it", "4 . .\n4 1 2", 3, 0, -1, -1, ". . .\n5 1 2", 4)]
+    [InlineData("A held block over another number does nothing", "4 . .\n3 1 2", 3, 0, -1, -1, null, 0)]
+    [InlineData("A pair's lead merges; its partner comes down on the cell it hovers, crushing another number there", ". 5> 6\n. 5 2", 4, 1, 5, 2, ". . .\n. 6 6", 5)]
+    [InlineData("The partner merges first when only it touches", ". 5> 6\n. 3 6", 4, 1, 5, 2, ". . .\n. 5 7", 6)]
+    [InlineData("A pair's partner merges with its own number where it comes down", ". 5> 6\n. 5 6", 4, 1, 5, 2, ". . .\n. 6 7", 11)]
+    public void ABlockMergesOnContact(string why, string before, int lead, int over, int mate, int mateOver, string? after, int points)
+    {
+        var m = BoardModel.Parse(before, 3, 7);
+        m.Held[lead] = true;
+        if (mate >= 0)
+        {
+            m.Held[mate] = true;
+        }
+
+        bool merged = m.MergeOnContact(lead, over, mate, mateOver, null);
+        Assert.True((after is not null) == merged, why);
+        Assert.True(after is null || BoardModel.Parse(after, 3, 7).Grid() == m.Grid(), $"{why}:\n{m.Grid()}");
+        Assert.Equal(points, m.score);
+    }
+
     [Fact]
     public void AHeldBlockStopsAFallButIsNeverSwallowed()
     {

@@ -42,6 +42,13 @@ try
     saver.LoadData();
     var plainPath = Path.Combine(root, "plain");
 
+    // A game in progress on a busy board, kept at every turn's end beside the document.
+    var keptStore = new FileKeyValueStore(Path.Combine(root, "kept"));
+    var game = new Game.BoardPlay.Model.SavedGame { year = 2026, month = 3, day = 14, rngState = 0x9E3779B97F4A7C15UL, countdown = 12 };
+    game.pairTable.AddRange([(1f, 70f), (2f, 650.25f), (3f, 3340.5f)]);
+    game.board = Game.BoardPlay.Model.BoardModel.Parse("max 14 rows 40 score 5120 star 1 merged 0 merges 0\n7 . . . .\n9 . . 3 .\n10 6 . 8 .\n11 2 5> 4 .\n4 9 7 12 3\n8 4v 1 5 10*\n2 6^ 3 9 7");
+    var gameText = game.Write();
+
     var steps = new (string Name, Action<int> Run)[]
     {
         ("create", i => new DataManager(new MemoryKeyValueStore(), new SafeLocalClock(time), sizes, new Rng(i)).LoadData()),
@@ -54,6 +61,8 @@ try
         }),
         ("parse", _ => JsonSerializer.Deserialize(text, BenchJson.Default.GameData)),
         ("save", _ => saver.SaveData()),
+        ("keepGame", _ => keptStore.Set("gameInProgress", game.Write())),
+        ("readGame", _ => Game.BoardPlay.Model.SavedGame.Parse(gameText)),
         ("serialise", _ => JsonSerializer.Serialize(tree, BenchJson.Default.GameData)),
         ("serialiseWrite", _ =>
         {
@@ -78,6 +87,8 @@ try
     Console.WriteLine($"load, one field damaged      {m["loadDamaged"],8:F2} ms   (memory store; read field by field where the fast read fails)");
     Console.WriteLine($"save (file store)            {m["save"],8:F2} ms   serialise + write alone {m["serialiseWrite"],6:F2} ms   ratio {m["save"] / m["serialiseWrite"]:F2} (aim <= 1.25)");
     Console.WriteLine($"serialise alone              {m["serialise"],8:F2} ms");
+    Console.WriteLine($"game in progress: {Encoding.UTF8.GetByteCount(gameText)} bytes; kept (file store) {m["keepGame"],6:F2} ms   read back {m["readGame"] * 1000,6:F1} us");
+    Console.WriteLine($"a turn's end keeps the document and the game: {m["save"] + m["keepGame"],6:F2} ms");
 }
 finally
 {
