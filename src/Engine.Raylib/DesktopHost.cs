@@ -113,6 +113,8 @@ public sealed class DesktopHost
     /// <summary>Opens the window, boots the game and runs until it quits; answers the process exit code.</summary>
     public int Run(IGameBoot boot)
     {
+        // The glyphs are rasterised while the window opens.
+        var pendingFonts = FontSet.Start(options.Log);
         var probe = DisplayProbe.Open(out var reason);
         if (probe is null)
         {
@@ -148,7 +150,7 @@ public sealed class DesktopHost
             }
 
             composing = ChooseComposing(options.ComposedPicture, Environment.GetEnvironmentVariable("UPSTACK_COMPOSED_PICTURE"), GlInfo.Renderer(), log);
-            fonts = FontSet.Load(log);
+            fonts = pendingFonts.Finish();
             backend = new RaylibRenderBackend(fonts, log);
             audio = RaylibAudioBackend.Open(log);
 
