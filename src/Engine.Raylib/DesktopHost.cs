@@ -114,7 +114,7 @@ public sealed class DesktopHost
     public int Run(IGameBoot boot)
     {
         // The glyphs are rasterised while the window opens.
-        var pendingFonts = FontSet.Start(options.Log);
+        var pendingFonts = FontSet.Start(options.Log, options.CacheFolder);
         var probe = DisplayProbe.Open(out var reason);
         if (probe is null)
         {

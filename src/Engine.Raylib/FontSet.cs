@@ -62,15 +62,15 @@ public sealed class FontSet : ITextMetrics, IDisposable
     /// Finds the faces and rasterises their glyphs on worker threads, both at once; needs no window, so the work
     /// overlaps opening it. <see cref="Pending.Finish"/> then makes the textures, once the window exists.
     /// </summary>
-    public static Pending Start(Action<string>? log = null)
+    public static Pending Start(Action<string>? log = null, string? cacheFolder = null)
     {
         var codepoints = Codepoints();
         var os = HostSystems.Current;
         string dir = AppContext.BaseDirectory;
         string? regularPath = Find(Candidates(false, dir, os), os, "sans:style=Book") ?? Find(Candidates(false, dir, os), os, "sans");
         string? boldPath = Find(Candidates(true, dir, os), os, "sans:style=Bold") ?? regularPath;
-        var regular = regularPath is null ? null : Task.Run(() => Rasterise(regularPath, codepoints));
-        var bold = boldPath is null || boldPath == regularPath ? null : Task.Run(() => Rasterise(boldPath, codepoints));
+        var regular = regularPath is null ? null : Task.Run(() => Cached(regularPath, codepoints, cacheFolder, log));
+        var bold = boldPath is null || boldPath == regularPath ? null : Task.Run(() => Cached(boldPath, codepoints, cacheFolder, log));
         return new Pending(regularPath, regular, boldPath, bold, log);
     }
 
@@ -206,6 +206,45 @@ public sealed class FontSet : ITextMetrics, IDisposable
 
     // As raylib's own TrueType loading makes a font, less the texture: the glyphs, their atlas and its padding.
     private const int GlyphPadding = 4;
+
+    /// <summary>The face's glyphs from the glyph cache in <paramref name="folder"/>, else rasterised (and kept there).</summary>
+    private static Rasterised? Cached(string path, int[] codepoints, string? folder, Action<string>? log)
+    {
+        if (folder is null)
+        {
+            return Rasterise(path, codepoints);
+        }
+
+        string file;
+        try
+        {
+            file = GlyphCache.FileFor(folder, path, BakeSize, GlyphPadding, codepoints);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Rasterise(path, codepoints);
+        }
+
+        if (GlyphCache.TryRead(file, codepoints.Length) is { } kept)
+        {
+            return kept;
+        }
+
+        var made = Rasterise(path, codepoints);
+        if (made is not null)
+        {
+            try
+            {
+                GlyphCache.Write(file, made);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log?.Invoke($"The glyph cache {file} could not be written: {e.Message}");
+            }
+        }
+
+        return made;
+    }
 
     private static unsafe Rasterised? Rasterise(string path, int[] codepoints)
     {
