@@ -46,6 +46,7 @@ public sealed class BoardKeys : Behaviour
     private Button? hudLast;
     private bool reserved;
     private bool heldReserved;
+    private float heldTime;
     private bool shown;
     private Vector2 lastPointer;
     private Action<Key>? keyHandler;
@@ -186,13 +187,8 @@ public sealed class BoardKeys : Behaviour
             return;
         }
 
-        if (Array.IndexOf(Owned, key) < 0)
-        {
-            return;
-        }
-
-        // Space is the gold panel's key until the keys have picked a block on the board, as it is for the buttons' focus.
-        if (key == Key.Space && !shown && !Lifted && !Valid(selected))
+        // Space without the ring showing keeps its old meaning (the gold panel), as it does for the interface's focus.
+        if (Array.IndexOf(Owned, key) < 0 || (key == Key.Space && !shown && !Lifted))
         {
             return;
         }
@@ -549,7 +545,9 @@ public sealed class BoardKeys : Behaviour
         Place(sight!, aim ? selected : null, 1f);
         var held = Lifted ? gameMode.currentBlock : null;
         var main = aim || !show ? null : held ?? selected;
-        float grow = held is not null ? 1.1f : 1f;
+        // A held block's ring breathes, so carrying reads apart from choosing.
+        heldTime = held is not null ? heldTime + Runtime.Current.Clock.UnscaledDeltaTime : 0f;
+        float grow = held is not null ? 1.1f + (0.04f * MathF.Sin(heldTime * 7f)) : 1f;
         Place(ring!, main, grow);
         Place(partnerRing!, main?.nodeLink, grow);
     }

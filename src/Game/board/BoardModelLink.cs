@@ -83,4 +83,26 @@ public static class BoardModelLink
             mover.RefreshNode(tx, ty, e.Number, speed, swallowed, ease, isNewSpawn);
         }
     }
+
+    /// <summary>Makes the blocks the model spawned: in their cells, or for a new row one row below, to rise.</summary>
+    public static void PlaySpawns(GameMode board, BoardModel m, List<BoardEvent> events, bool rising)
+    {
+        foreach (var e in events)
+        {
+            if (e.Kind == BoardEventKind.Spawned)
+            {
+                int x = m.X(e.To), y = m.Y(e.To);
+                board.SpawnBlockAt(x, y, new System.Numerics.Vector3(x, rising ? y - 1f : y, 0f), e.Number, e.Star);
+            }
+        }
+    }
+
+    /// <summary>Links the blocks of two cells the model linked.</summary>
+    public static void PlayLink(GameMode board, BoardModel m, int a, int b)
+    {
+        var na = board.GetNode(m.X(a), m.Y(a))!;
+        var nb = board.GetNode(m.X(b), m.Y(b))!;
+        na.SetNodeLink(nb);
+        nb.SetNodeLink(na);
+    }
 }

@@ -16,34 +16,21 @@ public partial class GameMode
     {
         var m = ReadModel();
         m.FirstRows(Helper.rng, SpawnRates, lstRandom, stepEvents);
-        foreach (var e in stepEvents)
-        {
-            SpawnBlockAt(m.X(e.To), m.Y(e.To), new Vector3(m.X(e.To), m.Y(e.To), 0f), e.Number, false);
-        }
+        BoardModelLink.PlaySpawns(this, m, stepEvents, rising: false);
     }
 
     /// <summary>The challenge day's prepared board, block by block as stored: no random number and no star.</summary>
     public void FirstSpawnBlock_Challenge()
     {
-        var boards = dayScorePrefs?.boardChallenges.boards;
-        if (boards is null)
+        if (dayScorePrefs?.boardChallenges.boards is { } boards)
         {
-            return;
-        }
-
-        foreach (var b in boards)
-        {
-            if (CheckOutMatrix(b.x, b.y) || GetNodeRaw(b.x, b.y) is not null)
-            {
-                // A damaged record never stacks two blocks in one cell.
-                continue;
-            }
-
-            SpawnBlockAt(b.x, b.y, new Vector3(b.x, b.y, 0f), b.number, false);
+            var m = ReadModel();
+            m.PlacePrepared(boards.Select(b => (b.x, b.y, b.number)), stepEvents);
+            BoardModelLink.PlaySpawns(this, m, stepEvents, rising: false);
         }
     }
 
-    protected NodeBlock SpawnBlockAt(int x, int y, Vector3 world, int number, bool star)
+    protected internal NodeBlock SpawnBlockAt(int x, int y, Vector3 world, int number, bool star)
     {
         var block = InstantiateNode();
         block.Transform.Position = world;
@@ -68,11 +55,7 @@ public partial class GameMode
         gameControl.GetListSpawnPairNumber();
         stepEvents.Clear();
         m.NewRow(Helper.rng, SpawnRates, gameControl.lstNumberSpawn, lstRandom, stepEvents);
-        foreach (var e in stepEvents)
-        {
-            SpawnBlockAt(m.X(e.To), 0, new Vector3(m.X(e.To), -1f, 0f), e.Number, e.Star);
-        }
-
+        BoardModelLink.PlaySpawns(this, m, stepEvents, rising: true);
         isStar = m.isStar;
         countSpawn = m.countSpawn;
     }
@@ -120,10 +103,7 @@ public partial class GameMode
         var (a, b) = m.LinkCells(Helper.rng, isVertical);
         if (m.TryLink(a, b))
         {
-            var na = GetNode(m.X(a), m.Y(a))!;
-            var nb = GetNode(m.X(b), m.Y(b))!;
-            na.SetNodeLink(nb);
-            nb.SetNodeLink(na);
+            BoardModelLink.PlayLink(this, m, a, b);
         }
     }
 

@@ -30,7 +30,7 @@ public partial class GameMode : Behaviour
     /// <summary>Where the board reports what happens (the game screen sets it when it is built over the board).</summary>
     public IBoardOutcomes? outcomes;
 
-    protected IBoardOutcomes Outcomes =>
+    protected internal IBoardOutcomes Outcomes =>
         outcomes ?? throw new InvalidOperationException("The board has no screen to report to: build it with GamePlayScene.BuildBoardScene.");
 
     /// <summary>Picking setting: its numeric value is the length of the picking ray.</summary>
@@ -78,7 +78,7 @@ public partial class GameMode : Behaviour
     internal readonly List<Model.BoardEvent> stepEvents = new();
 
     // The turn has ended under the new-best banner: the dispatches that follow finish it without deciding a row again.
-    private bool newBestPending;
+    internal bool newBestPending;
 
     /// <summary>Prepares the board before its start runs.</summary>
     public void Init()
@@ -246,36 +246,11 @@ public partial class GameMode : Behaviour
 
     // ---- the turn cycle ----
 
-    public void OnTurnEnded(bool acceptChangeStatePlaying)
-    {
-        if (gameType == EGameType.challenge && gameChallenge.CheckGameOver())
-        {
-            if (gameState != GameState.gameover)
-            {
-                // A won challenge is final: its countdown stops, so no game-over step can follow the finish.
-                gameUI?.OnGameOver();
-                dayScorePrefs?.SetCompletedChallenge();
-                ChangeState(GameState.gameover);
-                Outcomes.ChallengeWon(this);
-            }
+    private TurnCycle? turns;
 
-            return;
-        }
+    private TurnCycle Turns => turns ??= new TurnCycle(this);
 
-        if (gameState == GameState.gameover)
-        {
-            return;
-        }
-
-        if (isSpawning)
-        {
-            OnTurnEnded_Spawning(acceptChangeStatePlaying);
-        }
-        else
-        {
-            OnTurnEnded_Runing(acceptChangeStatePlaying);
-        }
-    }
+    public void OnTurnEnded(bool acceptChangeStatePlaying) => Turns.Ended(acceptChangeStatePlaying);
 
     /// <summary>The won challenge's finish: the blocks are blown off, then the well-done popup leads to the menu.</summary>
     public void FinishChallenge() =>
@@ -284,70 +259,13 @@ public partial class GameMode : Behaviour
     /// <summary>True when nothing moves and no settle pass runs.</summary>
     public bool IsQuiet => NodeBlockMoving.Count == 0 && !gameControl.IsRefreshing;
 
-    public void OnTurnEnded_Runing(bool acceptChangeStatePlaying)
-    {
-        if (gameState != GameState.waiting || !IsQuiet)
-        {
-            return;
-        }
+    public void OnTurnEnded_Runing(bool acceptChangeStatePlaying) => Turns.Running(acceptChangeStatePlaying);
 
-        // Under the new-best banner the turn's row has been decided already: only the end of the turn remains.
-        if (acceptChangeStatePlaying && !newBestPending && SetGameState_Spawn())
-        {
-            isWaitMergeSpawning = true;
-            StartRoutine(DelaySpawnNewRow());
-            return;
-        }
+    public void OnTurnEnded_Spawning(bool acceptChangeStatePlaying) => Turns.Spawning(acceptChangeStatePlaying);
 
-        // A row due with the top row taken has just ended the game: no settle and no end of turn follow.
-        if (gameState == GameState.gameover)
-        {
-            return;
-        }
+    public IEnumerator DelaySpawnNewRow() => Turns.SpawnRow();
 
-        gameControl.RefreshColumn(EndActionWhenSettled);
-    }
-
-    public void OnTurnEnded_Spawning(bool acceptChangeStatePlaying)
-    {
-        if (!isWaitMergeSpawning && gameState == GameState.waiting && IsQuiet && acceptChangeStatePlaying)
-        {
-            OnEndAction();
-        }
-    }
-
-    private void EndActionWhenSettled()
-    {
-        if (!gameControl.moved)
-        {
-            OnEndAction();
-        }
-    }
-
-    public IEnumerator DelaySpawnNewRow()
-    {
-        yield return Helper.Wait(0.25f);
-        if (gameState == GameState.gameover)
-        {
-            yield break;
-        }
-
-        OnSpawnNewBlock();
-        yield return DelayRefreshColumn();
-    }
-
-    public IEnumerator DelayRefreshColumn()
-    {
-        yield return Helper.Wait(0.25f);
-        isWaitMergeSpawning = false;
-        if (gameState == GameState.gameover)
-        {
-            yield break;
-        }
-
-        SetGameState_Wait();
-        gameControl.RefreshColumn(EndActionWhenSettled);
-    }
+    public IEnumerator DelayRefreshColumn() => Turns.SettleRow();
 
     public virtual void OnEndAction()
     {

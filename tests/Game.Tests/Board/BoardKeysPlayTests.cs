@@ -175,4 +175,41 @@ public sealed class BoardKeysPlayTests
         Assert.False(target.IsAlive && target.IsOnBoard);
         Assert.True(DataManager.Instance!.AllPrefs.bomb < stock || DataManager.Instance!.AllPrefs.gold < gold);
     }
+
+    [Fact]
+    public void In_the_guided_aims_the_sight_stays_on_the_required_block_and_Enter_fires_there()
+    {
+        using var t = GameTut2Tests.At(ETutType.tut_8_merge_to_15);
+        var board = (GameTut_2)t.Board;
+        var keys = t.Host.Find<BoardKeys>()!;
+        var me = new Player(t.App, Device.Keyboard);
+        GameTut2Tests.WaitGift(t);
+        t.App.Settle();
+
+        // The pointed button is the only control in reach: Tab shows the ring on it, Enter presses it.
+        me.Next();
+        Assert.Same(board.gameUI!.tfSpaceShip!.GameObject, UiFocus.Current.Focused?.GameObject);
+        me.Press();
+        Assert.Equal(GameState.spaceShip, board.gameState);
+
+        me.Press();
+        Assert.True(keys.SightShown);
+        Assert.Same(board.GetNode(0, 0), keys.Selected);
+        me.Right();
+        me.Up();
+        Assert.Same(board.GetNode(0, 0), keys.Selected);
+        me.Press();
+        Assert.True(t.Host.RunUntil(() => PopupTut.Instance?.LiftedButton == board.gameUI.tfBomb!.GameObject, 900), "the bomb button was not pointed at");
+        t.WaitPlaying();
+        Assert.Equal(0, t.NumberAt(0, 0));
+
+        me.Bomb();
+        Assert.Equal(GameState.bomb, board.gameState);
+        me.Left();
+        Assert.Same(board.GetNode(3, 1), keys.Selected);
+        me.Press();
+        Assert.True(t.Host.RunUntil(() => PopupTutCondition.Instance is { IsOpen: true }, 900), "no goal popup after the bomb");
+        Assert.Equal(5, t.NumberAt(1, 0));
+        Assert.Equal(8, t.NumberAt(1, 1));
+    }
 }

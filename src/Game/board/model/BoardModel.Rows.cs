@@ -97,6 +97,20 @@ public sealed partial class BoardModel
         }
     }
 
+    /// <summary>A prepared board, block by block as stored; a damaged record (off the board, or on a cell already taken) is left out.</summary>
+    public void PlacePrepared(IEnumerable<(int x, int y, int number)> blocks, List<BoardEvent>? events)
+    {
+        var taken = new bool[Cells];
+        foreach (var (x, y, number) in blocks)
+        {
+            if (Inside(x, y) && Numbers[Cell(x, y)] == 0 && !taken[Cell(x, y)])
+            {
+                taken[Cell(x, y)] = true;
+                Spawn(Cell(x, y), number, false, events);
+            }
+        }
+    }
+
     /// <summary>Every block one row up, each column from its top cell down; a block in the top row stays where it is.</summary>
     public void ShiftUp(List<BoardEvent>? events)
     {
