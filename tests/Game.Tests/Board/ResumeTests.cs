@@ -125,6 +125,9 @@ public class ResumeTests
         { "random state 0", Sample().Replace("rng 77", "rng 0", StringComparison.Ordinal) },
         { "a weight that is no number", Sample().Replace("1:70", "1:NaN", StringComparison.Ordinal) },
         { "a link to nothing", Sample().Replace("3 4", "3> .", StringComparison.Ordinal) },
+        { "a block past the highest number", Sample().Replace("7*", "21*", StringComparison.Ordinal) },
+        { "a highest number past the last", Sample().Replace("max 9", "max 40", StringComparison.Ordinal) },
+        { "a negative weight", Sample().Replace("1:70", "1:-70", StringComparison.Ordinal) },
         { "a challenge on no day", Sample().Replace("kind classic 2026 3 14", "kind challenge 2026 2 30", StringComparison.Ordinal) },
     };
 
