@@ -96,9 +96,10 @@ public class GameClassic : GameMode
     // Losing the window mid-turn keeps the last turn's end (already written); at rest the countdown is taken as it stands.
     protected override void OnFocusChanged(bool focused)
     {
+        // The document is written by its own manager on losing the focus.
         if (!focused && IsAtRest)
         {
-            GameInProgress.Save(this);
+            GameInProgress.Save(this, withDocument: false);
         }
     }
 
