@@ -16,11 +16,12 @@ public class ResumeTests
     private static HeadlessHost Host(int seed, IKeyValueStore store) =>
         new(new HeadlessOptions { Boot = new BoardBoot(), Seed = seed, Store = store, Step = 1f / 30f, TimeProvider = new FakeTimeProvider(Noon) });
 
-    private static BoardBot Bot(HeadlessHost host)
+    private static BoardBot Bot(HeadlessHost host, int itemRate = 0)
     {
         var bot = BoardBot.Attach(host.Runtime);
         bot.restartOnGameOver = false;
-        bot.itemRate = 0;
+        bot.itemRate = itemRate;
+        bot.itemHeight = 1;
         bot.fingerStep = 0.45f;
         return bot;
     }
@@ -47,15 +48,22 @@ public class ResumeTests
     /// Every board it comes to rest on, new rows and links included, is the one the game that never stopped rested on.
     /// </summary>
     [Theory]
-    [InlineData(3, 4)]
-    [InlineData(17, 9)]
-    [InlineData(42, 15)]
-    public void AContinuedGameGoesOnAsTheGameThatNeverStopped(int seed, int stopAt)
+    [InlineData(3, 4, 0)]
+    [InlineData(17, 9, 0)]
+    [InlineData(42, 15, 0)]
+    [InlineData(8, 6, 40)]
+    [InlineData(29, 11, 40)]
+    public void AContinuedGameGoesOnAsTheGameThatNeverStopped(int seed, int stopAt, int itemRate)
     {
         const int After = 12;
         var storeA = new MemoryKeyValueStore();
         using var a = Host(seed, storeA);
-        var botA = Bot(a);
+        a.Frame();
+        var wallet = Game.Data.DataManager.Instance!;
+        wallet.AddRocket(9);
+        wallet.AddSpaceShip(9);
+        wallet.AddBomb(9);
+        var botA = Bot(a, itemRate);
         string? kept = null, document = null;
         var expected = new List<string>();
         int turnsA = 0;
@@ -85,11 +93,14 @@ public class ResumeTests
         var board = b.Find<GameMode>()!;
         Assert.Equal(SavedGame.Parse(kept!).board.ToString(), BoardModelLink.Read(board).ToString());
 
-        var botB = Bot(b);
+        var botB = Bot(b, itemRate);
         var continued = new List<string>();
         botB.TurnRested += g => continued.Add(BoardModelLink.Read(g).ToString());
         Play(b, botB, _ => continued.Count >= After);
         Assert.Equal(expected, continued);
+
+        // The rows with items had the continued game fire some (their aims and strikes included).
+        Assert.Equal(itemRate > 0, botB.itemsUsed.Sum() > 0);
     }
 
     [Fact]
