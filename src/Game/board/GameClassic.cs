@@ -63,8 +63,8 @@ public class GameClassic : GameMode
             return false;
         }
 
+        // A challenge is its own day's; a classic game's scores count for the day it is played on, as a new one's.
         gameType = kept.isChallenge ? EGameType.challenge : EGameType.none;
-        (year, month, day) = (kept.year, kept.month, kept.day);
         GameInProgress.Restore(this, kept);
         Server.Get<OnScoreChanged>().Dispatch(score);
         if (dayScorePrefs is { } record)

@@ -230,4 +230,25 @@ public class ResumeTests
         host.Runtime.Quit();
         Assert.False(store.Has(GameInProgress.Key));
     }
+
+    [Fact]
+    public void AClassicGameContinuedTheNextDayCountsItsScoresForThatDay()
+    {
+        var store = new MemoryKeyValueStore();
+        using (var a = Host(4, store))
+        {
+            a.Frame();
+            a.RunUntil(() => a.Find<GameMode>() is { IsAtRest: true });
+            a.Frames(2);
+        }
+
+        Assert.Equal(14, SavedGame.Parse(store.Get(GameInProgress.Key)!).day);
+        using var b = new HeadlessHost(new HeadlessOptions { Boot = new BoardBoot(), Seed = 4, Store = store, TimeProvider = new FakeTimeProvider(Noon.AddDays(1)) });
+        b.Runtime.MakeCurrent();
+        GameInProgress.Pending = GameInProgress.Load();
+        b.Frame();
+        var board = b.Find<GameMode>()!;
+        Assert.Equal((2026, 3, 15), (board.year, board.month, board.day));
+        Assert.Equal(SavedGame.Parse(store.Get(GameInProgress.Key)!).board.score, board.score);
+    }
 }
