@@ -19,6 +19,13 @@ public sealed class Rng
         state = (z ^ (z >> 31)) | 1UL;
     }
 
+    /// <summary>The generator's whole state: a recording keeps it so that a replay draws the same numbers.</summary>
+    public ulong State
+    {
+        get => state;
+        set => state = value == 0 ? 1UL : value;
+    }
+
     private ulong NextULong()
     {
         state ^= state << 13;

@@ -75,6 +75,12 @@ public class BoardBot : Behaviour
     /// <summary>Items used, by kind (rocket, spaceship, bomb).</summary>
     public readonly int[] itemsUsed = new int[3];
 
+    /// <summary>
+    /// The bot's own choices draw from here, never from the game's source: a recorded bot game must replay without
+    /// the bot. Seeded from the game's source when the bot is put in, so each seed still plays its own games.
+    /// </summary>
+    public Rng rng = new(0);
+
     /// <summary>Runs after every turn that has come to rest.</summary>
     public event Action<GameMode>? TurnRested;
 
@@ -93,6 +99,12 @@ public class BoardBot : Behaviour
     private BotMove played;
     private bool itemTurn;
     private Vector2 aimAt;
+    private GameState pressState;
+    private EItem pressItem;
+    private int pressFrames;
+
+    // An item tap the board did not take: no item again until a turn has been played.
+    private bool pressFailed;
     private int aimFrames;
 
     // Moves that changed nothing on a board: not tried again on that board.
@@ -104,6 +116,7 @@ public class BoardBot : Behaviour
         Dragging,
         Settling,
         Aiming,
+        Pressing,
     }
 
     /// <summary>Puts a bot into the running game; it stays across scene loads.</summary>
@@ -111,7 +124,9 @@ public class BoardBot : Behaviour
     {
         var go = new GameObject("BoardBot");
         go.DontDestroyOnLoad();
-        return go.AddComponent<BoardBot>();
+        var bot = go.AddComponent<BoardBot>();
+        bot.rng.State = runtime.Random.State ^ 0x5DEECE66DUL;
+        return bot;
     }
 
     public bool IsHolding => phase == Phase.Dragging;
@@ -224,6 +239,10 @@ public class BoardBot : Behaviour
                 Runtime.Current.Input.QueuePointerMove(0, ToScreen(b, finger));
                 break;
 
+            case Phase.Pressing:
+                Pressed(b);
+                break;
+
             case Phase.Aiming:
                 // The overlay is up: tap the chosen block, then let the item play out.
                 if (++aimFrames == 2)
@@ -266,6 +285,7 @@ public class BoardBot : Behaviour
 
     private void EndTurn()
     {
+        pressFailed = false;
         phase = Phase.Idle;
         itemTurn = false;
         bestCombo = Math.Max(bestCombo, turnCombo);
@@ -278,7 +298,7 @@ public class BoardBot : Behaviour
     private bool WantsItem(GameMode b, out EItem item)
     {
         item = EItem.rocket;
-        if (itemRate <= 0 || Height(b) < itemHeight || !Helper.RandomResult_100Percent(itemRate))
+        if (itemRate <= 0 || Height(b) < itemHeight || rng.Next(100) >= itemRate)
         {
             return false;
         }
@@ -288,7 +308,7 @@ public class BoardBot : Behaviour
     }
 
     /// <summary>One of the items the wallet pays for, at random; the rocket when none is (its button then offers gold).</summary>
-    private static EItem AffordableItem(GameMode b)
+    private EItem AffordableItem(GameMode b)
     {
         var c = b.gameControl;
         var can = new List<EItem>(3);
@@ -307,55 +327,73 @@ public class BoardBot : Behaviour
             can.Add(EItem.bomb);
         }
 
-        return can.Count == 0 ? (EItem)(-1) : can[Helper.rng.Next(can.Count)];
+        return can.Count == 0 ? (EItem)(-1) : can[rng.Next(can.Count)];
     }
 
     /// <summary>Presses the item's button on the game screen (or calls the board when there is no screen) and aims it.</summary>
     private bool UseItem(GameMode b, EItem item)
     {
-        if (item is not (EItem.rocket or EItem.space_ship or EItem.bomb))
+        if (item is not (EItem.rocket or EItem.space_ship or EItem.bomb) || pressFailed || ButtonCentre(item) is not { } at)
         {
             return false;
         }
 
-        var state = b.gameState;
-        Press(b, item);
-        if (b.gameState == state)
+        // A tap on the item's button, as a player's: a recorded bot game then replays without the bot.
+        Runtime.Current.Input.QueuePointerDown(0, at);
+        Runtime.Current.Input.QueuePointerUp(0, at);
+        pressState = b.gameState;
+        pressItem = item;
+        pressFrames = 0;
+        phase = Phase.Pressing;
+        return true;
+    }
+
+    /// <summary>The item's button has taken the tap (the board went into the item's state) or, after a few frames, has not.</summary>
+    private void Pressed(GameMode b)
+    {
+        if (b.gameState == pressState)
         {
-            return false;
+            if (++pressFrames > 6)
+            {
+                pressFailed = true;
+                phase = Phase.Idle;
+            }
+
+            return;
         }
 
-        itemsUsed[(int)item]++;
+        itemsUsed[(int)pressItem]++;
         itemTurn = true;
         turnCombo = 0;
         turns++;
         gameTurns++;
-        if (item == EItem.rocket)
+        if (pressItem == EItem.rocket)
         {
             phase = Phase.Settling;
-            return true;
+            return;
         }
 
-        aimAt = AimCell(b, item);
+        aimAt = AimCell(b, pressItem);
         aimFrames = 0;
         phase = Phase.Aiming;
-        return true;
     }
 
-    private static void Press(GameMode b, EItem item)
+    private static Vector2? ButtonCentre(EItem item)
     {
-        switch (item)
+        string name = item switch
         {
-            case EItem.rocket:
-                b.ButtonRocket();
-                break;
-            case EItem.space_ship:
-                b.ButtonSpaceship();
-                break;
-            default:
-                b.ButtonBomb();
-                break;
+            EItem.rocket => "ButtonRocket",
+            EItem.space_ship => "ButtonSpaceship",
+            _ => "ButtonBomb",
+        };
+        var rect = Runtime.Current.FindObject(name)?.GetComponent<Engine.UI.UiRect>();
+        if (rect is null || !rect.GameObject.ActiveInHierarchy)
+        {
+            return null;
         }
+
+        var r = rect.GetScreenRect();
+        return new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
     }
 
     /// <summary>The spaceship takes the fullest column; the bomb the block with the most neighbours.</summary>
@@ -450,7 +488,7 @@ public class BoardBot : Behaviour
         path.Clear();
         live.Load(b);
         before = live.Signature();
-        return planner.Choose(live, before, failed, bestRate, noise, lookAhead, out played)
+        return planner.Choose(live, before, failed, bestRate, noise, lookAhead, rng, out played)
             && BotPathFinder.LayPath(live, played, path);
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Common;
 
 namespace Game.DevTools;
@@ -19,10 +20,9 @@ internal sealed class BotPlanner
     /// Scores every drag on <paramref name="live"/> (whose signature is <paramref name="before"/>), leaving out
     /// those in <paramref name="failed"/>, and picks one; false when no drag is left.
     /// </summary>
-    public bool Choose(BotBoard live, string before, HashSet<(string, int, int, bool)> failed, int bestRate, float noise, int lookAhead, out BotMove played)
+    public bool Choose(BotBoard live, string before, HashSet<(string, int, int, bool)> failed, int bestRate, float noise, int lookAhead, Rng rng, out BotMove played)
     {
         played = default;
-        var rng = Helper.rng;
         Candidates(live, moves);
         moves.RemoveAll(m => failed.Contains((before, m.from, m.to, m.contact)));
         if (moves.Count == 0)
