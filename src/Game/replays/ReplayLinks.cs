@@ -16,7 +16,8 @@ public sealed class ReplayLinks
     /// <summary>The file of the best game kept, when there is one.</summary>
     public static string? BestFile() => Recorder() is { } r && r.Best() is { } name ? r.Shelf.PathOf(name) : null;
 
-    public static bool CanWatch(string? file) => file is not null && Current.Open is not null;
+    /// <summary>Whether replays can be opened here at all (the watch offers show, disabled when there is nothing to watch).</summary>
+    public static bool CanOffer => Runtime.HasCurrent && Current.Open is not null;
 
     /// <summary>Opens <paramref name="file"/>; the game being recorded is written out first, so it plays to here.</summary>
     public static bool Watch(string? file)

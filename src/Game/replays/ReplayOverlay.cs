@@ -23,10 +23,15 @@ public sealed class ReplayOverlay : Behaviour
     public Label? txtHint;
     public Label? txtTitle;
 
-    public static ReplayOverlay Attach(Runtime runtime)
+    /// <summary>Puts the strip up; a replay keeps it across the game's scene loads.</summary>
+    public static ReplayOverlay Attach(Runtime runtime, bool keepAcrossLoads = true)
     {
         var go = new GameObject("ReplayOverlay");
-        go.DontDestroyOnLoad();
+        if (keepAcrossLoads)
+        {
+            go.DontDestroyOnLoad();
+        }
+
         var overlay = go.AddComponent<ReplayOverlay>();
         overlay.Build();
         return overlay;
