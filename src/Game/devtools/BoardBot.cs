@@ -21,6 +21,9 @@ public class BoardBot : Behaviour
     /// <summary>Start a new game when one ends.</summary>
     public bool restartOnGameOver = true;
 
+    /// <summary>Turns after which the bot leaves a game for a new one (0 plays each game to its end): many short games.</summary>
+    public int turnsPerGame;
+
     /// <summary>Frames to wait on a finished board before starting the next game.</summary>
     public int gameOverPause = 90;
 
@@ -170,6 +173,15 @@ public class BoardBot : Behaviour
                 }
 
                 bool ready = b.gameState == GameState.playing && b.IsQuiet && !AnyBlockMoving(b);
+                if (ready && turnsPerGame > 0 && gameTurns >= turnsPerGame)
+                {
+                    gameOvers++;
+                    longestGame = Math.Max(longestGame, gameTurns);
+                    board = null;
+                    Runtime.Current.Scenes.Load(GamePlayScene.Name);
+                    return;
+                }
+
                 if (ready && WantsItem(b, out var item) && UseItem(b, item))
                 {
                     waitFrames = 0;

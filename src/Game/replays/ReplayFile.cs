@@ -35,7 +35,8 @@ public static class ReplayFile
         Span<byte> v = stackalloc byte[2];
         BinaryPrimitives.WriteUInt16LittleEndian(v, Version);
         ms.Write(v);
-        WriteChunk(ms, Chunk.Header, JsonSerializer.SerializeToUtf8Bytes(header, ReplayJson.Default.ReplayHeader));
+        // The player's document is most of the header, and it packs well.
+        WriteChunk(ms, Chunk.Header, Deflate(JsonSerializer.SerializeToUtf8Bytes(header, ReplayJson.Default.ReplayHeader), CompressionLevel.Optimal));
         return ms.ToArray();
     }
 
@@ -69,13 +70,26 @@ public static class ReplayFile
             }
         }
 
+        return Wrap(Chunk.Frames, Deflate(raw.ToArray(), CompressionLevel.Fastest));
+    }
+
+    private static byte[] Deflate(byte[] data, CompressionLevel level)
+    {
         var packed = new MemoryStream();
-        using (var z = new DeflateStream(packed, CompressionLevel.Fastest, leaveOpen: true))
+        using (var z = new DeflateStream(packed, level, leaveOpen: true))
         {
-            z.Write(raw.GetBuffer(), 0, (int)raw.Length);
+            z.Write(data);
         }
 
-        return Wrap(Chunk.Frames, packed.ToArray());
+        return packed.ToArray();
+    }
+
+    private static byte[] Inflate(byte[] data)
+    {
+        using var z = new DeflateStream(new MemoryStream(data), CompressionMode.Decompress);
+        using var raw = new MemoryStream();
+        z.CopyTo(raw);
+        return raw.ToArray();
     }
 
     public static byte[] Turn(ReplayTurn turn) => Wrap(Chunk.Turn, TurnPayload(turn));
@@ -120,7 +134,7 @@ public static class ReplayFile
                 switch (kind)
                 {
                     case Chunk.Header when header is null:
-                        header = JsonSerializer.Deserialize(payload, ReplayJson.Default.ReplayHeader);
+                        header = JsonSerializer.Deserialize(Inflate(payload), ReplayJson.Default.ReplayHeader);
                         break;
                     case Chunk.Frames when header is not null:
                         ReadFrames(payload, frames, ref step);
@@ -158,7 +172,29 @@ public static class ReplayFile
     }
 
     /// <summary>Reads only the score a file ended on (or its last turn's), for keeping the best; null when it cannot be read.</summary>
-    public static int? Score(byte[] data) => Read(data, out _) is { } r ? r.FinalScore : null;
+    public static int? Score(byte[] data)
+    {
+        // Read often (each game keeps the best one): the chunks' heads only, no header or frames unpacked.
+        if (data.Length < Magic.Length + 2 || !data.AsSpan(0, Magic.Length).SequenceEqual(Magic)
+            || BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(Magic.Length, 2)) != Version)
+        {
+            return null;
+        }
+
+        int at = Magic.Length + 2;
+        int? score = null;
+        bool started = false;
+        while (NextChunk(data, ref at, out var kind, out var payload))
+        {
+            started |= kind == Chunk.Header;
+            if (started && kind is Chunk.Turn or Chunk.End && payload.Length >= 12)
+            {
+                score = BinaryPrimitives.ReadInt32LittleEndian(payload.AsSpan(8, 4));
+            }
+        }
+
+        return started ? score ?? 0 : null;
+    }
 
     private static ReplayTurn ReadTurn(byte[] payload)
     {
@@ -182,11 +218,7 @@ public static class ReplayFile
 
     private static void ReadFrames(byte[] payload, List<ReplayFrame> into, ref float step)
     {
-        using var z = new DeflateStream(new MemoryStream(payload), CompressionMode.Decompress);
-        using var raw = new MemoryStream();
-        z.CopyTo(raw);
-        raw.Position = 0;
-        using var r = new BinaryReader(raw, Encoding.UTF8);
+        using var r = new BinaryReader(new MemoryStream(Inflate(payload)), Encoding.UTF8);
         int count = r.Read7BitEncodedInt();
         if (count < 0)
         {

@@ -36,6 +36,7 @@ public sealed class ReplayRecorder : IFrameTap
     private ReplayTurn? lastTurn;
     private bool failed;
     private bool inFrame;
+    private int sequence;
 
     private ReplayRecorder(Runtime runtime, IReplayShelf shelf)
     {
@@ -325,15 +326,21 @@ public sealed class ReplayRecorder : IFrameTap
 
     private string NameFor(ReplayHeader header)
     {
+        // The start time, then a number above any already used for that time: names sort by age and are never used twice.
         var t = header.Started;
-        string stem = t.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + "-" + header.kind;
-        var taken = shelf.List().ToHashSet(StringComparer.Ordinal);
-        string name = stem + ReplayFile.Extension;
-        for (int n = 2; taken.Contains(name); n++)
+        string stem = t.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + "-" + header.kind + "-";
+        int next = 1;
+        foreach (var name in shelf.List())
         {
-            name = $"{stem}-{n}{ReplayFile.Extension}";
+            if (name.StartsWith(stem, StringComparison.Ordinal) && name.Length > stem.Length + ReplayFile.Extension.Length
+                && int.TryParse(name.AsSpan(stem.Length, name.Length - stem.Length - ReplayFile.Extension.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
+            {
+                next = Math.Max(next, n + 1);
+            }
         }
 
-        return name;
+        next = Math.Max(next, ++sequence);
+        sequence = next;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{stem}{next:D3}{ReplayFile.Extension}");
     }
 }
