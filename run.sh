@@ -8,17 +8,22 @@ need_dotnet
 need_window_packages || true
 # A first build restores the packages and takes a minute or more; later ones a few seconds. Say so, so a
 # silent terminal does not look hung; the build's own report is shown only when it fails.
-if [ -d src/Game.Desktop/bin/Release ]; then
+if [ -d build/run ]; then
     echo "upstack: building the game (a few seconds)..." >&2
 else
     echo "upstack: first run: restoring packages and building the game (a minute or more)..." >&2
 fi
-if ! build_log=$(dotnet build src/Game.Desktop -c Release -v quiet -nologo 2>&1); then
+# Compiled ahead of time (ReadyToRun), so a start spends little time in the just-in-time compiler.
+case "$(uname -m)" in
+    aarch64|arm64) rid=linux-arm64 ;;
+    *) rid=linux-x64 ;;
+esac
+if ! build_log=$(dotnet publish src/Game.Desktop -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o build/run -v quiet -nologo 2>&1); then
     printf '%s\n' "$build_log" >&2
     echo "upstack: the build failed (see above)." >&2
     exit 1
 fi
-exe=(dotnet src/Game.Desktop/bin/Release/net10.0/upstack.dll)
+exe=(dotnet build/run/upstack.dll)
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
     case " $* " in
         *" --screenshot "*) ;;

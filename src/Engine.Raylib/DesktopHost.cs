@@ -23,11 +23,18 @@ public sealed class DesktopHost
 
     public const string XvfbHint = "xvfb-run -s \"-screen 0 1280x1024x24\" upstack ...";
 
+    // Xvfb is an X11 answer: other systems are not told of it.
+    private static string NoScreenHint => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? $" To run without a screen use Xvfb: {XvfbHint}" : "";
+
     private static readonly Color BarColor = new(0.04f, 0.04f, 0.05f);
 
     private readonly DesktopOptions options;
     private readonly RenderList renderList = new();
     private readonly LayerCache layers = new();
+    private readonly RedrawRule<DrawItem> redraw = new();
+    private readonly FramePacer pacer = new();
+    private bool mustDraw;
+    private bool composing;
     private readonly List<double> cpuMs = new();
     private readonly List<double> drawMs = new();
     private readonly List<double> intervals = new();
@@ -36,6 +43,7 @@ public sealed class DesktopHost
     private (int X, int Y) pictureSize;
     private Image? lastShot;
     private bool drawingOpen;
+    private bool windowFilled;
     private Vector2 lastMouse = new(float.NaN);
     private bool mouseDown;
     private bool pointerInside;
@@ -46,6 +54,11 @@ public sealed class DesktopHost
     private readonly FrameProfile? profile = FrameProfile.FromEnvironment();
     private readonly List<Input.Key> driverKeys = new();
 
+    // UPSTACK_FIXED_STEP=SECONDS steps the game by that much every frame whatever the clock says, so screenshots of
+    // moving screens compare pixel for pixel across builds.
+    private static readonly float FixedStep =
+        float.TryParse(Environment.GetEnvironmentVariable("UPSTACK_FIXED_STEP"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var step) && step > 0f ? step : 0f;
+
     public DesktopHost(DesktopOptions? options = null) => this.options = options ?? new DesktopOptions();
 
     public Runtime? Runtime { get; private set; }
@@ -55,6 +68,9 @@ public sealed class DesktopHost
 
     /// <summary>Wall-clock seconds between frame starts, presenting and the frame-rate wait included.</summary>
     public IReadOnlyList<double> FrameIntervals => intervals;
+
+    /// <summary>Frames whose picture was already on screen, so nothing was drawn or presented.</summary>
+    public int UndrawnFrames { get; private set; }
 
     /// <summary>Milliseconds each frame waited for its pixels (UPSTACK_PROFILE=1 only; empty otherwise).</summary>
     public IReadOnlyList<double> FinishTimes => profile?.FinishTimes ?? Array.Empty<double>();
@@ -81,13 +97,27 @@ public sealed class DesktopHost
         return ((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
     }
 
+    /// <summary>Whether to keep a composed picture: the environment's 0 or 1 first, then the option, else only under a
+    /// software renderer (named by the driver's renderer string).</summary>
+    public static bool ChooseComposing(bool? option, string? environment, string? renderer, Action<string>? log = null)
+    {
+        bool on = environment switch
+        {
+            "1" => true,
+            "0" => false,
+            _ => option ?? GlInfo.IsSoftware(renderer),
+        };
+        log?.Invoke($"Renderer: {renderer ?? "(unknown)"}; composed picture {(on ? "on" : "off")}");
+        return on;
+    }
+
     /// <summary>Opens the window, boots the game and runs until it quits; answers the process exit code.</summary>
     public int Run(IGameBoot boot)
     {
         var probe = DisplayProbe.Open(out var reason);
         if (probe is null)
         {
-            Console.Error.WriteLine($"upstack: cannot open a window: {reason}. To run without a screen use Xvfb: {XvfbHint}");
+            Console.Error.WriteLine($"upstack: cannot open a window: {reason}.{NoScreenHint}");
             return NoDisplayExitCode;
         }
 
@@ -98,11 +128,12 @@ public sealed class DesktopHost
         if (!RL.IsWindowReady())
         {
             probe.Dispose();
-            Console.Error.WriteLine($"upstack: cannot open a window (no usable display or OpenGL). To run without a screen use Xvfb: {XvfbHint}");
+            Console.Error.WriteLine($"upstack: cannot open a window (no usable display or OpenGL).{NoScreenHint}");
             return NoDisplayExitCode;
         }
 
         rawButtons = RawMouseButtons.Listen(probe.Display, log);
+        SetIcons(options.Icons);
 
         FontSet? fonts = null;
         RaylibAudioBackend? audio = null;
@@ -117,6 +148,7 @@ public sealed class DesktopHost
                 RL.ToggleBorderlessWindowed();
             }
 
+            composing = ChooseComposing(options.ComposedPicture, Environment.GetEnvironmentVariable("UPSTACK_COMPOSED_PICTURE"), GlInfo.Renderer(), log);
             fonts = FontSet.Load(log);
             backend = new RaylibRenderBackend(fonts, log);
             audio = RaylibAudioBackend.Open(log);
@@ -200,12 +232,58 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>Writes the last frame's picture (without the bars) as a PNG.</summary>
+    /// <summary>Hands the window system every size of the icon; it picks the one that fits (and copies the pixels).</summary>
+    private static unsafe void SetIcons(IReadOnlyList<(int Size, byte[] Rgba)> icons)
+    {
+        if (icons.Count == 0)
+        {
+            return;
+        }
+
+        var pins = icons.Select(i => System.Runtime.InteropServices.GCHandle.Alloc(i.Rgba, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = new Image[icons.Count];
+            for (int i = 0; i < icons.Count; i++)
+            {
+                images[i] = new Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(),
+                    Width = icons[i].Size,
+                    Height = icons[i].Size,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+
+            fixed (Image* first = images)
+            {
+                RL.SetWindowIcons(first, images.Length);
+            }
+        }
+        finally
+        {
+            foreach (var pin in pins)
+            {
+                pin.Free();
+            }
+        }
+    }
+
+    /// <summary>Writes the last frame's picture as a PNG: the whole window when it is filled, else the picture without the bars.</summary>
     public bool SaveScreenshot(string path)
     {
         if (lastShot is null && drawingOpen)
         {
             CaptureShot();
+        }
+        else if (lastShot is null && Runtime is not null && backend is not null)
+        {
+            // The last frame was left as presented: draw its list once more to take it.
+            RenderPicture(Stopwatch.GetTimestamp(), Stopwatch.GetTimestamp());
+            CaptureShot();
+            RL.EndDrawing();
+            drawingOpen = false;
         }
 
         if (lastShot is not { } img)
@@ -242,6 +320,18 @@ public sealed class DesktopHost
         }
 
         var img = RL.LoadImageFromScreen();
+        if (windowFilled)
+        {
+            // The window is the picture now, edge to edge.
+            int ww = RL.GetScreenWidth(), wh = RL.GetScreenHeight();
+            if (img.Width != ww || img.Height != wh)
+            {
+                RL.ImageResize(ref img, ww, wh);
+            }
+
+            lastShot = img;
+            return;
+        }
 
         // The screen image may be larger than the window on scaled displays.
         float kx = img.Width / (float)Math.Max(1, RL.GetScreenWidth());
@@ -310,7 +400,13 @@ public sealed class DesktopHost
             float dt = (float)(now - last);
             last = now;
             intervals.Add(dt);
+            if (FixedStep > 0f)
+            {
+                dt = FixedStep;
+            }
 
+            // The screenshot's frame is drawn whatever it shows: the back buffer holds nothing once presented.
+            mustDraw = options.ScreenshotPath is not null && options.Frames > 0 && frames + 1 >= options.Frames;
             long t0 = Stopwatch.GetTimestamp();
             if (options.Driver is { } driver)
             {
@@ -330,10 +426,16 @@ public sealed class DesktopHost
                 CaptureShot();
             }
 
+            bool presented = drawingOpen;
             if (drawingOpen)
             {
                 RL.EndDrawing();
                 drawingOpen = false;
+            }
+            else
+            {
+                // Nothing drawn: the window's events still come in.
+                RL.PollInputEvents();
             }
 
             audio.Update();
@@ -349,6 +451,13 @@ public sealed class DesktopHost
                 runtime.Quit();
                 break;
             }
+
+            // Vertical sync waits in presenting; otherwise sleep to the next frame's start.
+            long start = pacer.NextStart(Stopwatch.GetTimestamp());
+            if (!(presented && appliedVSync == true))
+            {
+                FramePacer.SleepUntil(start);
+            }
         }
     }
 
@@ -359,7 +468,9 @@ public sealed class DesktopHost
         if (fps != appliedFps)
         {
             appliedFps = fps;
-            RL.SetTargetFPS(fps);
+            // raylib's own wait spins on the clock for the last part of each frame; the pacer sleeps instead.
+            RL.SetTargetFPS(0);
+            pacer.SetRate(fps);
         }
 
         if (screen.VSync != appliedVSync)
@@ -411,6 +522,9 @@ public sealed class DesktopHost
         backend?.ForgetShownSizes();
     }
 
+    // Beside the column there is only background: a press there reaches nothing.
+    private bool InPicture(Vector2 p) => p.X >= 0f && p.Y >= 0f && p.X < pictureSize.X && p.Y < pictureSize.Y;
+
     private void FeedInput(Runtime runtime)
     {
         var input = runtime.Input;
@@ -443,7 +557,7 @@ public sealed class DesktopHost
             var changes = rawButtons.Read();
             foreach (bool down in changes)
             {
-                if (down && !mouseDown && RL.IsCursorOnScreen())
+                if (down && !mouseDown && RL.IsCursorOnScreen() && InPicture(p))
                 {
                     mouseDown = true;
                     input.QueuePointerDown(0, p);
@@ -465,7 +579,7 @@ public sealed class DesktopHost
         }
         else
         {
-            if (!mouseDown && (RL.IsMouseButtonPressed(MouseButton.Left) || held))
+            if (!mouseDown && (RL.IsMouseButtonPressed(MouseButton.Left) || held) && InPicture(p))
             {
                 mouseDown = true;
                 input.QueuePointerDown(0, p);
@@ -483,12 +597,22 @@ public sealed class DesktopHost
             input.SetKeyHeld(key, RL.IsKeyDown(rk));
         }
 
+        // Either shift key holds Shift (the loop above let the right one's state overwrite the left's).
+        input.SetKeyHeld(Input.Key.Shift, RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift));
+        FeedPads(input);
+
         // raylib queues each key press as it comes, so a stroke released within the frame is still counted.
         for (var rk = (KeyboardKey)RL.GetKeyPressed(); rk != KeyboardKey.Null; rk = (KeyboardKey)RL.GetKeyPressed())
         {
             if (KeyMap.Find(rk) is not { } key)
             {
                 continue;
+            }
+
+            // A shift stroked within the frame still holds for the Tab queued after it.
+            if (key == Input.Key.Shift)
+            {
+                input.SetKeyHeld(Input.Key.Shift, true);
             }
 
             input.QueueKeyPressed(key);
@@ -518,6 +642,35 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>Every connected gamepad plays as the keyboard; one plugged in mid-game is read from its first frame.</summary>
+    private static void FeedPads(Input.InputSystem input)
+    {
+        var lean = Vector2.Zero;
+        for (int pad = 0; pad < 4; pad++)
+        {
+            if (!RL.IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+
+            foreach (var (rb, button) in KeyMap.Pad)
+            {
+                if (RL.IsGamepadButtonPressed(pad, rb))
+                {
+                    input.QueuePadPressed(button);
+                }
+            }
+
+            var stick = new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            if (stick.LengthSquared() > lean.LengthSquared())
+            {
+                lean = stick;
+            }
+        }
+
+        input.SetPadStick(lean);
+    }
+
     /// <summary>
     /// Frame step 9: the draw list straight into the window's back buffer, clipped to the letterboxed picture. Going
     /// through an offscreen picture would cost a second full-screen pass, which software GL pays in fill.
@@ -529,17 +682,44 @@ public sealed class DesktopHost
         renderList.Build(runtime);
         backend!.NextFrame();
         backend.PaintMissing(renderList.Items);
+        backend.PrepareTexts(renderList.Items);
         long tBuild = Stopwatch.GetTimestamp();
+        var state = new FrameState(renderList.ClearColor, backend.Generation, RL.GetScreenWidth(), RL.GetScreenHeight(), (int)pictureOffset.X, (int)pictureOffset.Y, RL.IsWindowFocused());
+        if (!redraw.NeedsDrawing(renderList.Items, state) && !mustDraw)
+        {
+            // The sizes shown still count towards fitting and mipmaps, as if drawn.
+            foreach (var it in renderList.Items)
+            {
+                backend.Observe(it);
+            }
+
+            UndrawnFrames++;
+            return;
+        }
+
+        RenderPicture(t0, tBuild);
+    }
+
+    /// <summary>Draws the built list into the back buffer, leaving the drawing open for presenting.</summary>
+    private void RenderPicture(long t0, long tBuild)
+    {
+        var runtime = Runtime!;
         backend!.ClipOffset = Vector2.Zero;
         backend!.BaseClip = null;
-        layers.Prepare(renderList, backend!, pictureSize.X, pictureSize.Y);
+        if (composing)
+        {
+            layers.Prepare(renderList, backend!, pictureSize.X, pictureSize.Y);
+        }
+
 
         RL.BeginDrawing();
         drawingOpen = true;
         bool bars = pictureOffset != Vector2.Zero || pictureSize.X != RL.GetScreenWidth() || pictureSize.Y != RL.GetScreenHeight();
+        windowFilled = false;
         if (bars)
         {
             RL.ClearBackground(BarColor.ToRaylib());
+            windowFilled = DrawWindowFill();
             RL.BeginScissorMode((int)pictureOffset.X, (int)pictureOffset.Y, pictureSize.X, pictureSize.Y);
             RL.BeginMode2D(new Camera2D(pictureOffset, Vector2.Zero, 0f, 1f));
         }
@@ -570,6 +750,74 @@ public sealed class DesktopHost
         profile?.Add(runtime, renderList, layers, t0, tBuild, tSubmit, tEnd);
     }
 
+    /// <summary>
+    /// Beside the picture: what reaches to the window's edges (the background covering the whole window, centred;
+    /// a popup's dim over it), then a soft shadow along the picture's sides so the column sits on it. Answers
+    /// whether anything was drawn.
+    /// </summary>
+    private bool DrawWindowFill()
+    {
+        int ww = RL.GetScreenWidth(), wh = RL.GetScreenHeight();
+        var b = backend!;
+        b.ClipOffset = Vector2.Zero;
+        b.BaseClip = null;
+        bool any = false;
+        var items = renderList.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (it.Source is not IWindowFill { FillsWindow: true })
+            {
+                continue;
+            }
+
+            if (it.Kind == DrawKind.Sprite && it.Sprite is { } sprite)
+            {
+                var r = it.Quad.Bounds;
+                float aspect = r.Height > 0f ? r.Width / r.Height : 1f;
+                float w = ww, h = ww / aspect;
+                if (h < wh)
+                {
+                    h = wh;
+                    w = wh * aspect;
+                }
+
+                b.DrawSprite(sprite, Quad.FromRect(new Rect((ww - w) / 2f, (wh - h) / 2f, w, h)), it.Color, it.Fill, 1f);
+                any = true;
+            }
+            else if (it.Kind == DrawKind.Rect)
+            {
+                b.DrawRect(Quad.FromRect(new Rect(0f, 0f, ww, wh)), it.Color, FillInfo.Full);
+                any = true;
+            }
+        }
+
+        if (!any)
+        {
+            return false;
+        }
+
+        b.End();
+        int soft = Math.Max(8, pictureSize.X / 14);
+        var shade = new Raylib_cs.Color(8, 4, 20, 150);
+        var clear = new Raylib_cs.Color(8, 4, 20, 0);
+        int x0 = (int)pictureOffset.X, x1 = x0 + pictureSize.X, y0 = (int)pictureOffset.Y, y1 = y0 + pictureSize.Y;
+        if (x0 > 0)
+        {
+            RL.DrawRectangleGradientH(x0 - soft, y0, soft, pictureSize.Y, clear, shade);
+            RL.DrawRectangleGradientH(x1, y0, soft, pictureSize.Y, shade, clear);
+        }
+
+        if (y0 > 0)
+        {
+            RL.DrawRectangleGradientV(x0, y0 - soft, pictureSize.X, soft, clear, shade);
+            RL.DrawRectangleGradientV(x0, y1, pictureSize.X, soft, shade, clear);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        return true;
+    }
+
     private void PrintBench()
     {
         // The first frames paint textures; leave them out of the steady-state figures.
@@ -586,6 +834,6 @@ public sealed class DesktopHost
         double avg = frame.Average();
         double p95 = frame[Math.Min(frame.Length - 1, (int)(frame.Length * 0.95))];
         double avgDraw = draw.Length > 0 ? draw.Average() : 0;
-        Console.WriteLine($"bench: {frame.Length} frames (first {skip} skipped), update+draw avg {avg:0.000} ms, p95 {p95:0.000} ms, max {frame[^1]:0.000} ms; draw avg {avgDraw:0.000} ms, update avg {avg - avgDraw:0.000} ms; first frame {cpuMs[0]:0.0} ms; {backend?.TextureCount ?? 0} sprite textures");
+        Console.WriteLine($"bench: {frame.Length} frames (first {skip} skipped), update+draw avg {avg:0.000} ms, p95 {p95:0.000} ms, max {frame[^1]:0.000} ms; draw avg {avgDraw:0.000} ms, update avg {avg - avgDraw:0.000} ms; first frame {cpuMs[0]:0.0} ms; {backend?.TextureCount ?? 0} sprite textures; {UndrawnFrames} frames left as presented");
     }
 }

@@ -7,6 +7,9 @@ public sealed class DesktopOptions
 {
     public string Title { get; init; } = "Upstack";
 
+    /// <summary>The window's icon: square straight-alpha RGBA pictures, each given with its side in pixels.</summary>
+    public IReadOnlyList<(int Size, byte[] Rgba)> Icons { get; init; } = [];
+
     /// <summary>Window size in pixels (portrait 9:16 by default).</summary>
     public int Width { get; init; } = 540;
 
@@ -25,6 +28,13 @@ public sealed class DesktopOptions
     public int TargetFps { get; init; } = 60;
 
     public bool VSync { get; init; }
+
+    /// <summary>
+    /// Keeps the settled start of each frame in one composed picture (see LayerCache): true or false forces it, null
+    /// (the default) turns it on only under a software renderer, where every blended pixel costs processor time.
+    /// UPSTACK_COMPOSED_PICTURE=0 or 1 overrides it.
+    /// </summary>
+    public bool? ComposedPicture { get; init; }
 
     public int Seed { get; init; } = Environment.TickCount;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Text;
+using Engine.Platform;
 using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -8,7 +9,7 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The regular and bold TrueType faces found on the system, loaded once at a large size with the Latin and
+/// The regular and bold TrueType faces shipped beside the program (else the system's), loaded once at a large size with the Latin and
 /// Vietnamese glyphs and drawn with trilinear filtering at every size. Raylib's own font is the last resort.
 /// </summary>
 public sealed class FontSet : ITextMetrics, IDisposable
@@ -16,28 +17,11 @@ public sealed class FontSet : ITextMetrics, IDisposable
     /// <summary>Glyphs are rasterised at this pixel size; smaller text is filtered down through mipmaps.</summary>
     public const int BakeSize = 96;
 
-    private static readonly string[] RegularCandidates =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
-        "C:/Windows/Fonts/arial.ttf",
-        "/Library/Fonts/Arial Unicode.ttf",
-        "/System/Library/Fonts/Supplemental/Arial.ttf",
-    };
+    /// <summary>The folder beside the program that holds the faces shipped with it.</summary>
+    public const string ShippedFolder = "fonts";
 
-    private static readonly string[] BoldCandidates =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "C:/Windows/Fonts/arialbd.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-    };
+    private const string ShippedRegular = "DejaVuSans.ttf";
+    private const string ShippedBold = "DejaVuSans-Bold.ttf";
 
     private readonly bool ownsRegular;
     private readonly bool ownsBold;
@@ -75,8 +59,10 @@ public sealed class FontSet : ITextMetrics, IDisposable
     public static FontSet Load(Action<string>? log = null)
     {
         var codepoints = Codepoints();
-        string? regularPath = Find(RegularCandidates, "sans:style=Book") ?? Find(RegularCandidates, "sans");
-        string? boldPath = Find(BoldCandidates, "sans:style=Bold") ?? regularPath;
+        var os = HostSystems.Current;
+        string dir = AppContext.BaseDirectory;
+        string? regularPath = Find(Candidates(false, dir, os), os, "sans:style=Book") ?? Find(Candidates(false, dir, os), os, "sans");
+        string? boldPath = Find(Candidates(true, dir, os), os, "sans:style=Bold") ?? regularPath;
         Font regular = default, bold = default;
         bool ownR = false, ownB = false;
         if (regularPath is not null)
@@ -109,6 +95,40 @@ public sealed class FontSet : ITextMetrics, IDisposable
     }
 
     public Font Face(bool bold) => bold ? Bold : Regular;
+
+    /// <summary>
+    /// Where a face is looked for, in order: the faces shipped beside the program, then the system's own fonts
+    /// that cover Vietnamese (on Linux fontconfig is asked after these).
+    /// </summary>
+    public static IReadOnlyList<string> Candidates(bool bold, string programDir, HostSystem os, Func<string, string?>? env = null)
+    {
+        env ??= Environment.GetEnvironmentVariable;
+        var list = new List<string> { Path.Combine(programDir, ShippedFolder, bold ? ShippedBold : ShippedRegular) };
+        switch (os)
+        {
+            case HostSystem.Windows:
+                string fonts = (env("WINDIR") is { Length: > 0 } win ? win : @"C:\Windows").TrimEnd('\\', '/') + @"\Fonts\";
+                list.AddRange(bold ? [fonts + "segoeuib.ttf", fonts + "arialbd.ttf"] : [fonts + "segoeui.ttf", fonts + "arial.ttf"]);
+                break;
+            case HostSystem.MacOS:
+                list.AddRange(bold
+                    ? ["/System/Library/Fonts/Supplemental/Arial Bold.ttf", "/Library/Fonts/Arial Bold.ttf"]
+                    : ["/System/Library/Fonts/Supplemental/Arial.ttf", "/Library/Fonts/Arial Unicode.ttf"]);
+                break;
+            default:
+                string face = bold ? "-Bold" : "";
+                list.AddRange([
+                    $"/usr/share/fonts/truetype/dejavu/DejaVuSans{face}.ttf",
+                    $"/usr/share/fonts/TTF/DejaVuSans{face}.ttf",
+                    $"/usr/share/fonts/dejavu/DejaVuSans{face}.ttf",
+                    bold ? "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf" : "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+                    bold ? "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf" : "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+                ]);
+                break;
+        }
+
+        return list;
+    }
 
     /// <summary>Text as the font draws it: composed forms, so Vietnamese marks sit on their letters.</summary>
     public string Prepare(string text)
@@ -170,7 +190,7 @@ public sealed class FontSet : ITextMetrics, IDisposable
         return font;
     }
 
-    private static string? Find(string[] candidates, string pattern)
+    private static string? Find(IReadOnlyList<string> candidates, HostSystem os, string pattern)
     {
         foreach (var c in candidates)
         {
@@ -178,6 +198,11 @@ public sealed class FontSet : ITextMetrics, IDisposable
             {
                 return c;
             }
+        }
+
+        if (os != HostSystem.Linux)
+        {
+            return null;
         }
 
         // fontconfig knows where the system keeps its fonts.

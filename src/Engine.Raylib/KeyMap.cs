@@ -41,6 +41,29 @@ internal static class KeyMap
         (KeyboardKey.Kp7, Key.D7),
         (KeyboardKey.Kp8, Key.D8),
         (KeyboardKey.Kp9, Key.D9),
+        (KeyboardKey.LeftShift, Key.Shift),
+        (KeyboardKey.RightShift, Key.Shift),
+        (KeyboardKey.P, Key.Pause),
+        (KeyboardKey.Pause, Key.Pause),
+    };
+
+    /// <summary>The gamepad buttons the game reads, as raylib names them (the face buttons by their place).</summary>
+    public static readonly (GamepadButton Raylib, PadButton Pad)[] Pad =
+    {
+        (GamepadButton.LeftFaceUp, PadButton.DpadUp),
+        (GamepadButton.LeftFaceDown, PadButton.DpadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DpadLeft),
+        (GamepadButton.LeftFaceRight, PadButton.DpadRight),
+        (GamepadButton.RightFaceDown, PadButton.A),
+        (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X),
+        (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.MiddleLeft, PadButton.Back),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder),
+        (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+        (GamepadButton.LeftTrigger2, PadButton.LeftTrigger),
+        (GamepadButton.RightTrigger2, PadButton.RightTrigger),
     };
 
     /// <summary>The game's key for a raylib key; null for keys the game does not read.</summary>

@@ -26,6 +26,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly List<(Sprite Sprite, Entry Entry)> fitting = new();
     private readonly List<(Sprite Sprite, float Scale)> missing = new();
     private readonly HashSet<Sprite> missingSet = new();
+    private readonly TextPictures<TextPicture> textPictures = new();
+    private readonly List<TextPictures<TextPicture>.Key> textsToMake = new();
+    private readonly List<TextPicture> textsReleased = new();
+    private readonly List<TextDraw> frameTexts = new();
     private readonly FontSet fonts;
     private readonly Action<string>? log;
     private Texture2D white;
@@ -257,6 +261,103 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         DrawFilled(white.Id, corners, color.ToRaylib(), fill, 0.5f, 0.5f, 0.5f, 0.5f);
     }
 
+    /// <summary>Outlined texts kept in pictures of their own (for the profile).</summary>
+    public int TextPictureCount => textPictures.Count;
+
+    /// <summary>
+    /// Before a frame is drawn: makes pictures for the outlined texts that held still since the frame before, and lets
+    /// go of those long unused. Drawing into a picture needs no frame open, so this runs before the window's drawing.
+    /// </summary>
+    public void PrepareTexts(IReadOnlyList<DrawItem> items)
+    {
+        frameTexts.Clear();
+        foreach (var it in items)
+        {
+            if (it.Kind == DrawKind.Text)
+            {
+                frameTexts.Add(it.Text);
+            }
+        }
+
+        textsReleased.Clear();
+        textPictures.NextFrame(frameTexts, textsToMake, textsReleased);
+        foreach (var old in textsReleased)
+        {
+            RL.UnloadTexture(old.Texture);
+        }
+
+        foreach (var key in textsToMake)
+        {
+            var t = frameTexts.First(x => TextPictures<TextPicture>.KeyOf(x) == key);
+            textPictures.Keep(key, MakeTextPicture(t with { Position = new Vector2(key.FractionX, key.FractionY) }));
+        }
+    }
+
+    /// <summary>Draws <paramref name="text"/> (placed within its first pixel) into a picture of its own, colour premultiplied
+    /// by coverage, so drawn once over anything it gives what its copies drawn one by one would.</summary>
+    private TextPicture MakeTextPicture(in TextDraw text)
+    {
+        var b = TextBounds(text);
+        int x0 = (int)MathF.Floor(b.X), y0 = (int)MathF.Floor(b.Y);
+        int w = Math.Max(1, (int)MathF.Ceiling(b.Right) - x0), h = Math.Max(1, (int)MathF.Ceiling(b.Bottom) - y0);
+        var target = RL.LoadRenderTexture(w, h);
+        RL.SetTextureFilter(target.Texture, TextureFilter.Point);
+        RL.BeginTextureMode(target);
+        RL.ClearBackground(new RColor(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawTextDirect(text with { Position = text.Position - new Vector2(x0, y0) });
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+
+        // Kept as a plain texture: drawing from a framebuffer's own texture makes a software driver finish every
+        // drawing queued before it, each time.
+        var image = RL.LoadImageFromTexture(target.Texture);
+        RL.UnloadRenderTexture(target);
+
+        // Cut to the pixels the text touches: a software driver blends every pixel of the quad, clear or not.
+        var used = Covered(image);
+        if (used.Width > 0 && (used.Width < w || used.Height < h))
+        {
+            // The picture's rows are stored bottom up.
+            RL.ImageCrop(ref image, new Rectangle(used.X, used.Y, used.Width, used.Height));
+            x0 += used.X;
+            y0 += h - used.Y - used.Height;
+        }
+
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(texture, TextureFilter.Point);
+        return new TextPicture(texture, x0, y0);
+    }
+
+    /// <summary>The smallest rectangle of an RGBA8 image holding every pixel not wholly clear (empty when none is).</summary>
+    internal static (int X, int Y, int Width, int Height) Covered(Image image) =>
+        CoveredPixels(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+
+    internal static (int X, int Y, int Width, int Height) CoveredPixels(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        int x0 = width, x1 = -1, y0 = height, y1 = -1;
+        for (int y = 0; y < height; y++)
+        {
+            var row = rgba.Slice(y * width * 4, width * 4);
+            for (int x = 0; x < width; x++)
+            {
+                if (row[(x * 4) + 3] != 0)
+                {
+                    x0 = Math.Min(x0, x);
+                    x1 = Math.Max(x1, x);
+                    y0 = Math.Min(y0, y);
+                    y1 = Math.Max(y1, y);
+                }
+            }
+        }
+
+        return x1 < 0 ? (0, 0, 0, 0) : (x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+    }
+
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
     public void DrawText(in TextDraw text)
     {
         if (string.IsNullOrEmpty(text.Text) || text.Size <= 0.5f || text.Color.A <= 0f)
@@ -264,6 +365,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
+        if (textPictures.TryGet(text, out var picture))
+        {
+            // A straight copy of its pixels, placed on whole pixels as it was drawn.
+            var tex = picture.Texture;
+            var at = new Vector2(MathF.Floor(text.Position.X) + picture.X, MathF.Floor(text.Position.Y) + picture.Y);
+            RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+            RL.DrawTextureRec(tex, new Rectangle(0, 0, tex.Width, -tex.Height), at, RColor.White);
+            RL.EndBlendMode();
+            return;
+        }
+
+        DrawTextDirect(text);
+    }
+
+    private void DrawTextDirect(in TextDraw text)
+    {
         var font = fonts.Face(text.Bold);
         string s = fonts.Prepare(text.Text);
         float spacing = FontSet.Spacing(text.Size);
@@ -296,7 +413,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return new Rect(b.X - edge, b.Y - edge, b.Width + (2 * edge), b.Height + (2 * edge));
         }
 
-        var t = item.Text;
+        return TextBounds(item.Text);
+    }
+
+    private Rect TextBounds(in TextDraw t)
+    {
+        const float edge = 2f;
         float w = string.IsNullOrEmpty(t.Text) ? 0f : fonts.Measure(t.Text, t.Size, t.Bold).X;
         float m = t.OutlineWidth + (t.Size * 0.5f) + edge;
         float x0 = -m, y0 = -m, x1 = w + m, y1 = t.Size + m;
@@ -327,6 +449,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         textures.Clear();
+        textsReleased.Clear();
+        textPictures.Clear(textsReleased);
+        foreach (var old in textsReleased)
+        {
+            RL.UnloadTexture(old.Texture);
+        }
+
         RL.UnloadTexture(white);
     }
 
@@ -610,6 +739,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             Rlgl.Vertex2f(p.X, p.Y);
         }
     }
+
+    private readonly record struct TextPicture(Texture2D Texture, int X, int Y);
 
     private readonly record struct Painted(byte[] Pixels, int W, int H, int Version);
 

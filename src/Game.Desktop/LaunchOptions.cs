@@ -3,6 +3,7 @@ using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Reflection;
+using Engine.Platform;
 
 namespace Game.Desktop;
 
@@ -29,7 +30,7 @@ public sealed class LaunchOptions
     private readonly Option<string?> dataDir = new("--data-dir")
     {
         HelpName = "DIR",
-        Description = "keep saved data in DIR (default: $XDG_DATA_HOME/upstack or ~/.local/share/upstack)",
+        Description = "keep saved data in DIR (default on this system: " + ResolveDataDir(null) + ")",
         CustomParser = r => NotBlank(r, "a folder"),
     };
 
@@ -140,6 +141,11 @@ public sealed class LaunchOptions
         CustomParser = Language,
     };
 
+    private readonly Argument<string> iconDir = new("DIR")
+    {
+        Description = "the folder to write upstack.png and upstack.ico into",
+    };
+
     private readonly RootCommand root;
     private readonly ParseResult result;
     private readonly IReadOnlyCollection<string> scenes;
@@ -188,10 +194,16 @@ public sealed class LaunchOptions
         };
         replay.SetAction(r => watch?.Invoke(this) ?? 0);
 
+        var writeIcon = new Command("write-icon", "write the game's icon as PNG and ICO files (for packages)")
+        {
+            iconDir,
+        };
+        writeIcon.SetAction(r => IconFiles.Write(r.GetValue(iconDir)!, r.InvocationConfiguration.Output));
+
         root = new RootCommand("Upstack, a number-merge puzzle game.")
         {
             dataDir, seed, window, fullscreen, scene, frames, screenshot, bench, bot, verbose, ads, recordAudio, challenge,
-            importTables, analytics, replay,
+            importTables, analytics, writeIcon, replay,
         };
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
         root.Options.Add(version);
@@ -314,28 +326,39 @@ public sealed class LaunchOptions
         return plus > 0 ? v[..plus] : v;
     }
 
-    /// <summary>Where saved data lives: the given folder, else $XDG_DATA_HOME/upstack, else ~/.local/share/upstack.</summary>
-    public static string ResolveDataDir(string? overrideDir, Func<string, string?>? env = null)
+    /// <summary>
+    /// Where saved data lives: the given folder, else the system's place for it: on Linux $XDG_DATA_HOME/upstack
+    /// (~/.local/share/upstack without it), on Windows %APPDATA%\Upstack, on macOS ~/Library/Application Support/Upstack.
+    /// </summary>
+    public static string ResolveDataDir(string? overrideDir, Func<string, string?>? env = null, HostSystem? system = null)
     {
-        env ??= Environment.GetEnvironmentVariable;
         if (!string.IsNullOrWhiteSpace(overrideDir))
         {
             return Path.GetFullPath(overrideDir);
         }
 
-        var xdg = env("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+        env ??= Environment.GetEnvironmentVariable;
+        var os = system ?? HostSystems.Current;
+        string? Rooted(string name) => env(name) is { } v && !string.IsNullOrWhiteSpace(v) && IsRooted(os, v) ? v : null;
+        string home = Rooted(os == HostSystem.Windows ? "USERPROFILE" : "HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return os switch
         {
-            return Path.Combine(xdg, "upstack");
-        }
+            // A relative setting is not a place the system would mean: the default stands.
+            HostSystem.Windows => Join(os, Rooted("APPDATA") ?? Join(os, home, "AppData", "Roaming"), "Upstack"),
+            HostSystem.MacOS => Join(os, home, "Library", "Application Support", "Upstack"),
+            _ => Join(os, Rooted("XDG_DATA_HOME") ?? Join(os, home, ".local", "share"), "upstack"),
+        };
+    }
 
-        var home = env("HOME");
-        if (string.IsNullOrWhiteSpace(home))
-        {
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        }
+    private static bool IsRooted(HostSystem os, string path) => os == HostSystem.Windows
+        ? (path.Length >= 3 && char.IsAsciiLetter(path[0]) && path[1] == ':' && path[2] is '\\' or '/') || path.StartsWith(@"\\", StringComparison.Ordinal)
+        : path.StartsWith('/');
 
-        return Path.Combine(home, ".local", "share", "upstack");
+    // Joined with the named system's separator, so each system's rule can be checked on any other.
+    private static string Join(HostSystem os, params string[] parts)
+    {
+        char sep = os == HostSystem.Windows ? '\\' : '/';
+        return string.Join(sep, parts.Select((p, i) => i == 0 ? p.TrimEnd('/', sep) : p.Trim('/', sep)));
     }
 
     /// <summary>

@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         return LaunchOptions.Parse(args, GameBoot.SceneNames, Play, ReplayCommand.Run).Run();
     }
 
@@ -51,6 +52,7 @@ public static class Program
         {
             var host = new DesktopHost(new DesktopOptions
             {
+                Icons = [.. new[] { 16, 32, 48, 64 }.Select(size => (size, Game.Art.AppIcon.Rgba(size)))],
                 Width = options.Width,
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,
@@ -66,7 +68,7 @@ public static class Program
             Game.Services.ServiceOptions.TryParseAds(options.Ads, out var ads);
             Engine.Hosting.IGameBoot boot = new GameBoot
             {
-                Services = new Game.Services.ServiceOptions { Ads = ads },
+                Services = new Game.Services.ServiceOptions { Ads = ads, SoundCacheFolder = Game.Services.SoundCache.DefaultFolder() },
                 Replays = new Game.Replays.ReplayFolder(Path.Combine(dataDir, ReplayCommand.Folder)),
                 WatchReplay = ReplayCommand.OpenWindow,
             };

@@ -11,7 +11,7 @@ public sealed class GameBoot : IGameBoot
     public static IReadOnlyList<string> SceneNames { get; } =
     [
         BootScene.Name,
-        .. Art.ArtGalleryScene.SceneNames,
+        .. DevTools.ArtGalleryScene.SceneNames,
         BoardPlay.GamePlayScene.Name,
         SceneKeys.GameTut,
         SceneKeys.GameTut_2,
@@ -19,12 +19,12 @@ public sealed class GameBoot : IGameBoot
         .. DevTools.ItemShowcase.SceneNames,
         .. DevTools.TutShowcase.SceneNames,
         SceneKeys.Main,
-        .. PopupGalleryScene.SceneNames,
-        Art.UiShowcaseScene.SceneName,
-        Game.Services.AdsShowcase.SceneName,
-        .. GameScreen.GameScreenShowcase.SceneNames,
+        .. DevTools.PopupGalleryScene.SceneNames,
+        DevTools.UiShowcaseScene.SceneName,
+        DevTools.AdsShowcase.SceneName,
+        .. DevTools.GameScreenShowcase.SceneNames,
         .. DevTools.MenuShowcase.SceneNames,
-        .. Enumerable.Range(0, Game.Services.AdsShowcase.PageCount).Select(p => Game.Services.AdsShowcase.SceneName + ":" + p.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        .. Enumerable.Range(0, DevTools.AdsShowcase.PageCount).Select(p => DevTools.AdsShowcase.SceneName + ":" + p.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         BoardPlay.LinkPath.LinkPathScene.Name,
     ];
 
@@ -57,17 +57,17 @@ public sealed class GameBoot : IGameBoot
         PopupCatalog.Register(runtime);
         BootScene.Register(runtime);
         Menu.MainMenuScene.Register(runtime);
-        PopupGalleryScene.Register(runtime);
-        Art.ArtGalleryScene.Register(runtime);
+        DevTools.PopupGalleryScene.Register(runtime);
+        DevTools.ArtGalleryScene.Register(runtime);
         BoardPlay.GamePlayScene.Register(runtime);
         Tutorial.TutBoards.Register(runtime);
         DevTools.BoardShowcase.Register(runtime);
         DevTools.ItemShowcase.Register(runtime);
         DevTools.TutShowcase.Register(runtime);
-        Art.UiShowcaseScene.Register(runtime);
-        Game.Services.AdsShowcase.Register(runtime);
+        DevTools.UiShowcaseScene.Register(runtime);
+        DevTools.AdsShowcase.Register(runtime);
         BoardPlay.LinkPath.LinkPathScene.Register(runtime);
-        GameScreen.GameScreenShowcase.Register(runtime);
+        DevTools.GameScreenShowcase.Register(runtime);
         DevTools.MenuShowcase.Register(runtime);
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Game.Desktop;
 
 namespace Desktop.Tests;
@@ -152,5 +153,37 @@ public sealed class LaunchOptionsTests
     {
         var env = new Dictionary<string, string> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
         Assert.Equal(expected, LaunchOptions.ResolveDataDir(option, k => env.GetValueOrDefault(k)));
+    }
+
+    [Theory]
+    [InlineData(HostSystem.Windows, null, "APPDATA", @"D:\Roam", @"D:\Roam\Upstack")]
+    [InlineData(HostSystem.Windows, null, "APPDATA", "", @"C:\Users\u\AppData\Roaming\Upstack")]
+    [InlineData(HostSystem.Windows, null, "APPDATA", "relative", @"C:\Users\u\AppData\Roaming\Upstack")]
+    [InlineData(HostSystem.Windows, null, "XDG_DATA_HOME", "/xdg", @"C:\Users\u\AppData\Roaming\Upstack")]
+    [InlineData(HostSystem.MacOS, null, "XDG_DATA_HOME", "/xdg", "/Users/u/Library/Application Support/Upstack")]
+    [InlineData(HostSystem.MacOS, null, "APPDATA", @"D:\Roam", "/Users/u/Library/Application Support/Upstack")]
+    [InlineData(HostSystem.Linux, null, "APPDATA", @"D:\Roam", "/Users/u/.local/share/upstack")]
+    [InlineData(HostSystem.Linux, null, "XDG_DATA_HOME", "/xdg/", "/xdg/upstack")]
+    [InlineData(HostSystem.Windows, "/custom", "APPDATA", @"D:\Roam", "/custom")]
+    [InlineData(HostSystem.MacOS, "/custom", "HOME", "/Users/v", "/custom")]
+    public void Each_system_keeps_saves_in_its_own_place(HostSystem system, string? option, string name, string value, string expected)
+    {
+        var env = new Dictionary<string, string> { ["HOME"] = "/Users/u", ["USERPROFILE"] = @"C:\Users\u", [name] = value };
+        Assert.Equal(expected, LaunchOptions.ResolveDataDir(option, k => env.GetValueOrDefault(k), system));
+    }
+
+    [Fact]
+    public void Help_names_the_default_data_folder_of_this_system()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, LaunchOptions.Parse(["--help"], Scenes).Run(output, TextWriter.Null));
+        Assert.Contains(LaunchOptions.ResolveDataDir(null), output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_settings_popup_and_the_version_option_show_the_same_version()
+    {
+        Assert.Equal(LaunchOptions.VersionText(), Game.App.AppLinks.Version);
+        Assert.Matches(@"^\d+\.\d+\.\d+", LaunchOptions.VersionText());
     }
 }

@@ -57,6 +57,45 @@ public sealed class SmokeTests : IDisposable
         }
     }
 
+    [DesktopFact]
+    public void A_landscape_window_shows_the_theme_edge_to_edge_with_the_menu_centred()
+    {
+        var xvfb = DesktopProgram.FindOnPath("xvfb-run");
+        Assert.True(xvfb is not null, "xvfb-run is not installed: install Xvfb (xvfb package) or set UPSTACK_SKIP_DESKTOP=1 to skip the desktop smoke test.");
+
+        var dir = Directory.CreateTempSubdirectory("upstack-wide-");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            new Engine.Storage.FileKeyValueStore(Path.Combine(dir.FullName, "data")).Set("gameData", "{\"TutPrefs\":{\"tutType\":8}}");
+            var (code, output, err) = DesktopProgram.Run(
+                xvfb!,
+                new[] { "-a", "-s", "-screen 0 1280x1024x24", DesktopProgram.Dotnet, DesktopProgram.DllPath, "--window", "1280x720", "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data") },
+                psi => psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1");
+            Assert.True(code == 0, $"exit code {code}\n{output}\n{err}");
+
+            // The whole window, not the column alone.
+            var png = PngImage.Load(shot);
+            Assert.Equal(1280, png.Width);
+            Assert.Equal(720, png.Height);
+
+            // Beside the column lies the night theme (violet, lit), not a black bar.
+            foreach (int x in new[] { 40, 200, 1080, 1240 })
+            {
+                var (r, g, b, _) = png[x, 360];
+                Assert.True(b > 40 && b > g && r + g + b > 90, $"bar colour at x={x}: {r},{g},{b}");
+            }
+
+            // The menu stays in the middle: the Play button's green lies within the centred column only.
+            Assert.True(GreenCount(png, 600, 700) > 5000, "no Play button");
+            Assert.Equal(0, GreenCount(png, 0, 720, 0, 400) + GreenCount(png, 0, 720, 880, 1280));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":9173")] // named but not there: the window layer would crash on it
@@ -192,12 +231,14 @@ public sealed class SmokeTests : IDisposable
         return count == 0 ? (0, 0, 0) : (sx / count, sy / count, count);
     }
 
-    private static int GreenCount(PngImage png, int fromRow, int toRow)
+    private static int GreenCount(PngImage png, int fromRow, int toRow) => GreenCount(png, fromRow, toRow, 0, png.Width);
+
+    private static int GreenCount(PngImage png, int fromRow, int toRow, int fromCol, int toCol)
     {
         int count = 0;
         for (int y = fromRow; y < toRow; y++)
         {
-            for (int x = 0; x < png.Width; x++)
+            for (int x = fromCol; x < toCol; x++)
             {
                 var (r, g, b, _) = png[x, y];
                 count += g > 150 && g > r + 50 && g > b + 50 ? 1 : 0;

@@ -9,6 +9,9 @@ public interface IAudioBackend
     /// <summary>False when no audio device could be opened; the game then runs silent.</summary>
     bool IsAvailable { get; }
 
+    /// <summary>Whether clips are worth making for this backend: only a device plays them (a recorder mixes them anyway).</summary>
+    bool WantsClips => IsAvailable;
+
     /// <summary>Prepares a clip for playing; called once per clip before its first use.</summary>
     void Load(AudioClip clip);
 

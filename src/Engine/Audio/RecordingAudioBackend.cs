@@ -23,6 +23,9 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public bool IsAvailable => inner.IsAvailable;
 
+    /// <summary>The recording mixes every clip, device or not.</summary>
+    public bool WantsClips => true;
+
     public int SampleRate { get; init; } = Synth.DefaultSampleRate;
 
     /// <summary>The effects played so far: when (real seconds), what, how loud, at what pitch.</summary>

@@ -19,11 +19,14 @@ public sealed class Rng
         state = (z ^ (z >> 31)) | 1UL;
     }
 
-    /// <summary>The generator's whole state: a recording keeps it so that a replay draws the same numbers.</summary>
+    /// <summary>
+    /// The generator's whole state, so a game kept on disk draws on exactly where it stopped. Never 0: the
+    /// generator would stay at 0 for ever.
+    /// </summary>
     public ulong State
     {
         get => state;
-        set => state = value == 0 ? 1UL : value;
+        set => state = value != 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "The state of the random source is never 0.");
     }
 
     private ulong NextULong()

@@ -95,6 +95,15 @@ public sealed class HeadlessHost : IDisposable
 
     public void PressKey(Key key) => Runtime.Input.QueueKeyPressed(key);
 
+    /// <summary>Holds a key down (Shift) or lets it go.</summary>
+    public void HoldKey(Key key, bool down = true) => Runtime.Input.SetKeyHeld(key, down);
+
+    /// <summary>Presses a gamepad button, as a pad connected now would.</summary>
+    public void PressPad(PadButton button) => Runtime.Input.QueuePadPressed(button);
+
+    /// <summary>Leans the gamepad's left stick (x right, y down, -1..1); zero lets it go.</summary>
+    public void PadStick(Vector2 lean) => Runtime.Input.SetPadStick(lean);
+
     public T? Find<T>()
         where T : class => Runtime.Find<T>();
 

@@ -7,6 +7,27 @@ public sealed class Finger
 {
     internal Finger(int index) => Index = index;
 
+    // No pointer id the backends queue can be this one.
+    private const int VirtualIndex = int.MinValue;
+
+    /// <summary>A finger no pointer made, held down at a screen point: lets a scene drive its touch path from keys.</summary>
+    public static Finger Virtual(Vector2 at) =>
+        new(VirtualIndex) { ScreenPosition = at, StartScreenPosition = at, LastScreenPosition = at, IsDown = true };
+
+    public bool IsVirtual => Index == VirtualIndex;
+
+    /// <summary>Moves a virtual finger; the input system moves the real ones.</summary>
+    public void MoveVirtual(Vector2 to)
+    {
+        if (!IsVirtual)
+        {
+            throw new InvalidOperationException("Only a virtual finger is moved by hand.");
+        }
+
+        LastScreenPosition = ScreenPosition;
+        ScreenPosition = to;
+    }
+
     public int Index { get; }
 
     public Vector2 ScreenPosition { get; internal set; }

@@ -19,6 +19,9 @@ public interface IFrameTap
 
     void KeyHeld(Key key, bool down);
 
+    /// <summary>The gamepad's stick leans another way (its buttons come as the keys they play as).</summary>
+    void Stick(Vector2 lean);
+
     void Paused(bool paused);
 
     void Focused(bool focused);

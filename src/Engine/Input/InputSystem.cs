@@ -20,6 +20,18 @@ public sealed class InputSystem
     private readonly List<(int Id, Kind What, Vector2 Pos)> waiting = new();
     private readonly List<Key> keysNow = new();
     private float pendingWheel;
+    private Vector2 stick;
+    private Key stickKey;
+    private float stickHeld;
+    private float stickRepeat;
+
+    /// <summary>How far the stick must lean before it counts as an arrow.</summary>
+    public const float StickThreshold = 0.5f;
+
+    /// <summary>A held stick repeats its arrow after this many real seconds, then every <see cref="StickRepeatStep"/>.</summary>
+    public const float StickRepeatDelay = 0.4f;
+
+    public const float StickRepeatStep = 0.15f;
 
     private enum Kind
     {
@@ -90,6 +102,28 @@ public sealed class InputSystem
         Tap?.Key(key);
     }
 
+    /// <summary>A gamepad button went down: it plays as its key (see <see cref="PadMap"/>).</summary>
+    public void QueuePadPressed(PadButton button)
+    {
+        var key = PadMap.KeyFor(button);
+        if (key != Key.None)
+        {
+            keyQueue.Add(key);
+            Tap?.Key(key);
+        }
+    }
+
+    /// <summary>The left stick's lean now (x right, y down, each -1..1); a firm lean plays as an arrow, held it repeats.</summary>
+    public void SetPadStick(Vector2 lean)
+    {
+        var now = float.IsFinite(lean.X) && float.IsFinite(lean.Y) ? lean : Vector2.Zero;
+        if (now != stick)
+        {
+            stick = now;
+            Tap?.Stick(now);
+        }
+    }
+
     public void SetKeyHeld(Key key, bool down)
     {
         bool changed = down ? held.Add(key) : held.Remove(key);
@@ -115,6 +149,42 @@ public sealed class InputSystem
     /// <see cref="KeyPressed"/> handler keeps the scene below from handling it too.
     /// </summary>
     public void ConsumeKey(Key key) => pressedThisFrame.Remove(key);
+
+    private void StickToArrows(float realStep)
+    {
+        var key = Key.None;
+        if (stick.Length() >= StickThreshold)
+        {
+            key = MathF.Abs(stick.X) >= MathF.Abs(stick.Y)
+                ? (stick.X > 0f ? Key.Right : Key.Left)
+                : (stick.Y > 0f ? Key.Down : Key.Up);
+        }
+
+        if (key != stickKey)
+        {
+            stickKey = key;
+            stickHeld = 0f;
+            stickRepeat = StickRepeatDelay;
+            if (key != Key.None)
+            {
+                keyQueue.Add(key);
+            }
+
+            return;
+        }
+
+        if (key == Key.None)
+        {
+            return;
+        }
+
+        stickHeld += realStep;
+        if (stickHeld >= stickRepeat)
+        {
+            stickRepeat += StickRepeatStep;
+            keyQueue.Add(key);
+        }
+    }
 
     /// <summary>
     /// Frame step 4. A finger changes state at most once a frame: a press and release that came within one frame
@@ -199,6 +269,8 @@ public sealed class InputSystem
             fingers.Remove(f.Index);
             FingerUp?.Invoke(f);
         }
+
+        StickToArrows(realStep);
 
         // A key already pressed this frame waits for the next, so a double strike reads as two presses.
         keysNow.Clear();

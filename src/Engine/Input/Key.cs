@@ -26,4 +26,10 @@ public enum Key
     D7,
     D8,
     D9,
+
+    /// <summary>Either shift key (held with Tab it steps the focus backwards).</summary>
+    Shift,
+
+    /// <summary>The pause key (P, Pause, or a gamepad's Start).</summary>
+    Pause,
 }

@@ -79,10 +79,16 @@ public sealed class Localization
     /// <summary>The text of <paramref name="term"/> in the current language; the term itself when it is missing.</summary>
     public string Get(string term) => TryGet(term, out var text) ? text : term;
 
-    /// <summary>The text of <paramref name="term"/> with {0}-style placeholders filled; a malformed text is answered unformatted.</summary>
+    /// <summary>Appended to a term for its text when the first argument is exactly one ("1 star", not "1 stars").</summary>
+    public const string OneSuffix = "#one";
+
+    /// <summary>
+    /// The text of <paramref name="term"/> with {0}-style placeholders filled; a malformed text is answered unformatted.
+    /// When the first argument is the integer 1 and the language has a <see cref="OneSuffix"/> form, that form is used.
+    /// </summary>
     public string Format(string term, params object[] args)
     {
-        var text = Get(term);
+        var text = args.Length > 0 && IsOne(args[0]) && TryGet(term + OneSuffix, out var one) ? one : Get(term);
         try
         {
             return string.Format(CultureInfo.InvariantCulture, text, args);
@@ -92,6 +98,8 @@ public sealed class Localization
             return text;
         }
     }
+
+    private static bool IsOne(object arg) => arg is 1 or 1L or (short)1 or (byte)1 or 1u or 1UL;
 
     private bool Lookup(string language, string term, out string text)
     {

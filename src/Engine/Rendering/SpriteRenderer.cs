@@ -3,12 +3,15 @@ using System.Numerics;
 namespace Engine.Rendering;
 
 /// <summary>Draws a sprite in the world at its transform.</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IWindowFill
 {
     public Sprite? Sprite { get; set; }
 
     /// <summary>World size override; null uses the sprite's own world size. Nine-slice sprites keep their borders.</summary>
     public Vector2? Size { get; set; }
+
+    /// <summary>Covers the whole window too, beyond the picture (a scene's background).</summary>
+    public bool FillsWindow { get; set; }
 
     public bool FlipX { get; set; }
 

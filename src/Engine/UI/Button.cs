@@ -21,6 +21,13 @@ public sealed class Button : Behaviour, IPointerHandler, IUiGraphic
     // Painted once: immutable content, like the game's own sprites, so every run can share it.
     private static readonly Sprite GlowSprite = new("ui/button_glow", 96, 96, PaintGlow) { Border = SpriteBorder.All(46) };
 
+    // Painted once, like the glow: a gold ring with a dark rim, so it reads on pale panels and dark skies alike.
+    private static readonly Sprite RingSprite = new("ui/focus_ring", 96, 96, c => PaintRing(c, 44f)) { Border = SpriteBorder.All(46) };
+    private static readonly Sprite RoundRingSprite = new("ui/focus_ring_round", 128, 128, PaintRoundRing);
+
+    // Canvas units the focus ring stands off the button's edges.
+    private const float RingSpread = 16f;
+
     private ButtonState? lookOverride;
 
     public event Action? OnClick;
@@ -48,6 +55,15 @@ public sealed class Button : Behaviour, IPointerHandler, IUiGraphic
 
     /// <summary>A picture for the button's image while disabled (a grey body); null keeps its own, tinted grey.</summary>
     public Sprite? DisabledSprite { get; set; }
+
+    /// <summary>A key that presses this button whenever a finger could reach it (the item keys 1 to 3, pause).</summary>
+    public Key Shortcut { get; set; }
+
+    /// <summary>Takes the keyboard focus first when its screen or popup opens (the main action).</summary>
+    public bool IsDefaultFocus { get; set; }
+
+    /// <summary>False keeps the keyboard focus off this button (a full-screen click catcher).</summary>
+    public bool Focusable { get; set; } = true;
 
     public bool IsPressed { get; private set; }
 
@@ -146,6 +162,11 @@ public sealed class Button : Behaviour, IPointerHandler, IUiGraphic
 
     void IUiGraphic.EmitUi(RenderList list, in UiLayout layout, float canvasScale)
     {
+        if (GameObject.Runtime.Service<UiFocus>().ShowsRingOn(this))
+        {
+            EmitRing(list, layout, canvasScale);
+        }
+
         // Only a button with a visible picture glows (an invisible full-screen catcher must not light the screen).
         if (State != ButtonState.Hover || HoverGlow <= 0f || !HasVisibleImage)
         {
@@ -160,6 +181,37 @@ public sealed class Button : Behaviour, IPointerHandler, IUiGraphic
         Vector2 P(float x, float y) => Vector2.Transform(new Vector2(x, y), m) * canvasScale;
         var quad = new Quad(P(min.X, min.Y), P(max.X, min.Y), P(max.X, max.Y), P(min.X, max.Y));
         list.AddSprite(this, GlowSprite, quad, Color.White.WithAlpha(HoverGlow), FillInfo.Full, canvasScale * layout.ScaleAndRotation().Scale);
+    }
+
+    private void EmitRing(RenderList list, in UiLayout layout, float canvasScale)
+    {
+        var size = layout.Size;
+        bool round = MathF.Abs(size.X - size.Y) <= 0.15f * MathF.Max(size.X, size.Y);
+        var grow = new Vector2(RingSpread, RingSpread);
+        var min = layout.Min - grow;
+        var max = layout.Max + grow;
+        var m = layout.ToCanvas;
+        Vector2 P(float x, float y) => Vector2.Transform(new Vector2(x, y), m) * canvasScale;
+        var quad = new Quad(P(min.X, min.Y), P(max.X, min.Y), P(max.X, max.Y), P(min.X, max.Y));
+        var sprite = round ? RoundRingSprite : RingSprite;
+        float border = canvasScale * layout.ScaleAndRotation().Scale;
+        list.AddSprite(this, sprite, quad, Color.White, FillInfo.Full, border);
+    }
+
+    private static void PaintRing(IPaintCanvas c, float radius)
+    {
+        c.Clear(Color.Clear);
+        c.StrokeRoundedRect(2f, 2f, 92f, 92f, radius, 21f, new Color(0.14f, 0.07f, 0.29f, 0.8f));
+        c.StrokeRoundedRect(5f, 5f, 86f, 86f, radius - 3f, 15f, Color.FromRgb(0xFFC93C));
+        c.StrokeRoundedRect(7f, 7f, 82f, 82f, radius - 5f, 2.5f, new Color(1f, 0.97f, 0.8f, 1f));
+    }
+
+    private static void PaintRoundRing(IPaintCanvas c)
+    {
+        c.Clear(Color.Clear);
+        c.StrokeCircle(64f, 64f, 54f, 17f, new Color(0.14f, 0.07f, 0.29f, 0.8f));
+        c.StrokeCircle(64f, 64f, 54f, 11f, Color.FromRgb(0xFFC93C));
+        c.StrokeCircle(64f, 64f, 58f, 1.8f, new Color(1f, 0.97f, 0.8f, 1f));
     }
 
     private static void PaintGlow(IPaintCanvas c)

@@ -5,7 +5,7 @@ using Engine.Rendering;
 namespace Engine.UI;
 
 /// <summary>An interface picture: a sprite (nine-sliced when it has borders) or, without one, a plain colour rectangle.</summary>
-public sealed class UiImage : Behaviour, IHasColor, IHasFill, IUiGraphic
+public sealed class UiImage : Behaviour, IHasColor, IHasFill, IUiGraphic, IWindowFill
 {
     private float fillAmount = 1f;
 
@@ -30,6 +30,9 @@ public sealed class UiImage : Behaviour, IHasColor, IHasFill, IUiGraphic
     public bool PreserveAspect { get; set; }
 
     public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>Covers the whole window too, beyond the picture (a background, a popup's dim); takes no fingers out there.</summary>
+    public bool FillsWindow { get; set; }
 
     public UiRect Rect => UiRect.Of(GameObject);
 

@@ -67,6 +67,22 @@ public sealed class UiInput
         return null;
     }
 
+    /// <summary>Every drawn button's own entry this frame, in drawing order.</summary>
+    internal IEnumerable<UiEntry> ButtonEntries()
+    {
+        Refresh();
+        foreach (var b in collector.Batches)
+        {
+            foreach (var e in b.Entries)
+            {
+                if (e.Source is Button && ReferenceEquals(e.Graphic, e.Source))
+                {
+                    yield return e;
+                }
+            }
+        }
+    }
+
     /// <summary>Forgets this frame's hit order (after building interface outside a frame, e.g. in tests).</summary>
     public void Invalidate() => builtFrame = -1;
 
@@ -108,6 +124,7 @@ public sealed class UiInput
         input.FingerUp += OnUp;
         input.Wheel += OnWheel;
         input.Dispatched += OnDispatched;
+        runtime.Service<UiFocus>().Hook();
     }
 
     private void OnDown(Finger f)

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.Data;
 
 namespace Game.App;
 
@@ -7,6 +8,13 @@ public sealed class FirstScene : Behaviour
 {
     protected override void OnStart()
     {
+        // A first run's new document (its first-run moment, its dealt material order) is written before the
+        // tutorial starts, so a run stopped during the first lesson comes back to the same document.
+        if (DataManager.Instance is { } data && GameObject.Runtime.Store.Get(DataKeys.gameData) is null)
+        {
+            data.SaveData();
+        }
+
         if (Tutorial.TutManager.Instance is { } tut)
         {
             tut.StartRun();

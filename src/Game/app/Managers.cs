@@ -17,6 +17,13 @@ public static class Managers
     {
         // A purchase short of gold offers free gold.
         AllPrefs.ShowFreeGold ??= Popups.PopupFreeGold.Show;
+
+        // The space key of keyboard builds shows the gold panel, in the scenes that have a panel layer.
+        UI.PanelManager.SpaceKeyAction ??= Rewards.PanelCollectGold.Show;
+
+        // The menu and its feature popups point through the menu's seam at the tutorial's pointing layer of the
+        // moment; outside the tutorial there is none and nothing points.
+        Menu.MainMenu.TutShowButton ??= (obj, showHand, isDelay) => Tutorial.TutMain.Instance?.ShowButton(obj, showHand, isDelay);
         if (DataConnectorManager.Instance is not null && DataManager.Instance is not null && GameManager.Instance is not null
             && LoadSeneManager.Instance is not null && ServicesLive)
         {

@@ -37,7 +37,9 @@ public static class PopupCatalog
         PopupEntry.Of<PopupPackage>(PopupPackage.Build, ProgressionSamples.ShowPackage),
         PopupEntry.Of<PopupSpin>(PopupSpin.Build, PopupSpin.Show),
         PopupEntry.Of<PopupHistory>(PopupHistory.Build, ProgressionSamples.ShowHistory),
-    }.Concat(GameScreen.ScreenPopups.Entries).Concat(Tutorial.TutPopups.Entries).ToArray();
+    }.Concat(GameScreen.ScreenPopups.Entries).Concat(Tutorial.TutPopups.Entries)
+        .Append(PopupEntry.Of<PopupKeys>(PopupKeys.Build, PopupKeys.Show))
+        .Append(PopupEntry.Of<GameScreen.PopupContinueGame>(GameScreen.PopupContinueGame.Build, () => GameScreen.PopupContinueGame.Show(GallerySamples.KeptGame(), null, null))).ToArray();
 
     public static readonly IReadOnlyList<(string Name, Func<Transform?, GameObject> Build)> Panels = new (string, Func<Transform?, GameObject>)[]
     {

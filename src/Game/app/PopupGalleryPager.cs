@@ -24,8 +24,12 @@ public sealed class PopupGalleryPager : Behaviour
             Runtime.Current.Service<Engine.Localisation.Localization>().CurrentLanguage = language;
         }
 
+        // The arrows and Space turn the pages here; Tab, Up, Down and Enter still walk the popup.
+        GameObject.Runtime.Service<UiFocus>().Reserve(Key.Left, Key.Right, Key.Space);
         Show(page);
     }
+
+    protected override void OnDestroyed() => GameObject.Runtime.Service<UiFocus>().Release(Key.Left, Key.Right, Key.Space);
 
     protected override void OnUpdate()
     {
@@ -40,6 +44,7 @@ public sealed class PopupGalleryPager : Behaviour
         }
         else if (input.WasPressed(Key.Space))
         {
+            input.ConsumeKey(Key.Space);
             // The same page again: its show animation once more.
             Show(page);
         }

@@ -75,6 +75,12 @@ public sealed class ReplayBoot : IGameBoot
             GameInit.PendingChallenge = day;
         }
 
+        // A continued game goes on from the board it was kept with.
+        if (h.continued is { } kept)
+        {
+            GameInProgress.Pending = Game.BoardPlay.Model.SavedGame.Parse(kept);
+        }
+
         runtime.Random.State = h.random;
         EffectRandom.Current.State = h.effectRandom;
         runtime.Clock.Restore(h.clockTime, h.clockRealTime, h.frameCount, h.timeScale);

@@ -30,6 +30,7 @@ internal sealed class ArtGalleryPager : Behaviour
         var input = Runtime.Current.Input;
         if (input.WasPressed(Key.Right) || input.WasPressed(Key.Space))
         {
+            input.ConsumeKey(Key.Space);
             Turn(1);
         }
         else if (input.WasPressed(Key.Left))

@@ -87,6 +87,7 @@ public static class GameArt
     public const string Check = "icon/check";
     public const string PlayBadge = "icon/play";
     public const string ChartIcon = "icon/chart";
+    public const string KeysIcon = "icon/keys";
 
     /// <summary>Slots painted on the lucky wheel.</summary>
     public const int WheelSlots = 6;
@@ -186,6 +187,7 @@ public static class GameArt
         Sprites.Register(Check, ProgressionPainter.SymbolSize, ProgressionPainter.SymbolSize, ProgressionPainter.Check);
         Sprites.Register(PlayBadge, ProgressionPainter.SymbolSize, ProgressionPainter.SymbolSize, ProgressionPainter.Play);
         Sprites.Register(ChartIcon, ProgressionPainter.SymbolSize, ProgressionPainter.SymbolSize, ProgressionPainter.Chart);
+        Sprites.Register(KeysIcon, IconPainter.Size, IconPainter.Size, IconPainter.Keys);
 
         const int icon = IconPainter.Size;
         Action<IPaintCanvas>[] painters =

@@ -197,4 +197,22 @@ internal static class IconPainter
         PaintKit.Tri(c, new Vector2(40, 73), new Vector2(60, 50), new Vector2(81, 73), PaintKit.Rgb(0x3E9A50));
         PaintKit.Tri(c, new Vector2(35, 46), new Vector2(40, 40), new Vector2(45, 46), Color.White);
     }
+
+    /// <summary>A small keyboard: the keys help.</summary>
+    public static void Keys(IPaintCanvas c)
+    {
+        c.Clear(Color.Clear);
+        c.FillRoundedRect(6, 26, 84, 54, 12, Color.Black.WithAlpha(0.25f));
+        c.FillRoundedRect(6, 22, 84, 54, 12, Ink);
+        c.FillRoundedRect(9, 25, 78, 48, 9, Color.White);
+        for (int row = 0; row < 2; row++)
+        {
+            for (int col = 0; col < 5; col++)
+            {
+                c.FillRoundedRect(14 + (col * 14.4f), 30 + (row * 13), 11, 10, 3, PaintKit.Rgb(0x7C5CF0));
+            }
+        }
+
+        c.FillRoundedRect(26, 57, 44, 10, 3, PaintKit.Rgb(0xFFC93C));
+    }
 }

@@ -2,7 +2,6 @@ using Engine.Core;
 using Game.App;
 using Game.Common;
 using Game.Data;
-using Game.GameScreen;
 
 namespace Game.BoardPlay;
 
@@ -18,14 +17,22 @@ public class GameClassic : GameMode
         Server.Get<OnScoreChanged>().Dispatch(0);
         Server.Get<OnSortingItem>().Dispatch(GameState.playing);
 
+        if (GameInProgress.Pending is { } kept)
+        {
+            GameInProgress.Pending = null;
+            if (Continue(kept))
+            {
+                return;
+            }
+        }
+
         if (dayScorePrefs is { } record)
         {
             int target = record.boardChallenges.scoreTarget;
             FirstSpawnBlock_Challenge();
             gameType = EGameType.challenge;
             gameUI?.ShowScoreTarget(target);
-            PopupGameStarting.Show(EGameType.challenge, target);
-            GameLinks.LogEvent_PlayGame_Challenge();
+            Outcomes.Started(this, EGameType.challenge, target);
         }
         else
         {
@@ -41,12 +48,67 @@ public class GameClassic : GameMode
                 gameUI?.ShowShop();
             }
 
-            PopupGameStarting.Show(EGameType.none, 0);
-            GameLinks.LogEvent_PlayGame_Classic();
+            Outcomes.Started(this, EGameType.none, 0);
         }
 
         // The menu's preload is started by the scene's GameInit.
         ChangeState(GameState.playing);
+    }
+
+    /// <summary>Lays out the kept game instead of a new one; false when it is not the game this board was asked for.</summary>
+    private bool Continue(Model.SavedGame kept)
+    {
+        if (kept.isChallenge != (dayScorePrefs is not null) || (kept.isChallenge && (kept.year, kept.month, kept.day) != (year, month, day)))
+        {
+            return false;
+        }
+
+        // A challenge is its own day's; a classic game's scores count for the day it is played on, as a new one's.
+        gameType = kept.isChallenge ? EGameType.challenge : EGameType.none;
+        GameInProgress.Restore(this, kept);
+        Server.Get<OnScoreChanged>().Dispatch(score);
+        if (dayScorePrefs is { } record)
+        {
+            gameUI?.ShowScoreTarget(record.boardChallenges.scoreTarget);
+        }
+        else
+        {
+            gameUI?.ShowScoreNormal();
+            if (DataManager.Instance?.DailyChallengePrefs.CheckShowGiftBox() == true)
+            {
+                gameUI?.ShowGiftBox();
+            }
+            else
+            {
+                gameUI?.ShowShop();
+            }
+        }
+
+        ChangeState(GameState.playing);
+        if (kept.countdown >= 0)
+        {
+            gameUI?.gameTimer?.Resume(kept.countdown);
+        }
+
+        return true;
+    }
+
+    // Losing the window mid-turn keeps the last turn's end (already written); at rest the countdown is taken as it stands.
+    protected override void OnFocusChanged(bool focused)
+    {
+        // The document is written by its own manager on losing the focus.
+        if (!focused && IsAtRest)
+        {
+            GameInProgress.Save(this, withDocument: false);
+        }
+    }
+
+    protected override void OnQuit()
+    {
+        if (IsAtRest)
+        {
+            GameInProgress.Save(this);
+        }
     }
 
     /// <summary>The chosen challenge day, or today for a classic game.</summary>

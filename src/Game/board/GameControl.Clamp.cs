@@ -1,10 +1,11 @@
 namespace Game.BoardPlay;
 
-// Drag limits: a dragged block stops 0.9 cells from the centre of a block it cannot merge with.
+// Drag limits: a dragged block stops 0.9 cells from the centre of a block it cannot merge with; the model says which blocks stop it.
 public partial class GameControl
 {
     public bool ClampNode(NodeBlock block, out float minX, out float maxX, out float minY, out float maxY)
     {
+        clampModel = gameMode.ReadModel();
         if (block.nodeLink is null)
         {
             ClampSingelNode(block, out minX, out maxX, out minY, out maxY);
@@ -20,76 +21,18 @@ public partial class GameControl
     public bool IsNearNode(int x, int y, NodeBlock block) =>
         block.x == x - 1 || block.x == x + 1 || block.y == y - 1 || block.y == y + 1;
 
-    /// <summary>An obstacle for <paramref name="scanner"/>: a resting block with another number.</summary>
-    private NodeBlock? Obstacle(int x, int y, NodeBlock scanner)
-    {
-        var b = gameMode.GetNode(x, y);
-        return b is not null && !b.isTemp && b.number != scanner.number ? b : null;
-    }
+    // The board as the scans see it, read once per clamp.
+    private Model.BoardModel clampModel = new();
 
-    /// <summary>The edge rule: from the first column or row an equal block that is not next to the scanner stops it too.</summary>
-    private bool EdgeObstacle(int x, int y, NodeBlock scanner, Vector2Int from)
-    {
-        var b = gameMode.GetNode(x, y);
-        if (b is null || b.isTemp)
-        {
-            return false;
-        }
+    private int ScanLeft(NodeBlock b, Vector2Int from) => Or(clampModel.Stopper(from.x, from.y, -1, 0, b.number), int.MinValue);
 
-        return b.number != scanner.number || !IsNearNode(from.x, from.y, b);
-    }
+    private int ScanRight(NodeBlock b, Vector2Int from, bool edgeRule = false) => Or(clampModel.Stopper(from.x, from.y, 1, 0, b.number, edgeRule), int.MaxValue);
 
-    private int ScanLeft(NodeBlock b, Vector2Int from)
-    {
-        for (int k = from.x - 1; k >= gameMode.minX; k--)
-        {
-            if (Obstacle(k, from.y, b) is not null)
-            {
-                return k;
-            }
-        }
+    private int ScanDown(NodeBlock b, Vector2Int from) => Or(clampModel.Stopper(from.x, from.y, 0, -1, b.number), int.MinValue);
 
-        return int.MinValue;
-    }
+    private int ScanUp(NodeBlock b, Vector2Int from, bool edgeRule = false) => Or(clampModel.Stopper(from.x, from.y, 0, 1, b.number, edgeRule), int.MaxValue);
 
-    private int ScanRight(NodeBlock b, Vector2Int from, bool edgeRule = false)
-    {
-        for (int k = from.x + 1; k < gameMode.column; k++)
-        {
-            if (edgeRule ? EdgeObstacle(k, from.y, b, from) : Obstacle(k, from.y, b) is not null)
-            {
-                return k;
-            }
-        }
-
-        return int.MaxValue;
-    }
-
-    private int ScanDown(NodeBlock b, Vector2Int from)
-    {
-        for (int k = from.y - 1; k >= gameMode.minY; k--)
-        {
-            if (Obstacle(from.x, k, b) is not null)
-            {
-                return k;
-            }
-        }
-
-        return int.MinValue;
-    }
-
-    private int ScanUp(NodeBlock b, Vector2Int from, bool edgeRule = false)
-    {
-        for (int k = from.y + 1; k < gameMode.row; k++)
-        {
-            if (edgeRule ? EdgeObstacle(from.x, k, b, from) : Obstacle(from.x, k, b) is not null)
-            {
-                return k;
-            }
-        }
-
-        return int.MaxValue;
-    }
+    private static int Or(int found, int none) => found < 0 ? none : found;
 
     public void ClampSingelNode(NodeBlock block, out float minX, out float maxX, out float minY, out float maxY)
     {

@@ -8,97 +8,16 @@ namespace Game.BoardPlay;
 public partial class GameControl
 {
     /// <summary>The row-pattern table; built once per board, its weights drift as draws leave running sums in it.</summary>
-    public void GetListPairNumber()
-    {
-        lstRandomPairNumber.Clear();
-        lstRandomPairNumber.Add((1f, 70f));
-        lstRandomPairNumber.Add((2f, 20f));
-        lstRandomPairNumber.Add((3f, 10f));
-    }
+    public void GetListPairNumber() => Model.RowDraws.ResetPairTable(lstRandomPairNumber);
 
-    /// <summary>
-    /// One code per column for the row being spawned: a fixed number, −1 / −2 for two shared draws, −3 for a
-    /// draw of its own. Every row carries a pair, a triple or two pairs.
-    /// </summary>
-    public void GetListSpawnPairNumber()
-    {
-        lstNumberSpawn.Clear();
-        int p = Helper.RandomSystem(lstRandomPairNumber);
-        if (gameMode.maxNumber <= 14)
-        {
-            lstNumberSpawn.Add(gameMode.maxNumber - 1);
-        }
+    /// <summary>One code per column for the row being spawned (see <see cref="Model.BoardModel.RowPattern"/>).</summary>
+    public void GetListSpawnPairNumber() =>
+        Model.BoardModel.RowPattern(Helper.rng, lstRandomPairNumber, gameMode.maxNumber, gameMode.column, lstNumberSpawn);
 
-        if (p == 2)
-        {
-            lstNumberSpawn.Add(-1);
-            lstNumberSpawn.Add(-1);
-            lstNumberSpawn.Add(-1);
-        }
-        else if (p == 1)
-        {
-            lstNumberSpawn.Add(-1);
-            lstNumberSpawn.Add(-1);
-        }
-        else
-        {
-            lstNumberSpawn.Add(-1);
-            lstNumberSpawn.Add(-1);
-            lstNumberSpawn.Add(-2);
-            lstNumberSpawn.Add(-2);
-        }
-
-        while (lstNumberSpawn.Count < gameMode.column)
-        {
-            lstNumberSpawn.Add(-3);
-        }
-
-        Helper.Shuffle(lstNumberSpawn);
-    }
-
-    public bool CheckAcceptSpawnLink(out bool isVertical)
-    {
-        isVertical = true;
-        if (gameMode.countSpawn <= 5 && gameMode.maxNumber <= 10)
-        {
-            return false;
-        }
-
-        int rate = gameMode.score < 1000 ? 60 : gameMode.score < 2000 ? 80 : 100;
-        if (!Helper.RandomResult_100Percent(rate))
-        {
-            return false;
-        }
-
-        isVertical = Helper.RandomResult_100Percent(50);
-        return true;
-    }
+    public bool CheckAcceptSpawnLink(out bool isVertical) => gameMode.ReadModel().DrawLink(Helper.rng, out isVertical);
 
     /// <summary>True when no two blocks on the board share a number.</summary>
-    public bool CheckSpawnWhenOutOfPair()
-    {
-        lstCheckOutPair.Clear();
-        for (int x = gameMode.minX; x < gameMode.column; x++)
-        {
-            for (int y = gameMode.minY; y < gameMode.row; y++)
-            {
-                var b = gameMode.GetNode(x, y);
-                if (b is null)
-                {
-                    continue;
-                }
-
-                if (lstCheckOutPair.Contains(b.number))
-                {
-                    return false;
-                }
-
-                lstCheckOutPair.Add(b.number);
-            }
-        }
-
-        return true;
-    }
+    public bool CheckSpawnWhenOutOfPair() => !gameMode.ReadModel().HasPair();
 
     public void CancelTimeShowHint()
     {

@@ -1,366 +1,77 @@
 using System.Numerics;
 using Game.Common;
-using Game.Data;
 using Game.PowerUps;
-using Game.Services;
-using Game.Tables;
 
 namespace Game.BoardPlay;
 
-// The three power-ups: paying for them, aiming the spaceship and the bomb, and the turn that follows them.
+// The three power-ups; their flow lives in BoardItems.
 public partial class GameMode
 {
     public ItemRocket? ItemRocket;
     public ItemSpaceship? ItemSpaceship;
     public ItemBomb? ItemBomb;
 
-    // ---- the buttons ----
+    private BoardItems? items;
 
-    public virtual void ButtonRocket()
-    {
-        if (!gameControl.CheckEnoughItem_Rocket())
-        {
-            ShowFreeGold("firework", VideoAdsKeys.gameplay_rewardphao);
-            return;
-        }
+    private BoardItems Items => items ??= new BoardItems(this);
 
-        if (gameState == GameState.playing)
-        {
-            OnRocket();
-        }
-    }
+    public void ButtonRocket() => Items.Button(EItem.rocket);
 
-    public virtual void ButtonSpaceship()
-    {
-        if (!gameControl.CheckEnoughItem_SpaceShip())
-        {
-            ShowFreeGold("rocket", VideoAdsKeys.gameplay_rewardtenlua);
-            return;
-        }
+    public void ButtonSpaceship() => Items.Button(EItem.space_ship);
 
-        if (gameState == GameState.playing)
-        {
-            OnSpaceship();
-        }
-    }
-
-    public virtual void ButtonBomb()
-    {
-        if (!gameControl.CheckEnoughItem_Bomb())
-        {
-            ShowFreeGold("bomb", VideoAdsKeys.gameplay_rewardbom);
-            return;
-        }
-
-        if (gameState == GameState.playing)
-        {
-            OnBomb();
-        }
-    }
+    public void ButtonBomb() => Items.Button(EItem.bomb);
 
     /// <summary>The game screen's video button: the free-gold offer, in any state.</summary>
-    public virtual void ButtonVideo() => ShowFreeGold("gamemode", VideoAdsKeys.gameplay_free);
+    public void ButtonVideo() => Outcomes.OfferGold("gamemode", Tables.VideoAdsKeys.gameplay_free);
 
-    // The free-gold popup answers this hook; the offer pays gold, never the item.
-    private static void ShowFreeGold(string where, string placement) => AllPrefs.ShowFreeGold?.Invoke(where, placement);
+    public void OnRocket() => Items.Rocket();
 
-    // ---- the rocket ----
-
-    public virtual void OnRocket()
-    {
-        ChangeState(GameState.rocket);
-        BeginItemTurn();
-        var targets = gameControl.GetListRocket();
-        if (ItemRocket is { } fx)
-        {
-            fx.Excute(targets, OnRocketDone);
-        }
-        else
-        {
-            RemoveAtOnce(targets, false, OnRocketDone);
-        }
-
-        Charge(EItem.rocket);
-    }
-
-    private void OnRocketDone()
-    {
-        EmptyCells(gameControl.lstRocket);
-        SettleAfterItem();
-        Server.Get<OnExcuteItem_Tut>().Dispatch(EItem.rocket);
-        AnalyticsManager.Instance?.LogEvent_UseRocket();
-    }
-
-    // ---- the spaceship ----
-
-    public virtual void OnSpaceship()
-    {
-        isExcute = false;
-        ChangeState(GameState.spaceShip);
-        PopupSpaceship.Show();
-        Server.Get<OnClickToItem_Tut>().Dispatch(EItem.space_ship);
-    }
+    public void OnSpaceship() => Items.Aim(EItem.space_ship);
 
     /// <summary>Clears the tapped block's column, bottom first; no block: the aim is cancelled and nothing is paid.</summary>
-    public virtual void ExcuteSpaceship(NodeBlock? nodeBlock)
-    {
-        if (nodeBlock is null)
-        {
-            HidePopupSpaceship_OutMatrix();
-            CountItemUse();
-            return;
-        }
+    public void ExcuteSpaceship(NodeBlock? nodeBlock) => Items.Strike(EItem.space_ship, nodeBlock);
 
-        BeginItemTurn();
-        var targets = new List<NodeBlock>();
-        for (int y = minY; y < row; y++)
-        {
-            if (GetNode(nodeBlock.x, y) is { } b)
-            {
-                targets.Add(b);
-            }
-        }
-
-        void Done() => OnSpaceshipDone(targets);
-        if (ItemSpaceship is { } fx)
-        {
-            fx.Excute(targets, Done);
-        }
-        else
-        {
-            RemoveAtOnce(targets, true, Done);
-        }
-
-        Charge(EItem.space_ship);
-    }
-
-    private void OnSpaceshipDone(List<NodeBlock> targets)
-    {
-        EmptyCells(targets);
-        SettleAfterItem();
-        HidePopupSpaceship();
-        Server.Get<OnExcuteItem_Tut>().Dispatch(EItem.space_ship);
-        AnalyticsManager.Instance?.LogEvent_spaceship();
-    }
-
-    public virtual void HidePopupSpaceship() => PopupSpaceship.Dismiss();
+    public void HidePopupSpaceship() => Outcomes.Aim(EItem.space_ship, false);
 
     /// <summary>A tap that found no block: the overlay closes and play resumes.</summary>
     public virtual void HidePopupSpaceship_OutMatrix()
     {
-        PopupSpaceship.Dismiss();
+        Outcomes.Aim(EItem.space_ship, false);
         ChangeState(GameState.playing);
     }
 
-    // ---- the bomb ----
-
-    public virtual void OnBomb()
-    {
-        isExcute = false;
-        ChangeState(GameState.bomb);
-        PopupBomb.Show();
-        Server.Get<OnClickToItem_Tut>().Dispatch(EItem.bomb);
-    }
-
-    // The tapped cell first, then its neighbours around it, starting on the left.
-    private static readonly (int dx, int dy)[] BombSquare =
-    {
-        (-1, 0), (-1, 1), (0, 1), (1, 1), (1, 0), (1, -1), (0, -1), (-1, -1),
-    };
+    public void OnBomb() => Items.Aim(EItem.bomb);
 
     /// <summary>Blows up the 3 x 3 square around the tapped block; no block: the aim is cancelled and nothing is paid.</summary>
-    public virtual void ExcuteBomb(NodeBlock? nodeBlock)
-    {
-        if (nodeBlock is null)
-        {
-            HidePopupBomb_OutMatrix();
-            CountItemUse();
-            return;
-        }
+    public void ExcuteBomb(NodeBlock? nodeBlock) => Items.Strike(EItem.bomb, nodeBlock);
 
-        BeginItemTurn();
-        var targets = new List<NodeBlock> { nodeBlock };
-        foreach (var (dx, dy) in BombSquare)
-        {
-            int x = nodeBlock.x + dx, y = nodeBlock.y + dy;
-            if (!CheckOutMatrix(x, y) && GetNode(x, y) is { } b)
-            {
-                targets.Add(b);
-            }
-        }
-
-        void Done() => OnBombDone(targets);
-        if (ItemBomb is { } fx)
-        {
-            fx.Excute(targets, Done);
-        }
-        else
-        {
-            RemoveAtOnce(targets, true, Done);
-        }
-
-        Charge(EItem.bomb);
-    }
-
-    private void OnBombDone(List<NodeBlock> targets)
-    {
-        EmptyCells(targets);
-        SettleAfterItem();
-        HidePopupBomb();
-        Server.Get<OnExcuteItem_Tut>().Dispatch(EItem.bomb);
-        AnalyticsManager.Instance?.LogEvent_UseBomb();
-    }
-
-    public virtual void HidePopupBomb() => PopupBomb.Dismiss();
+    public void HidePopupBomb() => Outcomes.Aim(EItem.bomb, false);
 
     /// <summary>A tap that found no block: the overlay closes and play resumes.</summary>
     public virtual void HidePopupBomb_OutMatrix()
     {
-        PopupBomb.Dismiss();
+        Outcomes.Aim(EItem.bomb, false);
         ChangeState(GameState.playing);
-    }
-
-    // ---- aiming ----
-
-    private static void CloseAims()
-    {
-        PopupSpaceship.Dismiss();
-        PopupBomb.Dismiss();
     }
 
     /// <summary>True while the spaceship or the bomb waits for its tap.</summary>
     public bool IsAiming => gameState is GameState.spaceShip or GameState.bomb;
 
     /// <summary>A touch in an aiming state: the first one picks the block (or misses); later ones are ignored.</summary>
-    public virtual void OnFingerDown_Item(Vector2 screenPoint)
-    {
-        if (isExcute)
-        {
-            return;
-        }
-
-        isExcute = true;
-        var world = cameraManager.ScreenToWorld2(screenPoint);
-        var block = PickNode(screenPoint);
-
-        // Truncated toward zero, as the aim has always read the cell.
-        int x = (int)world.X, y = (int)world.Y;
-        bool outside = CheckOutMatrix(x, y);
-        if (gameState == GameState.spaceShip)
-        {
-            if (outside)
-            {
-                HidePopupSpaceship_OutMatrix();
-            }
-
-            ExcuteSpaceship(block);
-        }
-        else
-        {
-            if (outside)
-            {
-                HidePopupBomb_OutMatrix();
-            }
-
-            ExcuteBomb(block);
-        }
-    }
+    public void OnFingerDown_Item(Vector2 screenPoint) => Items.Tap(screenPoint);
 
     /// <summary>The back key while aiming is a tap that misses; while the item acts it is swallowed.</summary>
-    public virtual bool OnBackKey()
-    {
-        if (!IsAiming)
-        {
-            return false;
-        }
-
-        if (!isExcute)
-        {
-            isExcute = true;
-            if (gameState == GameState.spaceShip)
-            {
-                ExcuteSpaceship(null);
-            }
-            else
-            {
-                ExcuteBomb(null);
-            }
-        }
-
-        return true;
-    }
-
-    // ---- paying and settling ----
+    public virtual bool OnBackKey() => Items.BackKey();
 
     /// <summary>One item from the stock, else its price in gold; then one use for the achievement.</summary>
-    public virtual void Charge(EItem item)
+    public void Charge(EItem item) => Items.Charge(item);
+
+    public void CountItemUse() => Data.DataManager.Instance?.AchievementPrefs.SetAchievementUseItem(1);
+
+    // The countdown can end the game while an aim waits for its tap: the aim closes with it.
+    private void CloseAims()
     {
-        if (DataManager.Instance is not { } data)
-        {
-            return;
-        }
-
-        var prefs = data.AllPrefs;
-        var prices = Engine.Core.Runtime.Current.Services.Find<DataConnector>()?.DB_VideoReward ?? new DB_VideoReward();
-        bool fromStock = item switch
-        {
-            EItem.rocket => prefs.SubRocket(1),
-            EItem.space_ship => prefs.SubSpaceShip(1),
-            _ => prefs.SubBomb(1),
-        };
-        if (!fromStock)
-        {
-            prefs.SubGold(item switch
-            {
-                EItem.rocket => prices.goldPrice_Rocket,
-                EItem.space_ship => prices.goldPrice_SpaceShip,
-                _ => prices.goldPrice_Bomb,
-            });
-        }
-
-        CountItemUse();
-    }
-
-    public virtual void CountItemUse() => DataManager.Instance?.AchievementPrefs.SetAchievementUseItem(1);
-
-    // An item is a turn of its own: the merges its settle brings count from one.
-    private void BeginItemTurn()
-    {
-        ResetNumberMerged();
-        gameControl.CancelTimeShowHint();
-    }
-
-    /// <summary>The end of every item: the board settles as after a merging turn.</summary>
-    private void SettleAfterItem()
-    {
-        SetGameState_Wait();
-        SetMerged(true);
-        gameControl.RefreshColumn();
-        gameControl.ResetTimeShowHint();
-    }
-
-    private void EmptyCells(List<NodeBlock> targets)
-    {
-        foreach (var b in targets)
-        {
-            if (GetNodeRaw(b.x, b.y) == b)
-            {
-                SetNode(b.x, b.y, null);
-            }
-        }
-    }
-
-    // Without an effect in the scene the blocks simply go.
-    private static void RemoveAtOnce(List<NodeBlock> targets, bool isScale, Action onComplete)
-    {
-        foreach (var b in targets)
-        {
-            if (b.IsAlive)
-            {
-                b.DespawnNode(isScale);
-            }
-        }
-
-        onComplete();
+        Outcomes.Aim(EItem.space_ship, false);
+        Outcomes.Aim(EItem.bomb, false);
     }
 }

@@ -12,7 +12,10 @@ namespace Game.BoardPlay;
 /// <summary>
 /// The board controller of a game scene: the grid and its blocks, the game state, the moving list and the
 /// turn cycle. Every animation end dispatches <see cref="OnTurnEnded"/>; the handlers act only on the
-/// dispatch that finds the board quiet.
+/// dispatch that finds the board quiet. The rules are the model's (<see cref="Model.BoardModel"/>); what
+/// comes of a game goes to <see cref="outcomes"/>. A tutorial board changes only what is virtual here: which
+/// block may be lifted (the finger handlers, the back key), its scripted rows (the new row, the link, whether a
+/// row is due), the end of a turn, and an aim that misses.
 /// </summary>
 public partial class GameMode : Behaviour
 {
@@ -23,6 +26,12 @@ public partial class GameMode : Behaviour
     public CameraManager cameraManager = null!;
     public GameUI? gameUI;
     public Prefab prfNodeBlock = null!;
+
+    /// <summary>Where the board reports what happens (the game screen sets it when it is built over the board).</summary>
+    public IBoardOutcomes? outcomes;
+
+    protected internal IBoardOutcomes Outcomes =>
+        outcomes ?? throw new InvalidOperationException("The board has no screen to report to: build it with GamePlayScene.BuildBoardScene.");
 
     /// <summary>Picking setting: its numeric value is the length of the picking ray.</summary>
     public int nodeMask = 100;
@@ -64,8 +73,12 @@ public partial class GameMode : Behaviour
 
     private Action<bool>? turnEndedListener;
 
+    // Reused by every step the board asks the model about.
+    internal readonly Model.BoardModel stepModel = new();
+    internal readonly List<Model.BoardEvent> stepEvents = new();
+
     // The turn has ended under the new-best banner: the dispatches that follow finish it without deciding a row again.
-    private bool newBestPending;
+    internal bool newBestPending;
 
     /// <summary>Prepares the board before its start runs.</summary>
     public void Init()
@@ -115,7 +128,7 @@ public partial class GameMode : Behaviour
         }
     }
 
-    public virtual void AddNodeCheck(NodeBlock block)
+    public void AddNodeCheck(NodeBlock block)
     {
         if (!NodeBlockMoving.Contains(block))
         {
@@ -123,11 +136,11 @@ public partial class GameMode : Behaviour
         }
     }
 
-    public virtual void RemoveNodeCheck(NodeBlock block) => NodeBlockMoving.Remove(block);
+    public void RemoveNodeCheck(NodeBlock block) => NodeBlockMoving.Remove(block);
 
-    public virtual void ClearNodeCheck() => NodeBlockMoving.Clear();
+    public void ClearNodeCheck() => NodeBlockMoving.Clear();
 
-    public virtual NodeBlock InstantiateNode()
+    public NodeBlock InstantiateNode()
     {
         var block = prfNodeBlock.Instantiate<NodeBlock>(parent);
         block.FirstInit(this);
@@ -135,12 +148,12 @@ public partial class GameMode : Behaviour
         return block;
     }
 
-    public virtual bool CheckOutMatrix(int x, int y) => x < minX || x >= column || y < minY || y >= row;
+    public bool CheckOutMatrix(int x, int y) => x < minX || x >= column || y < minY || y >= row;
 
-    public virtual Vector2Int RoundToInt05(NodeBlock block) => Round(block);
+    public Vector2Int RoundToInt05(NodeBlock block) => Round(block);
 
     /// <summary>The cell nearest to the block's current position.</summary>
-    public virtual Vector2Int Round(NodeBlock block)
+    public Vector2Int Round(NodeBlock block)
     {
         // Halves round the same way everywhere: rounding them to even would send the two blocks of a pair
         // that stands exactly between cells into one cell, or two cells apart.
@@ -153,7 +166,7 @@ public partial class GameMode : Behaviour
     // ---- scoring and the end of the game ----
 
     /// <summary>A merge's points: the number of the two blocks that merged; the merge reports them everywhere.</summary>
-    public virtual void OnAddScore(int pre_score, Vector2 pos, int loop)
+    public void OnAddScore(int pre_score, Vector2 pos, int loop)
     {
         int points = pre_score - 1;
         score += points;
@@ -175,7 +188,7 @@ public partial class GameMode : Behaviour
     }
 
     /// <summary>The top-row countdown runs while a block sits in the top row; the game screen shows it.</summary>
-    public virtual void CheckShowTime()
+    public void CheckShowTime()
     {
         if (CheckFullMatrix())
         {
@@ -188,10 +201,10 @@ public partial class GameMode : Behaviour
     }
 
     /// <summary>A block stands in the top row: the countdown runs (it is not restarted while it runs) and ends the game at 0.</summary>
-    public virtual void ShowTimeGameOver() => gameUI?.ShowTime(ShowPopupGameOver);
+    public void ShowTimeGameOver() => gameUI?.ShowTime(ShowPopupGameOver);
 
     /// <summary>A new row was due while the top row was taken.</summary>
-    public virtual void GameOver()
+    public void GameOver()
     {
         gameUI?.gameTimer?.Stop();
         ShowPopupGameOver();
@@ -201,7 +214,7 @@ public partial class GameMode : Behaviour
     /// The game-over step: experience, the level-up popup when it raised the level, the game-over popup. It runs
     /// once: a board already over (a won challenge's finish included) ignores it.
     /// </summary>
-    public virtual void ShowPopupGameOver()
+    public void ShowPopupGameOver()
     {
         if (gameState == GameState.gameover)
         {
@@ -214,172 +227,45 @@ public partial class GameMode : Behaviour
         int exp = DataConnector.Instance?.DB_VideoReward.GetExp() ?? 10;
         bool levelUp = data?.LevelPrefs.SetExp(exp) ?? false;
         Server.Get<OnSortingItem>().Dispatch(GameState.playing);
-        if (levelUp)
-        {
-            PopupLevelUp.Show(OpenPopupGameOver);
-        }
-        else
-        {
-            OpenPopupGameOver();
-        }
-
-        if (gameType == EGameType.challenge)
-        {
-            GameLinks.LogEvent_GameOver_Challenge(maxNumber);
-        }
-        else if (gameType == EGameType.none)
-        {
-            GameLinks.LogEvent_GameOver_Classic(maxNumber);
-        }
-
+        Outcomes.GameOver(this, levelUp);
         data?.AllPrefs.SetCountGameOver();
     }
 
-    public virtual void OpenPopupGameOver()
-    {
-        bool hiScore = isShowHideScore;
-        PopupGameOver.Show(
-            () =>
-            {
-                if (hiScore)
-                {
-                    PopupHiscoreX36.Show();
-                }
-                else
-                {
-                    GameLinks.LoadSceneMenu();
-                }
-            },
-            GameLinks.LoadSceneMenu,
-            score,
-            hiScore);
-    }
+    public void OpenPopupGameOver() => Outcomes.OpenGameOver(this);
 
     /// <summary>The pause control: only while the player has the board.</summary>
-    public virtual void ButtonPause()
+    public void ButtonPause()
     {
         if (gameState != GameState.playing)
         {
             return;
         }
 
-        PopupPause.Show(() =>
-        {
-            if (gameType == EGameType.challenge)
-            {
-                GameLinks.LoadSceneGamePlayChallenge(year, month, day, true);
-            }
-            else
-            {
-                GameLinks.LoadSceneGamePlayDefault(true);
-            }
-        });
+        Outcomes.Pause(this);
     }
 
     // ---- the turn cycle ----
 
-    public virtual void OnTurnEnded(bool acceptChangeStatePlaying)
-    {
-        if (gameType == EGameType.challenge && gameChallenge.CheckGameOver())
-        {
-            if (gameState != GameState.gameover)
-            {
-                // A won challenge is final: its countdown stops, so no game-over step can follow the finish.
-                gameUI?.OnGameOver();
-                dayScorePrefs?.SetCompletedChallenge();
-                ChangeState(GameState.gameover);
-                PopupCompletedChallenge.Show(FinishChallenge);
-            }
+    private TurnCycle? turns;
 
-            return;
-        }
+    private TurnCycle Turns => turns ??= new TurnCycle(this);
 
-        if (gameState == GameState.gameover)
-        {
-            return;
-        }
-
-        if (isSpawning)
-        {
-            OnTurnEnded_Spawning(acceptChangeStatePlaying);
-        }
-        else
-        {
-            OnTurnEnded_Runing(acceptChangeStatePlaying);
-        }
-    }
+    public void OnTurnEnded(bool acceptChangeStatePlaying) => Turns.Ended(acceptChangeStatePlaying);
 
     /// <summary>The won challenge's finish: the blocks are blown off, then the well-done popup leads to the menu.</summary>
-    public virtual void FinishChallenge() =>
-        gameChallenge.AddForce(() => PopupWellDone.Show(GameLinks.LoadSceneMenu));
+    public void FinishChallenge() =>
+        gameChallenge.AddForce(() => Outcomes.ChallengeFinished(this));
 
     /// <summary>True when nothing moves and no settle pass runs.</summary>
     public bool IsQuiet => NodeBlockMoving.Count == 0 && !gameControl.IsRefreshing;
 
-    public virtual void OnTurnEnded_Runing(bool acceptChangeStatePlaying)
-    {
-        if (gameState != GameState.waiting || !IsQuiet)
-        {
-            return;
-        }
+    public void OnTurnEnded_Runing(bool acceptChangeStatePlaying) => Turns.Running(acceptChangeStatePlaying);
 
-        // Under the new-best banner the turn's row has been decided already: only the end of the turn remains.
-        if (acceptChangeStatePlaying && !newBestPending && SetGameState_Spawn())
-        {
-            isWaitMergeSpawning = true;
-            StartRoutine(DelaySpawnNewRow());
-            return;
-        }
+    public void OnTurnEnded_Spawning(bool acceptChangeStatePlaying) => Turns.Spawning(acceptChangeStatePlaying);
 
-        // A row due with the top row taken has just ended the game: no settle and no end of turn follow.
-        if (gameState == GameState.gameover)
-        {
-            return;
-        }
+    public IEnumerator DelaySpawnNewRow() => Turns.SpawnRow();
 
-        gameControl.RefreshColumn(EndActionWhenSettled);
-    }
-
-    public virtual void OnTurnEnded_Spawning(bool acceptChangeStatePlaying)
-    {
-        if (!isWaitMergeSpawning && gameState == GameState.waiting && IsQuiet && acceptChangeStatePlaying)
-        {
-            OnEndAction();
-        }
-    }
-
-    private void EndActionWhenSettled()
-    {
-        if (!gameControl.moved)
-        {
-            OnEndAction();
-        }
-    }
-
-    public virtual IEnumerator DelaySpawnNewRow()
-    {
-        yield return Helper.Wait(0.25f);
-        if (gameState == GameState.gameover)
-        {
-            yield break;
-        }
-
-        OnSpawnNewBlock();
-        yield return DelayRefreshColumn();
-    }
-
-    public virtual IEnumerator DelayRefreshColumn()
-    {
-        yield return Helper.Wait(0.25f);
-        isWaitMergeSpawning = false;
-        if (gameState == GameState.gameover)
-        {
-            yield break;
-        }
-
-        SetGameState_Wait();
-        gameControl.RefreshColumn(EndActionWhenSettled);
-    }
+    public IEnumerator DelayRefreshColumn() => Turns.SettleRow();
 
     public virtual void OnEndAction()
     {
@@ -394,7 +280,7 @@ public partial class GameMode : Behaviour
         {
             if (numberMerged > 1)
             {
-                PopupGameNotification.Show(false, numberMerged, PopupGameNotification.Dismiss);
+                Outcomes.Praise(numberMerged);
                 ResetNumberMerged();
             }
 
@@ -405,7 +291,7 @@ public partial class GameMode : Behaviour
         {
             isShowHideScore = true;
             newBestPending = true;
-            PopupGameNotification.Show(true, 0, OnNewBestClosed);
+            Outcomes.NewBest(OnNewBestClosed);
         }
 
         isSpawning = false;
@@ -415,9 +301,9 @@ public partial class GameMode : Behaviour
     /// The new-best banner's late action. The board does not wait for the banner, so by now a later turn may be
     /// running: the board returns to play only when it still stands idle in <c>waiting</c>, never in mid-turn.
     /// </summary>
-    public virtual void OnNewBestClosed()
+    public void OnNewBestClosed()
     {
-        PopupGameNotification.Dismiss();
+        Outcomes.CloseBanner();
         newBestPending = false;
         if (gameState == GameState.waiting && IsQuiet && !isSpawning && !isWaitMergeSpawning)
         {
@@ -426,7 +312,7 @@ public partial class GameMode : Behaviour
     }
 
     /// <summary>Back to waiting after a row or an item; a finished game stays over.</summary>
-    public virtual void SetGameState_Wait()
+    public void SetGameState_Wait()
     {
         if (gameState != GameState.gameover)
         {
@@ -435,7 +321,7 @@ public partial class GameMode : Behaviour
     }
 
     /// <summary>Decides whether a new row may enter; a row due while the top row is occupied ends the game.</summary>
-    public virtual bool SetGameState_Spawn()
+    public bool SetGameState_Spawn()
     {
         if (!CheckAcceptSpawnBlock())
         {
@@ -456,24 +342,11 @@ public partial class GameMode : Behaviour
     }
 
     /// <summary>True when a resting block stands in the top row; a dragged block does not count.</summary>
-    public virtual bool CheckFullMatrix()
-    {
-        isFullMatrix = false;
-        for (int x = minX; x < column; x++)
-        {
-            if (GetNode(x, row - 1) is { isTemp: false })
-            {
-                isFullMatrix = true;
-                break;
-            }
-        }
-
-        return isFullMatrix;
-    }
+    public bool CheckFullMatrix() => isFullMatrix = ReadModel().TopRowTaken();
 
     public virtual bool CheckAcceptSpawnBlock() => !merged || gameControl.CheckSpawnWhenOutOfPair();
 
-    public virtual void ChangeState(GameState state)
+    public void ChangeState(GameState state)
     {
         if (gameState == GameState.gameover)
         {
@@ -486,9 +359,12 @@ public partial class GameMode : Behaviour
         {
             ClearNodeCheck();
             CheckShowTime();
+            KeepGameAtRest();
         }
         else if (state == GameState.gameover)
         {
+            GameInProgress.Clear();
+
             // The best score and the game's experience must be on disk before the game-over popups; saved at the
             // end of the frame, once the game-over step has added everything.
             GameObject.Runtime.AtEndOfFrame(static () => DataManager.Instance?.SaveData());
@@ -501,7 +377,33 @@ public partial class GameMode : Behaviour
         }
     }
 
-    public virtual void SetMerged(bool value, bool force = false)
+    // Several turn ends may fall in one frame: the game is kept once, at the frame's end, if the board is still at rest.
+    private bool keepQueued;
+    private bool keptOnce;
+
+    /// <summary>True when the turn is over and nothing of it is left to run: the state a kept game is taken in.</summary>
+    public bool IsAtRest => gameState == GameState.playing && IsQuiet && !isSpawning && !isWaitMergeSpawning && !newBestPending;
+
+    private void KeepGameAtRest()
+    {
+        if (keepQueued || !GameInProgress.Keeps(this))
+        {
+            return;
+        }
+
+        keepQueued = true;
+        GameObject.Runtime.AtEndOfFrame(() =>
+        {
+            keepQueued = false;
+            if (Alive(this) && IsAtRest)
+            {
+                GameInProgress.Save(this, withDocument: keptOnce);
+                keptOnce = true;
+            }
+        });
+    }
+
+    public void SetMerged(bool value, bool force = false)
     {
         if (force || !merged)
         {
@@ -509,11 +411,11 @@ public partial class GameMode : Behaviour
         }
     }
 
-    public virtual void SetNumberMerged()
+    public void SetNumberMerged()
     {
         numberMerged++;
-        GameLinks.PlayAudio_MergeCombo(numberMerged);
+        Outcomes.Merged(numberMerged);
     }
 
-    public virtual void ResetNumberMerged() => numberMerged = 0;
+    public void ResetNumberMerged() => numberMerged = 0;
 }

@@ -60,6 +60,9 @@ public static class GamePlayScene
         var boardGo = new GameObject(typeof(T).Name, root.Transform);
         var board = boardGo.AddComponent<T>();
         var control = boardGo.AddComponent<GameControl>();
+
+        // Before the touch relay: a mouse press lets go of a block the keys hold before the board sees the press.
+        boardGo.AddComponent<BoardKeys>().gameMode = board;
         var input = boardGo.AddComponent<GameInput>();
         var blocks = new GameObject("Blocks", root.Transform);
         board.gameControl = control;
@@ -73,6 +76,7 @@ public static class GamePlayScene
         BuildItems(root.Transform, board);
         GameScreen.GameUI.Build(root.Transform, board);
         UI.PopupManager.Ensure();
+        UI.PanelManager.Ensure();
         return board;
     }
 }

@@ -61,19 +61,16 @@ public partial class NodeBlock
     /// <summary>True when the block (or either block of its pair) hovers over a block it cannot merge with.</summary>
     public bool CheckValidNode()
     {
-        if (nodeLink is null)
+        var m = gameMode.ReadModel();
+        int held = BoardModelLink.CellOf(gameMode, m, this);
+        if (nodeLink is not { } partner)
         {
-            return BlocksCell(this, null);
+            return m.OverOther(held, BoardModelLink.OverCell(gameMode, m, this), -1);
         }
 
-        return BlocksCell(this, nodeLink) || BlocksCell(nodeLink, this);
-    }
-
-    private bool BlocksCell(NodeBlock block, NodeBlock? ignore)
-    {
-        var c = gameMode.Round(block);
-        var other = gameMode.GetNode(c.x, c.y);
-        return other is not null && other != block && other != ignore && other.number != block.number;
+        int mate = BoardModelLink.CellOf(gameMode, m, partner);
+        return m.OverOther(held, BoardModelLink.OverCell(gameMode, m, this), mate)
+            || m.OverOther(mate, BoardModelLink.OverCell(gameMode, m, partner), held);
     }
 
     public void BackToCacheNode()
@@ -86,50 +83,15 @@ public partial class NodeBlock
     }
 
     /// <summary>True when some block stands above the block's own cell, which will fall once the block is lifted.</summary>
-    public bool CheckAcceptUpdate()
-    {
-        for (int j = y + 1; j < gameMode.row; j++)
-        {
-            if (gameMode.GetNode(x, j) is not null)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public bool CheckAcceptUpdate() => gameMode.ReadModel().AnyAbove(x, y);
 
     /// <summary>Where a block dropped over <paramref name="cell"/> comes to rest in its column.</summary>
     public Vector2Int GetTargetPositionMouseUp(Vector2Int cell)
     {
-        int landing = cell.y;
-        for (int i = cell.y; i >= gameMode.minY; i--)
-        {
-            var b = gameMode.GetNode(cell.x, i);
-            if (b is null)
-            {
-                landing = i;
-                continue;
-            }
-
-            if (b.number == number)
-            {
-                landing = i;
-                if (b != this)
-                {
-                    break;
-                }
-
-                continue;
-            }
-
-            if (b != this)
-            {
-                break;
-            }
-        }
-
-        return new Vector2Int(cell.x, landing);
+        var m = gameMode.ReadModel();
+        return m.Inside(cell.x, cell.y)
+            ? new Vector2Int(cell.x, m.DropLanding(m.Cell(cell.x, cell.y), number, BoardModelLink.CellOf(gameMode, m, this)))
+            : cell;
     }
 
     public void SetPositionCurrentNode_MouseUp()
@@ -144,45 +106,20 @@ public partial class NodeBlock
         }
     }
 
-    /// <summary>Walks down from <paramref name="fromRow"/> and answers the first occupied row, or -1 when there is none.</summary>
-    private int FirstOccupiedBelow(int column, int fromRow, NodeBlock? skip)
-    {
-        for (int i = fromRow; i >= gameMode.minY; i--)
-        {
-            var b = gameMode.GetNode(column, i);
-            if (b is not null && b != skip)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
-
     private void SetPositionCurrentNode_MouseUp_Singel()
     {
-        ClearTempCacheNode();
+        var m = gameMode.ReadModel();
         var d = gameMode.Round(this);
-        var l = GetTargetPositionMouseUp(d);
         bool ownCell = d.x == x && d.y == y;
 
         // Dropped back over its own column: it will fall back where it came from, so the turn does not move.
-        if (d.x == x)
+        if (m.Inside(d.x, d.y) && m.DropKeepsPlace(BoardModelLink.CellOf(gameMode, m, this), m.Cell(x, y), m.Cell(d.x, d.y), -1, -1))
         {
-            if (ownCell)
-            {
-                gameMode.SetMerged(true);
-            }
-            else
-            {
-                int i = FirstOccupiedBelow(d.x, d.y - 1, null);
-                if (i == y - 1 || i < 0)
-                {
-                    gameMode.SetMerged(true);
-                }
-            }
+            gameMode.SetMerged(true);
         }
 
+        ClearTempCacheNode();
+        var l = GetTargetPositionMouseUp(d);
         gameMode.SetNode(d.x, d.y, this);
         gameMode.AddNodeCheck(this);
         int token = NextMoveToken();
@@ -199,27 +136,11 @@ public partial class NodeBlock
     private void SetPositionCurrentNode_MouseUp_Multi()
     {
         var partner = nodeLink!;
-        ClearTempCacheNode();
+        var m = gameMode.ReadModel();
         var d = gameMode.Round(this);
-        bool nonMoving = false;
-        if (d.x == x)
-        {
-            if (d.x == x && d.y == y)
-            {
-                gameMode.SetMerged(true);
-            }
-            else if (partner.y < y)
-            {
-                int i = FirstOccupiedBelow(d.x, d.y - 1, partner);
-                nonMoving = i < 0 || y == i + 2;
-            }
-            else
-            {
-                int i = FirstOccupiedBelow(d.x, d.y - 1, null);
-                nonMoving = i < 0 || i == y - 1;
-            }
-        }
-
+        bool nonMoving = m.Inside(d.x, d.y) && m.DropKeepsPlace(
+            BoardModelLink.CellOf(gameMode, m, this), m.Cell(x, y), m.Cell(d.x, d.y), BoardModelLink.CellOf(gameMode, m, partner), m.Cell(partner.x, partner.y));
+        ClearTempCacheNode();
         gameMode.SetNode(d.x, d.y, this);
         gameMode.AddNodeCheck(this);
         int token = NextMoveToken();

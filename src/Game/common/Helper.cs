@@ -66,7 +66,9 @@ public static partial class Helper
     }
 
     /// <summary>Shuffles in place, drawing one number per swap; lists of fewer than two elements draw nothing.</summary>
-    public static void Shuffle<T>(IList<T> list)
+    public static void Shuffle<T>(IList<T> list) => Shuffle(rng, list);
+
+    public static void Shuffle<T>(Rng rng, IList<T> list)
     {
         int n = list.Count;
         while (n > 1)

@@ -3,12 +3,13 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
 using Game.BoardPlay;
+using Game.BoardPlay.Model;
 using Game.Common;
 
 namespace Game.DevTools;
 
 /// <summary>
-/// A player for the board: it reads the board into a small model of its own, tries every drag a player could
+/// A player for the board: it reads the board into the board's model, tries every drag a player could
 /// make (each block or linked pair that can leave its cell, to every cell it can reach and every equal block it
 /// can touch), lets the model settle each one, scores the result and plays the best through real finger down,
 /// move and up events. Used by the soak test and by the desktop program's --bot.
@@ -87,8 +88,16 @@ public class BoardBot : Behaviour
     /// <summary>Runs after every turn that has come to rest.</summary>
     public event Action<GameMode>? TurnRested;
 
+    /// <summary>The board the latest drag was planned on, and the drag (touched cell, end cell, contact).</summary>
+    public BoardModel PlannedOn { get; } = new();
+
+    public (int from, int to, bool contact) PlannedMove => (played.from, played.to, played.contact);
+
+    /// <summary>The turn that came to rest last was an item's, not a drag.</summary>
+    public bool LastTurnWasItem { get; private set; }
+
     private readonly List<Vector2> path = new();
-    private readonly BotBoard live = new();
+    private readonly BoardModel live = new();
     private readonly BotPlanner planner = new();
     private GameMode? board;
     private Phase phase;
@@ -128,7 +137,7 @@ public class BoardBot : Behaviour
         var go = new GameObject("BoardBot");
         go.DontDestroyOnLoad();
         var bot = go.AddComponent<BoardBot>();
-        bot.rng.State = runtime.Random.State ^ 0x5DEECE66DUL;
+        bot.rng.State = (runtime.Random.State ^ 0x5DEECE66DUL) | 1UL;
         return bot;
     }
 
@@ -279,14 +288,15 @@ public class BoardBot : Behaviour
 
                 if (b.gameState == GameState.playing && b.IsQuiet && b.currentBlock is null && !AnyBlockMoving(b))
                 {
-                    live.Load(b);
-                    if (!itemTurn && live.Signature() == before)
+                    BoardModelLink.Read(b, live);
+                    if (!itemTurn && live.Grid() == before)
                     {
                         wastedTurns++;
                         lastWasted = $"{played.from} -> {played.to}{(played.contact ? " touching" : "")} on\n{before}";
                         failed.Add((before, played.from, played.to, played.contact));
                     }
 
+                    LastTurnWasItem = itemTurn;
                     EndTurn();
                     TurnRested?.Invoke(b);
                 }
@@ -498,9 +508,10 @@ public class BoardBot : Behaviour
     private bool Plan(GameMode b)
     {
         path.Clear();
-        live.Load(b);
-        before = live.Signature();
-        return planner.Choose(live, before, failed, bestRate, noise, lookAhead, rng, out played)
+        BoardModelLink.Read(b, live);
+        PlannedOn.CopyFrom(live);
+        before = live.Grid();
+        return planner.Choose(live, before, failed, bestRate, noise, lookAhead, out played, rng)
             && BotPathFinder.LayPath(live, played, path);
     }
 }

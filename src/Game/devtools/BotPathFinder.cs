@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.BoardPlay.Model;
 
 namespace Game.DevTools;
 
@@ -6,24 +7,24 @@ namespace Game.DevTools;
 internal static class BotPathFinder
 {
     /// <summary>The finger's way for a move: cell centres of a short path with few turns.</summary>
-    public static bool LayPath(BotBoard m, BotMove mv, List<Vector2> path)
+    public static bool LayPath(BoardModel m, BotMove mv, List<Vector2> path)
     {
-        int mate = m.mate[mv.from];
-        int ox = mate >= 0 ? (mate % m.W) - (mv.from % m.W) : 0;
-        int oy = mate >= 0 ? (mate / m.W) - (mv.from / m.W) : 0;
+        int mate = m.Links[mv.from];
+        int ox = mate >= 0 ? (mate % m.Columns) - (mv.from % m.Columns) : 0;
+        int oy = mate >= 0 ? (mate / m.Columns) - (mv.from / m.Columns) : 0;
         int end = mv.to;
         int last = -1;
         if (mv.contact)
         {
             // The way ends next to the equal block, then steps into it.
-            int tx = end % m.W, ty = end / m.W;
+            int tx = end % m.Columns, ty = end / m.Columns;
             for (int dir = 0; dir < 4 && last < 0; dir++)
             {
-                int ax = tx - BotBoard.Dx(dir), ay = ty - BotBoard.Dy(dir);
+                int ax = tx - BotGeometry.Dx(dir), ay = ty - BotGeometry.Dy(dir);
                 if (m.Fits(ax, ay, ox, oy))
                 {
-                    int a = ay * m.W + ax;
-                    if ((a == mv.from || (m.Free(a, mv.from, mate) && m.Free(a + oy * m.W + ox, mv.from, mate))) && Route(m, mv.from, a, ox, oy, mate, path))
+                    int a = ay * m.Columns + ax;
+                    if ((a == mv.from || (m.Free(a, mv.from, mate) && m.Free(a + oy * m.Columns + ox, mv.from, mate))) && Route(m, mv.from, a, ox, oy, mate, path))
                     {
                         last = a;
                     }
@@ -35,7 +36,7 @@ internal static class BotPathFinder
                 return false;
             }
 
-            path.Add(new Vector2(end % m.W, end / m.W));
+            path.Add(new Vector2(end % m.Columns, end / m.Columns));
         }
         else if (!Route(m, mv.from, end, ox, oy, mate, path))
         {
@@ -49,7 +50,7 @@ internal static class BotPathFinder
     /// Shortest way from <paramref name="from"/> to <paramref name="to"/> through free places, turns costing a
     /// little; writes the corners into the path, start first.
     /// </summary>
-    private static bool Route(BotBoard m, int from, int to, int ox, int oy, int mate, List<Vector2> path)
+    private static bool Route(BoardModel m, int from, int to, int ox, int oy, int mate, List<Vector2> path)
     {
         int states = m.Cells * 4;
         Span<int> cost = stackalloc int[states];
@@ -87,17 +88,17 @@ internal static class BotPathFinder
                 break;
             }
 
-            int cx = c % m.W, cy = c / m.W;
+            int cx = c % m.Columns, cy = c / m.Columns;
             for (int dir = 0; dir < 4; dir++)
             {
-                int nx = cx + BotBoard.Dx(dir), ny = cy + BotBoard.Dy(dir);
+                int nx = cx + BotGeometry.Dx(dir), ny = cy + BotGeometry.Dy(dir);
                 if (!m.Fits(nx, ny, ox, oy))
                 {
                     continue;
                 }
 
-                int nc = ny * m.W + nx;
-                if (!m.Free(nc, from, mate) || !m.Free(nc + oy * m.W + ox, from, mate))
+                int nc = ny * m.Columns + nx;
+                if (!m.Free(nc, from, mate) || !m.Free(nc + oy * m.Columns + ox, from, mate))
                 {
                     continue;
                 }
@@ -131,7 +132,7 @@ internal static class BotPathFinder
             if (corner)
             {
                 int c = cells[k] / 4;
-                path.Add(new Vector2(c % m.W, c / m.W));
+                path.Add(new Vector2(c % m.Columns, c / m.Columns));
             }
         }
 

@@ -1,4 +1,4 @@
-using Engine.Core;
+using Game.BoardPlay.Model;
 using Game.Common;
 
 namespace Game.DevTools;
@@ -9,8 +9,8 @@ namespace Game.DevTools;
 /// </summary>
 internal sealed class BotPlanner
 {
-    private readonly BotBoard trial = new();
-    private readonly BotBoard trial2 = new();
+    private readonly BoardModel trial = new();
+    private readonly BoardModel trial2 = new();
     private readonly List<BotMove> moves = new();
     private readonly List<BotMove> replies = new();
     private readonly int[] reach = new int[64];
@@ -20,9 +20,10 @@ internal sealed class BotPlanner
     /// Scores every drag on <paramref name="live"/> (whose signature is <paramref name="before"/>), leaving out
     /// those in <paramref name="failed"/>, and picks one; false when no drag is left.
     /// </summary>
-    public bool Choose(BotBoard live, string before, HashSet<(string, int, int, bool)> failed, int bestRate, float noise, int lookAhead, Rng rng, out BotMove played)
+    public bool Choose(BoardModel live, string before, HashSet<(string, int, int, bool)> failed, int bestRate, float noise, int lookAhead, out BotMove played, Engine.Core.Rng? random = null)
     {
         played = default;
+        var rng = random ?? Helper.rng;
         Candidates(live, moves);
         moves.RemoveAll(m => failed.Contains((before, m.from, m.to, m.contact)));
         if (moves.Count == 0)
@@ -44,8 +45,8 @@ internal sealed class BotPlanner
         for (int i = 0; i < deep; i++)
         {
             var m = moves[i];
-            Score(live, m, trial);
-            if (trial.gameOver)
+            Score(live, m, trial, out bool over);
+            if (over)
             {
                 continue;
             }
@@ -78,19 +79,19 @@ internal sealed class BotPlanner
     }
 
     /// <summary>Every drag of every movable block or pair on <paramref name="m"/>.</summary>
-    private void Candidates(BotBoard m, List<BotMove> into)
+    private void Candidates(BoardModel m, List<BotMove> into)
     {
         into.Clear();
-        Span<bool> dropCol = stackalloc bool[m.W];
+        Span<bool> dropCol = stackalloc bool[m.Columns];
         for (int i = 0; i < m.Cells; i++)
         {
-            int v = m.n[i];
-            if (v <= 0 || v == BotBoard.Unknown)
+            int v = m.Numbers[i];
+            if (v <= 0 || v == BotGeometry.Unknown)
             {
                 continue;
             }
 
-            int mate = m.mate[i];
+            int mate = m.Links[i];
             if (mate >= 0 && mate < i)
             {
                 // A pair is tried once, from its first cell.
@@ -98,37 +99,37 @@ internal sealed class BotPlanner
             }
 
             int count = Reach(m, i, reach);
-            int ox = mate >= 0 ? (mate % m.W) - (i % m.W) : 0;
-            int oy = mate >= 0 ? (mate / m.W) - (i / m.W) : 0;
+            int ox = mate >= 0 ? (mate % m.Columns) - (i % m.Columns) : 0;
+            int oy = mate >= 0 ? (mate / m.Columns) - (i / m.Columns) : 0;
             dropCol.Clear();
             for (int k = 0; k < count; k++)
             {
                 int a = reach[k];
-                int ax = a % m.W, ay = a / m.W;
+                int ax = a % m.Columns, ay = a / m.Columns;
 
                 // Touching an equal block from here.
                 for (int dir = 0; dir < 4; dir++)
                 {
-                    int tx = ax + BotBoard.Dx(dir), ty = ay + BotBoard.Dy(dir);
+                    int tx = ax + BotGeometry.Dx(dir), ty = ay + BotGeometry.Dy(dir);
                     if (!m.Fits(tx, ty, ox, oy))
                     {
                         continue;
                     }
 
-                    int t = ty * m.W + tx;
-                    if (IsContact(m, i, mate, t, t + oy * m.W + ox))
+                    int t = ty * m.Columns + tx;
+                    if (IsContact(m, i, mate, t, t + oy * m.Columns + ox))
                     {
                         into.Add(new BotMove { from = i, to = t, contact = true });
                     }
                 }
 
                 // Dropping: the lowest reachable place of each column (it falls there anyway), not its own column.
-                if (a == i || dropCol[ax] || ax == i % m.W)
+                if (a == i || dropCol[ax] || ax == i % m.Columns)
                 {
                     continue;
                 }
 
-                bool lowest = ay == 0 || !Contains(reach, count, a - m.W);
+                bool lowest = ay == 0 || !Contains(reach, count, a - m.Columns);
                 if (lowest)
                 {
                     dropCol[ax] = true;
@@ -152,18 +153,18 @@ internal sealed class BotPlanner
     }
 
     /// <summary>The pair (or block) touches an equal block when it moves its first cell into <paramref name="t"/>.</summary>
-    private static bool IsContact(BotBoard m, int i, int mate, int t, int t2)
+    private static bool IsContact(BoardModel m, int i, int mate, int t, int t2)
     {
         bool Own(int c) => c == i || c == mate;
         if (mate < 0)
         {
-            return t != i && m.n[t] == m.n[i];
+            return t != i && m.Numbers[t] == m.Numbers[i];
         }
 
-        bool leadT = !Own(t) && m.n[t] == m.n[i];
-        bool leadP = !Own(t2) && m.n[t2] == m.n[mate];
-        bool okT = Own(t) || m.n[t] == 0 || m.n[t] == m.n[i];
-        bool okP = Own(t2) || m.n[t2] == 0 || m.n[t2] == m.n[mate];
+        bool leadT = !Own(t) && m.Numbers[t] == m.Numbers[i];
+        bool leadP = !Own(t2) && m.Numbers[t2] == m.Numbers[mate];
+        bool okT = Own(t) || m.Numbers[t] == 0 || m.Numbers[t] == m.Numbers[i];
+        bool okP = Own(t2) || m.Numbers[t2] == 0 || m.Numbers[t2] == m.Numbers[mate];
         return (leadT || leadP) && okT && okP;
     }
 
@@ -171,28 +172,28 @@ internal sealed class BotPlanner
     /// The places the block (or pair, by its first cell) at <paramref name="i"/> can be dragged through: free
     /// cells joined to its own, its own first. Answers how many.
     /// </summary>
-    private int Reach(BotBoard m, int i, int[] into)
+    private int Reach(BoardModel m, int i, int[] into)
     {
-        int mate = m.mate[i];
-        int ox = mate >= 0 ? (mate % m.W) - (i % m.W) : 0;
-        int oy = mate >= 0 ? (mate / m.W) - (i / m.W) : 0;
+        int mate = m.Links[i];
+        int ox = mate >= 0 ? (mate % m.Columns) - (i % m.Columns) : 0;
+        int oy = mate >= 0 ? (mate / m.Columns) - (i / m.Columns) : 0;
         int head = 0, tail = 0;
         ulong seen = 1UL << i;
         queue[tail++] = i;
         while (head < tail)
         {
             int c = queue[head++];
-            int cx = c % m.W, cy = c / m.W;
+            int cx = c % m.Columns, cy = c / m.Columns;
             for (int dir = 0; dir < 4; dir++)
             {
-                int nx = cx + BotBoard.Dx(dir), ny = cy + BotBoard.Dy(dir);
+                int nx = cx + BotGeometry.Dx(dir), ny = cy + BotGeometry.Dy(dir);
                 if (!m.Fits(nx, ny, ox, oy))
                 {
                     continue;
                 }
 
-                int nc = ny * m.W + nx;
-                if ((seen & (1UL << nc)) != 0 || !m.Free(nc, i, mate) || !m.Free(nc + oy * m.W + ox, i, mate))
+                int nc = ny * m.Columns + nx;
+                if ((seen & (1UL << nc)) != 0 || !m.Free(nc, i, mate) || !m.Free(nc + oy * m.Columns + ox, i, mate))
                 {
                     continue;
                 }
@@ -207,23 +208,30 @@ internal sealed class BotPlanner
     }
 
     /// <summary>Plays the move on a copy of <paramref name="from"/> into <paramref name="into"/> and scores what it leaves.</summary>
-    private float Score(BotBoard from, BotMove mv, BotBoard into)
+    private float Score(BoardModel from, BotMove mv, BoardModel into) => Score(from, mv, into, out _);
+
+    private float Score(BoardModel from, BotMove mv, BoardModel into, out bool over)
     {
+        over = false;
         into.CopyFrom(from);
-        into.Apply(mv.from, mv.to, mv.contact);
+        int score0 = into.score, merges0 = into.mergeCount;
+        into.Drag(mv.from, mv.to, mv.contact, null);
         into.Settle();
-        int merges = into.merges;
-        bool row = merges == 0 || !into.HasDuplicates();
-        float s = into.mergeValue * 5f + merges * merges * 14f;
+        int merges = into.mergeCount - merges0;
+
+        // The merged numbers added up: each merge's points are its number less one.
+        int mergeValue = into.score - score0 + merges;
+        bool row = merges == 0 || !into.HasKnownPair();
+        float s = mergeValue * 5f + merges * merges * 14f;
         if (row)
         {
-            if (into.TopOccupied())
+            if (into.TopRowTaken())
             {
-                into.gameOver = true;
+                over = true;
                 return -100000f + s;
             }
 
-            into.PushRow();
+            into.PushUnknownRow();
             s -= 25f;
         }
         else
@@ -236,26 +244,26 @@ internal sealed class BotPlanner
     }
 
     /// <summary>How good a resting board is: low columns, a clear top row, equal numbers within reach, steps that chain.</summary>
-    private float Evaluate(BotBoard m)
+    private float Evaluate(BoardModel m)
     {
         float s = 0f;
         int maxH = 0;
-        for (int x = 0; x < m.W; x++)
+        for (int x = 0; x < m.Columns; x++)
         {
             int h = m.Height(x);
             maxH = Math.Max(maxH, h);
             s -= h * h * 1.6f;
         }
 
-        if (maxH >= m.H)
+        if (maxH >= m.Rows)
         {
             s -= 2500f;
         }
-        else if (maxH == m.H - 1)
+        else if (maxH == m.Rows - 1)
         {
             s -= 250f;
         }
-        else if (maxH == m.H - 2)
+        else if (maxH == m.Rows - 2)
         {
             s -= 40f;
         }
@@ -264,16 +272,16 @@ internal sealed class BotPlanner
         float reachValue = 0f;
         for (int a = 0; a < m.Cells; a++)
         {
-            int v = m.n[a];
-            if (v <= 0 || v == BotBoard.Unknown)
+            int v = m.Numbers[a];
+            if (v <= 0 || v == BotGeometry.Unknown)
             {
                 continue;
             }
 
-            int up = a + m.W;
-            if (up < m.Cells && m.n[up] > 0 && m.n[up] != BotBoard.Unknown)
+            int up = a + m.Columns;
+            if (up < m.Cells && m.Numbers[up] > 0 && m.Numbers[up] != BotGeometry.Unknown)
             {
-                int u = m.n[up];
+                int u = m.Numbers[up];
                 if (u == v - 1)
                 {
                     // A step down the column: a merge on top runs on into the block below.
@@ -289,12 +297,12 @@ internal sealed class BotPlanner
             bool ea = m.Exposed(a);
             for (int c = a + 1; c < m.Cells; c++)
             {
-                if (m.n[c] != v || m.mate[a] == c)
+                if (m.Numbers[c] != v || m.Links[a] == c)
                 {
                     continue;
                 }
 
-                bool side = c == a + 1 && c % m.W != 0;
+                bool side = c == a + 1 && c % m.Columns != 0;
                 if (side || (ea && m.Exposed(c)))
                 {
                     reachable++;

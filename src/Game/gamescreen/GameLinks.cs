@@ -201,4 +201,11 @@ public static class GameLinks
         Opened.Add("PopupHistory");
         Popups.PopupHistory.Show();
     }
+
+    /// <summary>The keys help (the pause popup points at it).</summary>
+    public static void ShowKeys()
+    {
+        Opened.Add("PopupKeys");
+        Popups.PopupKeys.Show();
+    }
 }

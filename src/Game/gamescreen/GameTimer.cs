@@ -52,6 +52,25 @@ public class GameTimer : Behaviour
         }
     }
 
+    /// <summary>A running countdown goes on from <paramref name="secondsLeft"/> (a continued game's), its bar to match.</summary>
+    public void Resume(int secondsLeft)
+    {
+        if (callBack is null)
+        {
+            return;
+        }
+
+        curTime = Math.Clamp(secondsLeft, 1, maxTime);
+        ShowTime();
+        tween?.Kill();
+        if (imgBar is not null)
+        {
+            float left = (float)curTime / maxTime;
+            imgBar.FillAmount = left;
+            tween = imgBar.FillTo(0f, duration * left).SetEase(Ease.Linear).SetTarget(this);
+        }
+    }
+
     public void Stop()
     {
         callBack = null;

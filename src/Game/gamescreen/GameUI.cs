@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Input;
 using Engine.Pooling;
 using Engine.Rendering;
 using Engine.Timing;
@@ -255,6 +256,7 @@ public class GameUI : Behaviour
         var ui = root.AddComponent<GameUI>();
         ui.gameMode = board;
         board.gameUI = ui;
+        board.outcomes = new ScreenOutcomes();
 
         var effects = new GameObject("Effects", parent);
         ui.tfScoreFly = effects.Transform;
@@ -310,15 +312,16 @@ public class GameUI : Behaviour
         gameScore.txtScore = ui.txtScore;
 
         ui.objScoreNormal = HudKit.Node(ui.objScore.Transform, "objScoreNormal", new Vector2(0f, 118f), new Vector2(720f, 70f));
-        var best = HudKit.Node(ui.objScoreNormal.Transform, "best", new Vector2(-170f, 0f), new Vector2(330f, 70f)).Transform;
-        HudKit.Image(best, "icon", ScreenArt.Trophy, new Vector2(-142f, 0f), new Vector2(54f));
-        HudKit.Text(best, "caption", ScreenTerms.Term("game/i2_best"), 34f, new Vector2(-36f, 0f), new Vector2(166f, 50f), new Color(1f, 0.86f, 0.45f), 3f).Alignment = TextAlign.Left;
-        ui.txtHiScore = HudKit.Text(best, "txtHiScore", "0", 46f, new Vector2(112f, 0f), new Vector2(120f, 60f));
+        // Best and today sit left of centre, so today's number keeps clear of the gift bar on the right.
+        var best = HudKit.Node(ui.objScoreNormal.Transform, "best", new Vector2(-190f, 0f), new Vector2(300f, 70f)).Transform;
+        HudKit.Image(best, "icon", ScreenArt.Trophy, new Vector2(-120f, 0f), new Vector2(54f));
+        HudKit.Text(best, "caption", ScreenTerms.Term("game/i2_best"), 34f, new Vector2(-32f, 0f), new Vector2(116f, 50f), new Color(1f, 0.86f, 0.45f), 3f).Alignment = TextAlign.Left;
+        ui.txtHiScore = HudKit.Text(best, "txtHiScore", "0", 46f, new Vector2(98f, 0f), new Vector2(104f, 60f));
         ui.txtHiScore.Alignment = TextAlign.Left;
-        var today = HudKit.Node(ui.objScoreNormal.Transform, "today", new Vector2(170f, 0f), new Vector2(330f, 70f)).Transform;
-        HudKit.Image(today, "icon", "icon/star", new Vector2(-142f, 0f), new Vector2(54f));
-        HudKit.Text(today, "caption", ScreenTerms.Term("game/i2_today"), 34f, new Vector2(-36f, 0f), new Vector2(166f, 50f), new Color(0.6f, 0.9f, 1f), 3f).Alignment = TextAlign.Left;
-        ui.txtScoreToDay = HudKit.Text(today, "txtScoreToDay", "0", 46f, new Vector2(112f, 0f), new Vector2(120f, 60f));
+        var today = HudKit.Node(ui.objScoreNormal.Transform, "today", new Vector2(125f, 0f), new Vector2(300f, 70f)).Transform;
+        HudKit.Image(today, "icon", "icon/star", new Vector2(-120f, 0f), new Vector2(54f));
+        HudKit.Text(today, "caption", ScreenTerms.Term("game/i2_today"), 34f, new Vector2(-32f, 0f), new Vector2(116f, 50f), new Color(0.6f, 0.9f, 1f), 3f).Alignment = TextAlign.Left;
+        ui.txtScoreToDay = HudKit.Text(today, "txtScoreToDay", "0", 46f, new Vector2(98f, 0f), new Vector2(104f, 60f));
         ui.txtScoreToDay.Alignment = TextAlign.Left;
 
         ui.objScoreTarget = HudKit.Node(ui.objScore.Transform, "objScoreTarget", new Vector2(0f, 118f), new Vector2(520f, 70f), active: false);
@@ -339,7 +342,7 @@ public class GameUI : Behaviour
         ui.gameTimer = timer;
 
         // Left: pause, then the shop shortcut or the timed gift box.
-        HudKit.RoundButton(top, "ButtonPause", "icon/pause", new Vector2(-440f, -90f), 140f, ui.ButtonPause);
+        HudKit.RoundButton(top, "ButtonPause", "icon/pause", new Vector2(-440f, -90f), 140f, ui.ButtonPause).Shortcut = Key.Pause;
         // The classic board shows the shop shortcut or the gift box; other boards show neither.
         var shop = HudKit.RoundButton(top, "objButtonShop", ScreenArt.Shop, new Vector2(-440f, 70f), 124f, ui.ButtonShop);
         ui.objButtonShop = shop.GameObject;
@@ -360,18 +363,19 @@ public class GameUI : Behaviour
         ui.tfStar = star.GetComponent<UiRect>();
 
         // The score gift bar with its three boxes.
-        var barGo = HudKit.Node(top, "GameQuestBar", new Vector2(410f, 50f), new Vector2(220f, 120f));
+        // The big third box must end inside the window, under the star counter's right edge.
+        var barGo = HudKit.Node(top, "GameQuestBar", new Vector2(410f, 50f), new Vector2(190f, 120f));
         var bar = barGo.AddComponent<GameQuestBar>();
-        HudKit.Image(barGo.Transform, "track", ScreenArt.BarTrack, new Vector2(0f, 26f), new Vector2(210f, 30f));
-        bar.imgBar = HudKit.Image(barGo.Transform, "fill", ScreenArt.BarFill, new Vector2(0f, 26f), new Vector2(210f, 30f), new Color(1f, 0.78f, 0.2f));
+        HudKit.Image(barGo.Transform, "track", ScreenArt.BarTrack, new Vector2(0f, 26f), new Vector2(180f, 30f));
+        bar.imgBar = HudKit.Image(barGo.Transform, "fill", ScreenArt.BarFill, new Vector2(0f, 26f), new Vector2(180f, 30f), new Color(1f, 0.78f, 0.2f));
         bar.imgBar.FillMethod = FillMethod.Horizontal;
         bar.imgBar.FillAmount = 0f;
         bar.anims = new ClipPlayer[3];
-        float[] xs = { -35f, 35f, 100f };
+        float[] xs = { -30f, 28f, 70f };
         for (int i = 0; i < 3; i++)
         {
             bool big = i == 2;
-            var box = HudKit.Image(barGo.Transform, "box" + i.ToString(CultureInfo.InvariantCulture), big ? ScreenArt.BoxBig : ScreenArt.BoxSmall, new Vector2(xs[i], -18f), new Vector2(big ? 78f : 62f));
+            var box = HudKit.Image(barGo.Transform, "box" + i.ToString(CultureInfo.InvariantCulture), big ? ScreenArt.BoxBig : ScreenArt.BoxSmall, new Vector2(xs[i], -18f), new Vector2(big ? 72f : 58f));
             var player = box.GameObject.AddComponent<ClipPlayer>();
             GameQuestBar.AddBoxClips(player, big);
             bar.anims[i] = player;
@@ -391,6 +395,10 @@ public class GameUI : Behaviour
         var rocket = PowerUps.ItemButtonView.Build<PowerUps.RocketButton>(bottom, "ButtonRocket", "icon/rocket", new Vector2(-190f, y), ui.ButtonRocket, null);
         var ship = PowerUps.ItemButtonView.Build<PowerUps.SpaceShipButton>(bottom, "ButtonSpaceship", "icon/space_ship", new Vector2(0f, y), ui.ButtonSpaceship, GameState.spaceShip);
         var bomb = PowerUps.ItemButtonView.Build<PowerUps.BombButton>(bottom, "ButtonBomb", "icon/bomb", new Vector2(190f, y), ui.ButtonBomb, GameState.bomb);
+        // The item keys press the buttons, so a locked or empty item answers as it does to a click.
+        rocket.Rect.GameObject.GetComponent<Button>()!.Shortcut = Key.D1;
+        ship.Rect.GameObject.GetComponent<Button>()!.Shortcut = Key.D2;
+        bomb.Rect.GameObject.GetComponent<Button>()!.Shortcut = Key.D3;
         (ui.tfRocket, ui.txtRocket, ui.objLockRocket) = rocket;
         (ui.tfSpaceShip, ui.txtSpaceShip, ui.objLockSpaceShip) = ship;
         (ui.tfBomb, ui.txtBomb, ui.objLockBomb) = bomb;

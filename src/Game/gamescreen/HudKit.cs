@@ -89,6 +89,9 @@ public static class HudKit
         var button = go.AddComponent<Button>();
         button.OnClick += onClick;
 
+        // A green button with a caption is the popup's main action: the keyboard lands on it first.
+        button.IsDefaultFocus = sprite == GameArt.Button && caption is not null;
+
         // The game's press ease and click sound, as on every other screen.
         go.AddComponent<Game.UI.UIButton>();
         if (caption is not null)

@@ -98,6 +98,8 @@ public class PopupPause : BasePopup<PopupPause>
 
     public void ButtonHistory() => GameLinks.ShowHistory();
 
+    public void ButtonKeys() => GameLinks.ShowKeys();
+
     public static GameObject Build(Transform? parent)
     {
         var size = new Vector2(860f, 1120f);
@@ -117,9 +119,10 @@ public class PopupPause : BasePopup<PopupPause>
         HudKit.Button(panel, "ButtonHome", "ui/button_orange", new Vector2(155f, 235f), new Vector2(290f, 140f), popup.ButtonHome, ScreenTerms.Term("game/i2_home"), 54f);
 
         float y = 420f;
-        Shortcut(panel, "ButtonTut", ScreenArt.Book, ScreenTerms.Term("game/i2_tutorial"), new Vector2(-220f, y), popup.ButtonTut);
-        Shortcut(panel, "ButtonThemes", "icon/bg", ScreenTerms.Term("game/i2_themes"), new Vector2(0f, y), popup.ButtonThemes);
-        Shortcut(panel, "ButtonHistory", ScreenArt.Chart, ScreenTerms.Term("game/i2_history"), new Vector2(220f, y), popup.ButtonHistory);
+        Shortcut(panel, "ButtonTut", ScreenArt.Book, ScreenTerms.Term("game/i2_tutorial"), new Vector2(-273f, y), popup.ButtonTut);
+        Shortcut(panel, "ButtonThemes", "icon/bg", ScreenTerms.Term("game/i2_themes"), new Vector2(-91f, y), popup.ButtonThemes);
+        Shortcut(panel, "ButtonHistory", ScreenArt.Chart, ScreenTerms.Term("game/i2_history"), new Vector2(91f, y), popup.ButtonHistory);
+        Shortcut(panel, "ButtonKeys", GameArt.KeysIcon, ScreenTerms.Term("popup/i2_keys"), new Vector2(273f, y), popup.ButtonKeys);
         return popup.GameObject;
     }
 
@@ -140,6 +143,6 @@ public class PopupPause : BasePopup<PopupPause>
     private static void Shortcut(Transform panel, string name, string icon, string caption, Vector2 pos, Action click)
     {
         HudKit.RoundButton(panel, name, icon, pos, 130f, click);
-        HudKit.InkText(panel, name + "Caption", caption, 34f, pos + new Vector2(0f, 92f), new Vector2(210f, 48f));
+        HudKit.InkText(panel, name + "Caption", caption, 34f, pos + new Vector2(0f, 92f), new Vector2(176f, 48f));
     }
 }

@@ -33,7 +33,7 @@ public sealed class MainMenu : Behaviour
 
     /// <summary>
     /// The tutorial's pointing hand (TutMain.ShowButton: button, show, delay), used by the menu and the star-chest
-    /// reward; the tutorial sets it, until then nothing points.
+    /// reward; set where the game is wired (the managers' start).
     /// </summary>
     public static Action<GameObject, bool, float>? TutShowButton { get => tutShowButton.Value; set => tutShowButton.Value = value; }
 
@@ -117,10 +117,14 @@ public sealed class MainMenu : Behaviour
     public void ButtonPlay()
     {
         // Without the pre-game popup, Play itself takes the tutorial's last menu step to the second tutorial board.
-        if (!FeaturePopups.TryOpen(FeaturePopups.PopupDailyChallenge) && !Tutorial.TutManager.OnPreGamePlay())
+        // A kept game is offered first: continuing it skips the path to the next gift box.
+        GameScreen.PopupContinueGame.Offer(() =>
         {
-            LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false);
-        }
+            if (!FeaturePopups.TryOpen(FeaturePopups.PopupDailyChallenge) && !Tutorial.TutManager.OnPreGamePlay())
+            {
+                LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false);
+            }
+        });
     }
 
     /// <summary>Gold for a rewarded video; only the advert's "earned" pays, a video closed early gives nothing.</summary>

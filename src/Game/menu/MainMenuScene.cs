@@ -80,6 +80,7 @@ public static class MainMenuScene
         Tutorial.TutMain.Build(null);
 
         PopupManager.Ensure();
+        PanelManager.Ensure();
     }
 
     // Level card on the left, gold in the middle right, the gear in the corner, on a soft dark band.

@@ -27,6 +27,10 @@ public sealed class PopupPackage : BasePopup<PopupPackage>
     public Toggle? btnMaterials;
     public Toggle? btnAnimations;
 
+    /// <summary>The animations' rows; their tab answers that they are coming, so the area stays hidden.</summary>
+    public GameObject? objAnimations;
+    public ItemAnimation[] itemAnimations = Array.Empty<ItemAnimation>();
+
     /// <summary>True while rows are redrawn, so their toggles' changes are not taken as the player's.</summary>
     public bool isDrawing;
 
@@ -40,6 +44,7 @@ public sealed class PopupPackage : BasePopup<PopupPackage>
     {
         base.Init();
         ShowThemes();
+        ItemAnimation.InitAll(itemAnimations);
 
         // The tutorial: theme 1's switch at the themes step, the material tab at the material-set step.
         Tutorial.TutPoint.At(ETutType.tut_5_clickToThemesInPackage, itemThemes.Length > 1 ? itemThemes[1].toggle?.GameObject : null, this);
@@ -145,6 +150,12 @@ public sealed class PopupPackage : BasePopup<PopupPackage>
         }
 
         popup.objMaterials.SetActive(false);
+
+        var animations = new GameObject("objAnimations", panel);
+        animations.AddComponent<UiRect>().Size = new Vector2(860f, 1240f);
+        popup.itemAnimations = ItemAnimation.BuildList(animations.Transform, new Vector2(0f, -400f), 780f);
+        animations.SetActive(false);
+        popup.objAnimations = animations;
         return popup.GameObject;
     }
 
@@ -199,7 +210,12 @@ public sealed class PopupPackage : BasePopup<PopupPackage>
         var lockCover = PopupKit.Image(go.Transform, GameArt.ChartBar, new Vector2(0f, -88f), new Vector2(204f, 340f));
         lockCover.Color = new Color(0.16f, 0.1f, 0.3f, 0.72f);
         lockCover.GameObject.Name = "objLock";
-        PopupKit.Image(lockCover.Transform, GameArt.Padlock, Vector2.Zero, new Vector2(110f, 110f));
+        PopupKit.Image(lockCover.Transform, GameArt.Padlock, new Vector2(0f, -40f), new Vector2(110f, 110f));
+        var how = PopupKit.Text(lockCover.Transform, "package/i2_theme_locked", new Vector2(0f, 80f), new Vector2(180f, 130f), 30f, Color.White, bold: true);
+        how.GameObject.Name = "txtUnlock";
+        how.WordWrap = true;
+        how.OutlineColor = PopupKit.Outline;
+        how.OutlineWidth = 3f;
         item.objLock = lockCover.GameObject;
         var name = PopupKit.Text(go.Transform, "", new Vector2(0f, 124f), new Vector2(250f, 56f), 38f, PopupKit.Ink, bold: true);
         name.GameObject.Name = "txtName";

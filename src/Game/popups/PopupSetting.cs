@@ -115,6 +115,9 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
         AnalyticsManager.Instance?.LogEvent_PlayTutFromSetting();
     }
 
+    /// <summary>The keys help opens over the settings, which stay open beneath.</summary>
+    public static void ButtonKeys() => PopupKeys.Show();
+
     public void ButtonHistory()
     {
         if (OpenHistory is { } open)
@@ -146,7 +149,8 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
         popup.swapSprite_Music = Switch(panel, "icon/music", "popup/i2_music", new Vector2(170f, -330f), popup.ButtonMusic, "ButtonMusic");
 
         var size = new Vector2(620f, 140f);
-        PopupKit.Button(panel, ButtonRole.Secondary, "popup/i2_language", new Vector2(0f, -40f), size, popup.ButtonLanguage, "ButtonLanguage");
+        PopupKit.Button(panel, ButtonRole.Secondary, "popup/i2_language", new Vector2(-175f, -40f), new Vector2(330f, 140f), popup.ButtonLanguage, "ButtonLanguage");
+        PopupKit.Button(panel, ButtonRole.Secondary, "popup/i2_keys", new Vector2(175f, -40f), new Vector2(330f, 140f), ButtonKeys, "ButtonKeys");
         popup.btnRate = PopupKit.Button(panel, ButtonRole.Secondary, "popup/i2_rate", new Vector2(0f, 130f), size, popup.ButtonRate, "ButtonRate");
         popup.btnTutorial = PopupKit.Button(panel, ButtonRole.Secondary, "popup/i2_tutorial", new Vector2(-175f, 300f), new Vector2(330f, 140f), popup.ButtonTutorial, "ButtonTutorial");
         popup.btnHistory = PopupKit.Button(panel, ButtonRole.Secondary, "popup/i2_history", new Vector2(175f, 300f), new Vector2(330f, 140f), popup.ButtonHistory, "ButtonHistory");

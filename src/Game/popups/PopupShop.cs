@@ -34,6 +34,10 @@ public sealed class PopupShop : BasePopup<PopupShop>
     public Toggle? btnMaterial;
     public Toggle? btnAnimation;
 
+    /// <summary>The animations' rows; their tab answers that they are coming, so the area stays hidden.</summary>
+    public GameObject? objAnimations;
+    public ItemAnimation[] itemAnimations = Array.Empty<ItemAnimation>();
+
     /// <summary>The price the unlock button shows now; 0 when it is hidden.</summary>
     public int shownPrice;
 
@@ -53,6 +57,7 @@ public sealed class PopupShop : BasePopup<PopupShop>
 
         scrollView?.ScrollToStart();
         ShowMaterials();
+        ItemAnimation.InitAll(itemAnimations);
 
         // The tutorial's unlock step points at the unlock button.
         Tutorial.TutPoint.At(ETutType.tut_6_clickToUnlockMaterial, btnUnlock?.GameObject, this);
@@ -185,6 +190,12 @@ public sealed class PopupShop : BasePopup<PopupShop>
 
         // Drawn before the grid: while the grid scrolls, everything drawn ahead of it stays one composed picture.
         popup.btnUnlock.Transform.SetSiblingIndex(well.Transform.SiblingIndex);
+
+        var animations = new GameObject("objAnimations", panel);
+        animations.AddComponent<UiRect>().Size = new Vector2(960f, 1200f);
+        popup.itemAnimations = ItemAnimation.BuildList(animations.Transform, new Vector2(0f, -300f), 780f);
+        animations.SetActive(false);
+        popup.objAnimations = animations;
 
         var allBought = new GameObject("objAllBought", panel);
         allBought.AddComponent<UiRect>().Size = new Vector2(960f, 1200f);

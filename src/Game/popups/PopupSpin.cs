@@ -123,6 +123,8 @@ public sealed class PopupSpin : BasePopup<PopupSpin>
             item.txtNumber.GameObject.Name = "txtNumber";
             item.txtNumber.OutlineColor = PopupKit.Outline;
             item.txtNumber.OutlineWidth = 4f;
+            item.txtIcon.GameObject.AddComponent<KeepReadable>();
+            item.txtNumber.GameObject.AddComponent<KeepReadable>();
             slots[k] = item;
         }
 

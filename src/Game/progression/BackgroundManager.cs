@@ -55,14 +55,17 @@ public sealed class BackgroundManager : Behaviour
         var picture = Sprites.Get(GameArt.BackgroundName(id));
         image ??= GameObject.GetComponent<UiImage>();
         sprite ??= GameObject.GetComponent<SpriteRenderer>();
+        // The theme reaches the window's edges when the window is wider than the picture.
         if (image is not null)
         {
             image.Sprite = picture;
+            image.FillsWindow = true;
         }
 
         if (sprite is not null)
         {
             sprite.Sprite = picture;
+            sprite.FillsWindow = true;
         }
     }
 }

@@ -49,8 +49,8 @@ public sealed class ItemAchievement : Behaviour
         txtDes?.GetComponent<LocalizedText>()?.SetTerm(model.des, firstReward);
         if (txtProgress is not null)
         {
-            // Past the target the count keeps showing as it is.
-            txtProgress.Text = string.Format(CultureInfo.InvariantCulture, Strs.progress, achievement.count, model.max);
+            // A count past the goal reads as the goal reached, never "6/3".
+            txtProgress.Text = string.Format(CultureInfo.InvariantCulture, Strs.progress, Math.Min(achievement.count, model.max), model.max);
         }
 
         if (txtStep is not null)

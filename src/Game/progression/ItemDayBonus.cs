@@ -21,6 +21,9 @@ public sealed class ItemDayBonus : Behaviour
     public Label? txtDay;
     public Label? txtReward;
     public GameObject? objLock;
+
+    /// <summary>Under the padlock: how many days until this one opens.</summary>
+    public Label? txtUnlock;
     public GameObject? objTick;
     public Transform? background;
 
@@ -49,6 +52,11 @@ public sealed class ItemDayBonus : Behaviour
         txtDay?.GetComponent<LocalizedText>()?.SetTerm(model.name, model.day);
         bool locked = dayBonus.rewardState == ERewardState.locked;
         objLock?.SetActive(locked);
+        if (locked && txtUnlock is not null)
+        {
+            txtUnlock.Text = LocalizedText.Get(UnlockTerm, DaysToOpen());
+        }
+
         objTick?.SetActive(dayBonus.rewardState == ERewardState.claimed);
         if (txtReward is not null)
         {
@@ -60,6 +68,16 @@ public sealed class ItemDayBonus : Behaviour
             IsClaiming = true;
             StartRoutine(Claim());
         }
+    }
+
+    public const string UnlockTerm = "daily_bonus/i2_opens_in";
+
+    // One day opens per new day: a locked day is as many days away as it stands past the last one reached.
+    private int DaysToOpen()
+    {
+        var days = DataManager.Instance?.DailyBonusPrefs.lstDayBonus;
+        int reached = days?.FindLastIndex(d => d.rewardState != ERewardState.locked) ?? -1;
+        return Math.Max(1, index - reached);
     }
 
     /// <summary>The rewards as inline icons and amounts; the wide last day puts them side by side.</summary>

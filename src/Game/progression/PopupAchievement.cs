@@ -50,7 +50,7 @@ public sealed class PopupAchievement : BasePopup<PopupAchievement>
     public void OnGo()
     {
         Dismiss();
-        LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false);
+        GameScreen.PopupContinueGame.Offer(() => LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false));
     }
 
     /// <summary>Pays a reached step once and shows the ladder's next step, which may be claimable at once.</summary>

@@ -111,6 +111,7 @@ public sealed class PopupChallenge : BasePopup<PopupChallenge>
         }
 
         currentDaySelected = cell.day;
+        ShowDate(cell.day);
         var data = DataManager.Instance;
         bool completed = data?.GamePrefs.CheckChallengeCompleted(currentYearSelected, currentMonthSelected, cell.day) ?? false;
 
@@ -129,6 +130,10 @@ public sealed class PopupChallenge : BasePopup<PopupChallenge>
         }
     }
 
+    // The picked day under the grid: the month's name, the day and the year, in the order of the language.
+    private void ShowDate(int day) =>
+        txtMonthDay?.GetComponent<LocalizedText>()?.SetTerm(MonthDayTerm, LocalizedText.Get(MonthTerm(currentMonthSelected)), day, currentYearSelected);
+
     private void Play()
     {
         if (currentDaySelected < 1 || !Month.IsSelectable(currentDaySelected)
@@ -137,7 +142,8 @@ public sealed class PopupChallenge : BasePopup<PopupChallenge>
             return;
         }
 
-        LoadSeneManager.Instance?.LoadSceneGamePlayChallenge(currentYearSelected, currentMonthSelected, currentDaySelected, false);
+        var (y, m, d) = (currentYearSelected, currentMonthSelected, currentDaySelected);
+        GameScreen.PopupContinueGame.Offer(() => LoadSeneManager.Instance?.LoadSceneGamePlayChallenge(y, m, d, false));
     }
 
     private void ShowMonth(CalendarMonth month)
@@ -168,8 +174,7 @@ public sealed class PopupChallenge : BasePopup<PopupChallenge>
 
         txtMonth?.GetComponent<LocalizedText>()?.SetTerm(MonthTerm(month.Month));
 
-        // The month's name and the day, in the order of the language.
-        txtMonthDay?.GetComponent<LocalizedText>()?.SetTerm(MonthDayTerm, LocalizedText.Get(MonthTerm(month.Month)), currentDay);
+        ShowDate(currentDay);
 
         if (preselected is not null)
         {

@@ -111,7 +111,12 @@ public sealed class PopupDailyBonus : BasePopup<PopupDailyBonus>
         var dim = shade.AddComponent<UiImage>();
         dim.Color = new Color(0.16f, 0.1f, 0.3f, 0.55f);
         dim.RaycastTarget = false;
-        PopupKit.Image(shade.Transform, Art.ProgressArt.Lock, new Vector2(0f, 30f), new Vector2(120f, 120f));
+        PopupKit.Image(shade.Transform, Art.ProgressArt.Lock, new Vector2(0f, 10f), new Vector2(110f, 110f));
+        item.txtUnlock = PopupKit.Text(shade.Transform, "", new Vector2(0f, (size.Y / 2f) - 40f), new Vector2(size.X - 30f, 48f), 34f, Color.White, bold: true);
+        item.txtUnlock.GameObject.Name = "txtUnlock";
+        item.txtUnlock.WordWrap = false;
+        item.txtUnlock.OutlineColor = PopupKit.Outline;
+        item.txtUnlock.OutlineWidth = 3f;
         item.objLock = shade;
         item.objTick = PopupKit.Image(card.Transform, Art.ProgressArt.Tick, new Vector2((size.X / 2f) - 34f, (-size.Y / 2f) + 110f), new Vector2(72f, 72f)).GameObject;
         item.objTick.Name = "tick";

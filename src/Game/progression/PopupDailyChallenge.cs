@@ -5,6 +5,7 @@ using Engine.Timing;
 using Engine.Tweening;
 using Engine.UI;
 using Game.App;
+using Game.Art;
 using Game.Common;
 using Game.Data;
 using Game.UI;
@@ -152,7 +153,7 @@ public sealed class PopupDailyChallenge : BasePopup<PopupDailyChallenge>
         }
         else
         {
-            LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false);
+            GameScreen.PopupContinueGame.Offer(() => LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false));
         }
     }
 
@@ -244,6 +245,11 @@ public sealed class PopupDailyChallenge : BasePopup<PopupDailyChallenge>
             var group = new GameObject("Layout_" + count, panel);
             group.AddComponent<UiRect>().Size = new Vector2(860f, 600f);
             group.Transform.LocalPosition = new Vector3(0f, -30f, 0f);
+
+            // A pale road under the steps, so the path reads as one way to the box.
+            var road = PopupKit.Image(group.Transform, GameArt.ChartBar, Vector2.Zero, new Vector2(880f, 560f));
+            road.GameObject.Name = "road";
+            road.Color = Color.FromRgb(0xE9E2FB);
             var start = new GameObject("start", group.Transform);
             start.AddComponent<UiRect>().Size = new Vector2(10f, 10f);
             popup.layoutSteps[l] = new ItemDailyChallenge[count];
@@ -260,7 +266,7 @@ public sealed class PopupDailyChallenge : BasePopup<PopupDailyChallenge>
 
             for (int i = 0; i < count; i++)
             {
-                var disc = PopupKit.Image(group.Transform, Art.ProgressArt.StepOff, points[i], new Vector2(150f, 150f));
+                var disc = PopupKit.Image(group.Transform, Art.ProgressArt.StepOff, points[i], new Vector2(170f, 170f));
                 disc.GameObject.Name = "ItemDailyChallenge_" + i;
                 var step = disc.GameObject.AddComponent<ItemDailyChallenge>();
                 step.image = disc;
@@ -273,7 +279,7 @@ public sealed class PopupDailyChallenge : BasePopup<PopupDailyChallenge>
             popup.layouts[l] = group;
         }
 
-        var box = PopupKit.Image(panel, Art.ProgressArt.Gift, Vector2.Zero, new Vector2(170f, 170f));
+        var box = PopupKit.Image(panel, Art.ProgressArt.Gift, Vector2.Zero, new Vector2(200f, 200f));
         box.GameObject.Name = "giftBox";
         popup.giftBox = box.Transform;
         popup.giftView = box.GameObject.AddComponent<ChestView>();
@@ -292,7 +298,7 @@ public sealed class PopupDailyChallenge : BasePopup<PopupDailyChallenge>
         for (int i = 0; i < count; i++)
         {
             float t = count == 1 ? 0f : (float)i / (count - 1);
-            points[i] = new Vector2(-330f + (660f * t), i % 2 == 0 ? 110f : -110f);
+            points[i] = new Vector2(-330f + (660f * t), i % 2 == 0 ? 140f : -140f);
         }
 
         return points;
@@ -300,10 +306,11 @@ public sealed class PopupDailyChallenge : BasePopup<PopupDailyChallenge>
 
     private static void Dots(Transform parent, Vector2 a, Vector2 b)
     {
-        for (int k = 1; k < 5; k++)
+        // Solid violet dots: white sparks vanished on the pale panel.
+        for (int k = 1; k < 6; k++)
         {
-            var dot = PopupKit.Image(parent, "fx/spark", Vector2.Lerp(a, b, k / 5f), new Vector2(30f, 30f));
-            dot.Color = new Color(1f, 1f, 1f, 0.9f);
+            var dot = PopupKit.Image(parent, GameArt.CountBadge, Vector2.Lerp(a, b, k / 6f), new Vector2(30f, 30f));
+            dot.Color = Color.FromRgb(0x8C74D8);
         }
     }
 }

@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.App;
 using Game.Common;
 using Game.Data;
+using Game.Rewards;
 using Game.Tables;
 using Game.UI;
 
@@ -15,6 +16,9 @@ public sealed class PopupStarChest : BasePopup<PopupStarChest>
 {
     public Label? txtDes;
     public Label? txtStar;
+
+    /// <summary>From one reward card's centre to the next.</summary>
+    public const float CardStep = 240f;
     public ProgressBar? bar;
     public ChestView? chest;
     public GameObject? objAllOpened;
@@ -66,7 +70,7 @@ public sealed class PopupStarChest : BasePopup<PopupStarChest>
         {
             txtStar.Text = all
                 ? string.Format(CultureInfo.InvariantCulture, Strs.progress, prefs.numberStar, Strs.max)
-                : string.Format(CultureInfo.InvariantCulture, Strs.progress, prefs.numberStar, model.star);
+                : string.Format(CultureInfo.InvariantCulture, Strs.progress, Math.Min(prefs.numberStar, model.star), model.star);
         }
 
         if (bar is not null)
@@ -88,6 +92,10 @@ public sealed class PopupStarChest : BasePopup<PopupStarChest>
             itemRewards[i].GameObject.SetActive(shown);
             if (shown)
             {
+                // The cards of this chest stand centred, however many it holds.
+                int count = Math.Min(model.rewards.Count, itemRewards.Length);
+                var rect = itemRewards[i].GetComponent<UiRect>()!;
+                rect.AnchoredPosition = new Vector2((i - ((count - 1) / 2f)) * CardStep, rect.AnchoredPosition.Y);
                 itemRewards[i].Init(items.GetModel(model.rewards[i].key), model.rewards[i].number);
             }
         }
@@ -131,7 +139,7 @@ public sealed class PopupStarChest : BasePopup<PopupStarChest>
     public void ButtonPlay()
     {
         Dismiss();
-        LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false);
+        GameScreen.PopupContinueGame.Offer(() => LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false));
     }
 
     public void ButtonClose() => Dismiss();
@@ -164,7 +172,7 @@ public sealed class PopupStarChest : BasePopup<PopupStarChest>
         popup.itemRewards = new ItemStarChest[3];
         for (int i = 0; i < popup.itemRewards.Length; i++)
         {
-            var card = PopupKit.Image(panel, Art.ProgressArt.Row, new Vector2(-240f + (i * 240f), 190f), new Vector2(220f, 200f));
+            var card = PopupKit.Image(panel, Art.ProgressArt.Row, new Vector2(-CardStep + (i * CardStep), 190f), new Vector2(220f, 200f));
             var label = PopupKit.Text(card.Transform, "", Vector2.Zero, new Vector2(200f, 180f), 60f, PopupKit.Ink, bold: true);
             card.GameObject.Name = "ItemStarChest_" + i;
             var item = card.GameObject.AddComponent<ItemStarChest>();

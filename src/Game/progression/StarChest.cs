@@ -52,7 +52,7 @@ public sealed class StarChest : Behaviour
         {
             txtStar.Text = all
                 ? string.Format(CultureInfo.InvariantCulture, Strs.progress, prefs.numberStar, Strs.max)
-                : string.Format(CultureInfo.InvariantCulture, Strs.progress, prefs.numberStar, model.star);
+                : string.Format(CultureInfo.InvariantCulture, Strs.progress, Math.Min(prefs.numberStar, model.star), model.star);
         }
 
         if (bar is not null)

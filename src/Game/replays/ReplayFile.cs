@@ -266,7 +266,7 @@ public static class ReplayFile
                 w.Write(e.Point.X);
                 w.Write(e.Point.Y);
                 break;
-            case ReplayInputKind.Hover:
+            case ReplayInputKind.Hover or ReplayInputKind.Stick:
                 w.Write(e.Point.X);
                 w.Write(e.Point.Y);
                 break;
@@ -295,7 +295,7 @@ public static class ReplayFile
             case ReplayInputKind.Down or ReplayInputKind.Move or ReplayInputKind.Up:
                 int finger = r.Read7BitEncodedInt();
                 return new ReplayInput(kind, finger, new Vector2(r.ReadSingle(), r.ReadSingle()), 0);
-            case ReplayInputKind.Hover:
+            case ReplayInputKind.Hover or ReplayInputKind.Stick:
                 return new ReplayInput(kind, -1, new Vector2(r.ReadSingle(), r.ReadSingle()), 0);
             case ReplayInputKind.Leave:
                 return new ReplayInput(kind, -1, default, 0);

@@ -48,6 +48,9 @@ public sealed class ReplayHeader
 
     public string? gameClock { get; set; }
 
+    /// <summary>The kept game this one continued, as written in the store; null for a new game.</summary>
+    public string? continued { get; set; }
+
     /// <summary>The ad client's mode.</summary>
     public string ads { get; set; } = "offline";
 

@@ -16,6 +16,7 @@ public enum ReplayInputKind : byte
     Paused,
     Focused,
     ScreenSize,
+    Stick,
 }
 
 /// <summary>One input event of a frame: a finger and point, a wheel turn, a key, a pause or focus change, a new size.</summary>

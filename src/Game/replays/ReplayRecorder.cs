@@ -143,6 +143,8 @@ public sealed class ReplayRecorder : IFrameTap
 
     public void KeyHeld(Key key, bool down) => pending.Add(new ReplayInput(ReplayInputKind.KeyHeld, down ? 1 : 0, default, (int)key));
 
+    public void Stick(Vector2 lean) => pending.Add(new ReplayInput(ReplayInputKind.Stick, 0, lean, 0));
+
     public void Paused(bool paused) => pending.Add(new ReplayInput(ReplayInputKind.Paused, 0, default, paused ? 1 : 0));
 
     public void Focused(bool focused) => pending.Add(new ReplayInput(ReplayInputKind.Focused, 0, default, focused ? 1 : 0));
@@ -243,6 +245,7 @@ public sealed class ReplayRecorder : IFrameTap
             height = runtime.Screen.Height,
             document = data is not null ? data.ToJson() : runtime.Store.Get(DataKeys.gameData),
             gameClock = runtime.Store.Get(DataManager.ClockKey),
+            continued = GameInProgress.Pending?.Write(),
             ads = Services.ServiceOptions.Current.Ads.ToString(),
         };
         var now = runtime.TimeProvider.GetLocalNow();

@@ -162,6 +162,9 @@ public sealed class ReplayRunner
                 case ReplayInputKind.KeyHeld:
                     input.SetKeyHeld((Key)e.Value, e.Finger != 0);
                     break;
+                case ReplayInputKind.Stick:
+                    input.SetPadStick(e.Point);
+                    break;
                 case ReplayInputKind.Paused:
                     runtime.SetPaused(e.Value != 0);
                     break;

@@ -15,14 +15,20 @@ namespace Game.Rewards;
 /// </summary>
 public sealed class PopupReward_StarChest : BasePopup<PopupReward_StarChest>
 {
-    public List<ItemReward_Text> itemRewards = new();
+    public List<ItemStarChest> itemRewards = new();
     public RewardModel[] rewardModels = [];
     public Prefab? rowTemplate;
     public Transform? content;
     public GameObject? objButtonClaim;
     public Action? actCallBack;
 
-    public const float RowHeight = 118f;
+    /// <summary>A reward card: its icon above its amount.</summary>
+    public static readonly Vector2 CardSize = new(170f, 230f);
+
+    public const float CardGap = 20f;
+
+    /// <summary>Cards side by side before the next line begins.</summary>
+    public const int PerLine = 4;
 
     public static void Show(RewardModel[] rewardModels, Action? actCallBack)
     {
@@ -37,7 +43,7 @@ public sealed class PopupReward_StarChest : BasePopup<PopupReward_StarChest>
         base.Init();
         while (itemRewards.Count < rewardModels.Length && rowTemplate is not null && content is not null)
         {
-            var row = rowTemplate.Instantiate<ItemReward_Text>(content);
+            var row = rowTemplate.Instantiate<ItemStarChest>(content);
             row.SetDefault();
             itemRewards.Add(row);
         }
@@ -54,7 +60,7 @@ public sealed class PopupReward_StarChest : BasePopup<PopupReward_StarChest>
 
             row.GameObject.SetActive(true);
             row.SetDefault();
-            row.Transform.LocalPosition = new Vector3(0f, (i - ((shown - 1) / 2f)) * RowHeight, 0f);
+            row.Transform.LocalPosition = new Vector3(CardAt(i, shown), 0f);
             row.Init(rewardModels[i].item_Model, rewardModels[i].number);
             DataManager.Instance?.AddItem(rewardModels[i].item_Model, rewardModels[i].number);
         }
@@ -63,6 +69,18 @@ public sealed class PopupReward_StarChest : BasePopup<PopupReward_StarChest>
         {
             Menu.MainMenu.TutShowButton?.Invoke(objButtonClaim, true, 0f);
         }
+    }
+
+    /// <summary>Where card <paramref name="i"/> of <paramref name="count"/> stands: lines of up to four, each centred.</summary>
+    public static Vector2 CardAt(int i, int count)
+    {
+        int lines = Math.Max(1, (count + PerLine - 1) / PerLine);
+        int line = i / PerLine;
+        int inLine = Math.Min(PerLine, count - (line * PerLine));
+        int column = i % PerLine;
+        float x = (column - ((inLine - 1) / 2f)) * (CardSize.X + CardGap);
+        float y = (line - ((lines - 1) / 2f)) * (CardSize.Y + CardGap);
+        return new Vector2(x, y);
     }
 
     public void ButtonClose()
@@ -85,8 +103,22 @@ public sealed class PopupReward_StarChest : BasePopup<PopupReward_StarChest>
         contentGo.AddComponent<UiRect>().Size = new Vector2(600f, 500f);
         contentGo.Transform.LocalPosition = new Vector3(0f, 90f, 0f);
         popup.content = contentGo.Transform;
-        popup.rowTemplate = ItemReward_Text.Template(560f, 104f, 64f);
+        popup.rowTemplate = CardTemplate();
         popup.objButtonClaim = PopupKit.Button(panel, ButtonRole.Main, "reward/i2_claim", new Vector2(0f, 430f), new Vector2(420f, 160f), popup.ButtonClose, "ButtonClaim").GameObject;
         return popup.GameObject;
     }
+
+    private static Prefab CardTemplate() => new("ItemStarChest", parent =>
+    {
+        var go = new GameObject("ItemStarChest", parent);
+        go.AddComponent<UiRect>().Size = CardSize;
+        var card = go.AddComponent<UiImage>();
+        card.Sprite = Sprites.Get(Art.GameArt.Panel);
+        card.Color = Color.FromRgb(0xF3EEFF);
+        card.RaycastTarget = false;
+        var row = go.AddComponent<ItemStarChest>();
+        row.txtNumberReward = PopupKit.Text(go.Transform, "", Vector2.Zero, CardSize - new Vector2(24f, 24f), 72f, PopupKit.Ink, bold: true);
+        row.txtNumberReward.GameObject.Name = "txtNumberReward";
+        return go;
+    });
 }

@@ -208,7 +208,11 @@ public sealed class AdOverlay : Behaviour
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
 
         var back = Child(root, "Backdrop").Stretch();
-        back.GameObject.AddComponent<UiImage>().Sprite = Sprites.Get(AdvertPainter.Backdrop);
+        var backImage = back.GameObject.AddComponent<UiImage>();
+        backImage.Sprite = Sprites.Get(AdvertPainter.Backdrop);
+
+        // A full-window advert covers a wide window too.
+        backImage.FillsWindow = true;
 
         var tag = Child(root, "AdTag", new Vector2(0f, 0f), new Vector2(48f, 48f), new Vector2(120f, 64f));
         var tagImg = tag.GameObject.AddComponent<UiImage>();

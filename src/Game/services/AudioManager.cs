@@ -7,8 +7,9 @@ namespace Game.Services;
 
 /// <summary>
 /// The looping music and the sound effects, each behind its own operation. The music and sound switches are read
-/// from the saved audio section at every call. The clips are synthesised off the main thread when the manager is
-/// made; a track asked for before they are ready starts the moment they arrive.
+/// from the saved audio section at every call. The clips are read from the sound cache (or synthesised) off the main
+/// thread when the manager is made, and only when something will play them; a track asked for before they are
+/// ready starts the moment they arrive.
 /// </summary>
 public class AudioManager : SingletonDontDestroy<AudioManager>
 {
@@ -16,7 +17,8 @@ public class AudioManager : SingletonDontDestroy<AudioManager>
     public const float SoundVolume = 0.9f;
 
     // Made once per process: the clips are the same every time and never change.
-    private static readonly Lazy<Task<SoundBank>> Bank = new(() => Task.Run(SoundBank.Create));
+    private static readonly object BankGate = new();
+    private static Task<SoundBank>? bank;
 
     public AudioSource? music;
     public AudioSource? sound;
@@ -43,13 +45,31 @@ public class AudioManager : SingletonDontDestroy<AudioManager>
     public AudioClip? getReward;
 
     private bool musicWaiting;
+    private bool clipsWanted;
     private Action? clickPlayer;
+
+    /// <summary>True when the clips were sent for at start: something plays them (a device, a recording).</summary>
+    public bool ClipsWanted => clipsWanted;
 
     /// <summary>True once every clip is in place.</summary>
     public bool ClipsReady => musicClip is not null;
 
     /// <summary>Waits for the synthesis and puts the clips in place now (tests, tools).</summary>
-    public void WaitForClips() => Apply(Bank.Value.GetAwaiter().GetResult());
+    public void WaitForClips() => Apply(Bank().GetAwaiter().GetResult());
+
+    private static Task<SoundBank> Bank()
+    {
+        lock (BankGate)
+        {
+            if (bank is null)
+            {
+                var folder = Engine.Core.Runtime.HasCurrent ? ServiceOptions.Current.SoundCacheFolder : null;
+                bank = Task.Run(() => SoundCache.LoadOrCreate(folder));
+            }
+
+            return bank;
+        }
+    }
 
     public void PlayMusic()
     {
@@ -139,7 +159,13 @@ public class AudioManager : SingletonDontDestroy<AudioManager>
         music = GameObject.AddComponent<AudioSource>();
         sound = GameObject.AddComponent<AudioSource>();
         sound.Volume = SoundVolume;
-        _ = Bank.Value;
+
+        // Without a device nothing would hear them: the clips are not made at all.
+        if (Engine.Core.Runtime.Current.Service<AudioSystem>().Backend.WantsClips)
+        {
+            clipsWanted = true;
+            _ = Bank();
+        }
     }
 
     protected override void OnStart() => PlayMusic();
@@ -162,9 +188,9 @@ public class AudioManager : SingletonDontDestroy<AudioManager>
 
     protected override void OnUpdate()
     {
-        if (musicClip is null && Bank.Value.IsCompletedSuccessfully)
+        if (musicClip is null && clipsWanted && Bank() is { IsCompletedSuccessfully: true } done)
         {
-            Apply(Bank.Value.Result);
+            Apply(done.Result);
         }
     }
 

@@ -12,6 +12,9 @@ public sealed class ServiceOptions
 
     public string? AnalyticsFolder { get; set; }
 
+    /// <summary>Where the synthesised sounds are kept between runs; null makes them at every start.</summary>
+    public string? SoundCacheFolder { get; set; }
+
     public static ServiceOptions Current => Runtime.Current.Service<ServiceOptions>();
 
     /// <summary>Reads "offline", "none" or "failing".</summary>

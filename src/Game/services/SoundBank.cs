@@ -54,6 +54,35 @@ public sealed class SoundBank
         return bank;
     }
 
+    /// <summary>The bank from clips in the order of <see cref="All"/> (read back from the sound cache).</summary>
+    public static SoundBank FromClips(IReadOnlyList<AudioClip> clips)
+    {
+        if (clips.Count != 13 + ComboCount)
+        {
+            throw new ArgumentException($"a bank holds {13 + ComboCount} clips, not {clips.Count}", nameof(clips));
+        }
+
+        int i = 0;
+        var bank = new SoundBank { musicClip = clips[i++], buttonClip = clips[i++] };
+        for (int c = 0; c < ComboCount; c++)
+        {
+            bank.mergeComboClips[c] = clips[i++];
+        }
+
+        bank.bombClip = clips[i++];
+        bank.spaceShipClip = clips[i++];
+        bank.rocketClip = clips[i++];
+        bank.coolClip = clips[i++];
+        bank.niceClip = clips[i++];
+        bank.amazingClip = clips[i++];
+        bank.bravoClip = clips[i++];
+        bank.hiScoreClip = clips[i++];
+        bank.rewardClip = clips[i++];
+        bank.tutCompleted = clips[i++];
+        bank.getReward = clips[i];
+        return bank;
+    }
+
     public IEnumerable<AudioClip> All()
     {
         yield return musicClip;

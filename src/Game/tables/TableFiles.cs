@@ -29,7 +29,7 @@ public static class TableFiles
 
     public static T FromJson<T>(string json)
         where T : DB_Base
-        => JsonSerializer.Deserialize<T>(json, Options)
+        => (TableJson.Default.GetTypeInfo(typeof(T)) is JsonTypeInfo<T> info ? JsonSerializer.Deserialize(json, info) : JsonSerializer.Deserialize<T>(json, Options))
            ?? throw new InvalidDataException("Table file of " + typeof(T).Name + " holds null");
 
     /// <summary>The embedded table file of <typeparamref name="T"/>.</summary>

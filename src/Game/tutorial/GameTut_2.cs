@@ -73,6 +73,15 @@ public class GameTut_2 : GameMode
         Server.Get<OnScoreChanged>().Dispatch(0);
         Server.Get<OnSortingItem>().Dispatch(GameState.playing);
         gameType = EGameType.tutorial_2;
+
+        // In a guided aim the keys, like the hand, reach only the required block.
+        if (GetComponent<BoardKeys>() is { } keys)
+        {
+            keys.Guide = () => isClickItem && IsAiming
+                ? (true, gameState == GameState.spaceShip ? GetNode(SpaceshipCell.x, SpaceshipCell.y) : GetNode(BombCell.x, BombCell.y))
+                : (false, null);
+        }
+
         gameUI?.ShowScoreNormal();
         TutBoards.HideExtras(gameUI);
         ChangeState(GameState.playing);

@@ -138,6 +138,7 @@ public sealed class PopupTut : BasePopup<PopupTut>
         popup.imgBG = bg.AddComponent<UiImage>();
         popup.imgBG.Color = DimColor;
         popup.imgBG.RaycastTarget = true;
+        popup.imgBG.FillsWindow = true;
 
         popup.handTut = HandTut.Build(popup.Transform);
 
@@ -155,8 +156,9 @@ public sealed class PopupTut : BasePopup<PopupTut>
 
         var skip = PopupKit.Button(popup.Transform, ButtonRole.Secondary, "tut/i2_skip", Vector2.Zero, new Vector2(250f, 110f), popup.ButtonSkip, "ButtonSkip");
         var skipRect = skip.GetComponent<UiRect>()!;
-        skipRect.SetAnchor(new Vector2(1f, 1f));
-        skipRect.AnchoredPosition = new Vector2(-40f, -330f);
+        // Top left, where the tutorial board shows no pause button: clear of every cell and of the lesson plate.
+        skipRect.SetAnchor(new Vector2(0f, 0f));
+        skipRect.AnchoredPosition = new Vector2(48f, 48f);
         popup.objButtonSkip = skip.GameObject;
         skip.GameObject.SetActive(false);
 

@@ -18,6 +18,8 @@ public sealed class PopupTutGetNumber : BasePopup<PopupTutGetNumber>
 {
     public const float Duration = 2f;
 
+    public const float PanelAlpha = 0.94f;
+
     public RectLike? tfNumber;
     public GameObject? number;
     public UiImage? imgBG;
@@ -26,6 +28,9 @@ public sealed class PopupTutGetNumber : BasePopup<PopupTutGetNumber>
     public Label? img3;
     public Button? btnTapToPlay;
     public Action? actCallback;
+
+    /// <summary>The plate behind the texts and the button, so they never sit on the blocks themselves.</summary>
+    public UiImage? imgPanel;
 
     /// <summary>The picture of the block as it travels above the popup (board blocks draw under the interface).</summary>
     public UiImage? imgNumber;
@@ -54,6 +59,7 @@ public sealed class PopupTutGetNumber : BasePopup<PopupTutGetNumber>
 
         Tweens.Kill(this);
         Fade(imgBG, 0.4f);
+        Fade(imgPanel, PanelAlpha);
         Fade(img1, 1f);
         Fade(img2, 1f);
         Fade(img3, 1f);
@@ -131,6 +137,9 @@ public sealed class PopupTutGetNumber : BasePopup<PopupTutGetNumber>
         body.AddComponent<UiRect>().Size = new Vector2(1000f, 1200f);
         popup.bgScale = body.Transform;
 
+        popup.imgPanel = PopupKit.Image(body.Transform, ScreenArt.Plate, new Vector2(0f, 0f), new Vector2(1000f, 1180f));
+        popup.imgPanel.GameObject.Name = "imgPanel";
+        popup.imgPanel.Color = Color.White.WithAlpha(PanelAlpha);
         popup.img1 = PopupKit.Image(body.Transform, ScreenArt.Rays, new Vector2(0f, -60f), new Vector2(820f, 820f));
         popup.img1.Color = new Color(1f, 0.88f, 0.45f, 1f);
         popup.img2 = PopupKit.Text(body.Transform, "tut/i2_get_number", new Vector2(0f, -470f), new Vector2(940f, 150f), 88f, Color.White, bold: true);

@@ -146,11 +146,10 @@ public sealed class TutMain : Behaviour
         var main = go.AddComponent<TutMain>();
         main.bg = bg;
         main.imgBG = image;
+        image.FillsWindow = true;
         main.objHand = hand;
         main.showColor = image.Color;
 
-        // The menu and its feature popups point through the menu's seam, at the menu's pointing layer of the moment.
-        Menu.MainMenu.TutShowButton ??= (obj, showHand, isDelay) => Instance?.ShowButton(obj, showHand, isDelay);
         main.hideColor = image.Color.WithAlpha(0f);
         go.SetActive(true);
         return main;

@@ -22,7 +22,8 @@ public sealed class PanelManager : BaseManager
     public static PanelManager? Instance => Alive(instance.Value) ? instance.Value : null;
 
     /// <summary>
-    /// What the space key opens. The gold-collect panel sets it when it arrives; until then the key does nothing.
+    /// What the space key opens: the app sets the gold-collect panel. A scene that uses the key itself (a developer
+    /// scene's pager) takes it away in its update, before this layer reads it late in the frame.
     /// </summary>
     public static Action? SpaceKeyAction { get => spaceKeyAction.Value; set => spaceKeyAction.Value = value; }
 
@@ -61,7 +62,7 @@ public sealed class PanelManager : BaseManager
         return made;
     }
 
-    protected override void OnUpdate()
+    protected override void OnLateUpdate()
     {
         if (Runtime.Current.Input.WasPressed(Key.Space))
         {

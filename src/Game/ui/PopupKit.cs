@@ -86,6 +86,7 @@ public static class PopupKit
         go.AddComponent<UiImage>().Sprite = Sprites.Get(SpriteFor(role));
         var button = go.AddComponent<Button>();
         button.OnClick += onClick;
+        button.IsDefaultFocus = role == ButtonRole.Main;
         var ui = go.AddComponent<UIButton>();
         button.DisabledSprite = Sprites.Get(SpriteFor(ButtonRole.Disabled));
         if (term.Length > 0)
@@ -187,6 +188,7 @@ public static class PopupKit
         var image = go.AddComponent<UiImage>();
         image.Color = new Color(0.02f, 0.01f, 0.06f, 0.58f);
         image.RaycastTarget = false;
+        image.FillsWindow = true;
         return go;
     }
 

@@ -25,6 +25,21 @@ public sealed class LocalizationTests
         Assert.Equal(expected, l.Get(term));
     }
 
+    [Theory]
+    [InlineData("english", 1, "1 more star")]
+    [InlineData("english", 2, "2 more stars")]
+    [InlineData("english", 0, "0 more stars")]
+    [InlineData("english", -1, "-1 more stars")]
+    [InlineData("vietnamese", 1, "thêm 1 sao")]
+    public void A_count_of_one_takes_the_one_form_where_the_language_has_it(string language, int count, string expected)
+    {
+        var l = new Localization();
+        l.AddLanguage("english", new Dictionary<string, string> { ["more"] = "{0} more stars", ["more" + Localization.OneSuffix] = "{0} more star" });
+        l.AddLanguage("vietnamese", new Dictionary<string, string> { ["more"] = "thêm {0} sao" });
+        l.CurrentLanguage = language;
+        Assert.Equal(expected, l.Format("more", count));
+    }
+
     [Fact]
     public void Language_change_is_announced_once_and_format_fills_arguments()
     {

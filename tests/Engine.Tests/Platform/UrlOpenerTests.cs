@@ -42,4 +42,13 @@ public sealed class UrlOpenerTests
         PlatformServices.Current.Clipboard.SetText("code-123");
         Assert.Equal("code-123", PlatformServices.Current.Clipboard.GetText());
     }
+
+    [Theory]
+    [InlineData(HostSystem.Linux, "xdg-open")]
+    [InlineData(HostSystem.MacOS, "open")]
+    [InlineData(HostSystem.Windows, "")] // the system's own https handler
+    public void Each_system_opens_links_with_its_own_opener(HostSystem system, string opener)
+    {
+        Assert.Equal(opener, SystemUrlOpener.DefaultOpener(system));
+    }
 }

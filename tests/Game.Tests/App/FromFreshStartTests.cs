@@ -74,4 +74,24 @@ public sealed class FromFreshStartTests
             Assert.Equal(gold + 100, counter.Shown);
         }
     }
+
+    [Fact]
+    public void A_first_run_routed_to_the_tutorial_writes_its_new_document_before_the_first_lesson()
+    {
+        var store = new MemoryKeyValueStore();
+        int[] order;
+        using (var app = new AppHost(store, newPlayer: true))
+        {
+            Assert.Equal(SceneKeys.GameTut, app.SceneName);
+            Assert.NotNull(store.Get("gameData"));
+            order = DataManager.Instance!.ShopPrefs.lstShopMaterial[1].lstMaterials.Select(m => m.number).ToArray();
+        }
+
+        // Stopped before any later save: the next run has the same document, not another first run.
+        using (var again = new AppHost(store, newPlayer: true))
+        {
+            Assert.Equal(SceneKeys.GameTut, again.SceneName);
+            Assert.Equal(order, DataManager.Instance!.ShopPrefs.lstShopMaterial[1].lstMaterials.Select(m => m.number));
+        }
+    }
 }

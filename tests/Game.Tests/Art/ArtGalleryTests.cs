@@ -2,6 +2,7 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Rendering;
 using Game.Art;
+using Game.DevTools;
 
 namespace Game.Tests.Art;
 

@@ -24,6 +24,42 @@ public class MergeTests
     }
 
     [Fact]
+    public void ABlockThatSwallowsAPairsUpperBlockStaysOnTheBoardWhenTheNextPassComesBeforeItLands()
+    {
+        // Lifting the 16 lets the 12 above it fall onto the pair's upper 12; moving on starts a new pass while it falls.
+        using var h = new BoardHarness().Load("""
+            . . . . .
+            . . . . .
+            . . 4 . .
+            . . 12 . .
+            . . 16 . .
+            . . 12v 5 .
+            . . 11^ 3 .
+            """);
+        h.Press(2, 2);
+        h.MoveTo(3, 2);
+        h.MoveTo(3, 3);
+        h.Release();
+        Assert.True(h.Settle());
+
+        // The turn merged but left no pair: a row came under it.
+        Assert.Equal(1, h.Board.countSpawn);
+        Assert.True(h.At(2, 1) == 11 && h.At(2, 2) == 13 && h.At(2, 3) == 4 && h.At(3, 3) == 16, h.Grid());
+        Assert.Null(BoardInvariants.Check(h.Board));
+        h.Host.RunFor(1f);
+        int onBoard = 0;
+        for (int x = 0; x < 5; x++)
+        {
+            for (int y = 0; y < 7; y++)
+            {
+                onBoard += h.At(x, y) is null ? 0 : 1;
+            }
+        }
+
+        Assert.Equal(onBoard, h.Board.listNodeActive.Count(b => b.IsAlive));
+    }
+
+    [Fact]
     public void TwoTwentiesEmptyTheirCell()
     {
         using var h = new BoardHarness().Load("""

@@ -42,6 +42,19 @@ public class TurnCycleTests
         Assert.Equal("1 2 3 4 3", h.Grid().Split('\n')[^1]);
     }
 
+    [Theory]
+    [InlineData("up its own column and let go: it falls back", ". . . . .\n. . . . .\n6 . . . .\n1 2 4 5 1", 0, 1, 0, 3, 0)]
+    [InlineData("into the next column: the board moved", ". . . . .\n. . . . .\n6 . . . .\n1 2 4 5 1", 0, 1, 1, 2, 1)]
+    [InlineData("a stacked pair up its own column: it falls back", ". . . . .\n. . . . .\n6 . . . .\n7^ . . . .\n1 2 4 5 1", 0, 1, 0, 3, 0)]
+    [InlineData("a pair lifted by its upper block and let go higher: it falls back", ". . . . .\n. . . . .\n6 . . . .\n7^ . . . .\n1 2 4 5 1", 0, 2, 0, 4, 0)]
+    public void ADropThatLeavesTheBoardAsItWasBringsNoRow(string why, string grid, float x0, float y0, float x1, float y1, int rows)
+    {
+        using var h = new BoardHarness().Load(grid);
+        h.Drag(x0, y0, (x0, y1), (x1, y1));
+        Assert.True(rows == h.Board.countSpawn, $"{why}:\n{h.Grid()}");
+        Assert.Equal(GameState.playing, h.Board.gameState);
+    }
+
     [Fact]
     public void AMoveWithoutMergeBringsARowThatPushesEverythingUp()
     {

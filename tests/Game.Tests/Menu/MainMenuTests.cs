@@ -227,6 +227,40 @@ public sealed class MainMenuTests
         }
     }
 
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("GamePlay", true)]
+    [InlineData("PopupGallery:3", false)]
+    [InlineData("ArtGallery:1", false)]
+    public void The_space_key_shows_the_gold_panel_in_the_game_and_leaves_developer_pagers_alone(string? scene, bool shown)
+    {
+        using var app = new AppHost(scene: scene);
+        app.Host.Frames(10);
+        Assert.Null(PanelCollectGold.Instance);
+        app.Host.PressKey(Engine.Input.Key.Space);
+        app.Host.Frames(2);
+        Assert.Equal(shown, PanelCollectGold.Instance is { IsActiveAndEnabled: true });
+    }
+
+    [Fact]
+    public void While_the_keys_move_the_focus_space_presses_the_focused_button_instead_of_showing_the_gold_panel()
+    {
+        using var app = new AppHost();
+        app.Host.Frames(10);
+        app.Host.PressKey(Engine.Input.Key.Tab);
+        app.Host.Frames(2);
+        var focus = Engine.UI.UiFocus.Current;
+        Assert.True(focus.RingVisible);
+        var focused = focus.Focused!;
+        int clicks = 0;
+        focused.OnClick += () => clicks++;
+
+        app.Host.PressKey(Engine.Input.Key.Space);
+        app.Host.Frames(2);
+        Assert.Equal(1, clicks);
+        Assert.Null(PanelCollectGold.Instance);
+    }
+
     [Fact]
     public void A_popup_class_with_its_template_opens_by_name_without_any_wiring()
     {

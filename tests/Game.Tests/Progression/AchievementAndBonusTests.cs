@@ -21,6 +21,9 @@ public sealed class AchievementAndBonusTests
         var item = PopupAchievement.Instance!.itemAchievements[0];
         int gold = app.Data.AllPrefs.gold;
 
+        // Sixty done against a first goal of five reads as the goal reached.
+        Assert.Equal("5/5", item.txtProgress!.Text);
+
         foreach (var (step, pay) in new[] { (0, 20), (1, 50), (2, 100) })
         {
             Assert.Equal(step, item.step);
@@ -85,6 +88,14 @@ public sealed class AchievementAndBonusTests
         app.Host.RunFor(3f);
         Assert.Equal(gold + 50, app.Data.AllPrefs.gold);
         Assert.True(PopupDailyBonus.Instance!.btnClose!.Interactable);
+
+        // Each locked day says when it opens: one more day per day.
+        var cards = PopupDailyBonus.Instance.itemDayBonus;
+        Assert.Equal(
+            new[] { "Opens tomorrow", "Opens in 2 days", "Opens in 6 days" },
+            new[] { cards[1], cards[2], cards[6] }.Select(c => c.txtUnlock!.Text));
+        Assert.True(cards[1].txtUnlock!.GameObject.ActiveInHierarchy);
+        Assert.False(cards[0].objLock!.ActiveSelf);
     }
 
     [Fact]

@@ -22,8 +22,11 @@ public sealed class CalendarTests
         Assert.Equal(24, popup.currentDaySelected);
         Assert.True(popup.itemDays[popup.Month.CellOf(25)].IsFuture);
 
+        Assert.Equal("December 24, 2026", popup.txtMonthDay!.Text);
+
         app.Tap(Cell(popup, 10));
         Assert.Equal(10, popup.currentDaySelected);
+        Assert.Equal("December 10, 2026", popup.txtMonthDay.Text);
         app.Tap("ButtonPlay", popup.GameObject);
         Assert.Equal(SceneKeys.GamePlay, app.SceneName);
         var loader = LoadSeneManager.Instance!;
@@ -109,6 +112,7 @@ public sealed class CalendarTests
         app.Tap("ButtonPreviousMonth");
         var popup = PopupChallenge.Instance!;
         app.Tap(Cell(popup, 31));
+        Assert.Equal("December 31, 2026", popup.txtMonthDay!.Text);
         app.Tap("ButtonPlay", popup.GameObject);
         Assert.Equal(SceneKeys.GamePlay, app.SceneName);
         Assert.Same(app.Data.GamePrefs.GetBoardChallenge(2026, 12, 31), LoadSeneManager.Instance!.dayScorePrefsSelected);

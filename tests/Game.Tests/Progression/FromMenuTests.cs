@@ -59,6 +59,11 @@ public sealed class FromMenuTests
         LoadSeneManager.Instance.LoadSceneMenu();
         app.Host.Frames(5);
         app.Tap("ButtonPlay");
+
+        // The challenge left on the board is offered first; a new game goes on along the path.
+        app.Settle();
+        Assert.True(Game.GameScreen.PopupContinueGame.Instance?.IsOpen);
+        app.Tap("ButtonNewGame", Game.GameScreen.PopupContinueGame.Instance!.GameObject);
         Assert.NotNull(PopupDailyChallenge.Instance);
         Assert.Equal(SceneKeys.Main, app.SceneName);
         app.Host.RunFor(0.7f);

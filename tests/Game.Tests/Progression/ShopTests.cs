@@ -147,5 +147,52 @@ public sealed class ShopTests : IDisposable
         Assert.True(last.Y < viewRect.Y + viewRect.Height, $"last cell at {last.Y}, view ends at {viewRect.Y + viewRect.Height}");
     }
 
+    [Fact]
+    public void Animation_rows_sell_in_order_at_the_table_price_and_keep_one_in_use()
+    {
+        var offers = new List<string>();
+        AllPrefs.ShowFreeGold = (origin, _) => offers.Add(origin);
+        var prices = DataConnector.Instance.DB_Shop;
+        app.Data.AllPrefs.gold = prices.GetModel_Animation(1).price + 100;
+        var rows = OpenShop().itemAnimations;
+        Assert.Equal(prices.Anim_Count, rows.Length);
+        Assert.Equal(
+            new[] { (true, false, 0), (false, true, prices.GetModel_Animation(1).price), (false, false, 0) },
+            rows.Select(r => (r.toggle!.GameObject.ActiveSelf, r.btnBuy!.GameObject.ActiveSelf, r.shownPrice)));
+
+        // The only animation in use cannot be switched off.
+        rows[0].toggle!.IsOn = false;
+        Assert.True(rows[0].toggle!.IsOn);
+        Assert.True(Shop.lstShopAnimation[0].isSelected);
+
+        rows[2].ButtonBuy();
+        Assert.False(Shop.lstShopAnimation[2].isUnlock);
+        rows[1].ButtonBuy();
+        Assert.Equal(100, app.Data.AllPrefs.gold);
+        Assert.True(Shop.lstShopAnimation[1].isUnlock && Shop.lstShopAnimation[1].isSelected);
+        Assert.True(rows[1].toggle!.GameObject.ActiveSelf);
+        Assert.Equal(prices.GetModel_Animation(2).price, rows[2].shownPrice);
+
+        // Two in use: one may go; too little gold for the next buys nothing and offers gold.
+        rows[0].toggle!.IsOn = false;
+        Assert.False(Shop.lstShopAnimation[0].isSelected);
+        rows[2].ButtonBuy();
+        Assert.False(Shop.lstShopAnimation[2].isUnlock);
+        Assert.Equal(new[] { "not_enough_gold" }, offers);
+        Assert.Equal(100, app.Data.AllPrefs.gold);
+    }
+
+    [Fact]
+    public void With_no_animations_to_sell_one_row_says_they_are_coming()
+    {
+        var shop = OpenShop();
+        Shop.lstShopAnimation.Clear();
+        ItemAnimation.InitAll(shop.itemAnimations);
+        Assert.True(shop.itemAnimations[0].isComingSoon);
+        Assert.Equal(Strs.comingSoon, shop.itemAnimations[0].txtName!.Text);
+        Assert.False(shop.itemAnimations[0].btnBuy!.GameObject.ActiveSelf || shop.itemAnimations[0].toggle!.GameObject.ActiveSelf);
+        Assert.All(shop.itemAnimations.Skip(1), r => Assert.False(r.GameObject.ActiveSelf));
+    }
+
     private const float Cell = PopupShop.Cell;
 }

@@ -158,4 +158,17 @@ public sealed class SkinMapTests : IDisposable
         app.Tap(PopupPackage.Instance!.GameObject.Transform.Find("bgScale/ButtonClose")!.GameObject);
         Assert.Equal(Sprites.Get(GameArt.BlockFaceName(2, block.number)), block.img!.Sprite);
     }
+
+    [Fact]
+    public void A_locked_theme_says_where_it_is_won_and_an_owned_one_does_not()
+    {
+        Shop.lstBackground[1].isUnlocked = true;
+        Shop.lstBackground[2].isUnlocked = false;
+        PopupPackage.Show();
+        app.Settle();
+        var themes = PopupPackage.Instance!.itemThemes;
+        string Hint(ItemThemes t) => t.objLock!.ActiveInHierarchy ? t.objLock.Transform.Find("txtUnlock")!.GameObject.GetComponent<Engine.UI.Label>()!.Text : "";
+        Assert.Equal("", Hint(themes[1]));
+        Assert.Equal("Win it from the star chest or the daily bonus", Hint(themes[2]));
+    }
 }

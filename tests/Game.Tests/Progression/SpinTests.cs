@@ -55,6 +55,26 @@ public sealed class SpinTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(97f)]
+    [InlineData(180f)]
+    [InlineData(-133f)]
+    public void No_slot_label_reads_upside_down_however_the_wheel_stands(float wheelAngle)
+    {
+        var popup = Open();
+        popup.spinWheel!.wheel!.LocalRotation = wheelAngle;
+        app.Host.Frames(2);
+        foreach (var slot in popup.itemSpins)
+        {
+            foreach (var label in new[] { slot.txtNumber!, slot.txtIcon! })
+            {
+                float angle = Game.UI.KeepReadable.Fold(label.Transform.Rotation);
+                Assert.InRange(angle, -90.01f, 90.01f);
+            }
+        }
+    }
+
     [Fact]
     public void A_spin_after_a_watched_video_pays_exactly_the_slot_the_wheel_stops_on_and_no_second_turn_runs_meanwhile()
     {

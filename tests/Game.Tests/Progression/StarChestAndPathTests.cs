@@ -42,9 +42,13 @@ public sealed class StarChestAndPathTests
         prefs.AddStar(4);
         PopupStarChest.Instance.ButtonOpen();
         Assert.Equal((4, 1), (prefs.numberStar, prefs.currentStarChest));
+        PopupStarChest.Show();
+        app.Settle();
+        Assert.Equal("Collect 1 more star to open the chest", PopupStarChest.Instance!.txtDes!.Text);
 
+        // Past its price the count shows the price; the spare stars are still kept.
         prefs.AddStar(3);
-        Assert.Equal("7/5", widget.txtStar.Text);
+        Assert.Equal("5/5", widget.txtStar.Text);
         Assert.Equal("atk", widget.chest.animationName);
         PopupStarChest.Show();
         app.Settle();

@@ -178,4 +178,22 @@ public sealed class RewardTests
         Assert.Equal(PopupCollectGold.CoinCount, burst.Landed);
         Assert.Equal(gold + 5, DataManager.Instance.AllPrefs.gold);
     }
+
+    [Fact]
+    public void The_star_chest_reward_shows_each_icon_above_its_amount_and_a_theme_as_its_icon_alone_centred_side_by_side()
+    {
+        using var app = new AppHost();
+        PopupReward_StarChest.Show(Rewards(("gold_2", 40), (ItemKeys.bg1, 1)), null);
+        app.Settle();
+        var rows = PopupReward_StarChest.Instance!.itemRewards;
+        var items = DataConnector.Instance.DB_Item;
+        Assert.Equal($"<sprite name={items.GetModel("gold_2").icon}> \n\n +40", rows[0].txtNumberReward!.Text);
+        Assert.Equal($"<sprite name={items.GetModel(ItemKeys.bg1).icon}>", rows[1].txtNumberReward!.Text);
+        Assert.DoesNotContain("+1", rows[1].txtNumberReward!.Text);
+
+        float left = rows[0].Transform.LocalPosition.X, right = rows[1].Transform.LocalPosition.X;
+        Assert.Equal(0f, left + right, 2);
+        Assert.True(right - left >= PopupReward_StarChest.CardSize.X);
+        Assert.Equal(rows[0].Transform.LocalPosition.Y, rows[1].Transform.LocalPosition.Y, 2);
+    }
 }

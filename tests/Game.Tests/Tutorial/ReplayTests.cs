@@ -46,6 +46,26 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void The_skip_control_covers_no_cell_of_the_board()
+    {
+        using var t = ReplayFromSettings();
+        t.WaitPlaying();
+        var skip = Engine.UI.UiRect.Of(PopupTut.Instance!.objButtonSkip!).GetScreenRect();
+        var cam = Engine.Rendering.Camera.Main!;
+        float half = cam.PixelsPerUnit / 2f;
+        var board = t.Board;
+        for (int x = 0; x < board.column; x++)
+        {
+            for (int y = 0; y < board.row; y++)
+            {
+                var c = cam.WorldToScreen(new System.Numerics.Vector3(x, y, 0f));
+                bool apart = c.X + half <= skip.X || c.X - half >= skip.Right || c.Y + half <= skip.Y || c.Y - half >= skip.Bottom;
+                Assert.True(apart, $"the skip control {skip} covers cell ({x}, {y}) at {c}");
+            }
+        }
+    }
+
+    [Fact]
     public void The_skip_control_stores_done_and_opens_the_menu()
     {
         using var t = ReplayFromSettings();

@@ -1,5 +1,6 @@
 using Engine.Input;
 using Game.App;
+using Game.DevTools;
 using Game.Tests.App;
 using Game.UI;
 

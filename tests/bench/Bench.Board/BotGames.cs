@@ -22,6 +22,8 @@ internal static class BotGames
         bot.fingerStep = 0.45f;
         long frames = 0;
         GameMode? board = null;
+        var trace = Environment.GetEnvironmentVariable("UPSTACK_BOT_TRACE") is { } path ? new StreamWriter(path) : null;
+        bot.TurnRested += b => trace?.WriteLine($"turn {bot.turns} score {b.score}\n{BoardInvariants.Describe(b)}");
         while (frames < 200_000)
         {
             host.Frame();
@@ -39,6 +41,7 @@ internal static class BotGames
         }
 
         host.Frames(120);
+        trace?.Dispose();
         board ??= host.Find<GameMode>()!;
         return string.Create(CultureInfo.InvariantCulture,
             $"seed {seed} turns {bot.turns} score {board.score} max {board.maxNumber} rows {board.countSpawn} state {board.gameState} board {Describe(board)}");

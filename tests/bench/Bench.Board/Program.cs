@@ -24,6 +24,19 @@ if (args.Length >= 1 && args[0] == "long")
     return;
 }
 
+// "model [TURNS]" only: the bot playing on the board's model, no scene.
+if (args.Length >= 1 && args[0] == "model")
+{
+    ModelGame(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10_000);
+    return;
+}
+
+if (args.Length >= 2 && args[0] == "one")
+{
+    Console.WriteLine(BotGames.Play(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture)));
+    return;
+}
+
 if (args.Length >= 2 && args[0] == "record")
 {
     int seeds = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 200;
@@ -34,7 +47,9 @@ if (args.Length >= 2 && args[0] == "record")
     return;
 }
 
-const int Rounds = 300;
+// "smoke" (first argument) runs a few rounds only, so CI notices a benchmark that no longer runs.
+bool smoke = args.Contains("smoke");
+int Rounds = smoke ? 3 : 300;
 var busy = new List<double>();
 long busyAlloc = 0, busyFrames = 0;
 using (var host = new HeadlessHost(new HeadlessOptions { Boot = new BenchBoot(), Seed = 42 }))
@@ -63,7 +78,7 @@ using (var host = new HeadlessHost(new HeadlessOptions { Boot = new BenchBoot(),
             long t0 = Stopwatch.GetTimestamp();
             host.Frame();
             long t1 = Stopwatch.GetTimestamp();
-            if (round >= 20)
+            if (round >= (smoke ? 0 : 20))
             {
                 busy.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
                 busyAlloc += GC.GetAllocatedBytesForCurrentThread() - a0;
@@ -122,7 +137,7 @@ using (var host = new HeadlessHost(new HeadlessOptions { Boot = new BenchBoot(),
             host.Frame();
             long t1 = Stopwatch.GetTimestamp();
             merges = Math.Max(merges, board.numberMerged);
-            if (round >= 20)
+            if (round >= (smoke ? 0 : 20))
             {
                 screen.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
             }
@@ -140,15 +155,15 @@ using (var host = new HeadlessHost(new HeadlessOptions { Boot = new BenchBoot(),
 {
     var bot = BoardBot.Attach(host.Runtime);
     bot.gameOverPause = 2;
-    host.Frames(600);
-    for (int f = 0; f < 30000; f++)
+    host.Frames(smoke ? 60 : 600);
+    for (int f = 0; f < (smoke ? 300 : 30000); f++)
     {
         long t0 = Stopwatch.GetTimestamp();
         host.Frame();
         play.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
     }
 
-    Console.WriteLine($"bot: {bot.turns} turns, {bot.gameOvers} games ended in 30000 frames");
+    Console.WriteLine($"bot: {bot.turns} turns, {bot.gameOvers} games ended in {play.Count} frames");
 }
 
 Report("busy board (settle with chains, then a new row)", busy);
@@ -156,6 +171,27 @@ Console.WriteLine($"  allocation: {(busyFrames == 0 ? 0 : busyAlloc / busyFrames
 Report("busy turn with the game screen (chain, points, texts, star)", screen);
 Console.WriteLine($"  longest chain: {chains} merges in one turn");
 Report("bot playing", play);
+ModelGame(10_000);
+
+// The bot on the model: 10,000 turns of planning, dragging, settling and new rows, without a scene.
+static void ModelGame(int turns)
+{
+    var rates = Game.Tables.DataConnector.CreateShipped().DB_SpawnBlock;
+    new ModelBotGame(1, rates).Turn();
+    var game = new ModelBotGame(7, rates);
+    long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+    var clock = Stopwatch.StartNew();
+    while (game.Turns < turns)
+    {
+        game.Turn();
+    }
+
+    clock.Stop();
+    long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+    Console.WriteLine($"model bot game: {game.Turns} turns over {game.Games} games ({game.Rows} new rows, {game.Points} points, highest {game.Highest}) " +
+        $"in {clock.Elapsed.TotalMilliseconds:0} ms with the bot's planning, {game.RulesTime.TotalMilliseconds:0.0} ms in the model's rules " +
+        $"({game.RulesTime.TotalMilliseconds * 1000.0 / game.Turns:0.00} us a turn), {alloc / game.Turns} bytes allocated a turn");
+}
 
 static void Report(string name, List<double> ms)
 {

@@ -9,8 +9,14 @@ using Game.Tables;
 
 // Times the saved document on the real file store against System.Text.Json alone on the same tree.
 // The steps run interleaved, round after round, so that each pair compared sees the same machine state.
-// Run: dotnet run -c Release --project tests/bench/Bench.Data [rounds]
-var runs = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 51;
+// Run: dotnet run -c Release --project tests/bench/Bench.Data [rounds | smoke]
+// "smoke" runs a few rounds only, so CI notices a benchmark that no longer runs.
+bool smoke = args.Contains("smoke");
+var runs = smoke ? 3 : args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 51;
+int warmups = smoke ? 1 : 40;
+
+// The data layer raises its events through the current runtime's hub.
+_ = new Runtime();
 var sizes = DocumentSizes.From(DataConnector.CreateShipped());
 var time = TimeProvider.System;
 var root = Path.Combine(Path.GetTempPath(), "bench-data-" + Environment.ProcessId);
@@ -36,6 +42,13 @@ try
     saver.LoadData();
     var plainPath = Path.Combine(root, "plain");
 
+    // A game in progress on a busy board, kept at every turn's end beside the document.
+    var keptStore = new FileKeyValueStore(Path.Combine(root, "kept"));
+    var game = new Game.BoardPlay.Model.SavedGame { year = 2026, month = 3, day = 14, rngState = 0x9E3779B97F4A7C15UL, countdown = 12 };
+    game.pairTable.AddRange([(1f, 70f), (2f, 650.25f), (3f, 3340.5f)]);
+    game.board = Game.BoardPlay.Model.BoardModel.Parse("max 14 rows 40 score 5120 star 1 merged 0 merges 0\n7 . . . .\n9 . . 3 .\n10 6 . 8 .\n11 2 5> 4 .\n4 9 7 12 3\n8 4v 1 5 10*\n2 6^ 3 9 7");
+    var gameText = game.Write();
+
     var steps = new (string Name, Action<int> Run)[]
     {
         ("create", i => new DataManager(new MemoryKeyValueStore(), new SafeLocalClock(time), sizes, new Rng(i)).LoadData()),
@@ -48,6 +61,8 @@ try
         }),
         ("parse", _ => JsonSerializer.Deserialize(text, BenchJson.Default.GameData)),
         ("save", _ => saver.SaveData()),
+        ("keepGame", _ => keptStore.Set("gameInProgress", game.Write())),
+        ("readGame", _ => Game.BoardPlay.Model.SavedGame.Parse(gameText)),
         ("serialise", _ => JsonSerializer.Serialize(tree, BenchJson.Default.GameData)),
         ("serialiseWrite", _ =>
         {
@@ -64,7 +79,7 @@ try
         }),
     };
 
-    var m = Measure(runs, steps);
+    var m = Measure(runs, warmups, steps);
     Console.WriteLine($"document: {boards} prepared boards, {Encoding.UTF8.GetByteCount(text) / 1024.0:F0} KiB of JSON; medians of {runs} rounds");
     Console.WriteLine($"first-run creation           {m["create"],8:F2} ms   (aim < 100 ms)");
     Console.WriteLine($"load + repair (file store)   {m["load"],8:F2} ms   parse alone {m["parse"],6:F2} ms   ratio {m["load"] / m["parse"]:F2} (aim <= 1.5)");
@@ -72,16 +87,18 @@ try
     Console.WriteLine($"load, one field damaged      {m["loadDamaged"],8:F2} ms   (memory store; read field by field where the fast read fails)");
     Console.WriteLine($"save (file store)            {m["save"],8:F2} ms   serialise + write alone {m["serialiseWrite"],6:F2} ms   ratio {m["save"] / m["serialiseWrite"]:F2} (aim <= 1.25)");
     Console.WriteLine($"serialise alone              {m["serialise"],8:F2} ms");
+    Console.WriteLine($"game in progress: {Encoding.UTF8.GetByteCount(gameText)} bytes; kept (file store) {m["keepGame"],6:F2} ms   read back {m["readGame"] * 1000,6:F1} us");
+    Console.WriteLine($"a turn's end keeps the document and the game: {m["save"] + m["keepGame"],6:F2} ms");
 }
 finally
 {
     Directory.Delete(root, recursive: true);
 }
 
-static Dictionary<string, double> Measure(int rounds, (string Name, Action<int> Run)[] steps)
+static Dictionary<string, double> Measure(int rounds, int warmups, (string Name, Action<int> Run)[] steps)
 {
     // Warm up past tiered compilation so the figures show steady state, not JIT.
-    for (var i = 0; i < 40; i++)
+    for (var i = 0; i < warmups; i++)
     {
         foreach (var step in steps)
         {

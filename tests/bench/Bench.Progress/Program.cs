@@ -9,7 +9,9 @@ using Game.UI;
 // The progression popups on the headless host, over the menu: the first showing of each (its template is
 // built then), later showings (call to the end of the first frame), the frames while one is open, and the
 // calendar turning between its two months.
-const int Rounds = 60;
+// "smoke" (first argument) runs a few rounds only, so CI notices a benchmark that no longer runs.
+bool smoke = args.Contains("smoke");
+int Rounds = smoke ? 8 : 60;
 var popups = new (string Name, Action Show, Action Dismiss)[]
 {
     ("PopupQuest", PopupQuest.Show, PopupQuest.Dismiss),

@@ -12,8 +12,10 @@ using Game.Popups;
 // and again (reused); then the shop with a whole set of skins on show, its grid dragged up and down by a finger,
 // frame by frame, beside the same frames with the popup closed. "window [FRAMES]" measures the shop in the real
 // window instead, beside a bare raylib loop (run it under Xvfb).
-const int Frames = 6000;
-const int Reopens = 200;
+// "smoke" (first argument) runs a few rounds only, so CI notices a benchmark that no longer runs.
+bool smoke = args.Contains("smoke");
+int Frames = smoke ? 60 : 6000;
+int Reopens = smoke ? 3 : 200;
 
 if (args.Length > 0 && args[0] == "window")
 {

@@ -17,19 +17,21 @@ if (args.Length == 2 && args[0] == "wav")
     return;
 }
 
+// "smoke" runs a few rounds only, so CI notices a benchmark that no longer runs.
+bool smoke = args.Contains("smoke");
 var folder = Path.Combine(Path.GetTempPath(), "upstack-bench-" + Guid.NewGuid().ToString("N"));
 try
 {
     using (var client = new JsonLinesAnalyticsClient(folder, () => DateTimeOffset.UtcNow))
     {
         client.CheckAndFixDependencies(_ => { });
-        for (int i = 0; i < 2000; i++)
+        for (int i = 0; i < (smoke ? 20 : 2000); i++)
         {
             client.LogEvent("warm_up");
         }
 
         client.Flush();
-        const int n = 20000;
+        int n = smoke ? 200 : 20000;
         var costs = new double[n];
         for (int i = 0; i < n; i++)
         {
@@ -55,7 +57,7 @@ finally
     Directory.Delete(folder, true);
 }
 
-for (int run = 0; run < 3; run++)
+for (int run = 0; run < (smoke ? 1 : 3); run++)
 {
     var sw = Stopwatch.StartNew();
     var bank = SoundBank.Create();

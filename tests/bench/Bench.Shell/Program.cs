@@ -7,7 +7,9 @@ using Game.Popups;
 
 // App shell on the headless host: the way back from a game to the preloaded menu (from the call to the
 // menu's first frame), the same way into a game, and the frames of a popup's show animation.
-const int Rounds = 60;
+// "smoke" (first argument) runs a few rounds only, so CI notices a benchmark that no longer runs.
+bool smoke = args.Contains("smoke");
+int Rounds = smoke ? 8 : 60;
 var toMenu = new List<double>();
 var toGame = new List<double>();
 var popupFirst = new List<double>();

@@ -10,13 +10,15 @@ using Game.BoardPlay;
 // The interface's cost per frame with 300 elements on screen: a popup with a blocking mask over the board, holding a
 // clipped panel with a long scrolled list (100 rows of picture, label and button). A finger drags the list the whole
 // time, so hit testing, routing and scrolling run every frame. Figures are medians over many frames, headless.
+// "smoke" (first argument) runs a few rounds only, so CI notices a benchmark that no longer runs.
+bool smoke = args.Contains("smoke");
 const int Rows = 100;
-const int Frames = 20000;
+int Frames = smoke ? 200 : 20000;
 
 Measure("popup over the board", withBoard: true);
 Measure("popup alone (empty scene)", withBoard: false);
 
-static void Measure(string title, bool withBoard)
+void Measure(string title, bool withBoard)
 {
     using var host = new HeadlessHost(new HeadlessOptions { Boot = withBoard ? new UiBenchBoot() : null, Seed = 3 });
     host.Frames(30);

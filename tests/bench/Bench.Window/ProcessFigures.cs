@@ -15,6 +15,7 @@ internal sealed class ProcessFigures
     private readonly List<double> frameMs = new();
     private double restCpu0, restWall0;
     private long firstFrame;
+    private long lastFrame;
     private Dictionary<string, double> threads = new();
 
     public ProcessFigures(int frames) => this.frames = frames;
@@ -51,6 +52,13 @@ internal sealed class ProcessFigures
 
     public void AfterFrame(int index)
     {
+        long now = Stopwatch.GetTimestamp();
+        if (index > 0)
+        {
+            frameMs.Add(Stopwatch.GetElapsedTime(lastFrame, now).TotalMilliseconds);
+        }
+
+        lastFrame = now;
         if (index == 0)
         {
             (FirstFrameWall, FirstFrameCpu) = Now();
@@ -113,6 +121,6 @@ internal sealed class ProcessFigures
     {
         var (_, cpu) = Now();
         return string.Create(CultureInfo.InvariantCulture,
-            $"result {side} frames={steadyFrameMs.Length} avg={steadyFrameMs.DefaultIfEmpty().Average():0.000} finish={finishMs:0.000} peakMb={PeakMb():0} cpu={cpu:0.00} firstWall={FirstFrameWall:0.000} firstCpu={FirstFrameCpu:0.000} rest={RestShare * 100:0.0} fps={Fps:0.0} {string.Join(' ', threads.Select(t => FormattableString.Invariant($"cpu.{t.Key}={t.Value:0.00}")))}");
+            $"result {side} frames={steadyFrameMs.Length} over20={frameMs.Count(ms => ms > 20):0} worst={frameMs.Skip(60).DefaultIfEmpty().Max():0.0} avg={steadyFrameMs.DefaultIfEmpty().Average():0.000} finish={finishMs:0.000} peakMb={PeakMb():0} cpu={cpu:0.00} firstWall={FirstFrameWall:0.000} firstCpu={FirstFrameCpu:0.000} rest={RestShare * 100:0.0} fps={Fps:0.0} {string.Join(' ', threads.Select(t => FormattableString.Invariant($"cpu.{t.Key}={t.Value:0.00}")))}");
     }
 }

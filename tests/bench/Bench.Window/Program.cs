@@ -13,7 +13,11 @@ namespace Bench.Window;
 /// hides the fill) and with each frame's pixels finished (as UPSTACK_PROFILE=1 does) so both sides pay the same.
 /// A scene named after the frames measures it in the game's place (the bot plays only on "GamePlay"), e.g.
 /// "PopupGallery:8" for the challenge calendar open over the menu.
+/// Ratios are against the comparable loop (a gradient, 35 rounded tiles numbered in a TrueType face, a score panel
+/// and six buttons with text, as a plain raylib program would draw the game's screen); the light loop (35 tiles in
+/// raylib's own font on a cleared screen) is shown beside it.
 /// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tests/bench/Bench.Window [frames] [scene]
+/// "smoke" runs every side for a few frames, as played only, so CI notices a side that no longer runs.
 /// </summary>
 public static class Program
 {
@@ -26,39 +30,47 @@ public static class Program
             return RunSide(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), args.Length > 3 ? args[3] : GamePlay);
         }
 
-        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
+        bool smoke = args.Contains("smoke");
+        args = args.Where(a => a != "smoke").ToArray();
+        int frames = smoke ? 30 : args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
         string scene = args.Length > 1 ? args[1] : GamePlay;
-        foreach (bool finished in new[] { false, true })
+        foreach (bool finished in smoke ? new[] { false } : new[] { false, true })
         {
             Console.WriteLine(finished ? "With each frame's pixels finished (UPSTACK_PROFILE=1):" : "As played (pixels finished by presenting):");
-            var bare = Child("bare", frames, finished);
+            var light = Child("bare", frames, finished);
+            var bare = Child("comparable", frames, finished);
             var game = Child("game", frames, finished, scene);
             var items = Child("items", frames, finished, ItemsLoop);
             var rest = Child("title", frames, finished);
-            if (bare is null || game is null || items is null || rest is null)
+            if (light is null || bare is null || game is null || items is null || rest is null)
             {
                 return 1;
             }
 
-            Console.WriteLine(scene == GamePlay ? "  figure                          game+bot    bare loop   ratio" : $"  figure ({scene})".PadRight(32) + "  scene       bare loop   ratio");
-            Row("frame, update+draw (ms)", game["avg"], bare["avg"]);
-            Row("items back to back (ms)", items["avg"], bare["avg"]);
-            Row("items, processor time (s)", items["cpu"], bare["cpu"]);
+            Console.WriteLine((scene == GamePlay ? "  figure                          game+bot" : $"  figure ({scene})".PadRight(32) + "     scene") + "  comparable   ratio  light loop");
+            Row("frame, update+draw (ms)", game["avg"], bare["avg"], light["avg"]);
+            Row("items back to back (ms)", items["avg"], bare["avg"], light["avg"]);
+            Row("items, processor time (s)", items["cpu"], bare["cpu"], light["cpu"]);
             if (finished)
             {
-                Row("finishing the pixels (ms)", game["finish"], bare["finish"]);
+                Row("finishing the pixels (ms)", game["finish"], bare["finish"], light["finish"]);
             }
 
-            Row("peak resident memory (MB)", game["peakMb"], bare["peakMb"]);
-            Row("processor time, process (s)", game["cpu"], bare["cpu"]);
-            Row("start-up to 1st frame (s)", game["firstWall"], bare["firstWall"]);
-            Row("start-up processor (s)", game["firstCpu"], bare["firstCpu"]);
-            Row("menu / bare at rest (% core)", rest["rest"], bare["rest"]);
-            Row("frames per second", game["fps"], bare["fps"]);
+            Row("peak resident memory (MB)", game["peakMb"], bare["peakMb"], light["peakMb"]);
+            Row("processor time, process (s)", game["cpu"], bare["cpu"], light["cpu"]);
+            Row("start-up to 1st frame (s)", game["firstWall"], bare["firstWall"], light["firstWall"]);
+            Row("start-up processor (s)", game["firstCpu"], bare["firstCpu"], light["firstCpu"]);
+            Row("menu: start-up to 1st frame (s)", rest["firstWall"], bare["firstWall"], light["firstWall"]);
+            Row("menu: start-up processor (s)", rest["firstCpu"], bare["firstCpu"], light["firstCpu"]);
+            Row("menu / bare at rest (% core)", rest["rest"], bare["rest"], light["rest"]);
+            Row("frames over 20 ms", game["over20"], bare["over20"], light["over20"]);
+            Row("worst frame after 1 s (ms)", game["worst"], bare["worst"], light["worst"]);
+            Row("menu: worst frame after 1 s (ms)", rest["worst"], bare["worst"], light["worst"]);
+            Row("frames per second", game["fps"], bare["fps"], light["fps"]);
             Console.WriteLine("  processor by thread at the last frame (s):");
             foreach (var kind in new[] { "main", "gl", "jit", "pool", "other" })
             {
-                Row($"  {Kinds[kind]}", game["cpu." + kind], bare["cpu." + kind]);
+                Row($"  {Kinds[kind]}", game["cpu." + kind], bare["cpu." + kind], light["cpu." + kind]);
             }
 
             Console.WriteLine(FormattableString.Invariant($"  menu side alone: peak {rest["peakMb"]:0} MB, processor {rest["cpu"]:0.00} s"));
@@ -76,8 +88,8 @@ public static class Program
         ["other"] = "other threads",
     };
 
-    private static void Row(string name, double game, double bare) =>
-        Console.WriteLine(FormattableString.Invariant($"  {name,-30} {game,9:0.000}   {bare,9:0.000}   {(bare > 0 ? game / bare : 0),5:0.00}"));
+    private static void Row(string name, double game, double bare, double light) =>
+        Console.WriteLine(FormattableString.Invariant($"  {name,-30} {game,9:0.000}   {bare,9:0.000}   {(bare > 0 ? game / bare : 0),5:0.00}   {light,9:0.000}"));
 
     private const string GamePlay = "GamePlay";
 
@@ -121,9 +133,9 @@ public static class Program
     private static int RunSide(string side, int frames, string scene)
     {
         var figures = new ProcessFigures(frames);
-        if (side == "bare")
+        if (side is "bare" or "comparable")
         {
-            var (times, finish) = BareLoop.Run(frames, Width, Height, figures.AfterFrame);
+            var (times, finish) = side == "bare" ? BareLoop.Run(frames, Width, Height, figures.AfterFrame) : ComparableLoop.Run(frames, Width, Height, figures.AfterFrame);
             Console.WriteLine(figures.Report(side, Steady(times), finish));
             return 0;
         }

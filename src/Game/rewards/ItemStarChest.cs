@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.UI;
 using Game.Tables;
 
-namespace Game.Progression;
+namespace Game.Rewards;
 
 /// <summary>One reward of an opened star chest: an icon with its amount, or only the icon for a theme.</summary>
 public sealed class ItemStarChest : Behaviour

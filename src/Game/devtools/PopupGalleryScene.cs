@@ -4,10 +4,11 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
+using Game.App;
 using Game.Art;
 using Game.UI;
 
-namespace Game.App;
+namespace Game.DevTools;
 
 /// <summary>
 /// A developer scene that shows every popup of the catalog with sample contents, one page each, over the menu's

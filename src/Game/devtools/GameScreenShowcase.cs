@@ -2,9 +2,9 @@ using System.Numerics;
 using Engine.Core;
 using Game.BoardPlay;
 using Game.Common;
-using Game.DevTools;
+using Game.GameScreen;
 
-namespace Game.GameScreen;
+namespace Game.DevTools;
 
 /// <summary>
 /// A development aid for screenshots of the game screen's moments, on the real board scene:

@@ -3,8 +3,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Art;
 
-namespace Game.Art;
+namespace Game.DevTools;
 
 /// <summary>
 /// A look-book of every painted sprite at board scale: one page per material set (faces on a mock board, pieces,

@@ -4,19 +4,20 @@ using Engine.Input;
 using Game.BoardPlay;
 using Game.Common;
 using Game.Data;
+using Game.Services;
 
-namespace Game.Services;
+namespace Game.DevTools;
 
 /// <summary>
 /// A developer scene for looking at the adverts over a live board: "AdsShowcase:0" a rewarded video (counting down,
 /// and closable after 5 s), ":1" an interstitial, ":2" the banner on the game screen, ":3" the rewarded video in
-/// Vietnamese. Keys 1, 2, 3 ask for them again.
+/// Vietnamese, ":4" the word left by a video skipped early and ":5" that word in Vietnamese. Keys 1 to 6 ask for them again.
 /// </summary>
 public sealed class AdsShowcase : Behaviour
 {
     public const string SceneName = "AdsShowcase";
 
-    public const int PageCount = 4;
+    public const int PageCount = 6;
 
     public int page;
 
@@ -27,10 +28,10 @@ public sealed class AdsShowcase : Behaviour
 
     private static void Build(Scene scene, int page)
     {
-        if (page == 3)
+        if (page is 3 or 5)
         {
             UseShippedLanguage("vietnamese");
-            page = 0;
+            page = page == 3 ? 0 : 4;
         }
 
         GamePlayScene.Build(scene);
@@ -93,6 +94,11 @@ public sealed class AdsShowcase : Behaviour
             case 2:
                 asked = true;
                 ads.ShowBanner();
+                break;
+            case 4 when ads.IsRewardedAdReady():
+                asked = true;
+                ads.ShowRewardedAd("main_free", ok => Deb.Log($"Showcase video paid: {ok}"));
+                (ads.Client as OfflineAdClient)?.Overlay?.ButtonSkip();
                 break;
         }
     }

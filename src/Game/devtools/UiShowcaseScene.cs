@@ -3,8 +3,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Art;
 
-namespace Game.Art;
+namespace Game.DevTools;
 
 /// <summary>
 /// A development scene for screenshots of the interface pieces: a scrolled list in a clipped panel, the four button

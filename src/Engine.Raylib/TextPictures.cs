@@ -1,0 +1,115 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Which outlined texts are kept drawn in a picture of their own, so a frame draws each in one quad instead of a
+/// ring of offset copies and the fill. A text is kept once it has been drawn just so (same letters, size, colours,
+/// outline, angle and the same fraction of a pixel in its place) two frames running, so one that changes every frame
+/// (a counter running up, a text sliding in) is drawn as before and never pays for a picture; pictures not drawn for
+/// <see cref="KeepFrames"/> frames are let go. Only the decisions live here; the backend draws the pictures.
+/// </summary>
+public sealed class TextPictures<TPicture>
+{
+    public const int KeepFrames = 120;
+
+    private readonly Dictionary<Key, Entry> kept = new();
+    private HashSet<Key> seen = new();
+    private HashSet<Key> seenBefore = new();
+    private readonly List<Key> dropping = new();
+    private int frame;
+
+    /// <summary>The key of a text drawn at <paramref name="text"/>'s place: the whole pixel of its position left out.</summary>
+    public readonly record struct Key(string Text, float Size, bool Bold, Core.Color Color, Core.Color OutlineColor, float OutlineWidth, float Rotation, float FractionX, float FractionY);
+
+    private sealed class Entry(TPicture picture)
+    {
+        public TPicture Picture { get; } = picture;
+
+        public int LastUsed { get; set; }
+    }
+
+    public int Count => kept.Count;
+
+    /// <summary>Texts worth a picture: outlined, opaque (a fading text changes every frame anyway).</summary>
+    public static bool Wanted(in TextDraw t) =>
+        !string.IsNullOrEmpty(t.Text) && t.OutlineWidth > 0f && t.OutlineColor.A >= 1f && t.Color.A >= 1f && t.Size > 0.5f;
+
+    public static Key KeyOf(in TextDraw t) =>
+        new(t.Text, t.Size, t.Bold, t.Color, t.OutlineColor, t.OutlineWidth, t.Rotation, t.Position.X - MathF.Floor(t.Position.X), t.Position.Y - MathF.Floor(t.Position.Y));
+
+    /// <summary>
+    /// Takes in one frame's texts (before it is drawn): answers those to make a picture for now (drawn the same the
+    /// frame before too, and not kept yet), and lets go of <paramref name="released"/> the pictures long unused.
+    /// </summary>
+    public void NextFrame(IEnumerable<TextDraw> texts, List<Key> make, List<TPicture> released)
+    {
+        frame++;
+        make.Clear();
+        (seenBefore, seen) = (seen, seenBefore);
+        seen.Clear();
+        foreach (var t in texts)
+        {
+            if (!Wanted(t))
+            {
+                continue;
+            }
+
+            var key = KeyOf(t);
+            if (!seen.Add(key))
+            {
+                continue;
+            }
+
+            if (kept.TryGetValue(key, out var e))
+            {
+                e.LastUsed = frame;
+            }
+            else if (seenBefore.Contains(key))
+            {
+                make.Add(key);
+            }
+        }
+
+        dropping.Clear();
+        foreach (var (key, e) in kept)
+        {
+            if (frame - e.LastUsed > KeepFrames)
+            {
+                dropping.Add(key);
+            }
+        }
+
+        foreach (var key in dropping)
+        {
+            released.Add(kept[key].Picture);
+            kept.Remove(key);
+        }
+    }
+
+    public void Keep(in Key key, TPicture picture) => kept[key] = new Entry(picture) { LastUsed = frame };
+
+    public bool TryGet(in TextDraw t, out TPicture picture)
+    {
+        if (Wanted(t) && kept.TryGetValue(KeyOf(t), out var e))
+        {
+            picture = e.Picture;
+            return true;
+        }
+
+        picture = default!;
+        return false;
+    }
+
+    /// <summary>Lets go of every picture (the backend is closing).</summary>
+    public void Clear(List<TPicture> released)
+    {
+        foreach (var e in kept.Values)
+        {
+            released.Add(e.Picture);
+        }
+
+        kept.Clear();
+    }
+}

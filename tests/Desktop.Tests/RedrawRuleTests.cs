@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Raylib;
+
+namespace Desktop.Tests;
+
+public sealed class RedrawRuleTests
+{
+    private static readonly FrameState State = new(Color.Black, 3, 540, 960, 0, 0, true);
+
+    [Fact]
+    public void A_frame_like_the_last_drawn_is_left_as_presented_until_the_refresh_is_due()
+    {
+        var rule = new RedrawRule<int>();
+        Assert.True(rule.NeedsDrawing([1, 2, 3], State));
+        for (int i = 1; i < RedrawRule<int>.RefreshFrames; i++)
+        {
+            Assert.False(rule.NeedsDrawing([1, 2, 3], State));
+        }
+
+        Assert.True(rule.NeedsDrawing([1, 2, 3], State));
+        Assert.False(rule.NeedsDrawing([1, 2, 3], State));
+    }
+
+    public static TheoryData<int[], FrameState> Changes => new()
+    {
+        { [1, 2, 4], State },
+        { [1, 2], State },
+        { [1, 2, 3, 4], State },
+        { [3, 2, 1], State },
+        { [1, 2, 3], State with { Clear = Color.White } },
+        { [1, 2, 3], State with { TextureGeneration = 4 } },
+        { [1, 2, 3], State with { WindowWidth = 600 } },
+        { [1, 2, 3], State with { PictureY = 10 } },
+        { [1, 2, 3], State with { Focused = false } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Any_change_of_an_item_or_the_state_is_drawn_and_becomes_the_new_last(int[] items, FrameState state)
+    {
+        var rule = new RedrawRule<int>();
+        Assert.True(rule.NeedsDrawing([1, 2, 3], State));
+        Assert.False(rule.NeedsDrawing([1, 2, 3], State));
+        Assert.True(rule.NeedsDrawing(items, state));
+        Assert.False(rule.NeedsDrawing(items, state));
+    }
+
+    [Fact]
+    public void A_list_changed_in_place_after_drawing_does_not_change_the_remembered_one()
+    {
+        var rule = new RedrawRule<int>();
+        var items = new List<int> { 1, 2, 3 };
+        Assert.True(rule.NeedsDrawing(items, State));
+        items[1] = 9;
+        Assert.True(rule.NeedsDrawing(items, State));
+        rule.Invalidate();
+        Assert.True(rule.NeedsDrawing(items, State));
+    }
+}
+
+public sealed class FramePacerTests
+{
+    private static readonly long Period = Stopwatch.Frequency / 60;
+
+    [Fact]
+    public void Frames_start_one_period_apart_and_an_overrun_keeps_the_beat()
+    {
+        var pacer = new FramePacer();
+        pacer.SetRate(60);
+        long t = 1_000_000;
+        long first = pacer.NextStart(t);
+        Assert.Equal(t + Period, first);
+
+        // The next frame's work ran a little over: it starts at once, and the one after is back on the beat.
+        long over = first + Period + (Period / 4);
+        Assert.Equal(over, pacer.NextStart(over));
+        Assert.Equal(first + (2 * Period), pacer.NextStart(over + 10));
+    }
+
+    [Fact]
+    public void A_frame_more_than_a_period_late_restarts_the_beat_without_rushing()
+    {
+        var pacer = new FramePacer();
+        pacer.SetRate(60);
+        long first = pacer.NextStart(0);
+        long late = first + (5 * Period);
+        Assert.Equal(late, pacer.NextStart(late));
+        Assert.Equal(late + Period, pacer.NextStart(late + 10));
+    }
+
+    [Fact]
+    public void No_rate_waits_for_nothing_and_sleeping_to_a_past_time_returns_at_once()
+    {
+        var pacer = new FramePacer();
+        pacer.SetRate(0);
+        Assert.Equal(42, pacer.NextStart(42));
+        long before = Stopwatch.GetTimestamp();
+        FramePacer.SleepUntil(before - Period);
+        FramePacer.SleepUntil(before + (Stopwatch.Frequency / 1000));
+        Assert.True(Stopwatch.GetTimestamp() >= before + (Stopwatch.Frequency / 1000));
+    }
+}
