@@ -52,6 +52,7 @@ public sealed class DesktopHost
     private bool? appliedVSync;
     private RawMouseButtons? rawButtons;
     private readonly FrameProfile? profile = FrameProfile.FromEnvironment();
+    private readonly List<Input.Key> driverKeys = new();
 
     // UPSTACK_FIXED_STEP=SECONDS steps the game by that much every frame whatever the clock says, so screenshots of
     // moving screens compare pixel for pixel across builds.
@@ -165,6 +166,7 @@ public sealed class DesktopHost
                     ScreenHeight = box.Height,
                     Seed = options.Seed,
                     Store = options.Store,
+                    TimeProvider = options.TimeProvider,
                 }, options.Scene, rt =>
                 {
                     Runtime = rt;
@@ -363,24 +365,38 @@ public sealed class DesktopHost
                 break;
             }
 
+            // A driver's runtime gets its pause and focus from the driver (a replay has them recorded).
             bool nowMin = RL.IsWindowMinimized();
             if (nowMin != minimised)
             {
                 minimised = nowMin;
-                runtime.SetPaused(minimised);
+                if (options.Driver is null)
+                {
+                    runtime.SetPaused(minimised);
+                }
             }
 
             bool nowFocus = RL.IsWindowFocused();
             if (nowFocus != focused)
             {
                 focused = nowFocus;
-                runtime.SetFocus(focused);
+                if (options.Driver is null)
+                {
+                    runtime.SetFocus(focused);
+                }
             }
 
             ApplyFrameRate(runtime.Screen);
             HoldMinimumSize();
             FitPicture(runtime);
-            FeedInput(runtime);
+            if (options.Driver is null)
+            {
+                FeedInput(runtime);
+            }
+            else
+            {
+                ReadDriverKeys();
+            }
 
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - last);
@@ -394,7 +410,15 @@ public sealed class DesktopHost
             // The screenshot's frame is drawn whatever it shows: the back buffer holds nothing once presented.
             mustDraw = options.ScreenshotPath is not null && options.Frames > 0 && frames + 1 >= options.Frames;
             long t0 = Stopwatch.GetTimestamp();
-            runtime.Frame(dt);
+            if (options.Driver is { } driver)
+            {
+                driver.Frame(runtime, dt, driverKeys);
+            }
+            else
+            {
+                runtime.Frame(dt);
+            }
+
             cpuMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
 
             // Presenting (and the wait for the next frame) stays outside the measured CPU time.
@@ -594,6 +618,25 @@ public sealed class DesktopHost
             }
 
             input.QueueKeyPressed(key);
+            if (key == Input.Key.F11)
+            {
+                RL.ToggleBorderlessWindowed();
+            }
+        }
+    }
+
+    /// <summary>The keys pressed since the last frame, for a driver; F11 still toggles full screen.</summary>
+    private void ReadDriverKeys()
+    {
+        driverKeys.Clear();
+        for (var rk = (KeyboardKey)RL.GetKeyPressed(); rk != KeyboardKey.Null; rk = (KeyboardKey)RL.GetKeyPressed())
+        {
+            if (KeyMap.Find(rk) is not { } key)
+            {
+                continue;
+            }
+
+            driverKeys.Add(key);
             if (key == Input.Key.F11)
             {
                 RL.ToggleBorderlessWindowed();
