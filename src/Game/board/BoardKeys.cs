@@ -47,6 +47,7 @@ public sealed class BoardKeys : Behaviour
     private bool reserved;
     private bool heldReserved;
     private float heldTime;
+    private bool wasAiming;
     private bool shown;
     private Vector2 lastPointer;
     private Action<Key>? keyHandler;
@@ -538,6 +539,15 @@ public sealed class BoardKeys : Behaviour
             shown = false;
         }
 
+        // An aim takes the keys back from the buttons: its sight is what the arrows move now.
+        bool aiming = gameMode.IsAiming;
+        if (aiming && !wasAiming && toHud)
+        {
+            toHud = false;
+            UiFocus.Current.HideRing();
+        }
+
+        wasAiming = aiming;
         bool keys = HasKeys();
         SetReserved(keys && !toHud);
         SetHeldReserved(Lifted);

@@ -160,8 +160,10 @@ public sealed class BoardKeysPlayTests
             Assert.False(keys.Lifted);
         }
 
-        // The bomb: its key arms it, the sight moves with the arrows and Enter fires on the block under it.
+        // The bomb, with the keys on the buttons: its key arms it, the sight takes the arrows and Enter fires on the block under it.
         WaitPlaying(app, board);
+        me.Next();
+        Assert.False(keys.RingShown);
         int stock = DataManager.Instance!.AllPrefs.bomb;
         int gold = DataManager.Instance!.AllPrefs.gold;
         me.Bomb();
