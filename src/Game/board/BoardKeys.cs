@@ -549,6 +549,16 @@ public sealed class BoardKeys : Behaviour
 
         wasAiming = aiming;
         bool keys = HasKeys();
+
+        // The board gets the keys back (a popup closed) while the interface's ring shows: the player is on the keys, so
+        // the ring moves to the board rather than staying on a button the keys no longer reach.
+        var focus = UiFocus.Current;
+        if (keys && !toHud && !reserved && focus.RingVisible)
+        {
+            focus.HideRing();
+            shown = true;
+        }
+
         SetReserved(keys && !toHud);
         SetHeldReserved(Lifted);
         if (keys && shown && !Lifted)
