@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Hosting;
 using Game.App;
+using Game.Services;
 
 namespace Game;
 

@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.App;
 using Game.Art;
 using Game.UI;
+using Game.Services;
 
 namespace Game.Menu;
 

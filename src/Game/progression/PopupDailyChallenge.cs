@@ -9,6 +9,7 @@ using Game.Art;
 using Game.Common;
 using Game.Data;
 using Game.UI;
+using Game.Services;
 
 namespace Game.Progression;
 

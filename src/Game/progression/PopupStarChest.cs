@@ -8,6 +8,7 @@ using Game.Data;
 using Game.Rewards;
 using Game.Tables;
 using Game.UI;
+using Game.Services;
 
 namespace Game.Progression;
 

@@ -1,6 +1,7 @@
 using Game.App;
 using Game.Common;
 using Game.Data;
+using Game.Services;
 
 namespace Game.Tutorial;
 
