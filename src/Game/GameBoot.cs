@@ -42,7 +42,7 @@ public sealed class GameBoot : IGameBoot
         }
 
         GameTexts.Load(runtime);
-        PopupCatalog.Register(runtime);
+        Managers.Wire(runtime);
         BootScene.Register(runtime);
         Menu.MainMenuScene.Register(runtime);
         DevTools.PopupGalleryScene.Register(runtime);

@@ -13,6 +13,16 @@ namespace Game.App;
 /// </summary>
 public static class Managers
 {
+    /// <summary>
+    /// Wires a runtime: the popups' and panels' templates, and the managers every scene asks for first. The entry
+    /// calls it before it registers the scenes; so does any harness that registers only a few of them.
+    /// </summary>
+    public static void Wire(Runtime runtime)
+    {
+        SceneStart.EnsureManagers = Ensure;
+        PopupCatalog.Register(runtime);
+    }
+
     public static void Ensure()
     {
         // A purchase short of gold offers free gold.

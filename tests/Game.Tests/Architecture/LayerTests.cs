@@ -43,12 +43,12 @@ public class LayerTests
     /// </summary>
     private static readonly string[] StillToGo =
     {
-        "BoardPlay -> App", "BoardPlay -> GameScreen", "BoardPlay -> PowerUps", "BoardPlay -> Progression",
+        "BoardPlay -> GameScreen", "BoardPlay -> PowerUps", "BoardPlay -> Progression",
         "GameScreen -> Popups", "GameScreen -> Rewards", "GameScreen -> PowerUps",
         "Rewards -> Menu",
         "Progression -> Menu", "Progression -> Popups", "Progression -> Tutorial",
         "Popups -> Menu", "Popups -> Tutorial",
-        "Menu -> App", "Menu -> Tutorial",
+        "Menu -> Tutorial",
     };
 
     private readonly ITestOutputHelper output;
