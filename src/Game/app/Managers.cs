@@ -33,7 +33,7 @@ public static class Managers
 
         // The menu and its feature popups point through the menu's seam at the tutorial's pointing layer of the
         // moment; outside the tutorial there is none and nothing points.
-        Menu.MainMenu.TutShowButton ??= (obj, showHand, isDelay) => Tutorial.TutMain.Instance?.ShowButton(obj, showHand, isDelay);
+        UI.TutPoint.ShowButton ??= (obj, showHand, isDelay) => Tutorial.TutMain.Instance?.ShowButton(obj, showHand, isDelay);
         if (DataConnectorManager.Instance is not null && DataManager.Instance is not null && GameManager.Instance is not null
             && LoadSeneManager.Instance is not null && ServicesLive)
         {

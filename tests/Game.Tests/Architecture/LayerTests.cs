@@ -46,8 +46,8 @@ public class LayerTests
         "BoardPlay -> GameScreen", "BoardPlay -> PowerUps", "BoardPlay -> Progression",
         "GameScreen -> Popups", "GameScreen -> Rewards", "GameScreen -> PowerUps",
         "Rewards -> Menu",
-        "Progression -> Menu", "Progression -> Popups", "Progression -> Tutorial",
-        "Popups -> Menu", "Popups -> Tutorial",
+        "Progression -> Popups",
+        "Popups -> Menu",
         "Menu -> Tutorial",
     };
 
