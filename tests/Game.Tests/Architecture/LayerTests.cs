@@ -43,9 +43,8 @@ public class LayerTests
     /// </summary>
     private static readonly string[] StillToGo =
     {
-        "BoardPlay -> GameScreen", "BoardPlay -> PowerUps", "BoardPlay -> Progression",
+        "BoardPlay -> GameScreen", "BoardPlay -> PowerUps",
         "GameScreen -> Popups", "GameScreen -> Rewards", "GameScreen -> PowerUps",
-        "Rewards -> Menu",
         "Progression -> Popups",
         "Popups -> Menu",
         "Menu -> Tutorial",
