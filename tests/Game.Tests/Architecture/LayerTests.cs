@@ -34,7 +34,7 @@ public class LayerTests
         "BoardPlay.LinkPath -> BoardPlay",
         "PowerUps -> GameScreen",
         "Progression -> Rewards", "Popups -> Rewards", "Popups -> Progression", "Menu -> Rewards", "Menu -> Progression", "Menu -> Popups",
-        "Tutorial -> Popups", "Tutorial -> Menu", "Tutorial -> Progression",
+        "Menu -> Tutorial", "Tutorial -> Popups", "Tutorial -> Progression",
     };
 
     /// <summary>
@@ -46,8 +46,6 @@ public class LayerTests
         "BoardPlay -> GameScreen", "BoardPlay -> PowerUps",
         "GameScreen -> Popups", "GameScreen -> Rewards", "GameScreen -> PowerUps",
         "Progression -> Popups",
-        "Popups -> Menu",
-        "Menu -> Tutorial",
     };
 
     private readonly ITestOutputHelper output;
