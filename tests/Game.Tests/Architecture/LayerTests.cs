@@ -45,7 +45,6 @@ public class LayerTests
     {
         "BoardPlay -> GameScreen", "BoardPlay -> PowerUps",
         "GameScreen -> Popups", "GameScreen -> Rewards", "GameScreen -> PowerUps",
-        "Progression -> Popups",
     };
 
     private readonly ITestOutputHelper output;
