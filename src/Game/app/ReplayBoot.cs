@@ -6,6 +6,7 @@ using Game.Data;
 using Game.GameScreen;
 using Game.Replays;
 using Game.Services;
+using Game.Common;
 
 namespace Game.App;
 
