@@ -87,11 +87,11 @@ public static class PopupGalleryScene
         bg.AddComponent<UiRect>().Stretch();
         var bgImage = bg.AddComponent<UiImage>();
         bgImage.Sprite = Sprites.Get(GameArt.BackgroundName(0));
-        bg.AddComponent<Progression.BackgroundManager>();
+        bg.AddComponent<Game.Art.BackgroundManager>();
         bgImage.RaycastTarget = false;
 
         // A gold counter, so reward pages show their coins landing somewhere.
-        Menu.GoldValidate.Build(canvasGo.Transform, new Vector2(300f, -760f));
+        Game.Rewards.GoldValidate.Build(canvasGo.Transform, new Vector2(300f, -760f));
         // The caption draws above the popups, so the page's name stays readable over the mask.
         var captionGo = new GameObject("Caption");
         captionGo.AddComponent<Canvas>().SortingOrder = PopupManager.LayerSortingOrder + 1;

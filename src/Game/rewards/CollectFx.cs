@@ -5,7 +5,6 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Common;
-using Game.Menu;
 
 namespace Game.Rewards;
 

@@ -34,7 +34,7 @@ public class LayerTests
         "BoardPlay.LinkPath -> BoardPlay", "Replays -> BoardPlay",
         "PowerUps -> GameScreen",
         "Progression -> Rewards", "Popups -> Rewards", "Popups -> Progression", "Menu -> Rewards", "Menu -> Progression", "Menu -> Popups",
-        "Tutorial -> Popups", "Tutorial -> Menu", "Tutorial -> Progression",
+        "Menu -> Tutorial", "Tutorial -> Popups", "Tutorial -> Progression",
     };
 
     /// <summary>
@@ -43,12 +43,8 @@ public class LayerTests
     /// </summary>
     private static readonly string[] StillToGo =
     {
-        "BoardPlay -> GameScreen", "BoardPlay -> PowerUps", "BoardPlay -> Progression",
+        "BoardPlay -> GameScreen", "BoardPlay -> PowerUps",
         "GameScreen -> Popups", "GameScreen -> Rewards", "GameScreen -> PowerUps",
-        "Rewards -> Menu",
-        "Progression -> Popups",
-        "Popups -> Menu",
-        "Menu -> Tutorial",
     };
 
     private readonly ITestOutputHelper output;
