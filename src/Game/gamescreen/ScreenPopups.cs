@@ -22,7 +22,11 @@ public static class ScreenPopups
     private static void SampleGameOver()
     {
         var links = Services.ReplayLinks.Current;
-        links.Latest ??= links.Best;
+        if (links.Latest is { } latest && links.Best is { } best)
+        {
+            links.Latest = () => latest() ?? best();
+        }
+
         PopupGameOver.Show(() => { }, () => { }, 1234, true);
     }
 }
