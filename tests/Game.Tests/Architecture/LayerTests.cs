@@ -20,7 +20,7 @@ public class LayerTests
         new[] { "UI", "Art", "Services" },
         new[] { "BoardPlay", "BoardPlay.LinkPath", "Replays" },
         new[] { "GameScreen", "PowerUps" },
-        new[] { "Rewards", "Progression", "Popups", "Menu", "Tutorial" },
+        new[] { "Rewards", "Progression", "Popups", "Menu", "Tutorial", "Replays" },
         new[] { "App" },
         new[] { "DevTools" },
         new[] { "" },
