@@ -128,6 +128,7 @@ public class BoardKeysTests
         Assert.Same(h.Board.GetNode(1, 1), keys.Selected);
 
         // The ring is only drawn: a click on the block under it still reaches the board.
+        h.Host.Frame();
         Assert.Null(h.Host.Runtime.Service<Engine.UI.UiInput>().RaycastTop(h.Screen(1, 1)));
         Press(h, Key.Up);
         Assert.Same(h.Board.GetNode(1, 2), keys.Selected);
