@@ -220,12 +220,6 @@ public sealed class BoardKeys : Behaviour
             return;
         }
 
-        // Space is the gold panel's key until the keys have picked a block on the board, as it is for the buttons' focus.
-        if (key == Key.Space && !shown && !Lifted && !Valid(selected))
-        {
-            return;
-        }
-
         input.ConsumeKey(key);
         UiFocus.Current.HideRing();
         SetReserved(true);
