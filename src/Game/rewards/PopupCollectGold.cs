@@ -7,8 +7,8 @@ using Engine.UI;
 using Game.App;
 using Game.Common;
 using Game.Menu;
-using Game.UI;
 using Game.Services;
+using Game.UI;
 
 namespace Game.Rewards;
 

@@ -18,7 +18,7 @@ public class LayerTests
         new[] { "Common", "Tables", "Data" },
         new[] { "BoardPlay.Model" },
         new[] { "UI", "Art", "Services" },
-        new[] { "BoardPlay", "BoardPlay.LinkPath" },
+        new[] { "BoardPlay", "BoardPlay.LinkPath", "Replays" },
         new[] { "GameScreen", "PowerUps" },
         new[] { "Rewards", "Progression", "Popups", "Menu", "Tutorial" },
         new[] { "App" },
@@ -31,7 +31,7 @@ public class LayerTests
     {
         "Tables -> Common", "Data -> Common", "Data -> Tables",
         "UI -> Art", "Services -> Art", "Services -> UI",
-        "BoardPlay.LinkPath -> BoardPlay",
+        "BoardPlay.LinkPath -> BoardPlay", "Replays -> BoardPlay",
         "PowerUps -> GameScreen",
         "Progression -> Rewards", "Popups -> Rewards", "Popups -> Progression", "Menu -> Rewards", "Menu -> Progression", "Menu -> Popups",
         "Tutorial -> Popups", "Tutorial -> Menu", "Tutorial -> Progression",
