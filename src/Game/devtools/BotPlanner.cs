@@ -13,7 +13,6 @@ internal sealed class BotPlanner
     private readonly BoardModel trial2 = new();
     private readonly List<BotMove> moves = new();
     private readonly List<BotMove> replies = new();
-    private readonly int[] reach = new int[64];
     private readonly int[] queue = new int[64];
 
     /// <summary>
@@ -82,10 +81,11 @@ internal sealed class BotPlanner
     private void Candidates(BoardModel m, List<BotMove> into)
     {
         into.Clear();
-        Span<bool> dropCol = stackalloc bool[m.Columns];
-        for (int i = 0; i < m.Cells; i++)
+        var n = m.Numbers;
+        int w = m.Columns, rows = m.Rows;
+        for (int i = 0; i < n.Length; i++)
         {
-            int v = m.Numbers[i];
+            int v = n[i];
             if (v <= 0 || v == BotGeometry.Unknown)
             {
                 continue;
@@ -98,102 +98,95 @@ internal sealed class BotPlanner
                 continue;
             }
 
-            int count = Reach(m, i, reach);
-            int ox = mate >= 0 ? (mate % m.Columns) - (i % m.Columns) : 0;
-            int oy = mate >= 0 ? (mate / m.Columns) - (i / m.Columns) : 0;
-            dropCol.Clear();
+            int ox = mate >= 0 ? (mate % w) - (i % w) : 0;
+            int oy = mate >= 0 ? (mate / w) - (i / w) : 0;
+            int count = Reach(n, w, rows, i, mate, ox, oy, out ulong seen);
+            int dropCols = 0;
             for (int k = 0; k < count; k++)
             {
-                int a = reach[k];
-                int ax = a % m.Columns, ay = a / m.Columns;
+                int a = queue[k];
+                int ax = a % w, ay = a / w;
 
                 // Touching an equal block from here.
                 for (int dir = 0; dir < 4; dir++)
                 {
-                    int tx = ax + BotGeometry.Dx(dir), ty = ay + BotGeometry.Dy(dir);
-                    if (!m.Fits(tx, ty, ox, oy))
+                    int tx = ax + Dx[dir], ty = ay + Dy[dir];
+                    if (!Fits(w, rows, tx, ty, ox, oy))
                     {
                         continue;
                     }
 
-                    int t = ty * m.Columns + tx;
-                    if (IsContact(m, i, mate, t, t + oy * m.Columns + ox))
+                    int t = ty * w + tx;
+                    if (IsContact(n, i, mate, t, t + oy * w + ox))
                     {
                         into.Add(new BotMove { from = i, to = t, contact = true });
                     }
                 }
 
                 // Dropping: the lowest reachable place of each column (it falls there anyway), not its own column.
-                if (a == i || dropCol[ax] || ax == i % m.Columns)
+                if (a == i || (dropCols & (1 << ax)) != 0 || ax == i % w)
                 {
                     continue;
                 }
 
-                bool lowest = ay == 0 || !Contains(reach, count, a - m.Columns);
-                if (lowest)
+                if (ay == 0 || (seen & (1UL << (a - w))) == 0)
                 {
-                    dropCol[ax] = true;
+                    dropCols |= 1 << ax;
                     into.Add(new BotMove { from = i, to = a, contact = false });
                 }
             }
         }
     }
 
-    private static bool Contains(int[] set, int count, int v)
-    {
-        for (int k = 0; k < count; k++)
-        {
-            if (set[k] == v)
-            {
-                return true;
-            }
-        }
+    // Steps of the four directions: right, left, up, down.
+    private static ReadOnlySpan<int> Dx => [1, -1, 0, 0];
 
-        return false;
-    }
+    private static ReadOnlySpan<int> Dy => [0, 0, 1, -1];
+
+    /// <summary>A piece whose first cell is (x, y), its partner at the offset, stays on the board.</summary>
+    private static bool Fits(int w, int rows, int x, int y, int ox, int oy) =>
+        (uint)x < (uint)w && (uint)y < (uint)rows && (uint)(x + ox) < (uint)w && (uint)(y + oy) < (uint)rows;
 
     /// <summary>The pair (or block) touches an equal block when it moves its first cell into <paramref name="t"/>.</summary>
-    private static bool IsContact(BoardModel m, int i, int mate, int t, int t2)
+    private static bool IsContact(int[] n, int i, int mate, int t, int t2)
     {
-        bool Own(int c) => c == i || c == mate;
         if (mate < 0)
         {
-            return t != i && m.Numbers[t] == m.Numbers[i];
+            return t != i && n[t] == n[i];
         }
 
-        bool leadT = !Own(t) && m.Numbers[t] == m.Numbers[i];
-        bool leadP = !Own(t2) && m.Numbers[t2] == m.Numbers[mate];
-        bool okT = Own(t) || m.Numbers[t] == 0 || m.Numbers[t] == m.Numbers[i];
-        bool okP = Own(t2) || m.Numbers[t2] == 0 || m.Numbers[t2] == m.Numbers[mate];
+        bool ownT = t == i || t == mate, ownP = t2 == i || t2 == mate;
+        bool leadT = !ownT && n[t] == n[i];
+        bool leadP = !ownP && n[t2] == n[mate];
+        bool okT = ownT || n[t] == 0 || n[t] == n[i];
+        bool okP = ownP || n[t2] == 0 || n[t2] == n[mate];
         return (leadT || leadP) && okT && okP;
     }
 
     /// <summary>
-    /// The places the block (or pair, by its first cell) at <paramref name="i"/> can be dragged through: free
-    /// cells joined to its own, its own first. Answers how many.
+    /// The places the block (or pair, by its first cell) at <paramref name="i"/> can be dragged through, into the
+    /// queue: free cells joined to its own, its own first. Answers how many, and the same cells as bits.
     /// </summary>
-    private int Reach(BoardModel m, int i, int[] into)
+    private int Reach(int[] n, int w, int rows, int i, int mate, int ox, int oy, out ulong seen)
     {
-        int mate = m.Links[i];
-        int ox = mate >= 0 ? (mate % m.Columns) - (i % m.Columns) : 0;
-        int oy = mate >= 0 ? (mate / m.Columns) - (i / m.Columns) : 0;
+        int off = oy * w + ox;
         int head = 0, tail = 0;
-        ulong seen = 1UL << i;
+        seen = 1UL << i;
         queue[tail++] = i;
         while (head < tail)
         {
             int c = queue[head++];
-            int cx = c % m.Columns, cy = c / m.Columns;
+            int cx = c % w, cy = c / w;
             for (int dir = 0; dir < 4; dir++)
             {
-                int nx = cx + BotGeometry.Dx(dir), ny = cy + BotGeometry.Dy(dir);
-                if (!m.Fits(nx, ny, ox, oy))
+                int nx = cx + Dx[dir], ny = cy + Dy[dir];
+                if (!Fits(w, rows, nx, ny, ox, oy))
                 {
                     continue;
                 }
 
-                int nc = ny * m.Columns + nx;
-                if ((seen & (1UL << nc)) != 0 || !m.Free(nc, i, mate) || !m.Free(nc + oy * m.Columns + ox, i, mate))
+                int nc = ny * w + nx, np = nc + off;
+                if ((seen & (1UL << nc)) != 0 || (n[nc] != 0 && nc != i && nc != mate) || (n[np] != 0 && np != i && np != mate))
                 {
                     continue;
                 }
@@ -203,7 +196,6 @@ internal sealed class BotPlanner
             }
         }
 
-        Array.Copy(queue, into, tail);
         return tail;
     }
 
@@ -244,7 +236,7 @@ internal sealed class BotPlanner
     }
 
     /// <summary>How good a resting board is: low columns, a clear top row, equal numbers within reach, steps that chain.</summary>
-    private float Evaluate(BoardModel m)
+    private static float Evaluate(BoardModel m)
     {
         float s = 0f;
         int maxH = 0;
@@ -268,20 +260,40 @@ internal sealed class BotPlanner
             s -= 40f;
         }
 
+        // Cells as bits: the known blocks of each number, and the cells with an empty side.
+        var n = m.Numbers;
+        int w = m.Columns, cells = m.Cells;
+        Span<ulong> ofNumber = stackalloc ulong[64];
+        ofNumber.Clear();
+        ulong empty = 0;
+        for (int a = 0; a < cells; a++)
+        {
+            int v = n[a];
+            if (v == 0)
+            {
+                empty |= 1UL << a;
+            }
+            else if (v > 0 && v < ofNumber.Length)
+            {
+                ofNumber[v] |= 1UL << a;
+            }
+        }
+
+        ulong exposed = Exposed(m, empty);
         int reachable = 0;
         float reachValue = 0f;
-        for (int a = 0; a < m.Cells; a++)
+        for (int a = 0; a < cells; a++)
         {
-            int v = m.Numbers[a];
+            int v = n[a];
             if (v <= 0 || v == BotGeometry.Unknown)
             {
                 continue;
             }
 
-            int up = a + m.Columns;
-            if (up < m.Cells && m.Numbers[up] > 0 && m.Numbers[up] != BotGeometry.Unknown)
+            int up = a + w;
+            if (up < cells && n[up] > 0 && n[up] != BotGeometry.Unknown)
             {
-                int u = m.Numbers[up];
+                int u = n[up];
                 if (u == v - 1)
                 {
                     // A step down the column: a merge on top runs on into the block below.
@@ -294,16 +306,20 @@ internal sealed class BotPlanner
                 }
             }
 
-            bool ea = m.Exposed(a);
-            for (int c = a + 1; c < m.Cells; c++)
+            // Equal numbers further on: side by side, or both with an empty side.
+            ulong later = (v < ofNumber.Length ? ofNumber[v] : EqualTo(n, v)) & ~((2UL << a) - 1);
+            bool ea = (exposed & (1UL << a)) != 0;
+            while (later != 0)
             {
-                if (m.Numbers[c] != v || m.Links[a] == c)
+                int c = System.Numerics.BitOperations.TrailingZeroCount(later);
+                later &= later - 1;
+                if (m.Links[a] == c)
                 {
                     continue;
                 }
 
-                bool side = c == a + 1 && c % m.Columns != 0;
-                if (side || (ea && m.Exposed(c)))
+                bool side = c == a + 1 && c % w != 0;
+                if (side || (ea && (exposed & (1UL << c)) != 0))
                 {
                     reachable++;
                     reachValue += v;
@@ -318,5 +334,30 @@ internal sealed class BotPlanner
         }
 
         return s;
+    }
+
+    private static ulong EqualTo(int[] numbers, int v)
+    {
+        ulong bits = 0;
+        for (int c = 0; c < numbers.Length; c++)
+        {
+            bits |= numbers[c] == v ? 1UL << c : 0;
+        }
+
+        return bits;
+    }
+
+    /// <summary>The cells with an empty neighbour, as bits, from the empty cells as bits.</summary>
+    private static ulong Exposed(BoardModel m, ulong empty)
+    {
+        int w = m.Columns;
+        ulong all = m.Cells == 64 ? ulong.MaxValue : (1UL << m.Cells) - 1, first = 0, last = 0;
+        for (int y = 0; y < m.Rows; y++)
+        {
+            first |= 1UL << (y * w);
+            last |= 1UL << (y * w + w - 1);
+        }
+
+        return ((empty >> w) | (empty << w) | ((empty << 1) & ~first) | ((empty >> 1) & ~last)) & all;
     }
 }
