@@ -15,6 +15,9 @@ internal sealed class BotPlanner
     private readonly List<BotMove> replies = new();
     private readonly int[] queue = new int[64];
 
+    // The known blocks of each number as bits, for the evaluation.
+    private readonly ulong[] ofNumber = new ulong[BoardModel.Cap + 2];
+
     /// <summary>
     /// Scores every drag on <paramref name="live"/> (whose signature is <paramref name="before"/>), leaving out
     /// those in <paramref name="failed"/>, and picks one; false when no drag is left.
@@ -236,50 +239,56 @@ internal sealed class BotPlanner
     }
 
     /// <summary>How good a resting board is: low columns, a clear top row, equal numbers within reach, steps that chain.</summary>
-    private static float Evaluate(BoardModel m)
+    private float Evaluate(BoardModel m)
     {
+        // One walk over the cells: the columns' heights, the empty cells and the known blocks of each number as bits.
+        var n = m.Numbers;
+        int w = m.Columns, rows = m.Rows, cells = n.Length;
+        Span<int> heights = stackalloc int[w];
+        Array.Clear(ofNumber);
+        ulong empty = 0;
+        for (int y = 0, a = 0; y < rows; y++)
+        {
+            for (int x = 0; x < w; x++, a++)
+            {
+                int v = n[a];
+                if (v == 0)
+                {
+                    empty |= 1UL << a;
+                    continue;
+                }
+
+                heights[x] = y + 1;
+                if ((uint)v < (uint)ofNumber.Length)
+                {
+                    ofNumber[v] |= 1UL << a;
+                }
+            }
+        }
+
         float s = 0f;
         int maxH = 0;
-        for (int x = 0; x < m.Columns; x++)
+        for (int x = 0; x < w; x++)
         {
-            int h = m.Height(x);
+            int h = heights[x];
             maxH = Math.Max(maxH, h);
             s -= h * h * 1.6f;
         }
 
-        if (maxH >= m.Rows)
+        if (maxH >= rows)
         {
             s -= 2500f;
         }
-        else if (maxH == m.Rows - 1)
+        else if (maxH == rows - 1)
         {
             s -= 250f;
         }
-        else if (maxH == m.Rows - 2)
+        else if (maxH == rows - 2)
         {
             s -= 40f;
         }
 
-        // Cells as bits: the known blocks of each number, and the cells with an empty side.
-        var n = m.Numbers;
-        int w = m.Columns, cells = m.Cells;
-        Span<ulong> ofNumber = stackalloc ulong[64];
-        ofNumber.Clear();
-        ulong empty = 0;
-        for (int a = 0; a < cells; a++)
-        {
-            int v = n[a];
-            if (v == 0)
-            {
-                empty |= 1UL << a;
-            }
-            else if (v > 0 && v < ofNumber.Length)
-            {
-                ofNumber[v] |= 1UL << a;
-            }
-        }
-
-        ulong exposed = Exposed(m, empty);
+        ulong exposed = Exposed(w, rows, cells, empty);
         int reachable = 0;
         float reachValue = 0f;
         for (int a = 0; a < cells; a++)
@@ -308,12 +317,18 @@ internal sealed class BotPlanner
 
             // Equal numbers further on: side by side, or both with an empty side.
             ulong later = (v < ofNumber.Length ? ofNumber[v] : EqualTo(n, v)) & ~((2UL << a) - 1);
+            if (later == 0)
+            {
+                continue;
+            }
+
             bool ea = (exposed & (1UL << a)) != 0;
+            int mate = m.Links[a];
             while (later != 0)
             {
                 int c = System.Numerics.BitOperations.TrailingZeroCount(later);
                 later &= later - 1;
-                if (m.Links[a] == c)
+                if (mate == c)
                 {
                     continue;
                 }
@@ -348,11 +363,10 @@ internal sealed class BotPlanner
     }
 
     /// <summary>The cells with an empty neighbour, as bits, from the empty cells as bits.</summary>
-    private static ulong Exposed(BoardModel m, ulong empty)
+    private static ulong Exposed(int w, int rows, int cells, ulong empty)
     {
-        int w = m.Columns;
-        ulong all = m.Cells == 64 ? ulong.MaxValue : (1UL << m.Cells) - 1, first = 0, last = 0;
-        for (int y = 0; y < m.Rows; y++)
+        ulong all = cells == 64 ? ulong.MaxValue : (1UL << cells) - 1, first = 0, last = 0;
+        for (int y = 0; y < rows; y++)
         {
             first |= 1UL << (y * w);
             last |= 1UL << (y * w + w - 1);
