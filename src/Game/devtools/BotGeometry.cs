@@ -60,6 +60,29 @@ internal static class BotGeometry
     /// <summary>A new row pushes everything up; its numbers are not known yet.</summary>
     public static void PushUnknownRow(this BoardModel m)
     {
+        int w = m.Columns, cells = m.Cells;
+        if (m.Numbers.AsSpan(cells - w, w).IndexOfAnyExcept(0) < 0)
+        {
+            // With the top row empty the rise is the cells moved a row up, their links with them.
+            Array.Copy(m.Numbers, 0, m.Numbers, w, cells - w);
+            Array.Copy(m.Stars, 0, m.Stars, w, cells - w);
+            Array.Copy(m.Held, 0, m.Held, w, cells - w);
+            Array.Copy(m.Links, 0, m.Links, w, cells - w);
+            for (int c = w; c < cells; c++)
+            {
+                if (m.Links[c] >= 0)
+                {
+                    m.Links[c] += w;
+                }
+            }
+
+            Array.Fill(m.Numbers, Unknown, 0, w);
+            Array.Fill(m.Stars, false, 0, w);
+            Array.Fill(m.Held, false, 0, w);
+            Array.Fill(m.Links, -1, 0, w);
+            return;
+        }
+
         m.ShiftUp(null);
         for (int x = 0; x < m.Columns; x++)
         {

@@ -16,7 +16,7 @@ internal sealed class BotPlanner
     private readonly int[] queue = new int[64];
 
     // The known blocks of each number as bits, for the evaluation.
-    private readonly ulong[] ofNumber = new ulong[BoardModel.Cap + 2];
+    private readonly ulong[] ofNumber = new ulong[Odd + 1];
 
     /// <summary>
     /// Scores every drag on <paramref name="live"/> (whose signature is <paramref name="before"/>), leaving out
@@ -241,36 +241,42 @@ internal sealed class BotPlanner
     /// <summary>How good a resting board is: low columns, a clear top row, equal numbers within reach, steps that chain.</summary>
     private float Evaluate(BoardModel m)
     {
-        // One walk over the cells: the columns' heights, the empty cells and the known blocks of each number as bits.
+        // The board as bits: the empty cells, the known blocks, each number's blocks, the first cells of links.
         var n = m.Numbers;
         int w = m.Columns, rows = m.Rows, cells = n.Length;
-        Span<int> heights = stackalloc int[w];
-        Array.Clear(ofNumber);
-        ulong empty = 0;
-        for (int y = 0, a = 0; y < rows; y++)
+        ulong empty = 0, known = 0, links = 0, present = 0;
+        for (int a = 0; a < cells; a++)
         {
-            for (int x = 0; x < w; x++, a++)
+            int v = n[a];
+            ulong bit = 1UL << a;
+            if (v == 0)
             {
-                int v = n[a];
-                if (v == 0)
-                {
-                    empty |= 1UL << a;
-                    continue;
-                }
+                empty |= bit;
+                continue;
+            }
 
-                heights[x] = y + 1;
-                if ((uint)v < (uint)ofNumber.Length)
-                {
-                    ofNumber[v] |= 1UL << a;
-                }
+            if (v != BotGeometry.Unknown)
+            {
+                known |= bit;
+                int k = Math.Min(v, Odd);
+                ofNumber[k] |= bit;
+                present |= 1UL << k;
+            }
+
+            if (m.Links[a] > a)
+            {
+                links |= bit;
             }
         }
 
+        ulong all = Bits(cells), occupied = all & ~empty;
+        ulong first = ColumnBits(w, rows);
         float s = 0f;
         int maxH = 0;
         for (int x = 0; x < w; x++)
         {
-            int h = heights[x];
+            ulong column = (occupied >> x) & first;
+            int h = column == 0 ? 0 : ((63 - System.Numerics.BitOperations.LeadingZeroCount(column)) / w) + 1;
             maxH = Math.Max(maxH, h);
             s -= h * h * 1.6f;
         }
@@ -288,57 +294,51 @@ internal sealed class BotPlanner
             s -= 40f;
         }
 
-        ulong exposed = Exposed(w, rows, cells, empty);
-        int reachable = 0;
-        float reachValue = 0f;
-        for (int a = 0; a < cells; a++)
+        // Known blocks under known blocks, bottom first as the sum runs.
+        for (ulong under = known & (known >> w); under != 0; under &= under - 1)
         {
-            int v = n[a];
-            if (v <= 0 || v == BotGeometry.Unknown)
+            int a = System.Numerics.BitOperations.TrailingZeroCount(under);
+            int v = n[a], u = n[a + w];
+            if (u == v - 1)
             {
+                // A step down the column: a merge on top runs on into the block below.
+                s += 7f;
+            }
+            else if (u > v)
+            {
+                // A bigger number on a smaller one buries it.
+                s -= 4f + Math.Min(u - v, 4) * 1.5f;
+            }
+        }
+
+        // Equal numbers within reach of each other: side by side, or both with an empty side; a pair's own two never.
+        ulong exposed = Exposed(w, rows, all, empty), last = LastColumn(w, rows);
+        int reachable = 0, reachValue = 0;
+        for (ulong p = present; p != 0; p &= p - 1)
+        {
+            int k = System.Numerics.BitOperations.TrailingZeroCount(p);
+            ulong group = ofNumber[k];
+            ofNumber[k] = 0;
+            if (k == Odd)
+            {
+                OddPairs(m, group, exposed, ref reachable, ref reachValue);
                 continue;
             }
 
-            int up = a + w;
-            if (up < cells && n[up] > 0 && n[up] != BotGeometry.Unknown)
-            {
-                int u = n[up];
-                if (u == v - 1)
-                {
-                    // A step down the column: a merge on top runs on into the block below.
-                    s += 7f;
-                }
-                else if (u > v)
-                {
-                    // A bigger number on a smaller one buries it.
-                    s -= 4f + Math.Min(u - v, 4) * 1.5f;
-                }
-            }
+            int open = System.Numerics.BitOperations.PopCount(group & exposed);
+            ulong side = group & (group >> 1) & ~last;
+            int count = (open * (open - 1) / 2) + System.Numerics.BitOperations.PopCount(side & ~(exposed & (exposed >> 1)));
+            reachable += count;
+            reachValue += count * k;
+        }
 
-            // Equal numbers further on: side by side, or both with an empty side.
-            ulong later = (v < ofNumber.Length ? ofNumber[v] : EqualTo(n, v)) & ~((2UL << a) - 1);
-            if (later == 0)
+        for (; links != 0; links &= links - 1)
+        {
+            int a = System.Numerics.BitOperations.TrailingZeroCount(links), c = m.Links[a];
+            if (n[c] == n[a] && (known & (1UL << a)) != 0 && n[a] < Odd && Reaches(a, c, w, exposed))
             {
-                continue;
-            }
-
-            bool ea = (exposed & (1UL << a)) != 0;
-            int mate = m.Links[a];
-            while (later != 0)
-            {
-                int c = System.Numerics.BitOperations.TrailingZeroCount(later);
-                later &= later - 1;
-                if (mate == c)
-                {
-                    continue;
-                }
-
-                bool side = c == a + 1 && c % w != 0;
-                if (side || (ea && (exposed & (1UL << c)) != 0))
-                {
-                    reachable++;
-                    reachValue += v;
-                }
+                reachable--;
+                reachValue -= n[a];
             }
         }
 
@@ -351,27 +351,50 @@ internal sealed class BotPlanner
         return s;
     }
 
-    private static ulong EqualTo(int[] numbers, int v)
+    // Numbers from here up share one entry of the table; their pairs are counted one by one.
+    private const int Odd = 63;
+
+    private static bool Reaches(int a, int c, int w, ulong exposed) =>
+        (c == a + 1 && c % w != 0) || ((exposed & (1UL << a)) != 0 && (exposed & (1UL << c)) != 0);
+
+    private static void OddPairs(BoardModel m, ulong group, ulong exposed, ref int reachable, ref int reachValue)
+    {
+        var n = m.Numbers;
+        for (ulong g = group; g != 0; g &= g - 1)
+        {
+            int a = System.Numerics.BitOperations.TrailingZeroCount(g);
+            for (ulong later = g & (g - 1); later != 0; later &= later - 1)
+            {
+                int c = System.Numerics.BitOperations.TrailingZeroCount(later);
+                if (n[c] == n[a] && m.Links[a] != c && Reaches(a, c, m.Columns, exposed))
+                {
+                    reachable++;
+                    reachValue += n[a];
+                }
+            }
+        }
+    }
+
+    private static ulong Bits(int cells) => cells == 64 ? ulong.MaxValue : (1UL << cells) - 1;
+
+    /// <summary>The cells of the first column, as bits.</summary>
+    private static ulong ColumnBits(int w, int rows)
     {
         ulong bits = 0;
-        for (int c = 0; c < numbers.Length; c++)
+        for (int y = 0; y < rows; y++)
         {
-            bits |= numbers[c] == v ? 1UL << c : 0;
+            bits |= 1UL << (y * w);
         }
 
         return bits;
     }
 
-    /// <summary>The cells with an empty neighbour, as bits, from the empty cells as bits.</summary>
-    private static ulong Exposed(int w, int rows, int cells, ulong empty)
-    {
-        ulong all = cells == 64 ? ulong.MaxValue : (1UL << cells) - 1, first = 0, last = 0;
-        for (int y = 0; y < rows; y++)
-        {
-            first |= 1UL << (y * w);
-            last |= 1UL << (y * w + w - 1);
-        }
+    private static ulong LastColumn(int w, int rows) => ColumnBits(w, rows) << (w - 1);
 
+    /// <summary>The cells with an empty neighbour, as bits, from the empty cells as bits.</summary>
+    private static ulong Exposed(int w, int rows, ulong all, ulong empty)
+    {
+        ulong first = ColumnBits(w, rows), last = LastColumn(w, rows);
         return ((empty >> w) | (empty << w) | ((empty << 1) & ~first) | ((empty >> 1) & ~last)) & all;
     }
 }
