@@ -1,4 +1,5 @@
 using Game.BoardPlay.Model;
+using System.Runtime.Intrinsics;
 using Game.Common;
 
 namespace Game.DevTools;
@@ -53,7 +54,7 @@ internal sealed class BotPlanner
                 continue;
             }
 
-            Candidates(trial, replies);
+            Replies(trial, replies);
             float best = -400f;
             foreach (var r in replies)
             {
@@ -80,63 +81,163 @@ internal sealed class BotPlanner
         return true;
     }
 
-    /// <summary>Every drag of every movable block or pair on <paramref name="m"/>.</summary>
+    /// <summary>Every drag of every movable block or pair on <paramref name="m"/>, in the order the choice draws its noise for them.</summary>
     private void Candidates(BoardModel m, List<BotMove> into)
     {
         into.Clear();
-        var n = m.Numbers;
-        int w = m.Columns, rows = m.Rows;
-        for (int i = 0; i < n.Length; i++)
+        for (int i = 0; i < m.Cells; i++)
         {
+            if (Movable(m, i))
+            {
+                AddDrags(m, i, into);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The same drags, each once and in no particular order, for a look at the best reply: a single block's places
+    /// come from the board's empty regions as bits, its own walk only where a column leaves the place in doubt.
+    /// </summary>
+    private void Replies(BoardModel m, List<BotMove> into)
+    {
+        into.Clear();
+        var n = m.Numbers;
+        int w = m.Columns, rows = m.Rows, cells = n.Length;
+        ulong empty = EmptyBits(n);
+
+        var size = Size(m);
+        ulong all = size.All, first = size.First, last = size.Last;
+        int regions = 0;
+        for (ulong left = empty; left != 0; regions++)
+        {
+            ulong region = left & (0 - left);
+            for (ulong grown = 0; grown != region;)
+            {
+                grown = region;
+                region |= Around(region, w, all, first, last) & empty;
+            }
+
+            this.regions[regions] = region;
+            left &= ~region;
+        }
+
+        for (int i = 0; i < cells; i++)
+        {
+            if (!Movable(m, i))
+            {
+                continue;
+            }
+
             int v = n[i];
-            if (v <= 0 || v == BotGeometry.Unknown)
+            if (m.Links[i] >= 0 || v >= Odd)
             {
+                AddDrags(m, i, into);
                 continue;
             }
 
-            int mate = m.Links[i];
-            if (mate >= 0 && mate < i)
+            ulong self = 1UL << i, reach = self, touch = Around(self, w, all, first, last) & empty;
+            for (int r = 0; r < regions && touch != 0; r++)
             {
-                // A pair is tried once, from its first cell.
-                continue;
-            }
-
-            int ox = mate >= 0 ? (mate % w) - (i % w) : 0;
-            int oy = mate >= 0 ? (mate / w) - (i / w) : 0;
-            int count = Reach(n, w, rows, i, mate, ox, oy, out ulong seen);
-            int dropCols = 0;
-            for (int k = 0; k < count; k++)
-            {
-                int a = queue[k];
-                int ax = a % w, ay = a / w;
-
-                // Touching an equal block from here.
-                for (int dir = 0; dir < 4; dir++)
+                if ((this.regions[r] & touch) != 0)
                 {
-                    int tx = ax + Dx[dir], ty = ay + Dy[dir];
-                    if (!Fits(w, rows, tx, ty, ox, oy))
-                    {
-                        continue;
-                    }
-
-                    int t = ty * w + tx;
-                    if (IsContact(n, i, mate, t, t + oy * w + ox))
-                    {
-                        into.Add(new BotMove { from = i, to = t, contact = true });
-                    }
+                    reach |= this.regions[r];
+                    touch &= ~this.regions[r];
                 }
+            }
 
-                // Dropping: the lowest reachable place of each column (it falls there anyway), not its own column.
-                if (a == i || (dropCols & (1 << ax)) != 0 || ax == i % w)
+            // Each column's lowest reachable place, unless the column offers two.
+            ulong drops = 0;
+            bool doubt = false;
+            for (int x = 0; x < w && !doubt; x++)
+            {
+                if (x == i % w)
                 {
                     continue;
                 }
 
-                if (ay == 0 || (seen & (1UL << (a - w))) == 0)
+                ulong column = reach & (first << x), bottoms = column & ~(column << w);
+                doubt = System.Numerics.BitOperations.PopCount(bottoms) > 1;
+                drops |= bottoms;
+            }
+
+            if (doubt)
+            {
+                AddDrags(m, i, into);
+                continue;
+            }
+
+            ulong equal = 0;
+            for (int c = 0; c < cells; c++)
+            {
+                equal |= n[c] == v ? 1UL << c : 0;
+            }
+
+            for (ulong t = Around(reach, w, all, first, last) & equal & ~self; t != 0; t &= t - 1)
+            {
+                into.Add(new BotMove { from = i, to = System.Numerics.BitOperations.TrailingZeroCount(t), contact = true });
+            }
+
+            for (; drops != 0; drops &= drops - 1)
+            {
+                into.Add(new BotMove { from = i, to = System.Numerics.BitOperations.TrailingZeroCount(drops), contact = false });
+            }
+        }
+    }
+
+    private readonly ulong[] regions = new ulong[64];
+
+    /// <summary>The cells next to any of <paramref name="bits"/>.</summary>
+    private static ulong Around(ulong bits, int w, ulong all, ulong first, ulong last) =>
+        ((bits >> w) | (bits << w) | ((bits << 1) & ~first) | ((bits >> 1) & ~last)) & all;
+
+    /// <summary>A known block, or the first cell of a pair (a pair is tried once).</summary>
+    private static bool Movable(BoardModel m, int i)
+    {
+        int v = m.Numbers[i], mate = m.Links[i];
+        return v > 0 && v != BotGeometry.Unknown && (mate < 0 || mate > i);
+    }
+
+    /// <summary>Every drag of the block or pair whose first cell is <paramref name="i"/>, along its walk over the free cells.</summary>
+    private void AddDrags(BoardModel m, int i, List<BotMove> into)
+    {
+        var n = m.Numbers;
+        int w = m.Columns, rows = m.Rows;
+        int mate = m.Links[i];
+        int ox = mate >= 0 ? (mate % w) - (i % w) : 0;
+        int oy = mate >= 0 ? (mate / w) - (i / w) : 0;
+        int count = Reach(n, w, rows, i, mate, ox, oy, out ulong seen);
+        int dropCols = 0;
+        for (int k = 0; k < count; k++)
+        {
+            int a = queue[k];
+            int ax = a % w, ay = a / w;
+
+            // Touching an equal block from here.
+            for (int dir = 0; dir < 4; dir++)
+            {
+                int tx = ax + Dx[dir], ty = ay + Dy[dir];
+                if (!Fits(w, rows, tx, ty, ox, oy))
                 {
-                    dropCols |= 1 << ax;
-                    into.Add(new BotMove { from = i, to = a, contact = false });
+                    continue;
                 }
+
+                int t = ty * w + tx;
+                if (IsContact(n, i, mate, t, t + oy * w + ox))
+                {
+                    into.Add(new BotMove { from = i, to = t, contact = true });
+                }
+            }
+
+            // Dropping: the lowest reachable place of each column (it falls there anyway), not its own column.
+            if (a == i || (dropCols & (1 << ax)) != 0 || ax == i % w)
+            {
+                continue;
+            }
+
+            if (ay == 0 || (seen & (1UL << (a - w))) == 0)
+            {
+                dropCols |= 1 << ax;
+                into.Add(new BotMove { from = i, to = a, contact = false });
             }
         }
     }
@@ -244,39 +345,29 @@ internal sealed class BotPlanner
         // The board as bits: the empty cells, the known blocks, each number's blocks, the first cells of links.
         var n = m.Numbers;
         int w = m.Columns, rows = m.Rows, cells = n.Length;
-        ulong empty = 0, known = 0, links = 0, present = 0;
-        for (int a = 0; a < cells; a++)
+        var size = Size(m);
+        ulong empty = EmptyBits(n), links = LinkBits(m.Links);
+
+        ulong present = 0, known = 0, occupied = size.All & ~empty;
+        for (ulong o = occupied; o != 0; o &= o - 1)
         {
+            // Without branches: the blocks come in no order a guess could follow.
+            int a = System.Numerics.BitOperations.TrailingZeroCount(o);
             int v = n[a];
-            ulong bit = 1UL << a;
-            if (v == 0)
-            {
-                empty |= bit;
-                continue;
-            }
-
-            if (v != BotGeometry.Unknown)
-            {
-                known |= bit;
-                int k = Math.Min(v, Odd);
-                ofNumber[k] |= bit;
-                present |= 1UL << k;
-            }
-
-            if (m.Links[a] > a)
-            {
-                links |= bit;
-            }
+            int k = v == BotGeometry.Unknown ? 0 : Math.Min(v, Odd);
+            ofNumber[k] |= 1UL << a;
+            present |= 1UL << k;
         }
 
-        ulong all = Bits(cells), occupied = all & ~empty;
-        ulong first = ColumnBits(w, rows);
+        known = occupied & ~ofNumber[0];
+        ofNumber[0] = 0;
+        present &= ~1UL;
         float s = 0f;
         int maxH = 0;
         for (int x = 0; x < w; x++)
         {
-            ulong column = (occupied >> x) & first;
-            int h = column == 0 ? 0 : ((63 - System.Numerics.BitOperations.LeadingZeroCount(column)) / w) + 1;
+            ulong column = (occupied >> x) & size.First;
+            int h = column == 0 ? 0 : size.RowOf[63 - System.Numerics.BitOperations.LeadingZeroCount(column)] + 1;
             maxH = Math.Max(maxH, h);
             s -= h * h * 1.6f;
         }
@@ -294,25 +385,16 @@ internal sealed class BotPlanner
             s -= 40f;
         }
 
-        // Known blocks under known blocks, bottom first as the sum runs.
+        // Known blocks under known blocks, bottom first as the sum runs: a step down the column (a merge on top runs
+        // on into the block below) is good, a bigger number on a smaller one buries it.
         for (ulong under = known & (known >> w); under != 0; under &= under - 1)
         {
             int a = System.Numerics.BitOperations.TrailingZeroCount(under);
-            int v = n[a], u = n[a + w];
-            if (u == v - 1)
-            {
-                // A step down the column: a merge on top runs on into the block below.
-                s += 7f;
-            }
-            else if (u > v)
-            {
-                // A bigger number on a smaller one buries it.
-                s -= 4f + Math.Min(u - v, 4) * 1.5f;
-            }
+            s += Steps[Math.Clamp(n[a + w] - n[a], -2, 4) + 2];
         }
 
         // Equal numbers within reach of each other: side by side, or both with an empty side; a pair's own two never.
-        ulong exposed = Exposed(w, rows, all, empty), last = LastColumn(w, rows);
+        ulong exposed = Around(empty, w, size.All, size.First, size.Last), last = size.Last;
         int reachable = 0, reachValue = 0;
         for (ulong p = present; p != 0; p &= p - 1)
         {
@@ -351,6 +433,9 @@ internal sealed class BotPlanner
         return s;
     }
 
+    // By the upper number less the lower one, from -2 (or less) to 4 (or more).
+    private static ReadOnlySpan<float> Steps => [0f, 7f, 0f, -5.5f, -7f, -8.5f, -10f];
+
     // Numbers from here up share one entry of the table; their pairs are counted one by one.
     private const int Odd = 63;
 
@@ -375,26 +460,67 @@ internal sealed class BotPlanner
         }
     }
 
-    private static ulong Bits(int cells) => cells == 64 ? ulong.MaxValue : (1UL << cells) - 1;
-
-    /// <summary>The cells of the first column, as bits.</summary>
-    private static ulong ColumnBits(int w, int rows)
+    /// <summary>The empty cells as bits, eight at a time.</summary>
+    private static ulong EmptyBits(int[] numbers)
     {
         ulong bits = 0;
-        for (int y = 0; y < rows; y++)
+        int c = 0;
+        for (; c + Vector256<int>.Count <= numbers.Length; c += Vector256<int>.Count)
         {
-            bits |= 1UL << (y * w);
+            var eq = Vector256.Equals(Vector256.Create(numbers, c), Vector256<int>.Zero);
+            bits |= (ulong)eq.ExtractMostSignificantBits() << c;
+        }
+
+        for (; c < numbers.Length; c++)
+        {
+            bits |= numbers[c] == 0 ? 1UL << c : 0;
         }
 
         return bits;
     }
 
-    private static ulong LastColumn(int w, int rows) => ColumnBits(w, rows) << (w - 1);
-
-    /// <summary>The cells with an empty neighbour, as bits, from the empty cells as bits.</summary>
-    private static ulong Exposed(int w, int rows, ulong all, ulong empty)
+    /// <summary>The first cells of links (linked to a later cell) as bits, eight at a time.</summary>
+    private static ulong LinkBits(int[] links)
     {
-        ulong first = ColumnBits(w, rows), last = LastColumn(w, rows);
-        return ((empty >> w) | (empty << w) | ((empty << 1) & ~first) | ((empty >> 1) & ~last)) & all;
+        ulong bits = 0;
+        int c = 0;
+        var step = Vector256.Create(Vector256<int>.Count);
+        var cell = Vector256<int>.Indices;
+        for (; c + Vector256<int>.Count <= links.Length; c += Vector256<int>.Count, cell += step)
+        {
+            var later = Vector256.GreaterThan(Vector256.Create(links, c), cell);
+            bits |= (ulong)later.ExtractMostSignificantBits() << c;
+        }
+
+        for (; c < links.Length; c++)
+        {
+            bits |= links[c] > c ? 1UL << c : 0;
+        }
+
+        return bits;
+    }
+
+    /// <summary>Bits of a board's size: its cells, its first and last columns, and the row of each cell.</summary>
+    private sealed record Bitmasks(int Columns, int Rows, ulong All, ulong First, ulong Last, int[] RowOf);
+
+    private Bitmasks? size;
+
+    private Bitmasks Size(BoardModel m)
+    {
+        if (size is { } s && s.Columns == m.Columns && s.Rows == m.Rows)
+        {
+            return s;
+        }
+
+        ulong first = 0;
+        var rowOf = new int[64];
+        for (int c = 0; c < m.Cells; c++)
+        {
+            first |= c % m.Columns == 0 ? 1UL << c : 0;
+            rowOf[c] = c / m.Columns;
+        }
+
+        ulong all = m.Cells == 64 ? ulong.MaxValue : (1UL << m.Cells) - 1;
+        return size = new Bitmasks(m.Columns, m.Rows, all, first, first << (m.Columns - 1), rowOf);
     }
 }
