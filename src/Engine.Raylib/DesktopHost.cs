@@ -52,6 +52,7 @@ public sealed class DesktopHost
     private bool? appliedVSync;
     private RawMouseButtons? rawButtons;
     private readonly FrameProfile? profile = FrameProfile.FromEnvironment();
+    private readonly List<Input.Key> driverKeys = new();
 
     // UPSTACK_FIXED_STEP=SECONDS steps the game by that much every frame whatever the clock says, so screenshots of
     // moving screens compare pixel for pixel across builds.
@@ -113,6 +114,8 @@ public sealed class DesktopHost
     /// <summary>Opens the window, boots the game and runs until it quits; answers the process exit code.</summary>
     public int Run(IGameBoot boot)
     {
+        // The glyphs are rasterised while the window opens.
+        var pendingFonts = FontSet.Start(options.Log, options.CacheFolder);
         var probe = DisplayProbe.Open(out var reason);
         if (probe is null)
         {
@@ -148,7 +151,7 @@ public sealed class DesktopHost
             }
 
             composing = ChooseComposing(options.ComposedPicture, Environment.GetEnvironmentVariable("UPSTACK_COMPOSED_PICTURE"), GlInfo.Renderer(), log);
-            fonts = FontSet.Load(log);
+            fonts = pendingFonts.Finish();
             backend = new RaylibRenderBackend(fonts, log);
             audio = RaylibAudioBackend.Open(log);
 
@@ -163,6 +166,7 @@ public sealed class DesktopHost
                     ScreenHeight = box.Height,
                     Seed = options.Seed,
                     Store = options.Store,
+                    TimeProvider = options.TimeProvider,
                 }, options.Scene, rt =>
                 {
                     Runtime = rt;
@@ -361,24 +365,38 @@ public sealed class DesktopHost
                 break;
             }
 
+            // A driver's runtime gets its pause and focus from the driver (a replay has them recorded).
             bool nowMin = RL.IsWindowMinimized();
             if (nowMin != minimised)
             {
                 minimised = nowMin;
-                runtime.SetPaused(minimised);
+                if (options.Driver is null)
+                {
+                    runtime.SetPaused(minimised);
+                }
             }
 
             bool nowFocus = RL.IsWindowFocused();
             if (nowFocus != focused)
             {
                 focused = nowFocus;
-                runtime.SetFocus(focused);
+                if (options.Driver is null)
+                {
+                    runtime.SetFocus(focused);
+                }
             }
 
             ApplyFrameRate(runtime.Screen);
             HoldMinimumSize();
             FitPicture(runtime);
-            FeedInput(runtime);
+            if (options.Driver is null)
+            {
+                FeedInput(runtime);
+            }
+            else
+            {
+                ReadDriverKeys();
+            }
 
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - last);
@@ -392,7 +410,15 @@ public sealed class DesktopHost
             // The screenshot's frame is drawn whatever it shows: the back buffer holds nothing once presented.
             mustDraw = options.ScreenshotPath is not null && options.Frames > 0 && frames + 1 >= options.Frames;
             long t0 = Stopwatch.GetTimestamp();
-            runtime.Frame(dt);
+            if (options.Driver is { } driver)
+            {
+                driver.Frame(runtime, dt, driverKeys);
+            }
+            else
+            {
+                runtime.Frame(dt);
+            }
+
             cpuMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
 
             // Presenting (and the wait for the next frame) stays outside the measured CPU time.
@@ -599,6 +625,25 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>The keys pressed since the last frame, for a driver; F11 still toggles full screen.</summary>
+    private void ReadDriverKeys()
+    {
+        driverKeys.Clear();
+        for (var rk = (KeyboardKey)RL.GetKeyPressed(); rk != KeyboardKey.Null; rk = (KeyboardKey)RL.GetKeyPressed())
+        {
+            if (KeyMap.Find(rk) is not { } key)
+            {
+                continue;
+            }
+
+            driverKeys.Add(key);
+            if (key == Input.Key.F11)
+            {
+                RL.ToggleBorderlessWindowed();
+            }
+        }
+    }
+
     /// <summary>Every connected gamepad plays as the keyboard; one plugged in mid-game is read from its first frame.</summary>
     private static void FeedPads(Input.InputSystem input)
     {
@@ -791,6 +836,9 @@ public sealed class DesktopHost
         double avg = frame.Average();
         double p95 = frame[Math.Min(frame.Length - 1, (int)(frame.Length * 0.95))];
         double avgDraw = draw.Length > 0 ? draw.Average() : 0;
-        Console.WriteLine($"bench: {frame.Length} frames (first {skip} skipped), update+draw avg {avg:0.000} ms, p95 {p95:0.000} ms, max {frame[^1]:0.000} ms; draw avg {avgDraw:0.000} ms, update avg {avg - avgDraw:0.000} ms; first frame {cpuMs[0]:0.0} ms; {backend?.TextureCount ?? 0} sprite textures; {UndrawnFrames} frames left as presented");
+        var steadyIntervals = intervals.Skip(60).Select(s => s * 1000.0).DefaultIfEmpty().ToArray();
+        int late = steadyIntervals.Count(ms => ms > 20.0);
+        double longest = steadyIntervals.Max();
+        Console.WriteLine($"bench: {frame.Length} frames (first {skip} skipped), update+draw avg {avg:0.000} ms, p95 {p95:0.000} ms, max {frame[^1]:0.000} ms; draw avg {avgDraw:0.000} ms, update avg {avg - avgDraw:0.000} ms; first frame {cpuMs[0]:0.0} ms; {backend?.TextureCount ?? 0} sprite textures; {UndrawnFrames} frames left as presented; after the first second {late} frame intervals over 20 ms, longest {longest:0.0} ms");
     }
 }

@@ -36,6 +36,9 @@ public sealed class DesktopOptions
     /// </summary>
     public bool? ComposedPicture { get; init; }
 
+    /// <summary>Where work worth keeping between runs is kept (the fonts' rasterised glyphs); null keeps nothing.</summary>
+    public string? CacheFolder { get; init; }
+
     public int Seed { get; init; } = Environment.TickCount;
 
     public IKeyValueStore? Store { get; init; }
@@ -59,6 +62,12 @@ public sealed class DesktopOptions
 
     /// <summary>Called after each frame is presented, with the frame's index from 0 (benchmarks time start-up and rest).</summary>
     public Action<int>? AfterFrame { get; init; }
+
+    /// <summary>The local date and time the game reads; the system clock when null.</summary>
+    public TimeProvider? TimeProvider { get; init; }
+
+    /// <summary>Runs the frames instead of the host (a replay); the window's pointer then reaches nothing.</summary>
+    public Engine.Hosting.IFrameDriver? Driver { get; init; }
 
     /// <summary>Backend diagnostics (fonts, audio, raylib messages); null keeps quiet.</summary>
     public Action<string>? Log { get; init; }

@@ -120,6 +120,27 @@ public sealed class LaunchOptions
         Arity = ArgumentArity.ZeroOrOne,
     };
 
+    private readonly Argument<string> replayFile = new("FILE") { Description = "the replay file (in the data folder's replays/)" };
+
+    private readonly Option<float?> replaySpeed = new("--speed")
+    {
+        HelpName = "N",
+        Description = "play at N times the recorded speed (0.25 to 16; default 1)",
+        CustomParser = Speed,
+    };
+
+    private readonly Option<bool> replayVerify = new("--verify")
+    {
+        Description = "replay headless and check the final board and score (exit 0), or name the first turn that went another way (exit 1)",
+    };
+
+    private readonly Option<string?> replayLang = new("--lang")
+    {
+        HelpName = "LANG",
+        Description = "show the replay in en or vi (the game plays as recorded)",
+        CustomParser = Language,
+    };
+
     private readonly Argument<string> iconDir = new("DIR")
     {
         Description = "the folder to write upstack.png and upstack.ico into",
@@ -129,9 +150,12 @@ public sealed class LaunchOptions
     private readonly ParseResult result;
     private readonly IReadOnlyCollection<string> scenes;
 
-    private LaunchOptions(string[] args, IReadOnlyCollection<string> knownScenes, Func<LaunchOptions, int>? play)
+    private readonly Func<LaunchOptions, int>? watch;
+
+    private LaunchOptions(string[] args, IReadOnlyCollection<string> knownScenes, Func<LaunchOptions, int>? play, Func<LaunchOptions, int>? watch)
     {
         scenes = knownScenes;
+        this.watch = watch;
         scene = new Option<string?>("--scene")
         {
             HelpName = "NAME",
@@ -155,6 +179,21 @@ public sealed class LaunchOptions
         };
         analytics.SetAction(r => Game.Services.AnalyticsLogSummary.Run(ResolveDataDir(r.GetValue(analyticsDir)), r.InvocationConfiguration.Output));
 
+        // The window options apply to a replay as well.
+        foreach (var o in new Option[] { window, fullscreen, frames, screenshot, verbose })
+        {
+            o.Recursive = true;
+        }
+
+        var replay = new Command("replay", "play a recorded game in the window, or check it with --verify")
+        {
+            replayFile,
+            replaySpeed,
+            replayVerify,
+            replayLang,
+        };
+        replay.SetAction(r => watch?.Invoke(this) ?? 0);
+
         var writeIcon = new Command("write-icon", "write the game's icon as PNG and ICO files (for packages)")
         {
             iconDir,
@@ -164,7 +203,7 @@ public sealed class LaunchOptions
         root = new RootCommand("Upstack, a number-merge puzzle game.")
         {
             dataDir, seed, window, fullscreen, scene, frames, screenshot, bench, bot, verbose, ads, recordAudio, challenge,
-            importTables, analytics, writeIcon,
+            importTables, analytics, writeIcon, replay,
         };
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
         root.Options.Add(version);
@@ -188,6 +227,19 @@ public sealed class LaunchOptions
     public int Width => result.GetValue(window)?.Width ?? 540;
 
     public int Height => result.GetValue(window)?.Height ?? 960;
+
+    /// <summary>Whether --window was given (a replay otherwise opens at its recorded size).</summary>
+    public bool WindowGiven => result.GetValue(window) is not null;
+
+    /// <summary>The replay file of "upstack replay FILE".</summary>
+    public string? ReplayFile => result.GetValue(replayFile);
+
+    public float ReplaySpeed => result.GetValue(replaySpeed) ?? 1f;
+
+    public bool ReplayVerify => result.GetValue(replayVerify);
+
+    /// <summary>"english" or "vietnamese" when --lang was given.</summary>
+    public string? ReplayLanguage => result.GetValue(replayLang);
 
     public bool Fullscreen => result.GetValue(fullscreen);
 
@@ -219,8 +271,8 @@ public sealed class LaunchOptions
     /// Reads <paramref name="args"/>. <paramref name="knownScenes"/> are the names --scene accepts;
     /// <paramref name="play"/> runs the game when no subcommand, --help or --version takes over.
     /// </summary>
-    public static LaunchOptions Parse(string[] args, IReadOnlyCollection<string> knownScenes, Func<LaunchOptions, int>? play = null) =>
-        new(args, knownScenes, play);
+    public static LaunchOptions Parse(string[] args, IReadOnlyCollection<string> knownScenes, Func<LaunchOptions, int>? play = null, Func<LaunchOptions, int>? watch = null) =>
+        new(args, knownScenes, play, watch);
 
     /// <summary>Runs what the command line asks for and answers the exit code.</summary>
     public int Run(TextWriter? output = null, TextWriter? error = null)
@@ -398,6 +450,33 @@ public sealed class LaunchOptions
 
         r.AddError($"--challenge needs a day like 2026-12-24, not '{text}'");
         return null;
+    }
+
+    private static float? Speed(ArgumentResult r)
+    {
+        string text = Single(r);
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v >= 0.25f && v <= 16f)
+        {
+            return v;
+        }
+
+        r.AddError($"--speed needs a number from 0.25 to 16, not '{text}'");
+        return null;
+    }
+
+    private static string? Language(ArgumentResult r)
+    {
+        string text = Single(r);
+        switch (text)
+        {
+            case "en" or "english":
+                return "english";
+            case "vi" or "vietnamese":
+                return "vietnamese";
+            default:
+                r.AddError($"--lang needs en or vi, not '{text}'");
+                return null;
+        }
     }
 
     private static string? AdsMode(ArgumentResult r)

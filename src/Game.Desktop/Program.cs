@@ -9,7 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();
-        return LaunchOptions.Parse(args, GameBoot.SceneNames, Play).Run();
+        return LaunchOptions.Parse(args, GameBoot.SceneNames, Play, ReplayCommand.Run).Run();
     }
 
     /// <summary>Runs the game with the options of the command line; answers the exit code.</summary>
@@ -63,10 +63,16 @@ public static class Program
                 ScreenshotPath = options.ScreenshotPath,
                 Bench = options.Bench,
                 RecordAudioPath = options.RecordAudioPath,
+                CacheFolder = Game.Services.SoundCache.DefaultFolder(),
                 Log = log,
             });
             Game.Services.ServiceOptions.TryParseAds(options.Ads, out var ads);
-            Engine.Hosting.IGameBoot boot = new GameBoot { Services = new Game.Services.ServiceOptions { Ads = ads, SoundCacheFolder = Game.Services.SoundCache.DefaultFolder() } };
+            Engine.Hosting.IGameBoot boot = new GameBoot
+            {
+                Services = new Game.Services.ServiceOptions { Ads = ads, SoundCacheFolder = Game.Services.SoundCache.DefaultFolder() },
+                Replays = new Game.Replays.ReplayFolder(Path.Combine(dataDir, ReplayCommand.Folder)),
+                WatchReplay = ReplayCommand.OpenWindow,
+            };
             if (options.Bot)
             {
                 boot = Game.DevTools.BoardBot.WithBot(boot);

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Hosting;
 using Game.App;
+using Game.Services;
 
 namespace Game;
 
@@ -33,15 +34,28 @@ public sealed class GameBoot : IGameBoot
     /// <summary>Command-line choices for the outside services; null keeps the defaults.</summary>
     public Services.ServiceOptions? Services { get; init; }
 
+    /// <summary>Where the games played are recorded; null records nothing.</summary>
+    public Replays.IReplayShelf? Replays { get; init; }
+
+    /// <summary>Opens a replay file for watching (the desktop starts a viewer beside the game); null offers no watching.</summary>
+    public Action<string>? WatchReplay { get; init; }
+
     public void Boot(Runtime runtime)
     {
+        if (Replays is { } shelf)
+        {
+            Game.Replays.ReplayRecorder.Attach(runtime, shelf);
+        }
+
+        runtime.Service<Game.Replays.ReplayLinks>().Open = WatchReplay;
+
         if (Services is { } services)
         {
             runtime.SetService(services);
         }
 
         GameTexts.Load(runtime);
-        PopupCatalog.Register(runtime);
+        Managers.Wire(runtime);
         BootScene.Register(runtime);
         Menu.MainMenuScene.Register(runtime);
         DevTools.PopupGalleryScene.Register(runtime);

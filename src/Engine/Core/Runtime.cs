@@ -23,6 +23,7 @@ public sealed class Runtime
     private readonly List<GameObject> built = new();
     private readonly List<Action> endOfFrameCallbacks = new();
     private int buildDepth;
+    private IFrameTap? tap;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -71,6 +72,20 @@ public sealed class Runtime
 
     public SceneManager Scenes { get; }
 
+    /// <summary>
+    /// Sees each frame's step and everything the host queues (input, pause, focus, picture size); null by default.
+    /// </summary>
+    public IFrameTap? Tap
+    {
+        get => tap;
+        set
+        {
+            tap = value;
+            Input.Tap = value;
+            Screen.Resized = value is null ? null : value.ScreenSize;
+        }
+    }
+
     /// <summary>Frame step 9; the desktop backend draws here, the headless host leaves it empty.</summary>
     public Action? Draw { get; set; }
 
@@ -109,6 +124,7 @@ public sealed class Runtime
     public void Frame(float realStep)
     {
         MakeCurrent();
+        tap?.FrameStarting(realStep);
         Clock.Advance(realStep);                                    // 1
         Scenes.Advance();                                           // 2
         RunStarts();                                                // 3
@@ -130,6 +146,7 @@ public sealed class Runtime
         }
 
         IsPaused = paused;
+        tap?.Paused(paused);
         ForEachLive(b => b.OnAppPaused(paused));
     }
 
@@ -142,6 +159,7 @@ public sealed class Runtime
         }
 
         HasFocus = focused;
+        tap?.Focused(focused);
         ForEachLive(b => b.OnFocusChanged(focused));
     }
 

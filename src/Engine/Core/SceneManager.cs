@@ -23,6 +23,9 @@ public sealed class SceneManager
     /// <summary>Objects marked to survive scene loads live here.</summary>
     public Scene Persistent { get; }
 
+    /// <summary>Called when a scene is about to be built, the old one already gone (a recorder takes its starting state here).</summary>
+    public event Action<string>? SceneActivating;
+
     /// <summary>Called after a new scene has been built and its objects' creation hooks have run.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -105,6 +108,7 @@ public sealed class SceneManager
             go.DestroyNow();
         }
 
+        SceneActivating?.Invoke(name);
         var scene = new Scene(name);
         Current = scene;
         building = scene;

@@ -12,9 +12,20 @@ public sealed class Screen
 
     public bool VSync { get; set; } = true;
 
+    /// <summary>Told of every size change (the runtime's tap).</summary>
+    internal Action<int, int>? Resized { get; set; }
+
     public void SetSize(int width, int height)
     {
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == Width && height == Height)
+        {
+            return;
+        }
+
+        Width = width;
+        Height = height;
+        Resized?.Invoke(width, height);
     }
 }

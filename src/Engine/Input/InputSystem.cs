@@ -70,29 +70,37 @@ public sealed class InputSystem
 
     public IReadOnlyCollection<Finger> Fingers => fingers.Values;
 
+    /// <summary>Told of every event queued here, as it is queued (the runtime sets it with its own tap).</summary>
+    public IFrameTap? Tap { get; set; }
+
     public bool IsOverGui(Vector2 screenPoint) => OverGuiTest?.Invoke(screenPoint) ?? false;
 
-    public void QueuePointerDown(int id, Vector2 pos) => queue.Add((id, Kind.Down, pos));
+    public void QueuePointerDown(int id, Vector2 pos) => QueuePointer(id, Kind.Down, pos);
 
-    public void QueuePointerMove(int id, Vector2 pos) => queue.Add((id, Kind.Move, pos));
+    public void QueuePointerMove(int id, Vector2 pos) => QueuePointer(id, Kind.Move, pos);
 
-    public void QueuePointerUp(int id, Vector2 pos) => queue.Add((id, Kind.Up, pos));
+    public void QueuePointerUp(int id, Vector2 pos) => QueuePointer(id, Kind.Up, pos);
 
     /// <summary>The mouse moved with no button down (or stands still): hover only, no finger.</summary>
-    public void QueuePointerHover(Vector2 pos) => queue.Add((-1, Kind.Hover, pos));
+    public void QueuePointerHover(Vector2 pos) => QueuePointer(-1, Kind.Hover, pos);
 
     /// <summary>The pointer left the picture.</summary>
-    public void QueuePointerLeave() => queue.Add((-1, Kind.Leave, default));
+    public void QueuePointerLeave() => QueuePointer(-1, Kind.Leave, default);
 
     public void QueueWheel(float notches)
     {
         if (notches != 0f && float.IsFinite(notches))
         {
             pendingWheel += notches;
+            Tap?.Wheel(notches);
         }
     }
 
-    public void QueueKeyPressed(Key key) => keyQueue.Add(key);
+    public void QueueKeyPressed(Key key)
+    {
+        keyQueue.Add(key);
+        Tap?.Key(key);
+    }
 
     /// <summary>A gamepad button went down: it plays as its key (see <see cref="PadMap"/>).</summary>
     public void QueuePadPressed(PadButton button)
@@ -101,22 +109,34 @@ public sealed class InputSystem
         if (key != Key.None)
         {
             keyQueue.Add(key);
+            Tap?.Key(key);
         }
     }
 
     /// <summary>The left stick's lean now (x right, y down, each -1..1); a firm lean plays as an arrow, held it repeats.</summary>
-    public void SetPadStick(Vector2 lean) => stick = float.IsFinite(lean.X) && float.IsFinite(lean.Y) ? lean : Vector2.Zero;
+    public void SetPadStick(Vector2 lean)
+    {
+        var now = float.IsFinite(lean.X) && float.IsFinite(lean.Y) ? lean : Vector2.Zero;
+        if (now != stick)
+        {
+            stick = now;
+            Tap?.Stick(now);
+        }
+    }
 
     public void SetKeyHeld(Key key, bool down)
     {
-        if (down)
+        bool changed = down ? held.Add(key) : held.Remove(key);
+        if (changed)
         {
-            held.Add(key);
+            Tap?.KeyHeld(key, down);
         }
-        else
-        {
-            held.Remove(key);
-        }
+    }
+
+    private void QueuePointer(int id, Kind what, Vector2 pos)
+    {
+        queue.Add((id, what, pos));
+        Tap?.Pointer((PointerChange)what, id, pos);
     }
 
     /// <summary>True during the frame in which the key was pressed.</summary>

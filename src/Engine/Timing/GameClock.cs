@@ -31,6 +31,15 @@ public sealed class GameClock
         set => timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
     }
 
+    /// <summary>Puts the clocks where a recording found them, so that waits measured against them end on the same frames.</summary>
+    public void Restore(double time, double realTime, long frameCount, float timeScale)
+    {
+        Time = time;
+        RealTime = realTime;
+        FrameCount = frameCount;
+        TimeScale = timeScale;
+    }
+
     internal void Advance(float realStep)
     {
         if (!float.IsFinite(realStep) || realStep < 0f)

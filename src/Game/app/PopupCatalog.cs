@@ -4,6 +4,7 @@ using Game.Popups;
 using Game.Rewards;
 using Game.Tables;
 using Game.UI;
+using Game.Services;
 
 namespace Game.App;
 

@@ -2,6 +2,7 @@ using Engine.Core;
 using Game.App;
 using Game.Common;
 using Game.Data;
+using Game.Services;
 
 namespace Game.BoardPlay;
 
@@ -63,8 +64,8 @@ public class GameClassic : GameMode
             return false;
         }
 
+        // A challenge is its own day's; a classic game's scores count for the day it is played on, as a new one's.
         gameType = kept.isChallenge ? EGameType.challenge : EGameType.none;
-        (year, month, day) = (kept.year, kept.month, kept.day);
         GameInProgress.Restore(this, kept);
         Server.Get<OnScoreChanged>().Dispatch(score);
         if (dayScorePrefs is { } record)
@@ -96,9 +97,10 @@ public class GameClassic : GameMode
     // Losing the window mid-turn keeps the last turn's end (already written); at rest the countdown is taken as it stands.
     protected override void OnFocusChanged(bool focused)
     {
+        // The document is written by its own manager on losing the focus.
         if (!focused && IsAtRest)
         {
-            GameInProgress.Save(this);
+            GameInProgress.Save(this, withDocument: false);
         }
     }
 

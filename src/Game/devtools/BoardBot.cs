@@ -22,6 +22,9 @@ public class BoardBot : Behaviour
     /// <summary>Start a new game when one ends.</summary>
     public bool restartOnGameOver = true;
 
+    /// <summary>Turns after which the bot leaves a game for a new one (0 plays each game to its end): many short games.</summary>
+    public int turnsPerGame;
+
     /// <summary>Frames to wait on a finished board before starting the next game.</summary>
     public int gameOverPause = 90;
 
@@ -76,6 +79,12 @@ public class BoardBot : Behaviour
     /// <summary>Items used, by kind (rocket, spaceship, bomb).</summary>
     public readonly int[] itemsUsed = new int[3];
 
+    /// <summary>
+    /// The bot's own choices draw from here, never from the game's source: a recorded bot game must replay without
+    /// the bot. Seeded from the game's source when the bot is put in, so each seed still plays its own games.
+    /// </summary>
+    public Rng rng = new(0);
+
     /// <summary>Runs after every turn that has come to rest.</summary>
     public event Action<GameMode>? TurnRested;
 
@@ -102,6 +111,12 @@ public class BoardBot : Behaviour
     private BotMove played;
     private bool itemTurn;
     private Vector2 aimAt;
+    private GameState pressState;
+    private EItem pressItem;
+    private int pressFrames;
+
+    // An item tap the board did not take: no item again until a turn has been played.
+    private bool pressFailed;
     private int aimFrames;
 
     // Moves that changed nothing on a board: not tried again on that board.
@@ -113,6 +128,7 @@ public class BoardBot : Behaviour
         Dragging,
         Settling,
         Aiming,
+        Pressing,
     }
 
     /// <summary>Puts a bot into the running game; it stays across scene loads.</summary>
@@ -120,7 +136,9 @@ public class BoardBot : Behaviour
     {
         var go = new GameObject("BoardBot");
         go.DontDestroyOnLoad();
-        return go.AddComponent<BoardBot>();
+        var bot = go.AddComponent<BoardBot>();
+        bot.rng.State = (runtime.Random.State ^ 0x5DEECE66DUL) | 1UL;
+        return bot;
     }
 
     public bool IsHolding => phase == Phase.Dragging;
@@ -164,6 +182,15 @@ public class BoardBot : Behaviour
                 }
 
                 bool ready = b.gameState == GameState.playing && b.IsQuiet && !AnyBlockMoving(b);
+                if (ready && turnsPerGame > 0 && gameTurns >= turnsPerGame)
+                {
+                    gameOvers++;
+                    longestGame = Math.Max(longestGame, gameTurns);
+                    board = null;
+                    Runtime.Current.Scenes.Load(GamePlayScene.Name);
+                    return;
+                }
+
                 if (ready && WantsItem(b, out var item) && UseItem(b, item))
                 {
                     waitFrames = 0;
@@ -233,6 +260,10 @@ public class BoardBot : Behaviour
                 Runtime.Current.Input.QueuePointerMove(0, ToScreen(b, finger));
                 break;
 
+            case Phase.Pressing:
+                Pressed(b);
+                break;
+
             case Phase.Aiming:
                 // The overlay is up: tap the chosen block, then let the item play out.
                 if (++aimFrames == 2)
@@ -276,6 +307,7 @@ public class BoardBot : Behaviour
 
     private void EndTurn()
     {
+        pressFailed = false;
         phase = Phase.Idle;
         itemTurn = false;
         bestCombo = Math.Max(bestCombo, turnCombo);
@@ -288,7 +320,7 @@ public class BoardBot : Behaviour
     private bool WantsItem(GameMode b, out EItem item)
     {
         item = EItem.rocket;
-        if (itemRate <= 0 || Height(b) < itemHeight || !Helper.RandomResult_100Percent(itemRate))
+        if (itemRate <= 0 || Height(b) < itemHeight || rng.Next(100) >= itemRate)
         {
             return false;
         }
@@ -298,7 +330,7 @@ public class BoardBot : Behaviour
     }
 
     /// <summary>One of the items the wallet pays for, at random; the rocket when none is (its button then offers gold).</summary>
-    private static EItem AffordableItem(GameMode b)
+    private EItem AffordableItem(GameMode b)
     {
         var c = b.gameControl;
         var can = new List<EItem>(3);
@@ -317,55 +349,73 @@ public class BoardBot : Behaviour
             can.Add(EItem.bomb);
         }
 
-        return can.Count == 0 ? (EItem)(-1) : can[Helper.rng.Next(can.Count)];
+        return can.Count == 0 ? (EItem)(-1) : can[rng.Next(can.Count)];
     }
 
     /// <summary>Presses the item's button on the game screen (or calls the board when there is no screen) and aims it.</summary>
     private bool UseItem(GameMode b, EItem item)
     {
-        if (item is not (EItem.rocket or EItem.space_ship or EItem.bomb))
+        if (item is not (EItem.rocket or EItem.space_ship or EItem.bomb) || pressFailed || ButtonCentre(item) is not { } at)
         {
             return false;
         }
 
-        var state = b.gameState;
-        Press(b, item);
-        if (b.gameState == state)
+        // A tap on the item's button, as a player's: a recorded bot game then replays without the bot.
+        Runtime.Current.Input.QueuePointerDown(0, at);
+        Runtime.Current.Input.QueuePointerUp(0, at);
+        pressState = b.gameState;
+        pressItem = item;
+        pressFrames = 0;
+        phase = Phase.Pressing;
+        return true;
+    }
+
+    /// <summary>The item's button has taken the tap (the board went into the item's state) or, after a few frames, has not.</summary>
+    private void Pressed(GameMode b)
+    {
+        if (b.gameState == pressState)
         {
-            return false;
+            if (++pressFrames > 6)
+            {
+                pressFailed = true;
+                phase = Phase.Idle;
+            }
+
+            return;
         }
 
-        itemsUsed[(int)item]++;
+        itemsUsed[(int)pressItem]++;
         itemTurn = true;
         turnCombo = 0;
         turns++;
         gameTurns++;
-        if (item == EItem.rocket)
+        if (pressItem == EItem.rocket)
         {
             phase = Phase.Settling;
-            return true;
+            return;
         }
 
-        aimAt = AimCell(b, item);
+        aimAt = AimCell(b, pressItem);
         aimFrames = 0;
         phase = Phase.Aiming;
-        return true;
     }
 
-    private static void Press(GameMode b, EItem item)
+    private static Vector2? ButtonCentre(EItem item)
     {
-        switch (item)
+        string name = item switch
         {
-            case EItem.rocket:
-                b.ButtonRocket();
-                break;
-            case EItem.space_ship:
-                b.ButtonSpaceship();
-                break;
-            default:
-                b.ButtonBomb();
-                break;
+            EItem.rocket => "ButtonRocket",
+            EItem.space_ship => "ButtonSpaceship",
+            _ => "ButtonBomb",
+        };
+        var rect = Runtime.Current.FindObject(name)?.GetComponent<Engine.UI.UiRect>();
+        if (rect is null || !rect.GameObject.ActiveInHierarchy)
+        {
+            return null;
         }
+
+        var r = rect.GetScreenRect();
+        return new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
     }
 
     /// <summary>The spaceship takes the fullest column; the bomb the block with the most neighbours.</summary>
@@ -461,7 +511,7 @@ public class BoardBot : Behaviour
         BoardModelLink.Read(b, live);
         PlannedOn.CopyFrom(live);
         before = live.Grid();
-        return planner.Choose(live, before, failed, bestRate, noise, lookAhead, out played)
+        return planner.Choose(live, before, failed, bestRate, noise, lookAhead, out played, rng)
             && BotPathFinder.LayPath(live, played, path);
     }
 }

@@ -25,11 +25,15 @@ public static class PopupGalleryScene
     /// <summary>The pages after the catalog's popups: the spaceship's and the bomb's aim (PopupSpaceship, PopupBomb), over the board.</summary>
     public static readonly IReadOnlyList<int> BoardPages = new[] { DevTools.ItemShowcase.SpaceshipAimPage, DevTools.ItemShowcase.BombAimPage };
 
-    /// <summary>Every page's scene name: the catalog's pages in both languages, then the board pages.</summary>
+    /// <summary>The page after the board pages: a replay's overlay over a board, in both languages.</summary>
+    public static int ReplayOverlayPage => PopupCatalog.Popups.Count + BoardPages.Count + 1;
+
+    /// <summary>Every page's scene name: the catalog's pages in both languages, then the board pages and the replay overlay.</summary>
     public static IEnumerable<string> SceneNames =>
         Enumerable.Range(1, PopupCatalog.Popups.Count)
             .SelectMany(n => new[] { PageName(n), PageName(n) + VietnameseSuffix })
             .Concat(Enumerable.Range(PopupCatalog.Popups.Count + 1, BoardPages.Count).Select(PageName))
+            .Concat(new[] { PageName(ReplayOverlayPage), PageName(ReplayOverlayPage) + VietnameseSuffix })
             .Prepend(SceneName);
 
     public static void Register(Runtime runtime)
@@ -48,6 +52,22 @@ public static class PopupGalleryScene
             int page = BoardPages[i];
             runtime.Scenes.Register(PageName(PopupCatalog.Popups.Count + 1 + i), scene => DevTools.ItemShowcase.Build(scene, page));
         }
+
+        runtime.Scenes.Register(PageName(ReplayOverlayPage), scene => BuildReplayOverlay(scene, null));
+        runtime.Scenes.Register(PageName(ReplayOverlayPage) + VietnameseSuffix, scene => BuildReplayOverlay(scene, Tables.Strs.vietnamese));
+    }
+
+    /// <summary>The replay's strip over a filled board, at turn 27 and twice the speed.</summary>
+    private static void BuildReplayOverlay(Scene scene, string? language)
+    {
+        if (language is not null)
+        {
+            Runtime.Current.Service<Engine.Localisation.Localization>().CurrentLanguage = language;
+        }
+
+        DevTools.ItemShowcase.Build(scene, 0);
+        var overlay = Replays.ReplayOverlay.Attach(Runtime.Current, keepAcrossLoads: false);
+        overlay.Show(27, 1840, 2f);
     }
 
     private static string PageName(int n) => string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}");

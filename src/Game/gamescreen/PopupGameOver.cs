@@ -35,6 +35,11 @@ public class PopupGameOver : BasePopup<PopupGameOver>
     /// <summary>The end-of-game gold entry as resolved when the popup opened.</summary>
     public Reward_Input? reward;
 
+    /// <summary>Watches the game just played again, beside the OK button; shown where replays can be opened.</summary>
+    public Button? btnWatch;
+    public Button? btnOk;
+    public string? watchFile;
+
     private bool x36Paid;
 
     public static void Show(Action actOk, Action actX36, int score, bool isHiScore)
@@ -79,8 +84,35 @@ public class PopupGameOver : BasePopup<PopupGameOver>
             data?.AddItem(reward.key, reward.number + (isHiScore ? goldBonusHiScore : 0));
         }
 
+        OfferWatch();
         StopAllRoutines();
         StartRoutine(AdvertCheck());
+    }
+
+    public void ButtonWatch() => Replays.ReplayLinks.Watch(watchFile);
+
+    /// <summary>OK and Watch share the bottom row; without a way to watch, OK has it alone.</summary>
+    private void OfferWatch()
+    {
+        watchFile = Replays.ReplayLinks.LatestFile();
+        bool offered = Replays.ReplayLinks.CanOffer;
+        if (btnWatch is not null)
+        {
+            btnWatch.GameObject.SetActive(offered);
+            btnWatch.Interactable = watchFile is not null;
+
+            // Nothing to watch (the recording could not be written): grey, as every disabled button.
+            if (btnWatch.GameObject.GetComponent<UiImage>() is { } face)
+            {
+                face.Sprite = Sprites.Get(watchFile is not null ? "ui/button_blue" : "ui/button_grey");
+            }
+        }
+
+        if (btnOk is not null && UiRect.Of(btnOk.GameObject) is { } ok)
+        {
+            ok.AnchoredPosition = new Vector2(offered ? 170f : 0f, 385f);
+            ok.Size = new Vector2(offered ? 320f : 480f, 150f);
+        }
     }
 
     private IEnumerator AdvertCheck()
@@ -150,7 +182,9 @@ public class PopupGameOver : BasePopup<PopupGameOver>
         HudKit.Image(x36.Transform, "video", ScreenArt.Video, new Vector2(-230f, -6f), new Vector2(92f));
         var x36Label = HudKit.Text(x36.Transform, "caption", ScreenTerms.Term("game/i2_x36"), 58f, new Vector2(40f, -6f), new Vector2(440f, 100f));
         x36Label.OutlineWidth = 4f;
-        HudKit.Button(panel, "ButtonOk", GameArt.Button, new Vector2(0f, 385f), new Vector2(480f, 150f), popup.ButtonOk, ScreenTerms.Term("game/i2_ok"), 64f);
+        popup.btnOk = HudKit.Button(panel, "ButtonOk", GameArt.Button, new Vector2(0f, 385f), new Vector2(480f, 150f), popup.ButtonOk, ScreenTerms.Term("game/i2_ok"), 64f);
+        popup.btnWatch = HudKit.Button(panel, "ButtonWatch", "ui/button_blue", new Vector2(-170f, 385f), new Vector2(320f, 150f), popup.ButtonWatch, ScreenTerms.Term("game/i2_watch"), 56f);
+        popup.btnWatch.GameObject.SetActive(false);
         return popup.GameObject;
     }
 }

@@ -7,6 +7,7 @@ using Game.Art;
 using Game.Common;
 using Game.Data;
 using Game.UI;
+using Game.Services;
 
 namespace Game.GameScreen;
 

@@ -37,6 +37,10 @@ public sealed class PopupHistory : BasePopup<PopupHistory>
     public Toggle? btnYear;
     public LocalizedText? txtHeadline;
 
+    /// <summary>Watches the best game kept; shown where replays can be opened, disabled while none is kept.</summary>
+    public UIButton? btnWatchBest;
+    public string? bestFile;
+
     public static void Show()
     {
         var popup = Prepare();
@@ -47,7 +51,15 @@ public sealed class PopupHistory : BasePopup<PopupHistory>
     {
         base.Init();
         ShowTab(EDate.week);
+        bestFile = Replays.ReplayLinks.CanOffer ? Replays.ReplayLinks.BestFile() : null;
+        if (btnWatchBest is not null)
+        {
+            btnWatchBest.GameObject.SetActive(Replays.ReplayLinks.CanOffer);
+            btnWatchBest.Interactable = bestFile is not null;
+        }
     }
+
+    public void ButtonWatchBest() => Replays.ReplayLinks.Watch(bestFile);
 
     public void ButtonWeek() => ShowTab(EDate.week);
 
@@ -156,6 +168,8 @@ public sealed class PopupHistory : BasePopup<PopupHistory>
         var headline = PopupKit.Text(panel, "", new Vector2(0f, -340f), new Vector2(760f, 84f), 56f, PopupKit.Ink, bold: true);
         headline.GameObject.Name = "txtHeadline";
         popup.txtHeadline = headline.GameObject.AddComponent<LocalizedText>();
+        popup.btnWatchBest = PopupKit.Button(panel, ButtonRole.Secondary, "history/i2_watch_best", new Vector2(0f, 540f), new Vector2(620f, 120f), popup.ButtonWatchBest, "ButtonWatchBest", 52f);
+        popup.btnWatchBest.GameObject.SetActive(false);
 
         popup.objWeek = Chart(panel, "chartWeek", WeekBars, out popup.itemChart_Weeks);
         popup.objMonth = Chart(panel, "chartMonth", MonthBars, out popup.itemChart_Months);

@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.App;
 using Game.Tables;
 using Game.UI;
+using Game.Services;
 
 namespace Game.Popups;
 

@@ -7,6 +7,7 @@ using Game.App;
 using Game.Data;
 using Game.Services;
 using Game.UI;
+using Game.Common;
 
 namespace Game.Popups;
 

@@ -8,6 +8,7 @@ using Game.Menu;
 using Game.Rewards;
 using Game.Tables;
 using Game.UI;
+using Game.Services;
 
 namespace Game.Popups;
 

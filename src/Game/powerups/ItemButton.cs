@@ -5,6 +5,7 @@ using Game.App;
 using Game.Common;
 using Game.Data;
 using Game.Tables;
+using Game.Services;
 
 namespace Game.PowerUps;
 

@@ -7,6 +7,7 @@ using Game.Common;
 using Game.Data;
 using Game.Tables;
 using Game.UI;
+using Game.Services;
 
 namespace Game.Progression;
 

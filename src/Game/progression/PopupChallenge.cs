@@ -7,6 +7,7 @@ using Game.App;
 using Game.Data;
 using Game.Tables;
 using Game.UI;
+using Game.Services;
 
 namespace Game.Progression;
 

@@ -8,6 +8,7 @@ using Game.App;
 using Game.Common;
 using Game.Menu;
 using Game.UI;
+using Game.Services;
 
 namespace Game.Rewards;
 

@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.App;
 using Game.Common;
 using Game.UI;
+using Game.Services;
 
 namespace Game.Tutorial;
 

@@ -7,6 +7,7 @@ using Game.App;
 using Game.Art;
 using Game.BoardPlay;
 using Game.UI;
+using Game.Services;
 
 namespace Game.Tutorial;
 

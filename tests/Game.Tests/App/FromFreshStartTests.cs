@@ -6,6 +6,7 @@ using Game.Menu;
 using Game.Popups;
 using Game.Rewards;
 using Game.Tables;
+using Game.Services;
 
 namespace Game.Tests.App;
 

@@ -8,6 +8,7 @@ using Game.Common;
 using Game.Data;
 using Game.Popups;
 using Game.UI;
+using Game.Services;
 
 namespace Game.Tests.App;
 

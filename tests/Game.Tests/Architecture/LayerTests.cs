@@ -43,15 +43,12 @@ public class LayerTests
     /// </summary>
     private static readonly string[] StillToGo =
     {
-        "Common -> ",
-        "BoardPlay -> App", "BoardPlay -> GameScreen", "BoardPlay -> PowerUps", "BoardPlay -> Progression",
-        "GameScreen -> App", "GameScreen -> Popups", "GameScreen -> Rewards", "GameScreen -> PowerUps",
-        "PowerUps -> App",
-        "Rewards -> App", "Rewards -> Menu",
-        "Progression -> App", "Progression -> Menu", "Progression -> Popups", "Progression -> Tutorial",
-        "Popups -> App", "Popups -> Menu", "Popups -> Tutorial",
-        "Menu -> App", "Menu -> Tutorial",
-        "Tutorial -> App",
+        "BoardPlay -> GameScreen", "BoardPlay -> PowerUps", "BoardPlay -> Progression",
+        "GameScreen -> Popups", "GameScreen -> Rewards", "GameScreen -> PowerUps",
+        "Rewards -> Menu",
+        "Progression -> Popups",
+        "Popups -> Menu",
+        "Menu -> Tutorial",
     };
 
     private readonly ITestOutputHelper output;

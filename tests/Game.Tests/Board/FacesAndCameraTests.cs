@@ -1,5 +1,6 @@
 using Game.App;
 using Game.UI;
+using Game.Services;
 
 namespace Game.Tests.BoardPlay;
 

@@ -16,11 +16,12 @@ public class ResumeTests
     private static HeadlessHost Host(int seed, IKeyValueStore store) =>
         new(new HeadlessOptions { Boot = new BoardBoot(), Seed = seed, Store = store, Step = 1f / 30f, TimeProvider = new FakeTimeProvider(Noon) });
 
-    private static BoardBot Bot(HeadlessHost host)
+    private static BoardBot Bot(HeadlessHost host, int itemRate = 0)
     {
         var bot = BoardBot.Attach(host.Runtime);
         bot.restartOnGameOver = false;
-        bot.itemRate = 0;
+        bot.itemRate = itemRate;
+        bot.itemHeight = 1;
         bot.fingerStep = 0.45f;
         return bot;
     }
@@ -47,15 +48,22 @@ public class ResumeTests
     /// Every board it comes to rest on, new rows and links included, is the one the game that never stopped rested on.
     /// </summary>
     [Theory]
-    [InlineData(3, 4)]
-    [InlineData(17, 9)]
-    [InlineData(42, 15)]
-    public void AContinuedGameGoesOnAsTheGameThatNeverStopped(int seed, int stopAt)
+    [InlineData(3, 4, 0)]
+    [InlineData(17, 9, 0)]
+    [InlineData(42, 15, 0)]
+    [InlineData(8, 6, 40)]
+    [InlineData(29, 11, 40)]
+    public void AContinuedGameGoesOnAsTheGameThatNeverStopped(int seed, int stopAt, int itemRate)
     {
         const int After = 12;
         var storeA = new MemoryKeyValueStore();
         using var a = Host(seed, storeA);
-        var botA = Bot(a);
+        a.Frame();
+        var wallet = Game.Data.DataManager.Instance!;
+        wallet.AddRocket(9);
+        wallet.AddSpaceShip(9);
+        wallet.AddBomb(9);
+        var botA = Bot(a, itemRate);
         string? kept = null, document = null;
         var expected = new List<string>();
         int turnsA = 0;
@@ -85,11 +93,14 @@ public class ResumeTests
         var board = b.Find<GameMode>()!;
         Assert.Equal(SavedGame.Parse(kept!).board.ToString(), BoardModelLink.Read(board).ToString());
 
-        var botB = Bot(b);
+        var botB = Bot(b, itemRate);
         var continued = new List<string>();
         botB.TurnRested += g => continued.Add(BoardModelLink.Read(g).ToString());
         Play(b, botB, _ => continued.Count >= After);
         Assert.Equal(expected, continued);
+
+        // The rows with items had the continued game fire some (their aims and strikes included).
+        Assert.Equal(itemRate > 0, botB.itemsUsed.Sum() > 0);
     }
 
     [Fact]
@@ -125,6 +136,9 @@ public class ResumeTests
         { "random state 0", Sample().Replace("rng 77", "rng 0", StringComparison.Ordinal) },
         { "a weight that is no number", Sample().Replace("1:70", "1:NaN", StringComparison.Ordinal) },
         { "a link to nothing", Sample().Replace("3 4", "3> .", StringComparison.Ordinal) },
+        { "a block past the highest number", Sample().Replace("7*", "21*", StringComparison.Ordinal) },
+        { "a highest number past the last", Sample().Replace("max 9", "max 40", StringComparison.Ordinal) },
+        { "a negative weight", Sample().Replace("1:70", "1:-70", StringComparison.Ordinal) },
         { "a challenge on no day", Sample().Replace("kind classic 2026 3 14", "kind challenge 2026 2 30", StringComparison.Ordinal) },
     };
 
@@ -215,5 +229,26 @@ public class ResumeTests
         host.Runtime.SetFocus(false);
         host.Runtime.Quit();
         Assert.False(store.Has(GameInProgress.Key));
+    }
+
+    [Fact]
+    public void AClassicGameContinuedTheNextDayCountsItsScoresForThatDay()
+    {
+        var store = new MemoryKeyValueStore();
+        using (var a = Host(4, store))
+        {
+            a.Frame();
+            a.RunUntil(() => a.Find<GameMode>() is { IsAtRest: true });
+            a.Frames(2);
+        }
+
+        Assert.Equal(14, SavedGame.Parse(store.Get(GameInProgress.Key)!).day);
+        using var b = new HeadlessHost(new HeadlessOptions { Boot = new BoardBoot(), Seed = 4, Store = store, TimeProvider = new FakeTimeProvider(Noon.AddDays(1)) });
+        b.Runtime.MakeCurrent();
+        GameInProgress.Pending = GameInProgress.Load();
+        b.Frame();
+        var board = b.Find<GameMode>()!;
+        Assert.Equal((2026, 3, 15), (board.year, board.month, board.day));
+        Assert.Equal(SavedGame.Parse(store.Get(GameInProgress.Key)!).board.score, board.score);
     }
 }

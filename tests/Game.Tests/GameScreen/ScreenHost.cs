@@ -9,6 +9,7 @@ using Game.Data;
 using Game.DevTools;
 using Game.GameScreen;
 using Game.Tests.BoardPlay;
+using Game.Services;
 
 namespace Game.Tests.GameScreen;
 

@@ -8,6 +8,7 @@ using Game.Popups;
 using Game.Rewards;
 using Game.Tables;
 using Game.Tests.App;
+using Game.Services;
 
 namespace Game.Tests.Menu;
 

@@ -4,6 +4,7 @@ using Game.Common;
 using Game.Data;
 using Game.Progression;
 using Microsoft.Extensions.Time.Testing;
+using Game.Services;
 
 namespace Game.Tests.Progression;
 

@@ -2,6 +2,7 @@ using Game.App;
 using Game.Common;
 using Game.Progression;
 using Microsoft.Extensions.Time.Testing;
+using Game.Services;
 
 namespace Game.Tests.Progression;
 

@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.App;
 using Game.Data;
 using Microsoft.Extensions.Time.Testing;
+using Game.Services;
 
 namespace Game.Tests.Progression;
 

@@ -5,6 +5,7 @@ using Game.Data;
 using Game.Popups;
 using Game.Progression;
 using Game.Tables;
+using Game.Services;
 
 namespace Game.Tests.Progression;
 

@@ -3,6 +3,7 @@ using Game.Common;
 using Game.Data;
 using Game.Progression;
 using Game.Tables;
+using Game.Services;
 
 namespace Game.Tests.Progression;
 

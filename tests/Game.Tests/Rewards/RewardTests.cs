@@ -6,6 +6,7 @@ using Game.Menu;
 using Game.Rewards;
 using Game.Tables;
 using Game.Tests.App;
+using Game.Services;
 
 namespace Game.Tests.Rewards;
 

@@ -5,6 +5,7 @@ using Game.Common;
 using Game.GameScreen;
 using Game.Tutorial;
 using Xunit.Abstractions;
+using Game.Services;
 
 namespace Game.Tests.Tutorial;
 

@@ -9,6 +9,7 @@ using Game.DevTools;
 using Game.GameScreen;
 using Game.Tutorial;
 using Xunit.Abstractions;
+using Game.Services;
 
 namespace Game.Tests.Tutorial;
 

@@ -4,6 +4,7 @@ using Game.Data;
 using Game.Tests.App;
 using Game.Tutorial;
 using Xunit.Abstractions;
+using Game.Services;
 
 namespace Game.Tests.Tutorial;
 

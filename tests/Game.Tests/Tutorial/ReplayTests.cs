@@ -3,6 +3,7 @@ using Game.BoardPlay;
 using Game.Common;
 using Game.Tests.App;
 using Game.Tutorial;
+using Game.Services;
 
 namespace Game.Tests.Tutorial;
 

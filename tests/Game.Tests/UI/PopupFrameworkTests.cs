@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.App;
 using Game.Tests.App;
 using Game.UI;
+using Game.Services;
 
 namespace Game.Tests.UI;
 

@@ -11,6 +11,13 @@ using Game.DevTools;
 // Board update cost on the headless host: a busy settle with chains and a new row, and a bot playing.
 // "record FILE [SEEDS]" instead writes one line per seeded bot game, to compare two builds.
 // "long [FRAMES]" plays one long bot game and prints its frame time and heap by stretches.
+// "replay [GAMES]" records bot games and prints what replaying them headless and keeping them costs.
+if (args.Length >= 1 && args[0] == "replay")
+{
+    ReplayCost.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20);
+    return;
+}
+
 if (args.Length >= 1 && args[0] == "long")
 {
     LongGame.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 100_000, 10_000);
@@ -233,6 +240,7 @@ internal sealed class BenchBoot : IGameBoot
     public void Boot(Runtime runtime)
     {
         GameArt.RegisterAll();
+        Game.App.Managers.Wire(runtime);
         GamePlayScene.Register(runtime);
     }
 }

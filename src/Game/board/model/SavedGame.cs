@@ -127,7 +127,21 @@ public sealed class SavedGame
             throw new FormatException("The board is not written as the game writes it.");
         }
 
+        Check(g);
         return g;
+    }
+
+    // Values no game reaches would fail later, in mid-play: such a text is refused here, where it can be set aside.
+    private static void Check(SavedGame g)
+    {
+        var m = g.board;
+        bool ok = m.maxNumber is >= 1 and <= BoardModel.Cap && m.countSpawn >= 0 && m.score >= 0 && m.numberMerged >= 0
+            && g.countdown >= -1 && g.scoreGift >= 0 && g.giftTime >= 0 && g.pairTable.Count > 0
+            && g.pairTable.All(p => p.weight >= 0f) && m.Numbers.All(n => n is >= 0 and <= BoardModel.Cap);
+        if (!ok)
+        {
+            throw new FormatException("A figure out of its range.");
+        }
     }
 
     private static string[] Words(string line, int count, string? first = null)
