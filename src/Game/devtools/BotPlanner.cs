@@ -34,12 +34,19 @@ internal sealed class BotPlanner
             return false;
         }
 
+        // The move played last turn may have left the very board one of last turn's second looks was taken on.
+        var known = Array.Find(looked, l => l is not null && l.Shows(live));
         for (int i = 0; i < moves.Count; i++)
         {
             var m = moves[i];
-            m.score = Score(live, m, trial) + (noise > 0f ? rng.Range(0f, noise) : 0f);
+            float score = known is not null && known.Find(m, out float seen) ? seen : Score(live, m, trial);
+            m.score = score + (noise > 0f ? rng.Range(0f, noise) : 0f);
             moves[i] = m;
         }
+
+        // This turn's second looks go to the other set: last turn's have been used.
+        (spare, looked) = (looked, spare);
+        Array.ForEach(looked, l => l?.Forget());
 
         moves.Sort((p, q) => q.score.CompareTo(p.score));
 
@@ -55,10 +62,19 @@ internal sealed class BotPlanner
             }
 
             Replies(trial, replies);
+            if (i >= looked.Length)
+            {
+                Array.Resize(ref looked, i + 1);
+            }
+
+            var look = looked[i] ??= new Looked(trial.Cells);
+            look.Take(trial);
             float best = -400f;
             foreach (var r in replies)
             {
-                best = Math.Max(best, Score(trial, r, trial2));
+                float score = Score(trial, r, trial2);
+                look.Keep(r, score);
+                best = Math.Max(best, score);
             }
 
             m.score += 0.45f * best;
@@ -79,6 +95,67 @@ internal sealed class BotPlanner
 
         played = moves[pick];
         return true;
+    }
+
+    // The second looks of the last choice (the boards they were taken on and the scores of the replies), and a spare set.
+    private Looked?[] looked = new Looked?[5];
+    private Looked?[] spare = new Looked?[5];
+
+    /// <summary>
+    /// A board a second look was taken on and the scores its replies had. A score depends on nothing but the
+    /// board's numbers, links and held blocks, so the same board again has the same scores.
+    /// </summary>
+    private sealed class Looked
+    {
+        private readonly int[] numbers, links;
+        private readonly bool[] held;
+        private readonly float[] scores;
+        private readonly int[] stamps;
+        private int stamp = 1;
+        private bool taken;
+
+        public Looked(int cells)
+        {
+            numbers = new int[cells];
+            links = new int[cells];
+            held = new bool[cells];
+            scores = new float[cells * cells * 2];
+            stamps = new int[cells * cells * 2];
+        }
+
+        public void Take(BoardModel m)
+        {
+            m.Numbers.CopyTo(numbers, 0);
+            m.Links.CopyTo(links, 0);
+            m.Held.CopyTo(held, 0);
+            taken = true;
+        }
+
+        public void Forget()
+        {
+            taken = false;
+            stamp++;
+        }
+
+        public bool Shows(BoardModel m) =>
+            taken && m.Cells == numbers.Length && m.Numbers.AsSpan().SequenceEqual(numbers) && m.Links.AsSpan().SequenceEqual(links)
+            && m.Held.AsSpan().SequenceEqual(held);
+
+        public void Keep(BotMove mv, float score)
+        {
+            int k = Key(mv);
+            scores[k] = score;
+            stamps[k] = stamp;
+        }
+
+        public bool Find(BotMove mv, out float score)
+        {
+            int k = Key(mv);
+            score = scores[k];
+            return stamps[k] == stamp;
+        }
+
+        private int Key(BotMove mv) => (((mv.from * numbers.Length) + mv.to) * 2) + (mv.contact ? 1 : 0);
     }
 
     /// <summary>Every drag of every movable block or pair on <paramref name="m"/>, in the order the choice draws its noise for them.</summary>
