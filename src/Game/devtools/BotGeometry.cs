@@ -64,22 +64,20 @@ internal static class BotGeometry
         if (m.Numbers.AsSpan(cells - w, w).IndexOfAnyExcept(0) < 0)
         {
             // With the top row empty the rise is the cells moved a row up, their links with them.
-            Array.Copy(m.Numbers, 0, m.Numbers, w, cells - w);
-            Array.Copy(m.Stars, 0, m.Stars, w, cells - w);
-            Array.Copy(m.Held, 0, m.Held, w, cells - w);
-            Array.Copy(m.Links, 0, m.Links, w, cells - w);
+            m.Numbers.AsSpan(0, cells - w).CopyTo(m.Numbers.AsSpan(w));
+            m.Stars.AsSpan(0, cells - w).CopyTo(m.Stars.AsSpan(w));
+            m.Held.AsSpan(0, cells - w).CopyTo(m.Held.AsSpan(w));
+            m.Links.AsSpan(0, cells - w).CopyTo(m.Links.AsSpan(w));
+            var links = m.Links;
             for (int c = w; c < cells; c++)
             {
-                if (m.Links[c] >= 0)
-                {
-                    m.Links[c] += w;
-                }
+                links[c] += links[c] >= 0 ? w : 0;
             }
 
-            Array.Fill(m.Numbers, Unknown, 0, w);
-            Array.Fill(m.Stars, false, 0, w);
-            Array.Fill(m.Held, false, 0, w);
-            Array.Fill(m.Links, -1, 0, w);
+            m.Numbers.AsSpan(0, w).Fill(Unknown);
+            m.Stars.AsSpan(0, w).Clear();
+            m.Held.AsSpan(0, w).Clear();
+            m.Links.AsSpan(0, w).Fill(-1);
             return;
         }
 

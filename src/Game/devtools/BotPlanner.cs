@@ -28,14 +28,23 @@ internal sealed class BotPlanner
         played = default;
         var rng = random ?? Helper.rng;
         Candidates(live, moves);
-        moves.RemoveAll(m => failed.Contains((before, m.from, m.to, m.contact)));
+        if (failed.Count > 0)
+        {
+            moves.RemoveAll(m => failed.Contains((before, m.from, m.to, m.contact)));
+        }
+
         if (moves.Count == 0)
         {
             return false;
         }
 
         // The move played last turn may have left the very board one of last turn's second looks was taken on.
-        var known = Array.Find(looked, l => l is not null && l.Shows(live));
+        Looked? known = null;
+        foreach (var l in looked)
+        {
+            known ??= l is not null && l.Shows(live) ? l : null;
+        }
+
         for (int i = 0; i < moves.Count; i++)
         {
             var m = moves[i];
@@ -46,9 +55,12 @@ internal sealed class BotPlanner
 
         // This turn's second looks go to the other set: last turn's have been used.
         (spare, looked) = (looked, spare);
-        Array.ForEach(looked, l => l?.Forget());
+        foreach (var l in looked)
+        {
+            l?.Forget();
+        }
 
-        moves.Sort((p, q) => q.score.CompareTo(p.score));
+        moves.Sort(ByScore);
 
         // A second look: what the best moves leave for the next turn.
         int deep = Math.Min(lookAhead, moves.Count);
@@ -81,7 +93,7 @@ internal sealed class BotPlanner
             moves[i] = m;
         }
 
-        moves.Sort(0, deep, Comparer<BotMove>.Create((p, q) => q.score.CompareTo(p.score)));
+        moves.Sort(0, deep, ByScoreComparer);
         int pick = 0;
         if (deep > 1 && rng.Next(100) >= bestRate)
         {
@@ -96,6 +108,9 @@ internal sealed class BotPlanner
         played = moves[pick];
         return true;
     }
+
+    private static readonly Comparison<BotMove> ByScore = (p, q) => q.score.CompareTo(p.score);
+    private static readonly Comparer<BotMove> ByScoreComparer = Comparer<BotMove>.Create(ByScore);
 
     // The second looks of the last choice (the boards they were taken on and the scores of the replies), and a spare set.
     private Looked?[] looked = new Looked?[5];
