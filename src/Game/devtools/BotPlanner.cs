@@ -174,7 +174,7 @@ internal sealed class BotPlanner
     }
 
     /// <summary>Every drag of every movable block or pair on <paramref name="m"/>, in the order the choice draws its noise for them.</summary>
-    private void Candidates(BoardModel m, List<BotMove> into)
+    internal void Candidates(BoardModel m, List<BotMove> into)
     {
         into.Clear();
         for (int i = 0; i < m.Cells; i++)
@@ -190,7 +190,7 @@ internal sealed class BotPlanner
     /// The same drags, each once and in no particular order, for a look at the best reply: a single block's places
     /// come from the board's empty regions as bits, its own walk only where a column leaves the place in doubt.
     /// </summary>
-    private void Replies(BoardModel m, List<BotMove> into)
+    internal void Replies(BoardModel m, List<BotMove> into)
     {
         into.Clear();
         var n = m.Numbers;
