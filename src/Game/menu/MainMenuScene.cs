@@ -3,8 +3,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
-using Game.Services;
 using Game.Rewards;
+using Game.Services;
 using Game.UI;
 
 namespace Game.Menu;
