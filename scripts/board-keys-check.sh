@@ -1,17 +1,27 @@
 #!/usr/bin/env bash
 # Plays the board in the real window by key events alone (xdotool): the tutorial's first lesson to its done popup,
 # then a few classic turns and a bomb, and writes screenshots of the key ring on the board in English and Vietnamese.
-# Needs xdotool and Xvfb. Usage: scripts/board-keys-check.sh [OUT-DIR]   (run under xvfb-run -a, or with $DISPLAY set)
+# Needs xdotool. Uses $DISPLAY when set, otherwise starts its own Xvfb. Usage: scripts/board-keys-check.sh [OUT-DIR]
 set -uo pipefail
 cd "$(dirname "$0")/.."
 out=${1:-/tmp/board-keys}
 mkdir -p "$out"
 command -v xdotool >/dev/null || { echo "board-keys-check: xdotool is needed (apt-get install xdotool)" >&2; exit 1; }
-[ -n "${DISPLAY:-}" ] || { echo "board-keys-check: no display (run under xvfb-run -a)" >&2; exit 1; }
 dotnet build src/Game.Desktop -c Release -v quiet -nologo >/dev/null || exit 1
 exe=(dotnet src/Game.Desktop/bin/Release/net10.0/upstack.dll)
 work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+xvfb_pid=
+trap '[ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; rm -rf "$work"' EXIT
+if [ -z "${DISPLAY:-}" ]; then
+    for n in $(seq 191 240); do
+        [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
+        Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+        xvfb_pid=$!
+        for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
+        export DISPLAY=":$n"
+        break
+    done
+fi
 
 # Waits for the game's window and gives it the keyboard.
 window() {

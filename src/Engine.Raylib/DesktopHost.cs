@@ -114,6 +114,8 @@ public sealed class DesktopHost
     /// <summary>Opens the window, boots the game and runs until it quits; answers the process exit code.</summary>
     public int Run(IGameBoot boot)
     {
+        // The glyphs are rasterised while the window opens.
+        var pendingFonts = FontSet.Start(options.Log, options.CacheFolder);
         var probe = DisplayProbe.Open(out var reason);
         if (probe is null)
         {
@@ -149,7 +151,7 @@ public sealed class DesktopHost
             }
 
             composing = ChooseComposing(options.ComposedPicture, Environment.GetEnvironmentVariable("UPSTACK_COMPOSED_PICTURE"), GlInfo.Renderer(), log);
-            fonts = FontSet.Load(log);
+            fonts = pendingFonts.Finish();
             backend = new RaylibRenderBackend(fonts, log);
             audio = RaylibAudioBackend.Open(log);
 
@@ -834,6 +836,9 @@ public sealed class DesktopHost
         double avg = frame.Average();
         double p95 = frame[Math.Min(frame.Length - 1, (int)(frame.Length * 0.95))];
         double avgDraw = draw.Length > 0 ? draw.Average() : 0;
-        Console.WriteLine($"bench: {frame.Length} frames (first {skip} skipped), update+draw avg {avg:0.000} ms, p95 {p95:0.000} ms, max {frame[^1]:0.000} ms; draw avg {avgDraw:0.000} ms, update avg {avg - avgDraw:0.000} ms; first frame {cpuMs[0]:0.0} ms; {backend?.TextureCount ?? 0} sprite textures; {UndrawnFrames} frames left as presented");
+        var steadyIntervals = intervals.Skip(60).Select(s => s * 1000.0).DefaultIfEmpty().ToArray();
+        int late = steadyIntervals.Count(ms => ms > 20.0);
+        double longest = steadyIntervals.Max();
+        Console.WriteLine($"bench: {frame.Length} frames (first {skip} skipped), update+draw avg {avg:0.000} ms, p95 {p95:0.000} ms, max {frame[^1]:0.000} ms; draw avg {avgDraw:0.000} ms, update avg {avg - avgDraw:0.000} ms; first frame {cpuMs[0]:0.0} ms; {backend?.TextureCount ?? 0} sprite textures; {UndrawnFrames} frames left as presented; after the first second {late} frame intervals over 20 ms, longest {longest:0.0} ms");
     }
 }

@@ -36,6 +36,9 @@ public sealed class DesktopOptions
     /// </summary>
     public bool? ComposedPicture { get; init; }
 
+    /// <summary>Where work worth keeping between runs is kept (the fonts' rasterised glyphs); null keeps nothing.</summary>
+    public string? CacheFolder { get; init; }
+
     public int Seed { get; init; } = Environment.TickCount;
 
     public IKeyValueStore? Store { get; init; }

@@ -56,18 +56,37 @@ public sealed class FontSet : ITextMetrics, IDisposable
     public bool IsFallback => RegularPath is null;
 
     /// <summary>Finds and loads the faces; needs the window (a graphics context) to exist.</summary>
-    public static FontSet Load(Action<string>? log = null)
+    public static FontSet Load(Action<string>? log = null) => Start(log).Finish();
+
+    /// <summary>
+    /// Finds the faces and rasterises their glyphs on worker threads, both at once; needs no window, so the work
+    /// overlaps opening it. <see cref="Pending.Finish"/> then makes the textures, once the window exists.
+    /// </summary>
+    public static Pending Start(Action<string>? log = null, string? cacheFolder = null)
     {
         var codepoints = Codepoints();
         var os = HostSystems.Current;
         string dir = AppContext.BaseDirectory;
         string? regularPath = Find(Candidates(false, dir, os), os, "sans:style=Book") ?? Find(Candidates(false, dir, os), os, "sans");
         string? boldPath = Find(Candidates(true, dir, os), os, "sans:style=Bold") ?? regularPath;
+        var regular = regularPath is null ? null : Task.Run(() => Cached(regularPath, codepoints, cacheFolder, log));
+        var bold = boldPath is null || boldPath == regularPath ? null : Task.Run(() => Cached(boldPath, codepoints, cacheFolder, log));
+        return new Pending(regularPath, regular, boldPath, bold, log);
+    }
+
+    /// <summary>Faces being rasterised; <see cref="Finish"/> on the window's thread.</summary>
+    public sealed class Pending(string? regularPath, Task<Rasterised?>? regular, string? boldPath, Task<Rasterised?>? bold, Action<string>? log)
+    {
+        public FontSet Finish() => FontSet.Finish(regularPath, regular, boldPath, bold, log);
+    }
+
+    private static FontSet Finish(string? regularPath, Task<Rasterised?>? regularJob, string? boldPath, Task<Rasterised?>? boldJob, Action<string>? log)
+    {
         Font regular = default, bold = default;
         bool ownR = false, ownB = false;
-        if (regularPath is not null)
+        if (regularJob?.GetAwaiter().GetResult() is { } r)
         {
-            regular = LoadFace(regularPath, codepoints);
+            regular = Upload(r);
             ownR = RL.IsFontValid(regular);
         }
 
@@ -78,9 +97,9 @@ public sealed class FontSet : ITextMetrics, IDisposable
             regularPath = null;
         }
 
-        if (boldPath is not null && boldPath != regularPath)
+        if (boldJob?.GetAwaiter().GetResult() is { } b)
         {
-            bold = LoadFace(boldPath, codepoints);
+            bold = Upload(b);
             ownB = RL.IsFontValid(bold);
         }
 
@@ -176,9 +195,102 @@ public sealed class FontSet : ITextMetrics, IDisposable
         }
     }
 
-    private static Font LoadFace(string path, int[] codepoints)
+    /// <summary>A face's glyphs and atlas, made without a graphics context.</summary>
+    public sealed unsafe class Rasterised
     {
-        var font = RL.LoadFontEx(path, BakeSize, codepoints, codepoints.Length);
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal Image Atlas;
+        internal int Count;
+    }
+
+    // As raylib's own TrueType loading makes a font, less the texture: the glyphs, their atlas and its padding.
+    private const int GlyphPadding = 4;
+
+    /// <summary>The face's glyphs from the glyph cache in <paramref name="folder"/>, else rasterised (and kept there).</summary>
+    private static Rasterised? Cached(string path, int[] codepoints, string? folder, Action<string>? log)
+    {
+        if (folder is null)
+        {
+            return Rasterise(path, codepoints);
+        }
+
+        string file;
+        try
+        {
+            file = GlyphCache.FileFor(folder, path, BakeSize, GlyphPadding, codepoints);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Rasterise(path, codepoints);
+        }
+
+        if (GlyphCache.TryRead(file, codepoints.Length) is { } kept)
+        {
+            return kept;
+        }
+
+        var made = Rasterise(path, codepoints);
+        if (made is not null)
+        {
+            try
+            {
+                GlyphCache.Write(file, made);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log?.Invoke($"The glyph cache {file} could not be written: {e.Message}");
+            }
+        }
+
+        return made;
+    }
+
+    private static unsafe Rasterised? Rasterise(string path, int[] codepoints)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        fixed (byte* file = data)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = RL.LoadFontData(file, data.Length, BakeSize, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null)
+            {
+                return null;
+            }
+
+            Rectangle* recs = null;
+            var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakeSize, GlyphPadding, 0);
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                RL.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = RL.ImageFromImage(atlas, recs[i]);
+            }
+
+            return new Rasterised { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length };
+        }
+    }
+
+    private static unsafe Font Upload(Rasterised r)
+    {
+        var font = new Font
+        {
+            BaseSize = BakeSize,
+            GlyphCount = r.Count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = r.Glyphs,
+            Recs = r.Recs,
+            Texture = RL.LoadTextureFromImage(r.Atlas),
+        };
+        RL.UnloadImage(r.Atlas);
         if (RL.IsFontValid(font))
         {
             var tex = font.Texture;

@@ -63,6 +63,7 @@ public static class Program
                 ScreenshotPath = options.ScreenshotPath,
                 Bench = options.Bench,
                 RecordAudioPath = options.RecordAudioPath,
+                CacheFolder = Game.Services.SoundCache.DefaultFolder(),
                 Log = log,
             });
             Game.Services.ServiceOptions.TryParseAds(options.Ads, out var ads);

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Hosting;
 using Game.App;
+using Game.Services;
 
 namespace Game;
 
@@ -54,7 +55,7 @@ public sealed class GameBoot : IGameBoot
         }
 
         GameTexts.Load(runtime);
-        PopupCatalog.Register(runtime);
+        Managers.Wire(runtime);
         BootScene.Register(runtime);
         Menu.MainMenuScene.Register(runtime);
         DevTools.PopupGalleryScene.Register(runtime);

@@ -183,7 +183,7 @@ public sealed class LaunchOptionsTests
     [Fact]
     public void The_settings_popup_and_the_version_option_show_the_same_version()
     {
-        Assert.Equal(LaunchOptions.VersionText(), Game.App.AppLinks.Version);
+        Assert.Equal(LaunchOptions.VersionText(), Game.Common.AppLinks.Version);
         Assert.Matches(@"^\d+\.\d+\.\d+", LaunchOptions.VersionText());
     }
 }

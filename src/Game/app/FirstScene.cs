@@ -1,5 +1,6 @@
 using Engine.Core;
 using Game.Data;
+using Game.Services;
 
 namespace Game.App;
 

@@ -13,6 +13,16 @@ namespace Game.App;
 /// </summary>
 public static class Managers
 {
+    /// <summary>
+    /// Wires a runtime: the popups' and panels' templates, and the managers every scene asks for first. The entry
+    /// calls it before it registers the scenes; so does any harness that registers only a few of them.
+    /// </summary>
+    public static void Wire(Runtime runtime)
+    {
+        SceneStart.EnsureManagers = Ensure;
+        PopupCatalog.Register(runtime);
+    }
+
     public static void Ensure()
     {
         // A purchase short of gold offers free gold.
@@ -23,7 +33,7 @@ public static class Managers
 
         // The menu and its feature popups point through the menu's seam at the tutorial's pointing layer of the
         // moment; outside the tutorial there is none and nothing points.
-        Menu.MainMenu.TutShowButton ??= (obj, showHand, isDelay) => Tutorial.TutMain.Instance?.ShowButton(obj, showHand, isDelay);
+        UI.TutPoint.ShowButton ??= (obj, showHand, isDelay) => Tutorial.TutMain.Instance?.ShowButton(obj, showHand, isDelay);
         if (DataConnectorManager.Instance is not null && DataManager.Instance is not null && GameManager.Instance is not null
             && LoadSeneManager.Instance is not null && ServicesLive)
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Core;
 using Game.Popups;
 using Game.Rewards;
+using Game.Services;
 using Game.Tables;
 using Game.UI;
 

@@ -47,6 +47,7 @@ public sealed class BoardKeys : Behaviour
     private bool reserved;
     private bool heldReserved;
     private float heldTime;
+    private bool wasAiming;
     private bool shown;
     private Vector2 lastPointer;
     private Action<Key>? keyHandler;
@@ -532,7 +533,26 @@ public sealed class BoardKeys : Behaviour
             shown = false;
         }
 
+        // An aim takes the keys back from the buttons: its sight is what the arrows move now.
+        bool aiming = gameMode.IsAiming;
+        if (aiming && !wasAiming && toHud)
+        {
+            toHud = false;
+            UiFocus.Current.HideRing();
+        }
+
+        wasAiming = aiming;
         bool keys = HasKeys();
+
+        // The board gets the keys back (a popup closed) while the interface's ring shows: the player is on the keys, so
+        // the ring moves to the board rather than staying on a button the keys no longer reach.
+        var focus = UiFocus.Current;
+        if (keys && !toHud && !reserved && focus.RingVisible)
+        {
+            focus.HideRing();
+            shown = true;
+        }
+
         SetReserved(keys && !toHud);
         SetHeldReserved(Lifted);
         if (keys && shown && !Lifted)

@@ -2,6 +2,7 @@ using Engine.Core;
 using Game.App;
 using Game.Common;
 using Game.Data;
+using Game.Services;
 
 namespace Game.BoardPlay;
 

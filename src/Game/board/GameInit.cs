@@ -24,16 +24,16 @@ public class GameInit : Behaviour
     public static DateOnly? PendingChallenge { get => pendingChallenge.Value; set => pendingChallenge.Value = value; }
 
     /// <summary>The scene manager's selection when it runs; the field above for scenes started on their own.</summary>
-    public static EGameType ReadSelectedGameType() => Game.App.LoadSeneManager.Instance?.gameType ?? SelectedGameType;
+    public static EGameType ReadSelectedGameType() => Game.Services.LoadSeneManager.Instance?.gameType ?? SelectedGameType;
 
     /// <summary>The way back to the menu is loaded while the game runs.</summary>
-    protected override void OnStart() => Game.App.LoadSeneManager.Instance?.LoadSceneWaiting(Game.App.SceneKeys.Main);
+    protected override void OnStart() => Game.Services.LoadSeneManager.Instance?.LoadSceneWaiting(Game.Services.SceneKeys.Main);
 
     /// <summary>Selects a challenge day in the scene manager; a day without a stored board stays a classic game.</summary>
     public static bool SelectChallenge(int year, int month, int day)
     {
         var record = DataManager.Instance?.GamePrefs.GetBoardChallenge(year, month, day);
-        if (record is null || Game.App.LoadSeneManager.Instance is not { } scenes)
+        if (record is null || Game.Services.LoadSeneManager.Instance is not { } scenes)
         {
             return false;
         }

@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Rendering;
-using Game.App;
+using Game.Services;
 using Game.UI;
 
 namespace Game.BoardPlay;
@@ -13,7 +13,6 @@ public static class GamePlayScene
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(Name, Build);
-        App.PopupCatalog.Register(runtime);
     }
 
     /// <summary>The three item effects: the rockets' pads below the board, the ship's hover line and the bomb's perch above it.</summary>
@@ -44,7 +43,7 @@ public static class GamePlayScene
     {
         // The painted sprites must exist before the scene's renderers look them up.
         Art.GameArt.RegisterAll();
-        Managers.Ensure();
+        SceneStart.Managers();
 
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camGo.Transform.Position = new System.Numerics.Vector3(2f, 3f, -10f);

@@ -8,6 +8,7 @@ using Game.App;
 using Game.Art;
 using Game.Common;
 using Game.GameScreen;
+using Game.Services;
 
 namespace Game.BoardPlay;
 

@@ -1,21 +1,46 @@
 using System.Collections;
+using Engine.Core;
 using Engine.Timing;
 
 namespace Game.Common;
 
-/// <summary>The same waits and range test as <see cref="Game.Utilss"/>, reached from the common namespace; the state is shared.</summary>
+/// <summary>Routines that wait and then call an action once, for a behaviour's timed-sequence runner; and a range test.</summary>
 public static class Utils
 {
-    public static WaitSeconds oneSecond => Utilss.oneSecond;
+    /// <summary>One second of game time, shared by every <see cref="delayCallOneSecond"/> of the current runtime.</summary>
+    public static WaitSeconds oneSecond => Runtime.Current.Services.Get<OneSecond>().Wait;
 
-    public static IEnumerator delayCall(Action action, float delay) => Utilss.delayCall(action, delay);
+    public static IEnumerator delayCall(Action action, float delay)
+    {
+        yield return new WaitSeconds(delay);
+        action();
+    }
 
-    public static IEnumerator delayCallOneSecond(Action action) => Utilss.delayCallOneSecond(action);
+    public static IEnumerator delayCallOneSecond(Action action)
+    {
+        yield return oneSecond;
+        action();
+    }
 
-    public static IEnumerator delayCallRealtime(Action action, float delay) => Utilss.delayCallRealtime(action, delay);
+    public static IEnumerator delayCallRealtime(Action action, float delay)
+    {
+        yield return new WaitRealSeconds(delay);
+        action();
+    }
 
-    public static IEnumerator endFrameCall(Action action) => Utilss.endFrameCall(action);
+    public static IEnumerator endFrameCall(Action action)
+    {
+        yield return WaitEndOfFrame.Instance;
+        action();
+    }
 
+    /// <summary>True when <paramref name="param"/> lies between <paramref name="a"/> and <paramref name="b"/>, bounds included, in either order.</summary>
     public static bool isBeetween<T>(T param, T a, T b)
-        where T : IComparable<T> => Utilss.isBeetween(param, a, b);
+        where T : IComparable<T> =>
+        (a.CompareTo(param) >= 0 && param.CompareTo(b) >= 0) || (a.CompareTo(param) <= 0 && param.CompareTo(b) <= 0);
+
+    private sealed class OneSecond
+    {
+        public readonly WaitSeconds Wait = new(1f);
+    }
 }

@@ -6,6 +6,7 @@ using Game.App;
 using Game.Art;
 using Game.Common;
 using Game.Data;
+using Game.Services;
 using Game.UI;
 
 namespace Game.GameScreen;

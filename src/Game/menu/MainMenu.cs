@@ -27,15 +27,13 @@ public sealed class MainMenu : Behaviour
     public GameObject? objButtonPlay;
     public LocalizedText? txtBest;
 
-    private static readonly RunLocal<Action<GameObject, bool, float>> tutShowButton = new();
-
     private Action? tutListener;
 
     /// <summary>
-    /// The tutorial's pointing hand (TutMain.ShowButton: button, show, delay), used by the menu and the star-chest
-    /// reward; set where the game is wired (the managers' start).
+    /// The tutorial's pointing hand (TutMain.ShowButton: button, show, delay), used by the menu; the same hand as
+    /// <see cref="TutPoint.ShowButton"/>, which the popups below the menu point with.
     /// </summary>
-    public static Action<GameObject, bool, float>? TutShowButton { get => tutShowButton.Value; set => tutShowButton.Value = value; }
+    public static Action<GameObject, bool, float>? TutShowButton { get => TutPoint.ShowButton; set => TutPoint.ShowButton = value; }
 
     /// <summary>The share subject: the game's name.</summary>
     public static string ShareSubject => AppLinks.ProductName;

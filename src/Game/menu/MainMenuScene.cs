@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using Game.App;
 using Game.Art;
+using Game.Services;
 using Game.UI;
 
 namespace Game.Menu;
@@ -23,7 +23,7 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         GameArt.RegisterAll();
-        Managers.Ensure();
+        SceneStart.Managers();
 
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camGo.Transform.LocalPosition = new Vector3(0f, 0f, -10f);

@@ -4,6 +4,7 @@ using Engine.Localisation;
 using Engine.Rendering;
 using Engine.UI;
 using Game.App;
+using Game.Services;
 using Game.Tables;
 using Game.UI;
 

@@ -47,8 +47,8 @@ public sealed class PopupPackage : BasePopup<PopupPackage>
         ItemAnimation.InitAll(itemAnimations);
 
         // The tutorial: theme 1's switch at the themes step, the material tab at the material-set step.
-        Tutorial.TutPoint.At(ETutType.tut_5_clickToThemesInPackage, itemThemes.Length > 1 ? itemThemes[1].toggle?.GameObject : null, this);
-        Tutorial.TutPoint.At(ETutType.tut_7_useMaterial, btnMaterials?.GameObject, this);
+        TutPoint.At(ETutType.tut_5_clickToThemesInPackage, itemThemes.Length > 1 ? itemThemes[1].toggle?.GameObject : null, this);
+        TutPoint.At(ETutType.tut_7_useMaterial, btnMaterials?.GameObject, this);
     }
 
     public void ShowThemes()
@@ -86,7 +86,7 @@ public sealed class PopupPackage : BasePopup<PopupPackage>
 
         isDrawing = false;
 
-        Tutorial.TutPoint.At(ETutType.tut_7_useMaterial, itemMaterial_Packs.Length > 1 ? itemMaterial_Packs[1].toggle?.GameObject : null, this);
+        TutPoint.At(ETutType.tut_7_useMaterial, itemMaterial_Packs.Length > 1 ? itemMaterial_Packs[1].toggle?.GameObject : null, this);
     }
 
     public void ButtonThemes() => ShowThemes();

@@ -6,6 +6,7 @@ using Game.App;
 using Game.Data;
 using Game.Menu;
 using Game.Rewards;
+using Game.Services;
 using Game.Tables;
 using Game.UI;
 

@@ -60,7 +60,7 @@ public sealed class PopupShop : BasePopup<PopupShop>
         ItemAnimation.InitAll(itemAnimations);
 
         // The tutorial's unlock step points at the unlock button.
-        Tutorial.TutPoint.At(ETutType.tut_6_clickToUnlockMaterial, btnUnlock?.GameObject, this);
+        TutPoint.At(ETutType.tut_6_clickToUnlockMaterial, btnUnlock?.GameObject, this);
     }
 
     /// <summary>Draws the materials tab: the set being bought and the unlock button, or the all-bought notice.</summary>
@@ -127,7 +127,7 @@ public sealed class PopupShop : BasePopup<PopupShop>
         if (result == ShopPurchaseResult.Bought && data.TutPrefs.tutType == ETutType.tut_6_clickToUnlockMaterial)
         {
             data.TutPrefs.SetNextTut(ETutType.tut_7_useMaterial);
-            Tutorial.TutPoint.AtClose(this);
+            TutPoint.AtClose(this);
         }
     }
 

@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.App;
 using Game.Common;
 using Game.Data;
+using Game.Services;
 using Game.Tables;
 
 namespace Game.PowerUps;

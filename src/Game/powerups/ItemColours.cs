@@ -2,6 +2,7 @@ using Engine.Core;
 using Game.App;
 using Game.Art;
 using Game.BoardPlay;
+using Game.Services;
 
 namespace Game.PowerUps;
 

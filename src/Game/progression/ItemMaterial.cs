@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.App;
 using Game.Art;
 using Game.Data;
+using Game.Services;
 
 namespace Game.Progression;
 

@@ -85,7 +85,7 @@ public sealed class ItemMaterial_Pack : Behaviour
             data.TutPrefs.SetNextTut(ETutType.tut_8_merge_to_15);
             if (Popups.PopupPackage.Instance is { } package)
             {
-                Tutorial.TutPoint.AtClose(package);
+                TutPoint.AtClose(package);
             }
         }
     }

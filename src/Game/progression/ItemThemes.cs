@@ -73,7 +73,7 @@ public sealed class ItemThemes : Behaviour
             data.TutPrefs.SetNextTut(ETutType.tut_6_clickToUnlockMaterial);
             if (popup is not null)
             {
-                Tutorial.TutPoint.AtClose(popup);
+                TutPoint.AtClose(popup);
             }
         }
     }

@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.App;
 using Game.Common;
 using Game.Data;
+using Game.Services;
 using Game.Tables;
 using Game.UI;
 

@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.App;
 using Game.Data;
+using Game.Services;
 using Game.Tables;
 using Game.UI;
 

@@ -8,6 +8,7 @@ using Game.App;
 using Game.Art;
 using Game.Common;
 using Game.Data;
+using Game.Services;
 using Game.UI;
 
 namespace Game.Progression;
@@ -105,13 +106,13 @@ public sealed class PopupDailyChallenge : BasePopup<PopupDailyChallenge>
         if (DataManager.Instance?.TutPrefs.tutType == ETutType.tut_8_merge_to_15 && btnPlay is not null)
         {
             // The tutorial's hand points at Play for the scripted board that teaches the 15.
-            Menu.MainMenu.TutShowButton?.Invoke(btnPlay.GameObject, true, 0f);
+            TutPoint.ShowButton?.Invoke(btnPlay.GameObject, true, 0f);
         }
 
         autoPlay = StartRoutine(AutoPlay());
 
         // The tutorial's last menu step points at Play, which then leads to the second tutorial board.
-        Tutorial.TutPoint.At(ETutType.tut_8_merge_to_15, btnPlay?.GameObject);
+        TutPoint.At(ETutType.tut_8_merge_to_15, btnPlay?.GameObject);
         if (target is not null)
         {
             arrowMove = StartRoutine(MoveArrow(target, target == steps[^1]));

@@ -6,6 +6,7 @@ using Game.App;
 using Game.Common;
 using Game.Data;
 using Game.Rewards;
+using Game.Services;
 using Game.Tables;
 using Game.UI;
 
@@ -36,7 +37,7 @@ public sealed class PopupStarChest : BasePopup<PopupStarChest>
         // The tutorial's star-chest step points at the first chest's open button.
         if (DataManager.Instance?.StarChestPrefs.isFirst == true)
         {
-            Tutorial.TutPoint.At(ETutType.tut_4_clickStarChest, btnOpen?.GameObject, this);
+            TutPoint.At(ETutType.tut_4_clickStarChest, btnOpen?.GameObject, this);
         }
     }
 
@@ -83,7 +84,7 @@ public sealed class PopupStarChest : BasePopup<PopupStarChest>
         // The tutorial's hand points at the open button of the first chest.
         if (data.TutPrefs.tutType == ETutType.tut_4_clickStarChest && btnOpen is not null && ready)
         {
-            Menu.MainMenu.TutShowButton?.Invoke(btnOpen.GameObject, true, 0f);
+            TutPoint.ShowButton?.Invoke(btnOpen.GameObject, true, 0f);
         }
         var items = DataConnector.Instance.DB_Item;
         for (int i = 0; i < itemRewards.Length; i++)

@@ -7,6 +7,7 @@ using Engine.UI;
 using Game.App;
 using Game.Common;
 using Game.Menu;
+using Game.Services;
 
 namespace Game.Rewards;
 

@@ -67,7 +67,7 @@ public sealed class PopupReward_StarChest : BasePopup<PopupReward_StarChest>
 
         if (DataManager.Instance?.TutPrefs.tutType == ETutType.tut_4_clickStarChest && objButtonClaim is not null)
         {
-            Menu.MainMenu.TutShowButton?.Invoke(objButtonClaim, true, 0f);
+            TutPoint.ShowButton?.Invoke(objButtonClaim, true, 0f);
         }
     }
 

@@ -73,7 +73,7 @@ public static class SoundCache
         }
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var temp = path + ".tmp";
+        var temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
         using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write))
         {
             body.Position = 0;

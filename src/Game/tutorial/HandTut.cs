@@ -5,6 +5,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.App;
 using Game.Art;
+using Game.Services;
 
 namespace Game.Tutorial;
 

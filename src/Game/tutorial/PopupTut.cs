@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using Game.App;
 using Game.Common;
+using Game.Services;
 using Game.UI;
 
 namespace Game.Tutorial;

@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.App;
 using Game.Art;
 using Game.BoardPlay;
+using Game.Services;
 using Game.UI;
 
 namespace Game.Tutorial;

@@ -3,6 +3,7 @@ using Game.App;
 using Game.BoardPlay;
 using Game.Data;
 using Game.GameScreen;
+using Game.Services;
 
 namespace Game.Tutorial;
 

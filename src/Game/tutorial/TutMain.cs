@@ -79,7 +79,7 @@ public sealed class TutMain : Behaviour
     // The exit question (the back key) must stay answerable: the dimming steps aside while it shows.
     protected override void OnUpdate()
     {
-        bool show = dimWanted && Popups.PopupConfirm.Instance is not { IsOpen: true };
+        bool show = dimWanted && Game.UI.PopupConfirm.Instance is not { IsOpen: true };
         if (bg is not null && bg.ActiveSelf != show)
         {
             bg.SetActive(show);

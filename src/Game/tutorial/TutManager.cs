@@ -1,6 +1,7 @@
 using Game.App;
 using Game.Common;
 using Game.Data;
+using Game.Services;
 
 namespace Game.Tutorial;
 
@@ -14,7 +15,7 @@ public sealed class TutManager : SingletonDontDestroy<TutManager>
     public static ETutType CurrentTut => DataManager.Instance?.TutPrefs.tutType ?? ETutType.done;
 
     /// <summary>Whether the saved step is this one (a step outside the known ones matches none).</summary>
-    public static bool CheckIsTut(ETutType tutType) => DataManager.Instance?.TutPrefs.tutType == tutType;
+    public static bool CheckIsTut(ETutType tutType) => UI.TutPoint.IsStep(tutType);
 
     /// <summary>The first scene hands over here: a new player goes to the tutorial board of the saved step, everyone else to the menu.</summary>
     public void StartRun()

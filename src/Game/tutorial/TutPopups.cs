@@ -1,5 +1,6 @@
 using Game.App;
 using Game.Common;
+using Game.UI;
 
 namespace Game.Tutorial;
 

@@ -5,6 +5,7 @@ using Game.Data;
 using Game.Menu;
 using Game.Popups;
 using Game.Rewards;
+using Game.Services;
 using Game.Tables;
 
 namespace Game.Tests.App;

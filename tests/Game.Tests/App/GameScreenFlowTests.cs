@@ -6,6 +6,7 @@ using Game.App;
 using Game.BoardPlay;
 using Game.Common;
 using Game.GameScreen;
+using Game.Services;
 
 namespace Game.Tests.App;
 

@@ -7,6 +7,7 @@ using Game.BoardPlay;
 using Game.BoardPlay.Model;
 using Game.Common;
 using Game.GameScreen;
+using Game.Services;
 
 namespace Game.Tests.App;
 

@@ -7,6 +7,7 @@ using Game.BoardPlay;
 using Game.Common;
 using Game.Data;
 using Game.Popups;
+using Game.Services;
 using Game.UI;
 
 namespace Game.Tests.App;

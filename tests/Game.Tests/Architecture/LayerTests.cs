@@ -18,7 +18,7 @@ public class LayerTests
         new[] { "Common", "Tables", "Data" },
         new[] { "BoardPlay.Model" },
         new[] { "UI", "Art", "Services" },
-        new[] { "BoardPlay", "BoardPlay.LinkPath" },
+        new[] { "BoardPlay", "BoardPlay.LinkPath", "Replays" },
         new[] { "GameScreen", "PowerUps" },
         new[] { "Rewards", "Progression", "Popups", "Menu", "Tutorial", "Replays" },
         new[] { "App" },
@@ -31,7 +31,7 @@ public class LayerTests
     {
         "Tables -> Common", "Data -> Common", "Data -> Tables",
         "UI -> Art", "Services -> Art", "Services -> UI",
-        "BoardPlay.LinkPath -> BoardPlay",
+        "BoardPlay.LinkPath -> BoardPlay", "Replays -> BoardPlay",
         "PowerUps -> GameScreen",
         "Progression -> Rewards", "Popups -> Rewards", "Popups -> Progression", "Menu -> Rewards", "Menu -> Progression", "Menu -> Popups",
         "Tutorial -> Popups", "Tutorial -> Menu", "Tutorial -> Progression",
@@ -43,15 +43,12 @@ public class LayerTests
     /// </summary>
     private static readonly string[] StillToGo =
     {
-        "Common -> ",
-        "BoardPlay -> App", "BoardPlay -> GameScreen", "BoardPlay -> PowerUps", "BoardPlay -> Progression",
-        "GameScreen -> App", "GameScreen -> Popups", "GameScreen -> Rewards", "GameScreen -> PowerUps",
-        "PowerUps -> App",
-        "Rewards -> App", "Rewards -> Menu",
-        "Progression -> App", "Progression -> Menu", "Progression -> Popups", "Progression -> Tutorial",
-        "Popups -> App", "Popups -> Menu", "Popups -> Tutorial",
-        "Menu -> App", "Menu -> Tutorial",
-        "Tutorial -> App",
+        "BoardPlay -> GameScreen", "BoardPlay -> PowerUps", "BoardPlay -> Progression",
+        "GameScreen -> Popups", "GameScreen -> Rewards", "GameScreen -> PowerUps",
+        "Rewards -> Menu",
+        "Progression -> Popups",
+        "Popups -> Menu",
+        "Menu -> Tutorial",
     };
 
     private readonly ITestOutputHelper output;

@@ -18,6 +18,7 @@ public sealed class BoardBoot : IGameBoot
     {
         GameArt.RegisterAll();
         Game.App.GameTexts.Load(runtime);
+        Game.App.Managers.Wire(runtime);
         GamePlayScene.Register(runtime);
 
         // The end of a game leads back to the menu.

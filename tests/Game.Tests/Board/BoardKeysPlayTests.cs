@@ -144,8 +144,9 @@ public sealed class BoardKeysPlayTests
         app.Settle();
         var keys = app.Host.Find<BoardKeys>()!;
 
-        // Turns: the ring starts on the hint's block; each lift and drop ends a turn as a mouse release does.
-        me.Down();
+        // Come by keys, the player finds the ring on the board at once, on the hint's block; each lift and drop
+        // ends a turn as a mouse release does.
+        Assert.False(UiFocus.Current.RingVisible);
         Assert.True(keys.RingShown);
         Assert.Same(keys.HintBlock(), keys.Selected);
         int turns = 0;
@@ -160,8 +161,10 @@ public sealed class BoardKeysPlayTests
             Assert.False(keys.Lifted);
         }
 
-        // The bomb: its key arms it, the sight moves with the arrows and Enter fires on the block under it.
+        // The bomb, with the keys on the buttons: its key arms it, the sight takes the arrows and Enter fires on the block under it.
         WaitPlaying(app, board);
+        me.Next();
+        Assert.False(keys.RingShown);
         int stock = DataManager.Instance!.AllPrefs.bomb;
         int gold = DataManager.Instance!.AllPrefs.gold;
         me.Bomb();
@@ -192,7 +195,8 @@ public sealed class BoardKeysPlayTests
         me.Press();
         Assert.Equal(GameState.spaceShip, board.gameState);
 
-        me.Press();
+        // The aim came by keys: the sight shows at once, on the block the hand points at.
+        t.Host.Frame();
         Assert.True(keys.SightShown);
         Assert.Same(board.GetNode(0, 0), keys.Selected);
         me.Right();

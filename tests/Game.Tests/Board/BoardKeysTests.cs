@@ -172,4 +172,28 @@ public class BoardKeysTests
         Press(h, Key.Enter);
         Assert.NotNull(h.Board.currentBlock);
     }
+
+    [Fact]
+    public void A_mouse_press_while_the_keys_hold_a_block_lets_it_go_and_takes_no_block_itself()
+    {
+        using var h = new BoardHarness().Load(". . . . .\n. . . . .\n. 3 . . .\n1 2 4 6 1");
+        var block = h.Board.GetNode(1, 1)!;
+        Assert.True(Keys(h).Select(block));
+        Press(h, Key.Down);
+        Press(h, Key.Enter);
+        Press(h, Key.Up);
+        Assert.Equal(new Vector2Int(1, 2), h.Board.Round(block));
+
+        h.Host.FingerDown(h.Screen(4, 0));
+        h.Host.Frame();
+        Assert.False(Keys(h).Lifted);
+        Assert.False(Keys(h).RingShown);
+        Assert.NotSame(h.Board.GetNode(4, 0), h.Board.currentBlock);
+        h.Host.FingerUp(h.Screen(4, 0));
+        h.Host.Frame();
+        h.Settle();
+        Assert.Same(block, h.Board.GetNode(1, 1));
+        Assert.Equal(1, h.At(4, 0));
+        Assert.Equal(0, h.Board.countSpawn);
+    }
 }

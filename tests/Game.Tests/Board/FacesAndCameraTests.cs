@@ -1,4 +1,5 @@
 using Game.App;
+using Game.Services;
 using Game.UI;
 
 namespace Game.Tests.BoardPlay;

@@ -65,6 +65,7 @@ public class ResumeTests
         wallet.AddBomb(9);
         var botA = Bot(a, itemRate);
         string? kept = null, document = null;
+        ulong botState = 0;
         var expected = new List<string>();
         int turnsA = 0;
         botA.TurnRested += board =>
@@ -73,6 +74,9 @@ public class ResumeTests
             {
                 kept = storeA.Get(GameInProgress.Key);
                 document = storeA.Get("gameData");
+
+                // The bot's own choices draw from its own source: the player of the continued game chooses as this one would.
+                botState = botA.rng.State;
             }
             else if (kept is not null)
             {
@@ -94,6 +98,7 @@ public class ResumeTests
         Assert.Equal(SavedGame.Parse(kept!).board.ToString(), BoardModelLink.Read(board).ToString());
 
         var botB = Bot(b, itemRate);
+        botB.rng.State = botState;
         var continued = new List<string>();
         botB.TurnRested += g => continued.Add(BoardModelLink.Read(g).ToString());
         Play(b, botB, _ => continued.Count >= After);

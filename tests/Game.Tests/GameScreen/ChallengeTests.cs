@@ -2,6 +2,7 @@ using Engine.Physics;
 using Game.App;
 using Game.Common;
 using Game.GameScreen;
+using Game.Services;
 
 namespace Game.Tests.GameScreen;
 

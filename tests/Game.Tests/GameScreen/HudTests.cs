@@ -65,7 +65,7 @@ public sealed class HudTests
         var prefs = s.Data.DailyChallengePrefs;
         prefs.currentPoint = prefs.maxPoint - 1;
         prefs.time = 75;
-        Game.App.LoadSeneManager.Instance!.LoadSceneGamePlayDefault(true);
+        Game.Services.LoadSeneManager.Instance!.LoadSceneGamePlayDefault(true);
         s.Host.Frames(3);
         Assert.True(s.Ui.GameGiftBox!.GameObject.ActiveSelf);
         Assert.False(s.Ui.objButtonShop!.ActiveSelf);
@@ -79,7 +79,7 @@ public sealed class HudTests
         gifts.ResetGiftBox();
         gifts.scoreGift = 1500;
         gifts.giftBoxes[0].SetClaimed();
-        Game.App.LoadSeneManager.Instance!.LoadSceneGamePlayDefault(true);
+        Game.Services.LoadSeneManager.Instance!.LoadSceneGamePlayDefault(true);
         s.Host.Frames(3);
         var bar = s.Ui.gameQuestBar!;
         s.Host.RunFor(0.6f);

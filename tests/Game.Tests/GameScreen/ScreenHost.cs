@@ -8,6 +8,7 @@ using Game.Common;
 using Game.Data;
 using Game.DevTools;
 using Game.GameScreen;
+using Game.Services;
 using Game.Tests.BoardPlay;
 
 namespace Game.Tests.GameScreen;

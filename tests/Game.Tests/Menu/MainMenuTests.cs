@@ -6,6 +6,7 @@ using Game.Data;
 using Game.Menu;
 using Game.Popups;
 using Game.Rewards;
+using Game.Services;
 using Game.Tables;
 using Game.Tests.App;
 

@@ -4,6 +4,7 @@ using Game.Data;
 using Game.Popups;
 using Game.Tables;
 using Game.Tests.App;
+using Game.UI;
 
 namespace Game.Tests.Popups;
 

@@ -3,6 +3,7 @@ using Game.App;
 using Game.Common;
 using Game.Data;
 using Game.Progression;
+using Game.Services;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Game.Tests.Progression;

@@ -2,6 +2,7 @@ using Game.App;
 using Game.Common;
 using Game.Progression;
 using Game.Rewards;
+using Game.Services;
 
 namespace Game.Tests.Progression;
 

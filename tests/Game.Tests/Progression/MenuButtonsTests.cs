@@ -2,6 +2,7 @@ using Engine.UI;
 using Game.App;
 using Game.Art;
 using Game.Popups;
+using Game.Services;
 
 namespace Game.Tests.Progression;
 

@@ -5,6 +5,7 @@ using Engine.Storage;
 using Engine.UI;
 using Game.App;
 using Game.Data;
+using Game.Services;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Game.Tests.Progression;

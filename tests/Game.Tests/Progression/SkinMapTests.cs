@@ -4,6 +4,7 @@ using Game.Art;
 using Game.Data;
 using Game.Popups;
 using Game.Progression;
+using Game.Services;
 using Game.Tables;
 
 namespace Game.Tests.Progression;

@@ -2,6 +2,7 @@ using Game.App;
 using Game.Common;
 using Game.Data;
 using Game.Progression;
+using Game.Services;
 using Game.Tables;
 
 namespace Game.Tests.Progression;

@@ -3,6 +3,7 @@ using Engine.UI;
 using Game.App;
 using Game.Common;
 using Game.GameScreen;
+using Game.Services;
 using Game.Tutorial;
 using Xunit.Abstractions;
 

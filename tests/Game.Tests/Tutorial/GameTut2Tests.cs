@@ -7,6 +7,7 @@ using Game.BoardPlay;
 using Game.Common;
 using Game.DevTools;
 using Game.GameScreen;
+using Game.Services;
 using Game.Tutorial;
 using Xunit.Abstractions;
 

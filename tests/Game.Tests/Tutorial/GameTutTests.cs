@@ -1,6 +1,7 @@
 using Game.App;
 using Game.Common;
 using Game.Data;
+using Game.Services;
 using Game.Tests.App;
 using Game.Tutorial;
 using Xunit.Abstractions;

@@ -1,6 +1,7 @@
 using Game.App;
 using Game.BoardPlay;
 using Game.Common;
+using Game.Services;
 using Game.Tests.App;
 using Game.Tutorial;
 

@@ -94,7 +94,7 @@ public sealed class StepTableTests
         var afterCrash = new Engine.Storage.MemoryKeyValueStore();
         using (var first = new TutHost(store))
         {
-            Assert.Equal(Game.App.SceneKeys.Main, first.Scene);
+            Assert.Equal(Game.Services.SceneKeys.Main, first.Scene);
             first.Data.TutPrefs.SetNextTut(ETutType.tut_5_clickToThemesInPackage);
 
             // The app is killed here: what the store holds now is all the next run gets.

@@ -50,7 +50,7 @@ public sealed class TutMainTests
         t.App.Settle();
         t.Tap("ButtonNo");
         t.App.Settle();
-        Assert.Null(Game.Popups.PopupConfirm.Instance);
+        Assert.Null(Game.UI.PopupConfirm.Instance);
         Assert.True(TutMain.Instance.bg.ActiveSelf);
         Assert.Equal("ButtonStarChest", TutMain.Instance.LiftedButton!.Name);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Game.App;
+using Game.Services;
 using Game.Tests.App;
 using Game.UI;
 

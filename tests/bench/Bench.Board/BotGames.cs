@@ -73,6 +73,7 @@ internal static class BotGames
         {
             GameArt.RegisterAll();
             Game.App.GameTexts.Load(runtime);
+            Game.App.Managers.Wire(runtime);
             GamePlayScene.Register(runtime);
             Game.Menu.MainMenuScene.Register(runtime);
         }

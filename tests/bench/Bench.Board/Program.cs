@@ -240,6 +240,7 @@ internal sealed class BenchBoot : IGameBoot
     public void Boot(Runtime runtime)
     {
         GameArt.RegisterAll();
+        Game.App.Managers.Wire(runtime);
         GamePlayScene.Register(runtime);
     }
 }

@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Game;
 using Game.App;
 using Game.Progression;
+using Game.Services;
 using Game.UI;
 
 // The progression popups on the headless host, over the menu: the first showing of each (its template is

@@ -135,6 +135,7 @@ internal sealed class UiBenchBoot : IGameBoot
     public void Boot(Runtime runtime)
     {
         GameArt.RegisterAll();
+        Game.App.Managers.Wire(runtime);
         GamePlayScene.Register(runtime);
     }
 }

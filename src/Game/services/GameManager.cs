@@ -8,8 +8,9 @@ using Game.Common;
 using Game.Data;
 using Game.Popups;
 using Game.Tables;
+using Game.UI;
 
-namespace Game.App;
+namespace Game.Services;
 
 /// <summary>
 /// The app-wide manager: the frame rate, the language, the block faces (the sprites of every material set and,

@@ -1,7 +1,7 @@
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Game.App;
+namespace Game.Services;
 
 /// <summary>The block faces of one material set, indexed by block number − 1.</summary>
 public class SpriteNode

@@ -1,4 +1,4 @@
-namespace Game.App;
+namespace Game.Services;
 
 /// <summary>The names of the game's scenes.</summary>
 public static class SceneKeys

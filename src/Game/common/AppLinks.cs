@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Game.App;
+namespace Game.Common;
 
 /// <summary>
 /// The game's outside links and version, fixed when the game is built: the store page (an https address given

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Game.UI;
 
-namespace Game.App;
+namespace Game.UI;
 
 /// <summary>One popup of the catalog: its name, its template, a sample showing, how to dismiss it, and what keeps it up for a screenshot.</summary>
 public sealed record PopupEntry(string Name, Func<Transform?, GameObject> Build, Action Sample, Action Dismiss, Action? Hold)

@@ -4,7 +4,7 @@ using Engine.Timing;
 using Game.Common;
 using Game.Data;
 
-namespace Game.App;
+namespace Game.Services;
 
 /// <summary>
 /// Moves between the scenes and hands the choice of game (mode and calendar day) to the board scene. The menu

@@ -1,12 +1,23 @@
 using Engine.Core;
 using Game.Common;
-using Game.UI;
+using Game.Data;
 
-namespace Game.Tutorial;
+namespace Game.UI;
 
 /// <summary>What the menu's feature popups call to point the tutorial hand at one of their controls (at once, with the hand).</summary>
 public static class TutPoint
 {
+    private static readonly RunLocal<Action<GameObject, bool, float>> showButton = new();
+
+    /// <summary>
+    /// The tutorial's pointing hand (button, show the hand, delay), set where the game is wired. Outside the
+    /// tutorial's scenes there is no hand and nothing points.
+    /// </summary>
+    public static Action<GameObject, bool, float>? ShowButton { get => showButton.Value; set => showButton.Value = value; }
+
+    /// <summary>Whether the player's saved tutorial step is <paramref name="step"/>.</summary>
+    public static bool IsStep(ETutType step) => DataManager.Instance?.TutPrefs.tutType == step;
+
     /// <summary>
     /// Points at <paramref name="obj"/> when the saved step is <paramref name="step"/>; answers whether it did. A control
     /// that is not showing is never lifted (the dimming would leave nothing to press): the popup's close control is
@@ -14,7 +25,7 @@ public static class TutPoint
     /// </summary>
     public static bool At(ETutType step, GameObject? obj, BasePopup? orClose = null)
     {
-        if (!TutManager.CheckIsTut(step))
+        if (!IsStep(step))
         {
             return false;
         }
@@ -29,7 +40,7 @@ public static class TutPoint
             return false;
         }
 
-        Menu.MainMenu.TutShowButton?.Invoke(obj, true, 0f);
+        ShowButton?.Invoke(obj, true, 0f);
         return true;
     }
 
@@ -39,7 +50,7 @@ public static class TutPoint
         var close = popup.bgScale?.Find("ButtonClose")?.GameObject ?? popup.Transform.Find("ButtonClose")?.GameObject;
         if (close is { IsAlive: true })
         {
-            Menu.MainMenu.TutShowButton?.Invoke(close, true, 0f);
+            ShowButton?.Invoke(close, true, 0f);
         }
     }
 }

@@ -1,4 +1,4 @@
-namespace Game.App;
+namespace Game.Services;
 
 /// <summary>The block faces of every material set, one entry per material id.</summary>
 public class SpriteNumber

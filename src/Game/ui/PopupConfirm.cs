@@ -4,7 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.UI;
 
-namespace Game.Popups;
+namespace Game.UI;
 
 /// <summary>A yes/no question. Neither button closes it by itself: the actions decide.</summary>
 public sealed class PopupConfirm : BasePopup<PopupConfirm>
