@@ -129,7 +129,7 @@ public class ItemRocket : Behaviour
             anim.GameObject.SetActive(true);
             anim.GetComponent<RocketFlight>()?.smoke?.Clear();
             // Which of the three strikes is shown is the effect's own choice, never the game's draw.
-            int v = GameScreen.EffectRandom.Current.Range(1, 4);
+            int v = EffectRandom.Current.Range(1, 4);
             targets[k][v - 1].Position = blocks[k].Transform.Position;
             anim.Play(0, "atk" + v, false);
             count++;

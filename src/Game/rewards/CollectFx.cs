@@ -103,7 +103,7 @@ public static class CollectFx
         foreach (var piece in pieces)
         {
             // The coins' spacing is decoration: drawn from the effects' source, so the game's rows never depend on it.
-            float gap = GameScreen.EffectRandom.Current.Range(SendDelayMin, SendDelayMax);
+            float gap = EffectRandom.Current.Range(SendDelayMin, SendDelayMax);
             yield return realTime ? Helper.WaitRealTime(gap) : Helper.Wait(gap);
             var flying = piece;
             flying.Transform.LocalMoveTo(At(target), seconds).SetEase(Ease.InQuad).SetIndependentOfTimeScale(realTime).OnComplete(() =>
