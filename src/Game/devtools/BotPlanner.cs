@@ -1,5 +1,5 @@
-using Game.BoardPlay.Model;
 using System.Runtime.Intrinsics;
+using Game.BoardPlay.Model;
 using Game.Common;
 
 namespace Game.DevTools;
