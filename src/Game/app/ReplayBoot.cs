@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Storage;
 using Game.BoardPlay;
+using Game.Common;
 using Game.Data;
 using Game.GameScreen;
 using Game.Replays;

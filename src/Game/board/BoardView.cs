@@ -29,7 +29,7 @@ public class BoardView : Behaviour
         view.background = bg.AddComponent<SpriteRenderer>();
         view.background.Sprite = Sprites.Get(GameArt.BackgroundName(0));
         view.background.SortingOrder = -10;
-        bg.AddComponent<Progression.BackgroundManager>();
+        bg.AddComponent<Game.Art.BackgroundManager>();
 
         float cx = (board.column - 1) / 2f;
         float cy = (board.row - 1) / 2f;

@@ -66,6 +66,13 @@ public static class PopupGalleryScene
         }
 
         DevTools.ItemShowcase.Build(scene, 0);
+
+        // The managers made by the board apply the saved language: the page's is put back over it.
+        if (language is not null)
+        {
+            Runtime.Current.Service<Engine.Localisation.Localization>().CurrentLanguage = language;
+        }
+
         var overlay = Replays.ReplayOverlay.Attach(Runtime.Current, keepAcrossLoads: false);
         overlay.Show(27, 1840, 2f);
     }
@@ -87,11 +94,11 @@ public static class PopupGalleryScene
         bg.AddComponent<UiRect>().Stretch();
         var bgImage = bg.AddComponent<UiImage>();
         bgImage.Sprite = Sprites.Get(GameArt.BackgroundName(0));
-        bg.AddComponent<Progression.BackgroundManager>();
+        bg.AddComponent<Game.Art.BackgroundManager>();
         bgImage.RaycastTarget = false;
 
         // A gold counter, so reward pages show their coins landing somewhere.
-        Menu.GoldValidate.Build(canvasGo.Transform, new Vector2(300f, -760f));
+        Game.Rewards.GoldValidate.Build(canvasGo.Transform, new Vector2(300f, -760f));
         // The caption draws above the popups, so the page's name stays readable over the mask.
         var captionGo = new GameObject("Caption");
         captionGo.AddComponent<Canvas>().SortingOrder = PopupManager.LayerSortingOrder + 1;

@@ -18,8 +18,8 @@ namespace Game.Menu;
 /// </summary>
 public sealed class MainMenu : Behaviour
 {
-    public const string SharePrefix = "Play with me! ";
-    public const string CopiedTerm = "share/i2_copied";
+    public const string SharePrefix = PopupShare.SharePrefix;
+    public const string CopiedTerm = PopupShare.CopiedTerm;
 
     public GameObject? objButtonStarChest;
     public GameObject? objButtonPackage;
@@ -36,10 +36,10 @@ public sealed class MainMenu : Behaviour
     public static Action<GameObject, bool, float>? TutShowButton { get => TutPoint.ShowButton; set => TutPoint.ShowButton = value; }
 
     /// <summary>The share subject: the game's name.</summary>
-    public static string ShareSubject => AppLinks.ProductName;
+    public static string ShareSubject => PopupShare.ShareSubject;
 
     /// <summary>"Play with me! " and the game's store page (the name alone in a build without one).</summary>
-    public static string ShareText => SharePrefix + (AppLinks.HasStore ? AppLinks.StoreUrl : AppLinks.ProductName);
+    public static string ShareText => PopupShare.ShareText;
 
     protected override void OnStart()
     {
@@ -149,9 +149,5 @@ public sealed class MainMenu : Behaviour
     /// Hands the text to the desktop's share: the clipboard, with a notice saying so. Sharing from the menu grants
     /// nothing and records nothing.
     /// </summary>
-    public static void Share(string text, string subject)
-    {
-        PlatformServices.Current.Clipboard.SetText(text);
-        PopupNotification.Show(CopiedTerm);
-    }
+    public static void Share(string text, string subject) => PopupShare.Share(text, subject);
 }

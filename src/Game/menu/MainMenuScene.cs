@@ -3,8 +3,9 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
-using Game.UI;
+using Game.Rewards;
 using Game.Services;
+using Game.UI;
 
 namespace Game.Menu;
 
@@ -38,7 +39,7 @@ public static class MainMenuScene
         bg.AddComponent<UiRect>().Stretch();
         var bgImage = bg.AddComponent<UiImage>();
         bgImage.Sprite = Sprites.Get(GameArt.BackgroundName(0));
-        bg.AddComponent<Progression.BackgroundManager>();
+        bg.AddComponent<Game.Art.BackgroundManager>();
         bgImage.RaycastTarget = false;
 
         TopBar(root, menu);

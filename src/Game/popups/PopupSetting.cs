@@ -28,7 +28,7 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
 
     private static readonly RunLocal<Action> openHistory = new();
 
-    /// <summary>Opens the score history once that popup exists; its issue sets it (or calls it here directly).</summary>
+    /// <summary>Opens the score history (a popup above this one's layer); set where the game is wired.</summary>
     public static Action? OpenHistory { get => openHistory.Value; set => openHistory.Value = value; }
 
     public static void Show()
@@ -58,7 +58,7 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
 
         if (btnHistory is not null)
         {
-            btnHistory.Interactable = OpenHistory is not null || Menu.FeaturePopups.Has(Menu.FeaturePopups.PopupHistory);
+            btnHistory.Interactable = OpenHistory is not null;
         }
     }
 
@@ -118,17 +118,8 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
     /// <summary>The keys help opens over the settings, which stay open beneath.</summary>
     public static void ButtonKeys() => PopupKeys.Show();
 
-    public void ButtonHistory()
-    {
-        if (OpenHistory is { } open)
-        {
-            open();
-        }
-        else
-        {
-            Menu.FeaturePopups.TryOpen(Menu.FeaturePopups.PopupHistory);
-        }
-    }
+    public void ButtonHistory() =>
+        (OpenHistory ?? throw new InvalidOperationException("The history is not wired: Game.App.PopupCatalog.Register sets PopupSetting.OpenHistory."))();
 
     public void ButtonClose() => Dismiss();
 

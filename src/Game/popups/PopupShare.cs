@@ -1,14 +1,14 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
-using Game.App;
+using Game.Common;
 using Game.Data;
-using Game.Menu;
 using Game.Rewards;
+using Game.Services;
 using Game.Tables;
 using Game.UI;
-using Game.Services;
 
 namespace Game.Popups;
 
@@ -19,10 +19,29 @@ namespace Game.Popups;
 /// </summary>
 public sealed class PopupShare : BasePopup<PopupShare>
 {
+    public const string SharePrefix = "Play with me! ";
+    public const string CopiedTerm = "share/i2_copied";
+
     public bool clickToShare;
     public Label? txtReward;
 
     private bool noticeShown;
+
+    /// <summary>The share subject: the game's name.</summary>
+    public static string ShareSubject => AppLinks.ProductName;
+
+    /// <summary>"Play with me! " and the game's store page (the name alone in a build without one).</summary>
+    public static string ShareText => SharePrefix + (AppLinks.HasStore ? AppLinks.StoreUrl : AppLinks.ProductName);
+
+    /// <summary>
+    /// Hands the text to the desktop's share: the clipboard, with a notice saying so. Sharing from the menu grants
+    /// nothing and records nothing.
+    /// </summary>
+    public static void Share(string text, string subject)
+    {
+        PlatformServices.Current.Clipboard.SetText(text);
+        PopupNotification.Show(CopiedTerm);
+    }
 
     public static void Show()
     {
@@ -45,7 +64,7 @@ public sealed class PopupShare : BasePopup<PopupShare>
     public void ButtonShare()
     {
         clickToShare = true;
-        MainMenu.Share(MainMenu.ShareText, MainMenu.ShareSubject);
+        Share(ShareText, ShareSubject);
         noticeShown = PopupNotification.Instance is not null;
     }
 

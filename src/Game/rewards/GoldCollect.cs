@@ -6,7 +6,6 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.App;
 using Game.Common;
-using Game.Menu;
 using Game.Services;
 
 namespace Game.Rewards;

@@ -6,9 +6,8 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.App;
 using Game.Common;
-using Game.Menu;
-using Game.UI;
 using Game.Services;
+using Game.UI;
 
 namespace Game.Rewards;
 

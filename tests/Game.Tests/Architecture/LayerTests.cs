@@ -18,9 +18,9 @@ public class LayerTests
         new[] { "Common", "Tables", "Data" },
         new[] { "BoardPlay.Model" },
         new[] { "UI", "Art", "Services" },
-        new[] { "BoardPlay", "BoardPlay.LinkPath" },
+        new[] { "BoardPlay", "BoardPlay.LinkPath", "Replays" },
         new[] { "GameScreen", "PowerUps" },
-        new[] { "Rewards", "Progression", "Popups", "Menu", "Tutorial" },
+        new[] { "Rewards", "Progression", "Popups", "Menu", "Tutorial", "Replays" },
         new[] { "App" },
         new[] { "DevTools" },
         new[] { "" },
@@ -31,10 +31,10 @@ public class LayerTests
     {
         "Tables -> Common", "Data -> Common", "Data -> Tables",
         "UI -> Art", "Services -> Art", "Services -> UI",
-        "BoardPlay.LinkPath -> BoardPlay",
+        "BoardPlay.LinkPath -> BoardPlay", "Replays -> BoardPlay",
         "PowerUps -> GameScreen",
         "Progression -> Rewards", "Popups -> Rewards", "Popups -> Progression", "Menu -> Rewards", "Menu -> Progression", "Menu -> Popups",
-        "Tutorial -> Popups", "Tutorial -> Menu", "Tutorial -> Progression",
+        "Menu -> Tutorial", "Tutorial -> Popups", "Tutorial -> Progression",
     };
 
     /// <summary>
@@ -43,12 +43,8 @@ public class LayerTests
     /// </summary>
     private static readonly string[] StillToGo =
     {
-        "BoardPlay -> GameScreen", "BoardPlay -> PowerUps", "BoardPlay -> Progression",
+        "BoardPlay -> GameScreen", "BoardPlay -> PowerUps",
         "GameScreen -> Popups", "GameScreen -> Rewards", "GameScreen -> PowerUps",
-        "Rewards -> Menu",
-        "Progression -> Popups",
-        "Popups -> Menu",
-        "Menu -> Tutorial",
     };
 
     private readonly ITestOutputHelper output;

@@ -4,10 +4,11 @@ using Engine.UI;
 using Game.Art;
 using Game.Common;
 using Game.Data;
+using Game.Progression;
 using Game.Tables;
 using Game.UI;
 
-namespace Game.Progression;
+namespace Game.Popups;
 
 /// <summary>One material set in the package: its icon, name, how many of its skins are owned, and whether it is in use.</summary>
 public sealed class ItemMaterial_Pack : Behaviour

@@ -5,7 +5,7 @@ using Game.Art;
 using Game.Common;
 using Game.Data;
 
-namespace Game.Progression;
+namespace Game.Art;
 
 /// <summary>
 /// Shows the chosen background theme behind a scene: on start and on every <see cref="OnBackgroundChanged"/> while

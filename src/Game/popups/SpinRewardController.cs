@@ -1,9 +1,9 @@
 using System.Collections;
 using Engine.Core;
 using Game.Common;
-using Game.Popups;
+using Game.Progression;
 
-namespace Game.Progression;
+namespace Game.Popups;
 
 /// <summary>Starts a turn once a video has paid for it, and keeps turns from overlapping: the popup stays locked until the turn is over (real time).</summary>
 public sealed class SpinRewardController : Behaviour

@@ -1,9 +1,9 @@
 using System.Collections;
 using Engine.Core;
 using Game.Common;
-using Game.Popups;
+using Game.Progression;
 
-namespace Game.Progression;
+namespace Game.Popups;
 
 /// <summary>Drives one turn of the wheel: draws the slot, turns the wheel onto it, and pays it when the wheel stops (game time).</summary>
 public sealed class SpinController : Behaviour

@@ -4,9 +4,10 @@ using Engine.UI;
 using Game.Art;
 using Game.Common;
 using Game.Data;
+using Game.Progression;
 using Game.UI;
 
-namespace Game.Progression;
+namespace Game.Popups;
 
 /// <summary>One background theme in the package: owned, its picture with the use toggle (dimmed while not chosen); not owned, the locked overlay.</summary>
 public sealed class ItemThemes : Behaviour

@@ -1,7 +1,8 @@
 using Engine.Hosting;
+using Game.App;
 using Game.Replays;
 
-namespace Game.App;
+namespace Game;
 
 /// <summary>Reads replay files and checks them headless: the same board and score, turn by turn, as recorded.</summary>
 public static class ReplayCheck

@@ -8,11 +8,10 @@ using Engine.UI;
 using Game.Art;
 using Game.Common;
 using Game.Data;
-using Game.Popups;
 using Game.Tables;
 using Game.UI;
 
-namespace Game.Menu;
+namespace Game.Rewards;
 
 /// <summary>
 /// The gold counter with its add-gold button, on the menu and the game screen. It tells the app where flying gold
@@ -79,7 +78,7 @@ public sealed class GoldValidate : Behaviour
         }
     }
 
-    public void ButtonAddGold() => PopupFreeGold.Show("button_addgold", VideoAdsKeys.gameplay_free);
+    public void ButtonAddGold() => AllPrefs.ShowFreeGold?.Invoke("button_addgold", VideoAdsKeys.gameplay_free);
 
     /// <summary>Coins are on their way: the number waits for them.</summary>
     public void Hold()

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Game.Data;
-using Game.Popups;
+using Game.Progression;
 
-namespace Game.Progression;
+namespace Game.Popups;
 
 /// <summary>A day's bar of the week chart: labelled with the day of the month, filled from the day's best.</summary>
 public sealed class ItemChart_Week : ChartBar

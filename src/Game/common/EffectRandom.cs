@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Game.GameScreen;
+namespace Game.Common;
 
 /// <summary>
 /// The random source of the screen's decorations (where points scatter, how texts float). It is apart from

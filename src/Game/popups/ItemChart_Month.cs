@@ -1,8 +1,8 @@
 using System.Globalization;
 using Game.Data;
-using Game.Popups;
+using Game.Progression;
 
-namespace Game.Progression;
+namespace Game.Popups;
 
 /// <summary>A month's bar of the month chart: labelled with the month's number, filled from the month's best.</summary>
 public sealed class ItemChart_Month : ChartBar

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Game.Data;
-using Game.Popups;
+using Game.Progression;
 
-namespace Game.Progression;
+namespace Game.Popups;
 
 /// <summary>A year's bar of the year chart: id 0 the year before last, 2 this year.</summary>
 public sealed class ItemChart : ChartBar
