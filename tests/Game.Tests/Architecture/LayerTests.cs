@@ -44,7 +44,7 @@ public class LayerTests
     private static readonly string[] StillToGo =
     {
         "BoardPlay -> GameScreen", "BoardPlay -> PowerUps",
-        "GameScreen -> Popups", "GameScreen -> Rewards", "GameScreen -> PowerUps",
+        "GameScreen -> PowerUps",
     };
 
     private readonly ITestOutputHelper output;
