@@ -51,19 +51,19 @@ public static class GameLinks
 
     // ---- scene flow ----
 
-    public static void LoadSceneMenu() => Scenes(SceneKeys.Main)?.LoadSceneMenu();
+    public static void LoadSceneMenu() => Scenes(SceneKeys.Main).LoadSceneMenu();
 
-    public static void LoadSceneGamePlayDefault(bool force) => Scenes(SceneKeys.GamePlay)?.LoadSceneGamePlayDefault(force);
+    public static void LoadSceneGamePlayDefault(bool force) => Scenes(SceneKeys.GamePlay).LoadSceneGamePlayDefault(force);
 
     public static void LoadSceneGamePlayChallenge(int year, int month, int day, bool force) =>
-        Scenes(SceneKeys.GamePlay)?.LoadSceneGamePlayChallenge(year, month, day, force);
+        Scenes(SceneKeys.GamePlay).LoadSceneGamePlayChallenge(year, month, day, force);
 
-    public static void LoadSceneTut() => Scenes(SceneKeys.GameTut)?.LoadSceneTut();
+    public static void LoadSceneTut() => Scenes(SceneKeys.GameTut).LoadSceneTut();
 
-    private static LoadSeneManager? Scenes(string scene)
+    private static LoadSeneManager Scenes(string scene)
     {
         SceneLoads.Add(scene);
-        return LoadSeneManager.Instance;
+        return LoadSeneManager.Instance ?? throw new InvalidOperationException("No scene loader: every scene makes one as it starts (SceneStart.Managers).");
     }
 
     // ---- adverts ----
