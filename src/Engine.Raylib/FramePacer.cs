@@ -42,6 +42,19 @@ public sealed class FramePacer
     /// high-resolution sleep.</summary>
     public static void SleepUntil(long when)
     {
+        // A sleep can wake a few milliseconds late on a busy machine: sleep to just short of the start, then yield
+        // the rest away, so the beat holds without spinning through the frame.
+        Sleep(when - SpinMargin);
+        while (Stopwatch.GetTimestamp() < when)
+        {
+            Thread.Yield();
+        }
+    }
+
+    private static readonly long SpinMargin = Stopwatch.Frequency * 2 / 1000;
+
+    private static void Sleep(long when)
+    {
         long left = when - Stopwatch.GetTimestamp();
         if (left <= 0)
         {

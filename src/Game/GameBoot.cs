@@ -47,7 +47,7 @@ public sealed class GameBoot : IGameBoot
             Game.Replays.ReplayRecorder.Attach(runtime, shelf);
         }
 
-        runtime.Service<Game.Replays.ReplayLinks>().Open = WatchReplay;
+        runtime.Service<Game.Services.ReplayLinks>().Open = WatchReplay;
 
         if (Services is { } services)
         {

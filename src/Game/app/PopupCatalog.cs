@@ -2,9 +2,9 @@ using System.Globalization;
 using Engine.Core;
 using Game.Popups;
 using Game.Rewards;
+using Game.Services;
 using Game.Tables;
 using Game.UI;
-using Game.Services;
 
 namespace Game.App;
 

@@ -2,11 +2,11 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Storage;
 using Game.BoardPlay;
+using Game.Common;
 using Game.Data;
 using Game.GameScreen;
 using Game.Replays;
 using Game.Services;
-using Game.Common;
 
 namespace Game.App;
 

@@ -16,8 +16,8 @@ namespace Game.BoardPlay;
 /// </summary>
 public sealed class BoardKeys : Behaviour
 {
-    /// <summary>Sorted above a held block (its faces lift by 10 over orders 6 and 7).</summary>
-    public const int RingOrder = 30;
+    /// <summary>The rings' canvas: over the board, the game screen and an aim's dim, under the popups.</summary>
+    public const int RingOrder = UI.PopupManager.LayerSortingOrder - 10;
 
     private static readonly Key[] Owned = { Key.Left, Key.Right, Key.Up, Key.Down, Key.Enter, Key.Space };
 
@@ -52,9 +52,23 @@ public sealed class BoardKeys : Behaviour
     private Vector2 lastPointer;
     private Action<Key>? keyHandler;
     private Action<Finger>? downHandler;
-    private SpriteRenderer? ring;
-    private SpriteRenderer? partnerRing;
-    private SpriteRenderer? sight;
+    private Canvas? rings;
+    private UiImage? ring;
+    private UiImage? partnerRing;
+    private UiImage? sight;
+
+    /// <summary>The drawing order of the rings (a tutorial lifts them above its dim, with the hand).</summary>
+    public int RingsOrder
+    {
+        get => rings?.SortingOrder ?? RingOrder;
+        set
+        {
+            if (rings is not null)
+            {
+                rings.SortingOrder = value;
+            }
+        }
+    }
 
     /// <summary>The block the ring is on, or null.</summary>
     public NodeBlock? Selected => Valid(selected) ? selected : null;
@@ -90,6 +104,14 @@ public sealed class BoardKeys : Behaviour
         input.KeyPressed += keyHandler;
         input.FingerDown += downHandler;
         lastPointer = input.PointerPosition;
+        if (rings is null)
+        {
+            var go = new GameObject("KeyRings", Transform.Parent);
+            rings = go.AddComponent<Canvas>();
+            rings.SortingOrder = RingOrder;
+            UiRect.Of(go).Stretch();
+        }
+
         ring ??= MakeRing("KeyRing", KeyRingArt.Select);
         partnerRing ??= MakeRing("KeyRingPartner", KeyRingArt.Select);
         sight ??= MakeRing("KeySight", KeyRingArt.Target);
@@ -123,14 +145,18 @@ public sealed class BoardKeys : Behaviour
         }
     }
 
-    private SpriteRenderer MakeRing(string name, string sprite)
+    private UiImage MakeRing(string name, string sprite)
     {
-        var go = new GameObject(name, Transform.Parent, active: false);
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = Sprites.Get(sprite);
-        r.Size = new Vector2(KeyRingArt.Size / 128f);
-        r.SortingOrder = RingOrder;
-        return r;
+        var go = new GameObject(name, rings!.Transform, active: false);
+        var rect = go.AddComponent<UiRect>();
+
+        // Laid out from the window's top left in canvas units, like the tutorial's hand.
+        rect.SetAnchor(Vector2.Zero);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        var img = go.AddComponent<UiImage>();
+        img.Sprite = Sprites.Get(sprite);
+        img.RaycastTarget = false;
+        return img;
     }
 
     // The mouse took over: the ring hides, and a block the keys held is let go where it is, as a release would.
@@ -572,9 +598,9 @@ public sealed class BoardKeys : Behaviour
         Place(partnerRing!, main?.nodeLink, grow);
     }
 
-    private static void Place(SpriteRenderer r, NodeBlock? on, float scale)
+    private void Place(UiImage r, NodeBlock? on, float scale)
     {
-        bool visible = Alive(on);
+        bool visible = Alive(on) && rings is not null;
         if (r.GameObject.ActiveSelf != visible)
         {
             r.GameObject.SetActive(visible);
@@ -582,9 +608,11 @@ public sealed class BoardKeys : Behaviour
 
         if (visible)
         {
+            var cam = gameMode.cameraManager.camera;
             var p = on!.Transform.Position;
-            r.Transform.Position = new Vector3(p.X, p.Y, p.Z);
-            r.Transform.LocalScale = new Vector3(scale);
+            float k = rings!.Scale;
+            r.Rect.AnchoredPosition = cam.WorldToScreen(new Vector3(p.X, p.Y, 0f)) / k;
+            r.Rect.Size = new Vector2(cam.PixelsPerUnit / k * (KeyRingArt.Size / 128f) * scale);
         }
     }
 }

@@ -297,19 +297,8 @@ public partial class GameMode : Behaviour
         isSpawning = false;
     }
 
-    /// <summary>
-    /// The new-best banner's late action. The board does not wait for the banner, so by now a later turn may be
-    /// running: the board returns to play only when it still stands idle in <c>waiting</c>, never in mid-turn.
-    /// </summary>
-    public void OnNewBestClosed()
-    {
-        Outcomes.CloseBanner();
-        newBestPending = false;
-        if (gameState == GameState.waiting && IsQuiet && !isSpawning && !isWaitMergeSpawning)
-        {
-            ChangeState(GameState.playing);
-        }
-    }
+    /// <summary>The new-best banner's late action (see <see cref="TurnCycle.NewBestClosed"/>).</summary>
+    public void OnNewBestClosed() => Turns.NewBestClosed();
 
     /// <summary>Back to waiting after a row or an item; a finished game stays over.</summary>
     public void SetGameState_Wait()
@@ -359,7 +348,7 @@ public partial class GameMode : Behaviour
         {
             ClearNodeCheck();
             CheckShowTime();
-            KeepGameAtRest();
+            Turns.KeepAtRest();
         }
         else if (state == GameState.gameover)
         {
@@ -377,31 +366,8 @@ public partial class GameMode : Behaviour
         }
     }
 
-    // Several turn ends may fall in one frame: the game is kept once, at the frame's end, if the board is still at rest.
-    private bool keepQueued;
-    private bool keptOnce;
-
     /// <summary>True when the turn is over and nothing of it is left to run: the state a kept game is taken in.</summary>
     public bool IsAtRest => gameState == GameState.playing && IsQuiet && !isSpawning && !isWaitMergeSpawning && !newBestPending;
-
-    private void KeepGameAtRest()
-    {
-        if (keepQueued || !GameInProgress.Keeps(this))
-        {
-            return;
-        }
-
-        keepQueued = true;
-        GameObject.Runtime.AtEndOfFrame(() =>
-        {
-            keepQueued = false;
-            if (Alive(this) && IsAtRest)
-            {
-                GameInProgress.Save(this, withDocument: keptOnce);
-                keptOnce = true;
-            }
-        });
-    }
 
     public void SetMerged(bool value, bool force = false)
     {

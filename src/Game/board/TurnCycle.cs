@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Core;
 using Game.Common;
 
 namespace Game.BoardPlay;
@@ -110,5 +111,43 @@ public sealed class TurnCycle
 
         board.SetGameState_Wait();
         board.gameControl.RefreshColumn(EndWhenSettled);
+    }
+
+    /// <summary>
+    /// The new-best banner's late action. The board does not wait for the banner, so by now a later turn may be
+    /// running: the board returns to play only when it still stands idle in <c>waiting</c>, never in mid-turn.
+    /// </summary>
+    public void NewBestClosed()
+    {
+        board.Outcomes.CloseBanner();
+        board.newBestPending = false;
+        if (board.gameState == GameState.waiting && board.IsQuiet && !board.isSpawning && !board.isWaitMergeSpawning)
+        {
+            board.ChangeState(GameState.playing);
+        }
+    }
+
+    // Several turn ends may fall in one frame: the game is kept once, at the frame's end, if the board is still at rest.
+    private bool keepQueued;
+    private bool keptOnce;
+
+    /// <summary>The board has returned to play: the game in progress is kept, unless it is not one that is kept.</summary>
+    public void KeepAtRest()
+    {
+        if (keepQueued || !GameInProgress.Keeps(board))
+        {
+            return;
+        }
+
+        keepQueued = true;
+        board.GameObject.Runtime.AtEndOfFrame(() =>
+        {
+            keepQueued = false;
+            if (Component.Alive(board) && board.IsAtRest)
+            {
+                GameInProgress.Save(board, withDocument: keptOnce);
+                keptOnce = true;
+            }
+        });
     }
 }

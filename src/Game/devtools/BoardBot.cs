@@ -76,14 +76,21 @@ public class BoardBot : Behaviour
 
     public int itemHeight = 5;
 
+    /// <summary>Taps on an item button the board did not take.</summary>
+    public int itemTapsMissed;
+
     /// <summary>Items used, by kind (rocket, spaceship, bomb).</summary>
     public readonly int[] itemsUsed = new int[3];
 
     /// <summary>
-    /// The bot's own choices draw from here, never from the game's source: a recorded bot game must replay without
-    /// the bot. Seeded from the game's source when the bot is put in, so each seed still plays its own games.
+    /// Where the bot's choices draw from. Where games are recorded it is a source of its own, seeded each turn from
+    /// the game's state without drawing from it, so that a recorded bot game replays without the bot; elsewhere it
+    /// is the game's own source, as the soak and the resume checks were tuned with.
     /// </summary>
     public Rng rng = new(0);
+
+    /// <summary>Whether <see cref="rng"/> is the bot's own (set when the bot is put into a runtime that records its games).</summary>
+    public bool ownRandom;
 
     /// <summary>Runs after every turn that has come to rest.</summary>
     public event Action<GameMode>? TurnRested;
@@ -137,7 +144,8 @@ public class BoardBot : Behaviour
         var go = new GameObject("BoardBot");
         go.DontDestroyOnLoad();
         var bot = go.AddComponent<BoardBot>();
-        bot.rng.State = (runtime.Random.State ^ 0x5DEECE66DUL) | 1UL;
+        bot.ownRandom = Replays.ReplayRecorder.Of(runtime) is not null;
+        bot.rng = bot.ownRandom ? new Rng(0) : runtime.Random;
         return bot;
     }
 
@@ -182,6 +190,14 @@ public class BoardBot : Behaviour
                 }
 
                 bool ready = b.gameState == GameState.playing && b.IsQuiet && !AnyBlockMoving(b);
+                if (ready && ownRandom)
+                {
+                    // Each turn's choices follow from the game's state without drawing from it: a continued game
+                    // is played on as the one that never stopped, and a recorded one replays without the bot.
+                    // The score goes in as well: a turn that spawns nothing leaves the game's source where it was.
+                    rng.State = (Helper.rng.State ^ ((ulong)(uint)b.score * 0x9E3779B97F4A7C15UL) ^ 0x5DEECE66DUL) | 1UL;
+                }
+
                 if (ready && turnsPerGame > 0 && gameTurns >= turnsPerGame)
                 {
                     gameOvers++;
@@ -377,6 +393,7 @@ public class BoardBot : Behaviour
         {
             if (++pressFrames > 6)
             {
+                itemTapsMissed++;
                 pressFailed = true;
                 phase = Phase.Idle;
             }

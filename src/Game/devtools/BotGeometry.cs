@@ -60,6 +60,27 @@ internal static class BotGeometry
     /// <summary>A new row pushes everything up; its numbers are not known yet.</summary>
     public static void PushUnknownRow(this BoardModel m)
     {
+        int w = m.Columns, cells = m.Cells;
+        if (m.Numbers.AsSpan(cells - w, w).IndexOfAnyExcept(0) < 0)
+        {
+            // With the top row empty the rise is the cells moved a row up, their links with them.
+            m.Numbers.AsSpan(0, cells - w).CopyTo(m.Numbers.AsSpan(w));
+            m.Stars.AsSpan(0, cells - w).CopyTo(m.Stars.AsSpan(w));
+            m.Held.AsSpan(0, cells - w).CopyTo(m.Held.AsSpan(w));
+            m.Links.AsSpan(0, cells - w).CopyTo(m.Links.AsSpan(w));
+            var links = m.Links;
+            for (int c = w; c < cells; c++)
+            {
+                links[c] += links[c] >= 0 ? w : 0;
+            }
+
+            m.Numbers.AsSpan(0, w).Fill(Unknown);
+            m.Stars.AsSpan(0, w).Clear();
+            m.Held.AsSpan(0, w).Clear();
+            m.Links.AsSpan(0, w).Fill(-1);
+            return;
+        }
+
         m.ShiftUp(null);
         for (int x = 0; x < m.Columns; x++)
         {

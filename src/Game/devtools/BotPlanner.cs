@@ -1,3 +1,4 @@
+using System.Runtime.Intrinsics;
 using Game.BoardPlay.Model;
 using Game.Common;
 
@@ -13,8 +14,10 @@ internal sealed class BotPlanner
     private readonly BoardModel trial2 = new();
     private readonly List<BotMove> moves = new();
     private readonly List<BotMove> replies = new();
-    private readonly int[] reach = new int[64];
     private readonly int[] queue = new int[64];
+
+    // The known blocks of each number as bits, for the evaluation.
+    private readonly ulong[] ofNumber = new ulong[Odd + 1];
 
     /// <summary>
     /// Scores every drag on <paramref name="live"/> (whose signature is <paramref name="before"/>), leaving out
@@ -25,20 +28,39 @@ internal sealed class BotPlanner
         played = default;
         var rng = random ?? Helper.rng;
         Candidates(live, moves);
-        moves.RemoveAll(m => failed.Contains((before, m.from, m.to, m.contact)));
+        if (failed.Count > 0)
+        {
+            moves.RemoveAll(m => failed.Contains((before, m.from, m.to, m.contact)));
+        }
+
         if (moves.Count == 0)
         {
             return false;
         }
 
+        // The move played last turn may have left the very board one of last turn's second looks was taken on.
+        Looked? known = null;
+        foreach (var l in looked)
+        {
+            known ??= l is not null && l.Shows(live) ? l : null;
+        }
+
         for (int i = 0; i < moves.Count; i++)
         {
             var m = moves[i];
-            m.score = Score(live, m, trial) + (noise > 0f ? rng.Range(0f, noise) : 0f);
+            float score = known is not null && known.Find(m, out float seen) ? seen : Score(live, m, trial);
+            m.score = score + (noise > 0f ? rng.Range(0f, noise) : 0f);
             moves[i] = m;
         }
 
-        moves.Sort((p, q) => q.score.CompareTo(p.score));
+        // This turn's second looks go to the other set: last turn's have been used.
+        (spare, looked) = (looked, spare);
+        foreach (var l in looked)
+        {
+            l?.Forget();
+        }
+
+        moves.Sort(ByScore);
 
         // A second look: what the best moves leave for the next turn.
         int deep = Math.Min(lookAhead, moves.Count);
@@ -51,18 +73,27 @@ internal sealed class BotPlanner
                 continue;
             }
 
-            Candidates(trial, replies);
+            Replies(trial, replies);
+            if (i >= looked.Length)
+            {
+                Array.Resize(ref looked, i + 1);
+            }
+
+            var look = looked[i] ??= new Looked(trial.Cells);
+            look.Take(trial);
             float best = -400f;
             foreach (var r in replies)
             {
-                best = Math.Max(best, Score(trial, r, trial2));
+                float score = Score(trial, r, trial2);
+                look.Keep(r, score);
+                best = Math.Max(best, score);
             }
 
             m.score += 0.45f * best;
             moves[i] = m;
         }
 
-        moves.Sort(0, deep, Comparer<BotMove>.Create((p, q) => q.score.CompareTo(p.score)));
+        moves.Sort(0, deep, ByScoreComparer);
         int pick = 0;
         if (deep > 1 && rng.Next(100) >= bestRate)
         {
@@ -78,122 +109,280 @@ internal sealed class BotPlanner
         return true;
     }
 
-    /// <summary>Every drag of every movable block or pair on <paramref name="m"/>.</summary>
-    private void Candidates(BoardModel m, List<BotMove> into)
+    private static readonly Comparison<BotMove> ByScore = (p, q) => q.score.CompareTo(p.score);
+    private static readonly Comparer<BotMove> ByScoreComparer = Comparer<BotMove>.Create(ByScore);
+
+    // The second looks of the last choice (the boards they were taken on and the scores of the replies), and a spare set.
+    private Looked?[] looked = new Looked?[5];
+    private Looked?[] spare = new Looked?[5];
+
+    /// <summary>
+    /// A board a second look was taken on and the scores its replies had. A score depends on nothing but the
+    /// board's numbers, links and held blocks, so the same board again has the same scores.
+    /// </summary>
+    private sealed class Looked
+    {
+        private readonly int[] numbers, links;
+        private readonly bool[] held;
+        private readonly float[] scores;
+        private readonly int[] stamps;
+        private int stamp = 1;
+        private bool taken;
+
+        public Looked(int cells)
+        {
+            numbers = new int[cells];
+            links = new int[cells];
+            held = new bool[cells];
+            scores = new float[cells * cells * 2];
+            stamps = new int[cells * cells * 2];
+        }
+
+        public void Take(BoardModel m)
+        {
+            m.Numbers.CopyTo(numbers, 0);
+            m.Links.CopyTo(links, 0);
+            m.Held.CopyTo(held, 0);
+            taken = true;
+        }
+
+        public void Forget()
+        {
+            taken = false;
+            stamp++;
+        }
+
+        public bool Shows(BoardModel m) =>
+            taken && m.Cells == numbers.Length && m.Numbers.AsSpan().SequenceEqual(numbers) && m.Links.AsSpan().SequenceEqual(links)
+            && m.Held.AsSpan().SequenceEqual(held);
+
+        public void Keep(BotMove mv, float score)
+        {
+            int k = Key(mv);
+            scores[k] = score;
+            stamps[k] = stamp;
+        }
+
+        public bool Find(BotMove mv, out float score)
+        {
+            int k = Key(mv);
+            score = scores[k];
+            return stamps[k] == stamp;
+        }
+
+        private int Key(BotMove mv) => (((mv.from * numbers.Length) + mv.to) * 2) + (mv.contact ? 1 : 0);
+    }
+
+    /// <summary>Every drag of every movable block or pair on <paramref name="m"/>, in the order the choice draws its noise for them.</summary>
+    internal void Candidates(BoardModel m, List<BotMove> into)
     {
         into.Clear();
-        Span<bool> dropCol = stackalloc bool[m.Columns];
         for (int i = 0; i < m.Cells; i++)
         {
-            int v = m.Numbers[i];
-            if (v <= 0 || v == BotGeometry.Unknown)
+            if (Movable(m, i))
+            {
+                AddDrags(m, i, into);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The same drags, each once and in no particular order, for a look at the best reply: a single block's places
+    /// come from the board's empty regions as bits, its own walk only where a column leaves the place in doubt.
+    /// </summary>
+    internal void Replies(BoardModel m, List<BotMove> into)
+    {
+        into.Clear();
+        var n = m.Numbers;
+        int w = m.Columns, rows = m.Rows, cells = n.Length;
+        ulong empty = EmptyBits(n);
+
+        var size = Size(m);
+        ulong all = size.All, first = size.First, last = size.Last;
+        int regions = 0;
+        for (ulong left = empty; left != 0; regions++)
+        {
+            ulong region = left & (0 - left);
+            for (ulong grown = 0; grown != region;)
+            {
+                grown = region;
+                region |= Around(region, w, all, first, last) & empty;
+            }
+
+            this.regions[regions] = region;
+            left &= ~region;
+        }
+
+        for (int i = 0; i < cells; i++)
+        {
+            if (!Movable(m, i))
             {
                 continue;
             }
 
-            int mate = m.Links[i];
-            if (mate >= 0 && mate < i)
+            int v = n[i];
+            if (m.Links[i] >= 0 || v >= Odd)
             {
-                // A pair is tried once, from its first cell.
+                AddDrags(m, i, into);
                 continue;
             }
 
-            int count = Reach(m, i, reach);
-            int ox = mate >= 0 ? (mate % m.Columns) - (i % m.Columns) : 0;
-            int oy = mate >= 0 ? (mate / m.Columns) - (i / m.Columns) : 0;
-            dropCol.Clear();
-            for (int k = 0; k < count; k++)
+            ulong self = 1UL << i, reach = self, touch = Around(self, w, all, first, last) & empty;
+            for (int r = 0; r < regions && touch != 0; r++)
             {
-                int a = reach[k];
-                int ax = a % m.Columns, ay = a / m.Columns;
-
-                // Touching an equal block from here.
-                for (int dir = 0; dir < 4; dir++)
+                if ((this.regions[r] & touch) != 0)
                 {
-                    int tx = ax + BotGeometry.Dx(dir), ty = ay + BotGeometry.Dy(dir);
-                    if (!m.Fits(tx, ty, ox, oy))
-                    {
-                        continue;
-                    }
-
-                    int t = ty * m.Columns + tx;
-                    if (IsContact(m, i, mate, t, t + oy * m.Columns + ox))
-                    {
-                        into.Add(new BotMove { from = i, to = t, contact = true });
-                    }
+                    reach |= this.regions[r];
+                    touch &= ~this.regions[r];
                 }
+            }
 
-                // Dropping: the lowest reachable place of each column (it falls there anyway), not its own column.
-                if (a == i || dropCol[ax] || ax == i % m.Columns)
+            // Each column's lowest reachable place, unless the column offers two.
+            ulong drops = 0;
+            bool doubt = false;
+            for (int x = 0; x < w && !doubt; x++)
+            {
+                if (x == i % w)
                 {
                     continue;
                 }
 
-                bool lowest = ay == 0 || !Contains(reach, count, a - m.Columns);
-                if (lowest)
-                {
-                    dropCol[ax] = true;
-                    into.Add(new BotMove { from = i, to = a, contact = false });
-                }
+                ulong column = reach & (first << x), bottoms = column & ~(column << w);
+                doubt = System.Numerics.BitOperations.PopCount(bottoms) > 1;
+                drops |= bottoms;
+            }
+
+            if (doubt)
+            {
+                AddDrags(m, i, into);
+                continue;
+            }
+
+            ulong equal = 0;
+            for (int c = 0; c < cells; c++)
+            {
+                equal |= n[c] == v ? 1UL << c : 0;
+            }
+
+            for (ulong t = Around(reach, w, all, first, last) & equal & ~self; t != 0; t &= t - 1)
+            {
+                into.Add(new BotMove { from = i, to = System.Numerics.BitOperations.TrailingZeroCount(t), contact = true });
+            }
+
+            for (; drops != 0; drops &= drops - 1)
+            {
+                into.Add(new BotMove { from = i, to = System.Numerics.BitOperations.TrailingZeroCount(drops), contact = false });
             }
         }
     }
 
-    private static bool Contains(int[] set, int count, int v)
+    private readonly ulong[] regions = new ulong[64];
+
+    /// <summary>The cells next to any of <paramref name="bits"/>.</summary>
+    private static ulong Around(ulong bits, int w, ulong all, ulong first, ulong last) =>
+        ((bits >> w) | (bits << w) | ((bits << 1) & ~first) | ((bits >> 1) & ~last)) & all;
+
+    /// <summary>A known block, or the first cell of a pair (a pair is tried once).</summary>
+    private static bool Movable(BoardModel m, int i)
     {
+        int v = m.Numbers[i], mate = m.Links[i];
+        return v > 0 && v != BotGeometry.Unknown && (mate < 0 || mate > i);
+    }
+
+    /// <summary>Every drag of the block or pair whose first cell is <paramref name="i"/>, along its walk over the free cells.</summary>
+    private void AddDrags(BoardModel m, int i, List<BotMove> into)
+    {
+        var n = m.Numbers;
+        int w = m.Columns, rows = m.Rows;
+        int mate = m.Links[i];
+        int ox = mate >= 0 ? (mate % w) - (i % w) : 0;
+        int oy = mate >= 0 ? (mate / w) - (i / w) : 0;
+        int count = Reach(n, w, rows, i, mate, ox, oy, out ulong seen);
+        int dropCols = 0;
         for (int k = 0; k < count; k++)
         {
-            if (set[k] == v)
+            int a = queue[k];
+            int ax = a % w, ay = a / w;
+
+            // Touching an equal block from here.
+            for (int dir = 0; dir < 4; dir++)
             {
-                return true;
+                int tx = ax + Dx[dir], ty = ay + Dy[dir];
+                if (!Fits(w, rows, tx, ty, ox, oy))
+                {
+                    continue;
+                }
+
+                int t = ty * w + tx;
+                if (IsContact(n, i, mate, t, t + oy * w + ox))
+                {
+                    into.Add(new BotMove { from = i, to = t, contact = true });
+                }
+            }
+
+            // Dropping: the lowest reachable place of each column (it falls there anyway), not its own column.
+            if (a == i || (dropCols & (1 << ax)) != 0 || ax == i % w)
+            {
+                continue;
+            }
+
+            if (ay == 0 || (seen & (1UL << (a - w))) == 0)
+            {
+                dropCols |= 1 << ax;
+                into.Add(new BotMove { from = i, to = a, contact = false });
             }
         }
-
-        return false;
     }
 
+    // Steps of the four directions: right, left, up, down.
+    private static ReadOnlySpan<int> Dx => [1, -1, 0, 0];
+
+    private static ReadOnlySpan<int> Dy => [0, 0, 1, -1];
+
+    /// <summary>A piece whose first cell is (x, y), its partner at the offset, stays on the board.</summary>
+    private static bool Fits(int w, int rows, int x, int y, int ox, int oy) =>
+        (uint)x < (uint)w && (uint)y < (uint)rows && (uint)(x + ox) < (uint)w && (uint)(y + oy) < (uint)rows;
+
     /// <summary>The pair (or block) touches an equal block when it moves its first cell into <paramref name="t"/>.</summary>
-    private static bool IsContact(BoardModel m, int i, int mate, int t, int t2)
+    private static bool IsContact(int[] n, int i, int mate, int t, int t2)
     {
-        bool Own(int c) => c == i || c == mate;
         if (mate < 0)
         {
-            return t != i && m.Numbers[t] == m.Numbers[i];
+            return t != i && n[t] == n[i];
         }
 
-        bool leadT = !Own(t) && m.Numbers[t] == m.Numbers[i];
-        bool leadP = !Own(t2) && m.Numbers[t2] == m.Numbers[mate];
-        bool okT = Own(t) || m.Numbers[t] == 0 || m.Numbers[t] == m.Numbers[i];
-        bool okP = Own(t2) || m.Numbers[t2] == 0 || m.Numbers[t2] == m.Numbers[mate];
+        bool ownT = t == i || t == mate, ownP = t2 == i || t2 == mate;
+        bool leadT = !ownT && n[t] == n[i];
+        bool leadP = !ownP && n[t2] == n[mate];
+        bool okT = ownT || n[t] == 0 || n[t] == n[i];
+        bool okP = ownP || n[t2] == 0 || n[t2] == n[mate];
         return (leadT || leadP) && okT && okP;
     }
 
     /// <summary>
-    /// The places the block (or pair, by its first cell) at <paramref name="i"/> can be dragged through: free
-    /// cells joined to its own, its own first. Answers how many.
+    /// The places the block (or pair, by its first cell) at <paramref name="i"/> can be dragged through, into the
+    /// queue: free cells joined to its own, its own first. Answers how many, and the same cells as bits.
     /// </summary>
-    private int Reach(BoardModel m, int i, int[] into)
+    private int Reach(int[] n, int w, int rows, int i, int mate, int ox, int oy, out ulong seen)
     {
-        int mate = m.Links[i];
-        int ox = mate >= 0 ? (mate % m.Columns) - (i % m.Columns) : 0;
-        int oy = mate >= 0 ? (mate / m.Columns) - (i / m.Columns) : 0;
+        int off = oy * w + ox;
         int head = 0, tail = 0;
-        ulong seen = 1UL << i;
+        seen = 1UL << i;
         queue[tail++] = i;
         while (head < tail)
         {
             int c = queue[head++];
-            int cx = c % m.Columns, cy = c / m.Columns;
+            int cx = c % w, cy = c / w;
             for (int dir = 0; dir < 4; dir++)
             {
-                int nx = cx + BotGeometry.Dx(dir), ny = cy + BotGeometry.Dy(dir);
-                if (!m.Fits(nx, ny, ox, oy))
+                int nx = cx + Dx[dir], ny = cy + Dy[dir];
+                if (!Fits(w, rows, nx, ny, ox, oy))
                 {
                     continue;
                 }
 
-                int nc = ny * m.Columns + nx;
-                if ((seen & (1UL << nc)) != 0 || !m.Free(nc, i, mate) || !m.Free(nc + oy * m.Columns + ox, i, mate))
+                int nc = ny * w + nx, np = nc + off;
+                if ((seen & (1UL << nc)) != 0 || (n[nc] != 0 && nc != i && nc != mate) || (n[np] != 0 && np != i && np != mate))
                 {
                     continue;
                 }
@@ -203,7 +392,6 @@ internal sealed class BotPlanner
             }
         }
 
-        Array.Copy(queue, into, tail);
         return tail;
     }
 
@@ -246,68 +434,85 @@ internal sealed class BotPlanner
     /// <summary>How good a resting board is: low columns, a clear top row, equal numbers within reach, steps that chain.</summary>
     private float Evaluate(BoardModel m)
     {
+        // The board as bits: the empty cells, the known blocks, each number's blocks, the first cells of links.
+        var n = m.Numbers;
+        int w = m.Columns, rows = m.Rows, cells = n.Length;
+        var size = Size(m);
+        ulong empty = EmptyBits(n), links = LinkBits(m.Links);
+
+        ulong present = 0, known = 0, occupied = size.All & ~empty;
+        for (ulong o = occupied; o != 0; o &= o - 1)
+        {
+            // Without branches: the blocks come in no order a guess could follow.
+            int a = System.Numerics.BitOperations.TrailingZeroCount(o);
+            int v = n[a];
+            int k = v == BotGeometry.Unknown ? 0 : Math.Min(v, Odd);
+            ofNumber[k] |= 1UL << a;
+            present |= 1UL << k;
+        }
+
+        known = occupied & ~ofNumber[0];
+        ofNumber[0] = 0;
+        present &= ~1UL;
         float s = 0f;
         int maxH = 0;
-        for (int x = 0; x < m.Columns; x++)
+        for (int x = 0; x < w; x++)
         {
-            int h = m.Height(x);
+            ulong column = (occupied >> x) & size.First;
+            int h = column == 0 ? 0 : size.RowOf[63 - System.Numerics.BitOperations.LeadingZeroCount(column)] + 1;
             maxH = Math.Max(maxH, h);
             s -= h * h * 1.6f;
         }
 
-        if (maxH >= m.Rows)
+        if (maxH >= rows)
         {
             s -= 2500f;
         }
-        else if (maxH == m.Rows - 1)
+        else if (maxH == rows - 1)
         {
             s -= 250f;
         }
-        else if (maxH == m.Rows - 2)
+        else if (maxH == rows - 2)
         {
             s -= 40f;
         }
 
-        int reachable = 0;
-        float reachValue = 0f;
-        for (int a = 0; a < m.Cells; a++)
+        // Known blocks under known blocks, bottom first as the sum runs: a step down the column (a merge on top runs
+        // on into the block below) is good, a bigger number on a smaller one buries it.
+        for (ulong under = known & (known >> w); under != 0; under &= under - 1)
         {
-            int v = m.Numbers[a];
-            if (v <= 0 || v == BotGeometry.Unknown)
+            int a = System.Numerics.BitOperations.TrailingZeroCount(under);
+            s += Steps[Math.Clamp(n[a + w] - n[a], -2, 4) + 2];
+        }
+
+        // Equal numbers within reach of each other: side by side, or both with an empty side; a pair's own two never.
+        ulong exposed = Around(empty, w, size.All, size.First, size.Last), last = size.Last;
+        int reachable = 0, reachValue = 0;
+        for (ulong p = present; p != 0; p &= p - 1)
+        {
+            int k = System.Numerics.BitOperations.TrailingZeroCount(p);
+            ulong group = ofNumber[k];
+            ofNumber[k] = 0;
+            if (k == Odd)
             {
+                OddPairs(m, group, exposed, ref reachable, ref reachValue);
                 continue;
             }
 
-            int up = a + m.Columns;
-            if (up < m.Cells && m.Numbers[up] > 0 && m.Numbers[up] != BotGeometry.Unknown)
-            {
-                int u = m.Numbers[up];
-                if (u == v - 1)
-                {
-                    // A step down the column: a merge on top runs on into the block below.
-                    s += 7f;
-                }
-                else if (u > v)
-                {
-                    // A bigger number on a smaller one buries it.
-                    s -= 4f + Math.Min(u - v, 4) * 1.5f;
-                }
-            }
+            int open = System.Numerics.BitOperations.PopCount(group & exposed);
+            ulong side = group & (group >> 1) & ~last;
+            int count = (open * (open - 1) / 2) + System.Numerics.BitOperations.PopCount(side & ~(exposed & (exposed >> 1)));
+            reachable += count;
+            reachValue += count * k;
+        }
 
-            bool ea = m.Exposed(a);
-            for (int c = a + 1; c < m.Cells; c++)
+        for (; links != 0; links &= links - 1)
+        {
+            int a = System.Numerics.BitOperations.TrailingZeroCount(links), c = m.Links[a];
+            if (n[c] == n[a] && (known & (1UL << a)) != 0 && n[a] < Odd && Reaches(a, c, w, exposed))
             {
-                if (m.Numbers[c] != v || m.Links[a] == c)
-                {
-                    continue;
-                }
-
-                bool side = c == a + 1 && c % m.Columns != 0;
-                if (side || (ea && m.Exposed(c)))
-                {
-                    reachable++;
-                    reachValue += v;
-                }
+                reachable--;
+                reachValue -= n[a];
             }
         }
 
@@ -318,5 +523,96 @@ internal sealed class BotPlanner
         }
 
         return s;
+    }
+
+    // By the upper number less the lower one, from -2 (or less) to 4 (or more).
+    private static ReadOnlySpan<float> Steps => [0f, 7f, 0f, -5.5f, -7f, -8.5f, -10f];
+
+    // Numbers from here up share one entry of the table; their pairs are counted one by one.
+    private const int Odd = 63;
+
+    private static bool Reaches(int a, int c, int w, ulong exposed) =>
+        (c == a + 1 && c % w != 0) || ((exposed & (1UL << a)) != 0 && (exposed & (1UL << c)) != 0);
+
+    private static void OddPairs(BoardModel m, ulong group, ulong exposed, ref int reachable, ref int reachValue)
+    {
+        var n = m.Numbers;
+        for (ulong g = group; g != 0; g &= g - 1)
+        {
+            int a = System.Numerics.BitOperations.TrailingZeroCount(g);
+            for (ulong later = g & (g - 1); later != 0; later &= later - 1)
+            {
+                int c = System.Numerics.BitOperations.TrailingZeroCount(later);
+                if (n[c] == n[a] && m.Links[a] != c && Reaches(a, c, m.Columns, exposed))
+                {
+                    reachable++;
+                    reachValue += n[a];
+                }
+            }
+        }
+    }
+
+    /// <summary>The empty cells as bits, eight at a time.</summary>
+    private static ulong EmptyBits(int[] numbers)
+    {
+        ulong bits = 0;
+        int c = 0;
+        for (; c + Vector256<int>.Count <= numbers.Length; c += Vector256<int>.Count)
+        {
+            var eq = Vector256.Equals(Vector256.Create(numbers, c), Vector256<int>.Zero);
+            bits |= (ulong)eq.ExtractMostSignificantBits() << c;
+        }
+
+        for (; c < numbers.Length; c++)
+        {
+            bits |= numbers[c] == 0 ? 1UL << c : 0;
+        }
+
+        return bits;
+    }
+
+    /// <summary>The first cells of links (linked to a later cell) as bits, eight at a time.</summary>
+    private static ulong LinkBits(int[] links)
+    {
+        ulong bits = 0;
+        int c = 0;
+        var step = Vector256.Create(Vector256<int>.Count);
+        var cell = Vector256<int>.Indices;
+        for (; c + Vector256<int>.Count <= links.Length; c += Vector256<int>.Count, cell += step)
+        {
+            var later = Vector256.GreaterThan(Vector256.Create(links, c), cell);
+            bits |= (ulong)later.ExtractMostSignificantBits() << c;
+        }
+
+        for (; c < links.Length; c++)
+        {
+            bits |= links[c] > c ? 1UL << c : 0;
+        }
+
+        return bits;
+    }
+
+    /// <summary>Bits of a board's size: its cells, its first and last columns, and the row of each cell.</summary>
+    private sealed record Bitmasks(int Columns, int Rows, ulong All, ulong First, ulong Last, int[] RowOf);
+
+    private Bitmasks? size;
+
+    private Bitmasks Size(BoardModel m)
+    {
+        if (size is { } s && s.Columns == m.Columns && s.Rows == m.Rows)
+        {
+            return s;
+        }
+
+        ulong first = 0;
+        var rowOf = new int[64];
+        for (int c = 0; c < m.Cells; c++)
+        {
+            first |= c % m.Columns == 0 ? 1UL << c : 0;
+            rowOf[c] = c / m.Columns;
+        }
+
+        ulong all = m.Cells == 64 ? ulong.MaxValue : (1UL << m.Cells) - 1;
+        return size = new Bitmasks(m.Columns, m.Rows, all, first, first << (m.Columns - 1), rowOf);
     }
 }

@@ -43,7 +43,8 @@ public sealed class ModelBotGame
     public bool Turn(List<BoardEvent>? events = null)
     {
         var m = Board;
-        if (!planner.Choose(m, m.Grid(), failed, 85, 6f, 5, out var move, rng))
+        // On the model every drag is played as chosen, so none fails and the board's signature is not needed.
+        if (!planner.Choose(m, "", failed, 85, 6f, 5, out var move, rng))
         {
             EndGame();
             return false;

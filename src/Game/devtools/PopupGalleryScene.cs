@@ -66,6 +66,13 @@ public static class PopupGalleryScene
         }
 
         DevTools.ItemShowcase.Build(scene, 0);
+
+        // The managers made by the board apply the saved language: the page's is put back over it.
+        if (language is not null)
+        {
+            Runtime.Current.Service<Engine.Localisation.Localization>().CurrentLanguage = language;
+        }
+
         var overlay = Replays.ReplayOverlay.Attach(Runtime.Current, keepAcrossLoads: false);
         overlay.Show(27, 1840, 2f);
     }

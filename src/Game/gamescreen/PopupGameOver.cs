@@ -89,13 +89,13 @@ public class PopupGameOver : BasePopup<PopupGameOver>
         StartRoutine(AdvertCheck());
     }
 
-    public void ButtonWatch() => Replays.ReplayLinks.Watch(watchFile);
+    public void ButtonWatch() => Services.ReplayLinks.Watch(watchFile);
 
     /// <summary>OK and Watch share the bottom row; without a way to watch, OK has it alone.</summary>
     private void OfferWatch()
     {
-        watchFile = Replays.ReplayLinks.LatestFile();
-        bool offered = Replays.ReplayLinks.CanOffer;
+        watchFile = Services.ReplayLinks.LatestFile();
+        bool offered = Services.ReplayLinks.CanOffer;
         if (btnWatch is not null)
         {
             btnWatch.GameObject.SetActive(offered);

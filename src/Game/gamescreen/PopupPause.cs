@@ -6,8 +6,8 @@ using Game.App;
 using Game.Art;
 using Game.Common;
 using Game.Data;
-using Game.UI;
 using Game.Services;
+using Game.UI;
 
 namespace Game.GameScreen;
 

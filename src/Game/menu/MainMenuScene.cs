@@ -3,9 +3,9 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
-using Game.UI;
-using Game.Services;
 using Game.Rewards;
+using Game.Services;
+using Game.UI;
 
 namespace Game.Menu;
 

@@ -51,15 +51,15 @@ public sealed class PopupHistory : BasePopup<PopupHistory>
     {
         base.Init();
         ShowTab(EDate.week);
-        bestFile = Replays.ReplayLinks.CanOffer ? Replays.ReplayLinks.BestFile() : null;
+        bestFile = Services.ReplayLinks.CanOffer ? Services.ReplayLinks.BestFile() : null;
         if (btnWatchBest is not null)
         {
-            btnWatchBest.GameObject.SetActive(Replays.ReplayLinks.CanOffer);
+            btnWatchBest.GameObject.SetActive(Services.ReplayLinks.CanOffer);
             btnWatchBest.Interactable = bestFile is not null;
         }
     }
 
-    public void ButtonWatchBest() => Replays.ReplayLinks.Watch(bestFile);
+    public void ButtonWatchBest() => Services.ReplayLinks.Watch(bestFile);
 
     public void ButtonWeek() => ShowTab(EDate.week);
 

@@ -4,9 +4,9 @@ using Engine.Localisation;
 using Engine.Rendering;
 using Engine.UI;
 using Game.App;
+using Game.Services;
 using Game.Tables;
 using Game.UI;
-using Game.Services;
 
 namespace Game.Popups;
 

@@ -4,10 +4,10 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 using Game.App;
+using Game.Common;
 using Game.Data;
 using Game.Services;
 using Game.UI;
-using Game.Common;
 
 namespace Game.Popups;
 

@@ -6,9 +6,9 @@ using Engine.UI;
 using Game.Common;
 using Game.Data;
 using Game.Rewards;
+using Game.Services;
 using Game.Tables;
 using Game.UI;
-using Game.Services;
 
 namespace Game.Popups;
 

@@ -4,8 +4,8 @@ using Engine.UI;
 using Game.App;
 using Game.Common;
 using Game.Data;
-using Game.Tables;
 using Game.Services;
+using Game.Tables;
 
 namespace Game.PowerUps;
 

@@ -128,7 +128,8 @@ public class ItemRocket : Behaviour
             var anim = anims[k];
             anim.GameObject.SetActive(true);
             anim.GetComponent<RocketFlight>()?.smoke?.Clear();
-            int v = Helper.rng.Range(1, 4);
+            // Which of the three strikes is shown is the effect's own choice, never the game's draw.
+            int v = Common.EffectRandom.Current.Range(1, 4);
             targets[k][v - 1].Position = blocks[k].Transform.Position;
             anim.Play(0, "atk" + v, false);
             count++;

@@ -5,9 +5,9 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.App;
 using Game.Data;
+using Game.Services;
 using Game.Tables;
 using Game.UI;
-using Game.Services;
 
 namespace Game.Progression;
 

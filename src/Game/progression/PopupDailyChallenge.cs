@@ -8,8 +8,8 @@ using Game.App;
 using Game.Art;
 using Game.Common;
 using Game.Data;
-using Game.UI;
 using Game.Services;
+using Game.UI;
 
 namespace Game.Progression;
 

@@ -6,9 +6,9 @@ using Game.App;
 using Game.Common;
 using Game.Data;
 using Game.Rewards;
+using Game.Services;
 using Game.Tables;
 using Game.UI;
-using Game.Services;
 
 namespace Game.Progression;
 

@@ -73,6 +73,10 @@ public sealed class ReplayRecorder : IFrameTap
         var recorder = new ReplayRecorder(runtime, shelf);
         runtime.SetService(recorder);
         runtime.Tap = recorder;
+        var links = runtime.Service<Services.ReplayLinks>();
+        links.Latest = () => recorder.Latest is { } name ? shelf.PathOf(name) : null;
+        links.Best = () => recorder.Best() is { } name ? shelf.PathOf(name) : null;
+        links.Flush = recorder.Flush;
         return recorder;
     }
 

@@ -101,7 +101,8 @@ public static class CollectFx
     {
         foreach (var piece in pieces)
         {
-            float gap = Helper.rng.Range(SendDelayMin, SendDelayMax);
+            // The coins' spacing is decoration: drawn from the effects' source, so the game's rows never depend on it.
+            float gap = Common.EffectRandom.Current.Range(SendDelayMin, SendDelayMax);
             yield return realTime ? Helper.WaitRealTime(gap) : Helper.Wait(gap);
             var flying = piece;
             flying.Transform.LocalMoveTo(At(target), seconds).SetEase(Ease.InQuad).SetIndependentOfTimeScale(realTime).OnComplete(() =>

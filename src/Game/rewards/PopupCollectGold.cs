@@ -6,8 +6,8 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.App;
 using Game.Common;
-using Game.UI;
 using Game.Services;
+using Game.UI;
 
 namespace Game.Rewards;
 

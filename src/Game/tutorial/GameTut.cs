@@ -78,11 +78,13 @@ public class GameTut : GameMode
         // A block dragged here follows the finger at once.
         speed = 1000f;
 
-        // The keys, like the hand, reach only the pointed block; the lesson's dim lies over the board but leaves it to them.
+        // The keys, like the hand, reach only the pointed block; the lesson's dim lies over the board but leaves it to
+        // them, and their ring draws above it, as the hand does.
         if (GetComponent<BoardKeys>() is { } keys)
         {
             keys.Guide = () => (true, gameState == GameState.playing ? nodeTut : null);
             keys.Through = top => top.GameObject.GetComponentInParent<PopupTut>() is not null;
+            keys.RingsOrder = PopupTut.LiftOrder;
         }
 
         var manager = GameManager.Instance;

@@ -74,12 +74,13 @@ public class GameTut_2 : GameMode
         Server.Get<OnSortingItem>().Dispatch(GameState.playing);
         gameType = EGameType.tutorial_2;
 
-        // In a guided aim the keys, like the hand, reach only the required block.
+        // In a guided aim the keys, like the hand, reach only the required block; the rings draw above the lesson's dim.
         if (GetComponent<BoardKeys>() is { } keys)
         {
             keys.Guide = () => isClickItem && IsAiming
                 ? (true, gameState == GameState.spaceShip ? GetNode(SpaceshipCell.x, SpaceshipCell.y) : GetNode(BombCell.x, BombCell.y))
                 : (false, null);
+            keys.RingsOrder = PopupTut.LiftOrder;
         }
 
         gameUI?.ShowScoreNormal();

@@ -3,8 +3,8 @@ using Engine.Core;
 using Engine.UI;
 using Game.App;
 using Game.Common;
-using Game.UI;
 using Game.Services;
+using Game.UI;
 
 namespace Game.Tutorial;
 

@@ -6,8 +6,8 @@ using Engine.UI;
 using Game.App;
 using Game.Art;
 using Game.BoardPlay;
-using Game.UI;
 using Game.Services;
+using Game.UI;
 
 namespace Game.Tutorial;
 

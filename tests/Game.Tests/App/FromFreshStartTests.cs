@@ -5,8 +5,8 @@ using Game.Data;
 using Game.Menu;
 using Game.Popups;
 using Game.Rewards;
-using Game.Tables;
 using Game.Services;
+using Game.Tables;
 
 namespace Game.Tests.App;
 

@@ -7,8 +7,8 @@ using Game.BoardPlay;
 using Game.Common;
 using Game.Data;
 using Game.Popups;
-using Game.UI;
 using Game.Services;
+using Game.UI;
 
 namespace Game.Tests.App;
 

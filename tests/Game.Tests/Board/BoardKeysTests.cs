@@ -126,6 +126,10 @@ public class BoardKeysTests
         // Top row first, left to right, above the bottom row: the first number seen twice is the 5 on (1, 1).
         Assert.True(keys.RingShown);
         Assert.Same(h.Board.GetNode(1, 1), keys.Selected);
+
+        // The ring is only drawn: a click on the block under it still reaches the board.
+        h.Host.Frame();
+        Assert.Null(h.Host.Runtime.Service<Engine.UI.UiInput>().RaycastTop(h.Screen(1, 1)));
         Press(h, Key.Up);
         Assert.Same(h.Board.GetNode(1, 2), keys.Selected);
         Press(h, Key.Right);

@@ -1,6 +1,6 @@
 using Game.App;
-using Game.UI;
 using Game.Services;
+using Game.UI;
 
 namespace Game.Tests.BoardPlay;
 

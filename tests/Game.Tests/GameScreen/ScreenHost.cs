@@ -8,8 +8,8 @@ using Game.Common;
 using Game.Data;
 using Game.DevTools;
 using Game.GameScreen;
-using Game.Tests.BoardPlay;
 using Game.Services;
+using Game.Tests.BoardPlay;
 
 namespace Game.Tests.GameScreen;
 

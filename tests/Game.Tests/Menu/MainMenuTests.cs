@@ -6,9 +6,9 @@ using Game.Data;
 using Game.Menu;
 using Game.Popups;
 using Game.Rewards;
+using Game.Services;
 using Game.Tables;
 using Game.Tests.App;
-using Game.Services;
 
 namespace Game.Tests.Menu;
 

@@ -3,8 +3,8 @@ using Game.App;
 using Game.Common;
 using Game.Data;
 using Game.Progression;
-using Microsoft.Extensions.Time.Testing;
 using Game.Services;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Game.Tests.Progression;
 

@@ -5,8 +5,8 @@ using Engine.Storage;
 using Engine.UI;
 using Game.App;
 using Game.Data;
-using Microsoft.Extensions.Time.Testing;
 using Game.Services;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Game.Tests.Progression;
 

@@ -4,8 +4,8 @@ using Game.Art;
 using Game.Data;
 using Game.Popups;
 using Game.Progression;
-using Game.Tables;
 using Game.Services;
+using Game.Tables;
 
 namespace Game.Tests.Progression;
 

@@ -2,8 +2,8 @@ using Game.App;
 using Game.Common;
 using Game.Data;
 using Game.Progression;
-using Game.Tables;
 using Game.Services;
+using Game.Tables;
 
 namespace Game.Tests.Progression;
 

@@ -4,9 +4,9 @@ using Game.App;
 using Game.Data;
 using Game.Menu;
 using Game.Rewards;
+using Game.Services;
 using Game.Tables;
 using Game.Tests.App;
-using Game.Services;
 
 namespace Game.Tests.Rewards;
 

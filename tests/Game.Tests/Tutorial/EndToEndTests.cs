@@ -3,9 +3,9 @@ using Engine.UI;
 using Game.App;
 using Game.Common;
 using Game.GameScreen;
+using Game.Services;
 using Game.Tutorial;
 using Xunit.Abstractions;
-using Game.Services;
 
 namespace Game.Tests.Tutorial;
 

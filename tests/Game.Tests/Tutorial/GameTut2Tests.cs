@@ -7,9 +7,9 @@ using Game.BoardPlay;
 using Game.Common;
 using Game.DevTools;
 using Game.GameScreen;
+using Game.Services;
 using Game.Tutorial;
 using Xunit.Abstractions;
-using Game.Services;
 
 namespace Game.Tests.Tutorial;
 

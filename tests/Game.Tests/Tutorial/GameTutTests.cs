@@ -1,10 +1,10 @@
 using Game.App;
 using Game.Common;
 using Game.Data;
+using Game.Services;
 using Game.Tests.App;
 using Game.Tutorial;
 using Xunit.Abstractions;
-using Game.Services;
 
 namespace Game.Tests.Tutorial;
 

@@ -1,9 +1,9 @@
 using Game.App;
 using Game.BoardPlay;
 using Game.Common;
+using Game.Services;
 using Game.Tests.App;
 using Game.Tutorial;
-using Game.Services;
 
 namespace Game.Tests.Tutorial;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Game.App;
+using Game.Services;
 using Game.Tests.App;
 using Game.UI;
-using Game.Services;
 
 namespace Game.Tests.UI;
 

@@ -2,9 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine.Hosting;
 using Game;
-using Game.Services;
 using Game.App;
 using Game.Progression;
+using Game.Services;
 using Game.UI;
 
 // The progression popups on the headless host, over the menu: the first showing of each (its template is

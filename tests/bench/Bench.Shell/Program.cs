@@ -2,9 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine.Hosting;
 using Game;
-using Game.Services;
 using Game.App;
 using Game.Popups;
+using Game.Services;
 
 // App shell on the headless host: the way back from a game to the preloaded menu (from the call to the
 // menu's first frame), the same way into a game, and the frames of a popup's show animation.

@@ -39,7 +39,7 @@ public sealed partial class BoardModel
                 for (int x = 0; x < Columns; x++)
                 {
                     int c = Cell(x, y);
-                    if (Numbers[c] == 0 || Held[c])
+                    if (Numbers[c] == 0 || Held[c] || Rests(c, y))
                     {
                         continue;
                     }
@@ -56,6 +56,23 @@ public sealed partial class BoardModel
         }
 
         return moved;
+    }
+
+    /// <summary>A single block on the floor, or on a block it cannot swallow: its step would do nothing.</summary>
+    private bool Rests(int c, int y)
+    {
+        if (Links[c] >= 0)
+        {
+            return false;
+        }
+
+        if (y == 0)
+        {
+            return true;
+        }
+
+        int below = c - Columns;
+        return Numbers[below] != 0 && (Numbers[below] != Numbers[c] || Held[below]);
     }
 
     /// <summary>Passes until one moves nothing, as the board runs them at the end of a turn.</summary>

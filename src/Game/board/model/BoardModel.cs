@@ -142,10 +142,10 @@ public sealed partial class BoardModel : IEquatable<BoardModel>
             throw new ArgumentException("Boards of different sizes.", nameof(o));
         }
 
-        Array.Copy(o.Numbers, Numbers, Cells);
-        Array.Copy(o.Stars, Stars, Cells);
-        Array.Copy(o.Links, Links, Cells);
-        Array.Copy(o.Held, Held, Cells);
+        o.Numbers.AsSpan().CopyTo(Numbers);
+        o.Stars.AsSpan().CopyTo(Stars);
+        o.Links.AsSpan().CopyTo(Links);
+        o.Held.AsSpan().CopyTo(Held);
         maxNumber = o.maxNumber;
         countSpawn = o.countSpawn;
         score = o.score;
