@@ -20,6 +20,13 @@ public static class Managers
     public static void Wire(Runtime runtime)
     {
         SceneStart.EnsureManagers = Ensure;
+        GameScreen.GameLinks.Features = new GameScreen.ScreenFeatures(
+            Rate: () => Popups.PopupRate.Show(),
+            Package: () => Popups.PopupPackage.Show(),
+            Shop: () => Popups.PopupShop.Show(),
+            History: () => Popups.PopupHistory.Show(),
+            Keys: () => Popups.PopupKeys.Show(),
+            Reward: rewards => Rewards.PopupReward.Show(rewards, null, false));
         PopupCatalog.Register(runtime);
     }
 

@@ -13,7 +13,16 @@ namespace Game.GameScreen;
 /// </summary>
 public static class GameLinks
 {
+    private static ScreenFeatures? features;
+
     private static GameLinksRecord Record => Runtime.Current.Service<GameLinksRecord>();
+
+    /// <summary>The other features' popups; set where the game is wired, and a wiring fault when asked for before.</summary>
+    public static ScreenFeatures Features
+    {
+        get => features ?? throw new InvalidOperationException("The game screen's feature popups are not wired: Game.App.Managers.Wire sets GameLinks.Features.");
+        set => features = value;
+    }
 
     /// <summary>Set by tests: the outcome of the next rewarded videos (null shows them as the ad client would).</summary>
     public static bool? RewardedOutcome
@@ -42,19 +51,19 @@ public static class GameLinks
 
     // ---- scene flow ----
 
-    public static void LoadSceneMenu() => Scenes(SceneKeys.Main)?.LoadSceneMenu();
+    public static void LoadSceneMenu() => Scenes(SceneKeys.Main).LoadSceneMenu();
 
-    public static void LoadSceneGamePlayDefault(bool force) => Scenes(SceneKeys.GamePlay)?.LoadSceneGamePlayDefault(force);
+    public static void LoadSceneGamePlayDefault(bool force) => Scenes(SceneKeys.GamePlay).LoadSceneGamePlayDefault(force);
 
     public static void LoadSceneGamePlayChallenge(int year, int month, int day, bool force) =>
-        Scenes(SceneKeys.GamePlay)?.LoadSceneGamePlayChallenge(year, month, day, force);
+        Scenes(SceneKeys.GamePlay).LoadSceneGamePlayChallenge(year, month, day, force);
 
-    public static void LoadSceneTut() => Scenes(SceneKeys.GameTut)?.LoadSceneTut();
+    public static void LoadSceneTut() => Scenes(SceneKeys.GameTut).LoadSceneTut();
 
-    private static LoadSeneManager? Scenes(string scene)
+    private static LoadSeneManager Scenes(string scene)
     {
         SceneLoads.Add(scene);
-        return LoadSeneManager.Instance;
+        return LoadSeneManager.Instance ?? throw new InvalidOperationException("No scene loader: every scene makes one as it starts (SceneStart.Managers).");
     }
 
     // ---- adverts ----
@@ -92,7 +101,7 @@ public static class GameLinks
     public static void ShowRate()
     {
         Record.RateShown++;
-        Popups.PopupRate.Show();
+        Features.Rate();
     }
 
     public static void ShowBanner()
@@ -177,7 +186,7 @@ public static class GameLinks
     {
         if (GameManager.Instance is { } manager)
         {
-            Rewards.PopupReward.Show(manager.ToRewardModel(rewards), null, false);
+            Features.Reward(manager.ToRewardModel(rewards));
         }
     }
 
@@ -185,27 +194,27 @@ public static class GameLinks
     public static void ShowPackage()
     {
         Opened.Add("PopupPackage");
-        Popups.PopupPackage.Show();
+        Features.Package();
     }
 
     /// <summary>The shop (the shortcut of the classic game).</summary>
     public static void ShowShop()
     {
         Opened.Add("PopupShop");
-        Popups.PopupShop.Show();
+        Features.Shop();
     }
 
     /// <summary>The score history (with the history feature).</summary>
     public static void ShowHistory()
     {
         Opened.Add("PopupHistory");
-        Popups.PopupHistory.Show();
+        Features.History();
     }
 
     /// <summary>The keys help (the pause popup points at it).</summary>
     public static void ShowKeys()
     {
         Opened.Add("PopupKeys");
-        Popups.PopupKeys.Show();
+        Features.Keys();
     }
 }

@@ -20,7 +20,7 @@ public class LayerTests
         new[] { "UI", "Art", "Services" },
         new[] { "BoardPlay", "BoardPlay.LinkPath", "Replays" },
         new[] { "GameScreen", "PowerUps" },
-        new[] { "Rewards", "Progression", "Popups", "Menu", "Tutorial", "Replays" },
+        new[] { "Rewards", "Progression", "Popups", "Menu", "Tutorial" },
         new[] { "App" },
         new[] { "DevTools" },
         new[] { "" },
@@ -44,7 +44,7 @@ public class LayerTests
     private static readonly string[] StillToGo =
     {
         "BoardPlay -> GameScreen", "BoardPlay -> PowerUps",
-        "GameScreen -> Popups", "GameScreen -> Rewards", "GameScreen -> PowerUps",
+        "GameScreen -> PowerUps",
     };
 
     private readonly ITestOutputHelper output;
