@@ -10,18 +10,9 @@ command -v xdotool >/dev/null || { echo "quick-input-check: xdotool is needed (a
 dotnet build src/Game.Desktop -c Release -v quiet -nologo >/dev/null || exit 1
 exe=(dotnet src/Game.Desktop/bin/Release/net10.0/upstack.dll)
 work=$(mktemp -d)
-xvfb_pid=
-trap '[ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; rm -rf "$work"' EXIT
-if [ -z "${DISPLAY:-}" ]; then
-    for n in $(seq 141 190); do
-        [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
-        Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-        xvfb_pid=$!
-        for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
-        export DISPLAY=":$n"
-        break
-    done
-fi
+source scripts/own-display.sh
+start_own_display
+trap '[ -n "$XVFB_PID" ] && kill "$XVFB_PID" 2>/dev/null; rm -rf "$work"' EXIT
 
 # Waits for the game's window and puts the pointer on the menu's Play button (540x960 window).
 point_at_play() {

@@ -7,18 +7,9 @@ cd "$(dirname "$0")/.."
 command -v xdotool >/dev/null && command -v xwininfo >/dev/null || { echo "window-min-size-check: xdotool and xwininfo are needed" >&2; exit 1; }
 dotnet build src/Game.Desktop -c Release -v quiet -nologo >/dev/null || exit 1
 work=$(mktemp -d)
-xvfb_pid=
-trap '[ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; rm -rf "$work"' EXIT
-if [ -z "${DISPLAY:-}" ]; then
-    for n in $(seq 191 240); do
-        [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
-        Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-        xvfb_pid=$!
-        for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
-        export DISPLAY=":$n"
-        break
-    done
-fi
+source scripts/own-display.sh
+start_own_display
+trap '[ -n "$XVFB_PID" ] && kill "$XVFB_PID" 2>/dev/null; rm -rf "$work"' EXIT
 
 dotnet src/Game.Desktop/bin/Release/net10.0/upstack.dll --frames 240 --data-dir "$work/data" --screenshot "$work/shot.png" >/dev/null 2>&1 &
 pid=$!

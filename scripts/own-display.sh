@@ -1,0 +1,15 @@
+# Sourced by the window checks: start_own_display starts an Xvfb of our own on a free display when no $DISPLAY is
+# set, and exports DISPLAY; XVFB_PID names that server (empty when none was started) for the caller's exit trap.
+start_own_display() {
+    XVFB_PID=
+    [ -n "${DISPLAY:-}" ] && return 0
+    local n
+    for n in $(seq 191 240); do
+        [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
+        Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+        XVFB_PID=$!
+        for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
+        export DISPLAY=":$n"
+        return 0
+    done
+}
