@@ -5,6 +5,7 @@ using Engine.Localisation;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
+using Game.UI;
 
 namespace Game.Replays;
 
@@ -75,33 +76,17 @@ public sealed class ReplayOverlay : Behaviour
         var badgeImage = badge.GameObject.AddComponent<UiImage>();
         badgeImage.Sprite = Sprites.Get("ui/button_pink");
         badgeImage.RaycastTarget = false;
-        txtTitle = Text(badge.GameObject, "Title", Vector2.Zero, new Vector2(176f, 72f), 44f);
+        txtTitle = PopupKit.StripText(badge.GameObject, "Title", Vector2.Zero, new Vector2(176f, 72f), 44f, 0.7f);
         txtTitle.Bold = true;
 
-        txtTurn = Text(strip.GameObject, "Turn", new Vector2(-140f, -18f), new Vector2(260f, 80f), 52f);
-        txtScore = Text(strip.GameObject, "Score", new Vector2(150f, -18f), new Vector2(300f, 80f), 52f);
+        txtTurn = PopupKit.StripText(strip.GameObject, "Turn", new Vector2(-140f, -18f), new Vector2(260f, 80f), 52f, 0.7f);
+        txtScore = PopupKit.StripText(strip.GameObject, "Score", new Vector2(150f, -18f), new Vector2(300f, 80f), 52f, 0.7f);
         txtScore.Bold = true;
         txtScore.Color = PaintKit.Rgb(0xFFD04A);
-        txtSpeed = Text(strip.GameObject, "Speed", new Vector2(400f, -18f), new Vector2(190f, 80f), 52f);
+        txtSpeed = PopupKit.StripText(strip.GameObject, "Speed", new Vector2(400f, -18f), new Vector2(190f, 80f), 52f, 0.7f);
         txtSpeed.Bold = true;
-        txtHint = Text(strip.GameObject, "Hint", new Vector2(0f, 42f), new Vector2(960f, 48f), 32f);
+        txtHint = PopupKit.StripText(strip.GameObject, "Hint", new Vector2(0f, 42f), new Vector2(960f, 48f), 32f, 0.7f);
         txtHint.Color = PaintKit.Rgb(0xE4DCFF);
         Show(0, 0, 1f);
-    }
-
-    private static Label Text(GameObject parent, string name, Vector2 position, Vector2 size, float fontSize)
-    {
-        var r = new GameObject(name, parent.Transform).AddComponent<UiRect>();
-        r.SetAnchor(new Vector2(0.5f, 0.5f));
-        r.AnchoredPosition = position;
-        r.Size = size;
-        var l = r.GameObject.AddComponent<Label>();
-        l.FontSize = fontSize;
-        l.Color = Color.White;
-        l.OutlineColor = PaintKit.Rgb(0x1B1538, 0.7f);
-        l.OutlineWidth = 3f;
-        l.ShrinkToFit = true;
-        l.RaycastTarget = false;
-        return l;
     }
 }

@@ -139,6 +139,23 @@ public static class PopupKit
         return label;
     }
 
+    /// <summary>A white, outlined, centred label that fits its box and lets fingers through: the text of a notice strip over the game.</summary>
+    public static Label StripText(GameObject parent, string name, Vector2 position, Vector2 size, float fontSize, float outlineAlpha)
+    {
+        var r = new GameObject(name, parent.Transform).AddComponent<UiRect>();
+        r.SetAnchor(new Vector2(0.5f, 0.5f));
+        r.AnchoredPosition = position;
+        r.Size = size;
+        var l = r.GameObject.AddComponent<Label>();
+        l.FontSize = fontSize;
+        l.Color = Color.White;
+        l.OutlineColor = PaintKit.Rgb(0x1B1538, outlineAlpha);
+        l.OutlineWidth = 3f;
+        l.ShrinkToFit = true;
+        l.RaycastTarget = false;
+        return l;
+    }
+
     public static UiImage Image(Transform parent, string sprite, Vector2 position, Vector2 size)
     {
         var go = new GameObject(sprite, parent);

@@ -83,26 +83,10 @@ public sealed class SaveNotice : SingletonDontDestroy<SaveNotice>
         back.Sprite = Sprites.Get(GameArt.Panel);
         back.Color = PaintKit.Rgb(0x3B2270, 0.94f);
         back.RaycastTarget = false;
-        txtTitle = Text(strip.GameObject, "Title", new Vector2(0f, -62f), new Vector2(880f, 80f), 56f);
+        txtTitle = PopupKit.StripText(strip.GameObject, "Title", new Vector2(0f, -62f), new Vector2(880f, 80f), 56f, 0.6f);
         txtTitle.Bold = true;
-        txtReason = Text(strip.GameObject, "Reason", new Vector2(0f, 40f), new Vector2(880f, 110f), 40f);
+        txtReason = PopupKit.StripText(strip.GameObject, "Reason", new Vector2(0f, 40f), new Vector2(880f, 110f), 40f, 0.6f);
         txtReason.Color = PaintKit.Rgb(0xFFF1A6);
         root.SetActive(false);
-    }
-
-    private static Label Text(GameObject parent, string name, Vector2 position, Vector2 size, float fontSize)
-    {
-        var r = new GameObject(name, parent.Transform).AddComponent<UiRect>();
-        r.SetAnchor(new Vector2(0.5f, 0.5f));
-        r.AnchoredPosition = position;
-        r.Size = size;
-        var l = r.GameObject.AddComponent<Label>();
-        l.FontSize = fontSize;
-        l.Color = Color.White;
-        l.OutlineColor = PaintKit.Rgb(0x1B1538, 0.6f);
-        l.OutlineWidth = 3f;
-        l.ShrinkToFit = true;
-        l.RaycastTarget = false;
-        return l;
     }
 }
