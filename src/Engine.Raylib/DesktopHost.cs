@@ -749,7 +749,7 @@ public sealed class DesktopHost
         Rlgl.DrawRenderBatchActive();
         long tEnd = Stopwatch.GetTimestamp();
         drawMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-        profile?.Add(runtime, renderList, layers, t0, tBuild, tSubmit, tEnd);
+        profile?.Add(runtime, renderList, layers, backend!.TakeCounts(), t0, tBuild, tSubmit, tEnd);
     }
 
     /// <summary>

@@ -32,13 +32,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly List<TextDraw> frameTexts = new();
     private readonly FontSet fonts;
     private readonly Action<string>? log;
+    private readonly SpriteAtlas atlas = new();
     private Texture2D white;
     private int frame;
+
+    /// <summary>The texture the last quad was drawn from (0 after a flush), for batching rectangles and counting batches.</summary>
+    private uint lastTexture;
 
     public RaylibRenderBackend(FontSet fonts, Action<string>? log = null)
     {
         this.fonts = fonts;
         this.log = log;
+        UseAtlas = Environment.GetEnvironmentVariable("UPSTACK_SPRITE_ATLAS") != "0";
         var img = RL.GenImageColor(4, 4, RColor.White);
         white = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
@@ -48,6 +53,37 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public float BakeScale { get; set; } = 2f;
 
     public int TextureCount => textures.Count;
+
+    /// <summary>Packs small painted sprites onto shared pages (off: a texture each, as a comparison).</summary>
+    public bool UseAtlas { get; set; } = true;
+
+    /// <summary>Atlas pages in use.</summary>
+    public int AtlasPages => atlas.PageCount;
+
+    /// <summary>Draws from a texture other than the one before, or after a flush, since <see cref="TakeCounts"/>: each
+    /// is a batch raylib sends on its own.</summary>
+    public int Batches { get; private set; }
+
+    /// <summary>Glyph quads drawn one by one (text not held in a picture, its outline copies included) since <see cref="TakeCounts"/>.</summary>
+    public int GlyphQuads { get; private set; }
+
+    /// <summary>Answers the batch and glyph counts and starts them again.</summary>
+    public (int Batches, int GlyphQuads) TakeCounts()
+    {
+        var r = (Batches, GlyphQuads);
+        Batches = 0;
+        GlyphQuads = 0;
+        return r;
+    }
+
+    private void Use(uint texture)
+    {
+        if (texture != lastTexture)
+        {
+            Batches++;
+            lastTexture = texture;
+        }
+    }
 
     /// <summary>Rises whenever a texture is (re)made, so pictures composed from older textures know they are stale.</summary>
     public int Generation { get; private set; }
@@ -131,9 +167,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         RL.ClearBackground(clear.ToRaylib());
         Rlgl.DisableBackfaceCulling();
+        lastTexture = 0;
     }
 
-    public void End() => Rlgl.DrawRenderBatchActive();
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        lastTexture = 0;
+    }
 
     /// <summary>Where the picture sits in the render target (scissor works in target pixels, not picture pixels).</summary>
     public Vector2 ClipOffset { get; set; }
@@ -144,6 +185,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void SetClip(Rect? clip)
     {
         Rlgl.DrawRenderBatchActive();
+        lastTexture = 0;
         Rect? r = clip is { } c ? new Rect(c.X + ClipOffset.X, c.Y + ClipOffset.Y, c.Width, c.Height) : null;
         if (r is { } inner && BaseClip is { } outer)
         {
@@ -229,13 +271,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         bool sliced = !sprite.Border.IsZero && fill.IsFull;
         entry.Observe(sliced ? borderScale : ShownScale(sprite, corners), frame);
         var c = color.ToRaylib();
+        Use(tex.Id);
         if (sliced)
         {
-            DrawSliced(tex, sprite, corners, c, borderScale);
+            DrawSliced(tex, entry, sprite, corners, c, borderScale);
             return;
         }
 
-        DrawFilled(tex.Id, corners, c, fill, 0f, 0f, 1f, 1f);
+        DrawFilled(tex.Id, corners, c, fill, entry.U0, entry.V0, entry.U1, entry.V1);
     }
 
     /// <summary>Takes in the size a sprite is shown at, as drawing it would, for one held in a composed picture instead:
@@ -258,6 +301,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
+        // From the atlas page in use, when there is one: a rectangle between sprites then joins their batch.
+        if (lastTexture != 0 && atlas.PageOf(lastTexture) >= 0)
+        {
+            var (u, v) = SpriteAtlas.White;
+            DrawFilled(lastTexture, corners, color.ToRaylib(), fill, u, v, u, v);
+            return;
+        }
+
+        Use(white.Id);
         DrawFilled(white.Id, corners, color.ToRaylib(), fill, 0.5f, 0.5f, 0.5f, 0.5f);
     }
 
@@ -371,8 +423,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             var tex = picture.Texture;
             var at = new Vector2(MathF.Floor(text.Position.X) + picture.X, MathF.Floor(text.Position.Y) + picture.Y);
             RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+            lastTexture = 0;
+            Use(tex.Id);
             RL.DrawTextureRec(tex, new Rectangle(0, 0, tex.Width, -tex.Height), at, RColor.White);
             RL.EndBlendMode();
+            lastTexture = 0;
             return;
         }
 
@@ -384,11 +439,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var font = fonts.Face(text.Bold);
         string s = fonts.Prepare(text.Text);
         float spacing = FontSet.Spacing(text.Size);
+        Use(font.Texture.Id);
+        int glyphs = s.Length;
+        GlyphQuads += glyphs;
         if (text.OutlineWidth > 0f && text.OutlineColor.A > 0f)
         {
             // A ring of offset copies makes a soft outline without a shader.
             var oc = text.OutlineColor.ToRaylib();
             int steps = text.OutlineWidth > 3f ? 16 : 8;
+            GlyphQuads += steps * glyphs;
             for (int i = 0; i < steps; i++)
             {
                 float a = i * MathF.PI * 2f / steps;
@@ -445,10 +504,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         foreach (var e in textures.Values)
         {
-            RL.UnloadTexture(e.Texture);
+            if (e.Slot is null)
+            {
+                RL.UnloadTexture(e.Texture);
+            }
         }
 
         textures.Clear();
+        atlas.Dispose();
         textsReleased.Clear();
         textPictures.Clear(textsReleased);
         foreach (var old in textsReleased)
@@ -513,17 +576,38 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private void Upload(Sprite sprite, Painted painted, float scale, bool mipmaps)
     {
-        textures.TryGetValue(sprite, out var entry);
-        if (entry is not null)
-        {
-            RL.UnloadTexture(entry.Texture);
-        }
-        else
+        if (!textures.TryGetValue(sprite, out var entry))
         {
             entry = new Entry();
             textures[sprite] = entry;
         }
 
+        // Small sprites drawn without mipmaps share atlas pages; the rest keep a texture each.
+        bool share = UseAtlas && !mipmaps && SpriteAtlas.Takes(painted.W, painted.H);
+        if (entry.Slot is { } slot && !share)
+        {
+            atlas.Free(slot);
+            entry.Slot = null;
+        }
+        else if (entry.Slot is null && entry.Texture.Id != 0)
+        {
+            RL.UnloadTexture(entry.Texture);
+        }
+
+        entry.Version = painted.Version;
+        entry.Scale = scale;
+        entry.Mipmapped = mipmaps;
+        entry.Stamp = ++Generation;
+        if (share)
+        {
+            var placed = atlas.Put(painted.Pixels, painted.W, painted.H, entry.Slot);
+            entry.Slot = placed;
+            entry.Texture = atlas.Page(placed.Page);
+            (entry.U0, entry.V0, entry.U1, entry.V1) = SpriteAtlas.Uv(placed);
+            return;
+        }
+
+        (entry.U0, entry.V0, entry.U1, entry.V1) = (0f, 0f, 1f, 1f);
         var handle = GCHandle.Alloc(painted.Pixels, GCHandleType.Pinned);
         Texture2D tex;
         try
@@ -555,10 +639,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         RL.SetTextureWrap(tex, TextureWrap.Clamp);
         entry.Texture = tex;
-        entry.Version = painted.Version;
-        entry.Scale = scale;
-        entry.Mipmapped = mipmaps;
-        entry.Stamp = ++Generation;
     }
 
     /// <summary>
@@ -695,7 +775,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return new Vector2(0.5f, 0.5f) + (d * k);
     }
 
-    private static void DrawSliced(Texture2D tex, Sprite sprite, in Quad q, RColor c, float borderScale)
+    private static void DrawSliced(Texture2D tex, Entry e, Sprite sprite, in Quad q, RColor c, float borderScale)
     {
         var b = sprite.Border;
         float w = Vector2.Distance(q.TopLeft, q.TopRight), h = Vector2.Distance(q.TopLeft, q.BottomLeft);
@@ -711,6 +791,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         float[] ys = { 0f, b.Top * borderScale * fy / h, 1f - (b.Bottom * borderScale * fy / h), 1f };
         float[] us = { 0f, b.Left / sprite.Width, 1f - (b.Right / sprite.Width), 1f };
         float[] vs = { 0f, b.Top / sprite.Height, 1f - (b.Bottom / sprite.Height), 1f };
+        for (int k = 0; k < 4; k++)
+        {
+            us[k] = e.U0 + ((e.U1 - e.U0) * us[k]);
+            vs[k] = e.V0 + ((e.V1 - e.V0) * vs[k]);
+        }
+
         Rlgl.CheckRenderBatchLimit(36);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.SetTexture(tex.Id);
@@ -752,6 +838,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         public bool Mipmapped;
         public bool Fitted;
         public int Stamp;
+
+        /// <summary>Its place on an atlas page (null: a texture of its own) and its rectangle there.</summary>
+        public AtlasSlot? Slot;
+        public float U0;
+        public float V0;
+        public float U1 = 1f;
+        public float V1 = 1f;
 
         /// <summary>The largest scale shown since the sizes were last forgotten, and the frame it last rose.</summary>
         public float MaxNeed;
