@@ -152,7 +152,7 @@ public sealed class DesktopHost
 
             composing = ChooseComposing(options.ComposedPicture, Environment.GetEnvironmentVariable("UPSTACK_COMPOSED_PICTURE"), GlInfo.Renderer(), log);
             fonts = pendingFonts.Finish();
-            backend = new RaylibRenderBackend(fonts, log);
+            backend = new RaylibRenderBackend(fonts, log, options.CacheFolder);
             audio = RaylibAudioBackend.Open(log);
 
             var box = Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight(), options.Aspect);
@@ -210,6 +210,9 @@ public sealed class DesktopHost
             if (profile is not null)
             {
                 profile.Refits = backend.Refits;
+                profile.PaintingMs = backend.PaintingMs;
+                (profile.CacheRead, profile.CacheWritten) = backend.CacheUse;
+                profile.FirstPaintingMs = backend.FirstPaintingMs ?? 0;
                 profile.Print();
             }
 

@@ -33,16 +33,26 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly FontSet fonts;
     private readonly Action<string>? log;
     private readonly SpriteAtlas atlas = new();
+    private readonly SpriteCache? cache;
+    private readonly string paintContext = string.Empty;
     private Texture2D white;
     private int frame;
 
     /// <summary>The texture the last quad was drawn from (0 after a flush), for batching rectangles and counting batches.</summary>
     private uint lastTexture;
 
-    public RaylibRenderBackend(FontSet fonts, Action<string>? log = null)
+    public RaylibRenderBackend(FontSet fonts, Action<string>? log = null, string? cacheFolder = null)
     {
         this.fonts = fonts;
         this.log = log;
+        if (cacheFolder is not null && Environment.GetEnvironmentVariable("UPSTACK_SPRITE_CACHE") != "0")
+        {
+            cache = new SpriteCache(cacheFolder);
+            paintContext = $"{SpriteCache.PaintVersion}|{FontIdentity(fonts.RegularPath)}|{FontIdentity(fonts.BoldPath)}|{FontSet.BakeSize}";
+            var tidied = cache;
+            Task.Run(tidied.Tidy);
+        }
+
         UseAtlas = Environment.GetEnvironmentVariable("UPSTACK_SPRITE_ATLAS") != "0";
         var img = RL.GenImageColor(4, 4, RColor.White);
         white = RL.LoadTextureFromImage(img);
@@ -239,6 +249,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var jobs = missing.Select(m => (m.Sprite, Scale: textures.TryGetValue(m.Sprite, out var old) ? old.Scale : StartScale(m.Sprite, m.Scale))).ToArray();
         var painted = new Painted[jobs.Length];
         if (jobs.Length == 1)
@@ -257,7 +268,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             Upload(sprite, painted[i], jobs[i].Scale, mip);
             textures[sprite].Fitted = !mip;
         }
+
+        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        PaintingMs += ms;
+        FirstPaintingMs ??= ms;
     }
+
+    /// <summary>Milliseconds the window's thread waited for sprites to be painted before drawing them, in all and
+    /// for the first frame that had any.</summary>
+    public double PaintingMs { get; private set; }
+
+    public double? FirstPaintingMs { get; private set; }
 
     public void DrawSprite(Sprite sprite, in Quad corners, EColor color, in FillInfo fill, float borderScale = 1f)
     {
@@ -557,9 +578,33 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return textures[sprite];
     }
 
+    /// <summary>Sprites read from the cache and painted into it (for the profile).</summary>
+    public (int Read, int Written) CacheUse => cache is null ? (0, 0) : (cache.Reads, cache.Writes);
+
+    private static string FontIdentity(string? path)
+    {
+        if (path is null)
+        {
+            return "built-in";
+        }
+
+        var info = new FileInfo(path);
+        return info.Exists ? $"{info.FullName}:{info.Length}:{info.LastWriteTimeUtc.Ticks}" : path;
+    }
+
     private Painted Paint(Sprite sprite, float scale)
     {
         int version = sprite.Version;
+        string? digest = cache is null || sprite.Paint is null ? null : PaintDigest.Of(sprite, scale, paintContext, fonts.Measure);
+        var (w, h) = PixelCanvas.PixelSize(sprite.Width, sprite.Height, scale);
+        var pixels = digest is null
+            ? PaintPixels(sprite, scale)
+            : cache!.ReadOrPaint(digest, w, h, () => PaintPixels(sprite, scale), keep => Task.Run(keep));
+        return new Painted(pixels, w, h, version);
+    }
+
+    private byte[] PaintPixels(Sprite sprite, float scale)
+    {
         var canvas = new RaylibPaintCanvas(sprite.Width, sprite.Height, scale, fonts);
         try
         {
@@ -571,7 +616,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             log?.Invoke($"Painting sprite {sprite.Name} failed: {e.Message}");
         }
 
-        return new Painted(canvas.ToRgba8(), canvas.PixelWidth, canvas.PixelHeight, version);
+        return canvas.ToRgba8();
     }
 
     private void Upload(Sprite sprite, Painted painted, float scale, bool mipmaps)
