@@ -356,7 +356,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         textPictures.NextFrame(frameTexts, textsToMake, textsReleased);
         foreach (var old in textsReleased)
         {
-            RL.UnloadTexture(old.Texture);
+            Release(old);
         }
 
         foreach (var key in textsToMake)
@@ -398,10 +398,60 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             y0 += h - used.Y - used.Height;
         }
 
+        if (UseAtlas && SpriteAtlas.Takes(image.Width, image.Height))
+        {
+            var straight = Unpremultiplied(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+            var slot = atlas.Put(straight, image.Width, image.Height, null);
+            RL.UnloadImage(image);
+            return new TextPicture(atlas.Page(slot.Page), x0, y0, slot);
+        }
+
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
         RL.SetTextureFilter(texture, TextureFilter.Point);
-        return new TextPicture(texture, x0, y0);
+        return new TextPicture(texture, x0, y0, null);
+    }
+
+    private void Release(TextPicture picture)
+    {
+        if (picture.Slot is { } slot)
+        {
+            atlas.Free(slot);
+        }
+        else
+        {
+            RL.UnloadTexture(picture.Texture);
+        }
+    }
+
+    /// <summary>
+    /// A picture read back from a framebuffer (rows bottom up, colour premultiplied) as straight-alpha rows top down:
+    /// drawn with ordinary blending from an atlas page it then gives what the premultiplied one gives, to rounding.
+    /// </summary>
+    internal static byte[] Unpremultiplied(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        var result = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        {
+            var src = rgba.Slice((height - 1 - y) * width * 4, width * 4);
+            var dst = result.AsSpan(y * width * 4, width * 4);
+            for (int x = 0; x < width * 4; x += 4)
+            {
+                int a = src[x + 3];
+                dst[x + 3] = (byte)a;
+                if (a == 0)
+                {
+                    continue;
+                }
+
+                for (int k = 0; k < 3; k++)
+                {
+                    dst[x + k] = (byte)Math.Min(255, ((src[x + k] * 255) + (a / 2)) / a);
+                }
+            }
+        }
+
+        return result;
     }
 
     /// <summary>The smallest rectangle of an RGBA8 image holding every pixel not wholly clear (empty when none is).</summary>
@@ -443,6 +493,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             // A straight copy of its pixels, placed on whole pixels as it was drawn.
             var tex = picture.Texture;
             var at = new Vector2(MathF.Floor(text.Position.X) + picture.X, MathF.Floor(text.Position.Y) + picture.Y);
+            if (picture.Slot is { } slot)
+            {
+                // From an atlas page, texel centres on pixel centres: no filtering, and the batch goes on.
+                var (u0, v0, u1, v1) = SpriteAtlas.Uv(slot);
+                Use(tex.Id);
+                DrawFilled(tex.Id, Quad.FromRect(new Rect(at.X, at.Y, slot.Width, slot.Height)), RColor.White, FillInfo.Full, u0, v0, u1, v1);
+                return;
+            }
+
             RL.BeginBlendMode(BlendMode.AlphaPremultiply);
             lastTexture = 0;
             Use(tex.Id);
@@ -537,7 +596,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         textPictures.Clear(textsReleased);
         foreach (var old in textsReleased)
         {
-            RL.UnloadTexture(old.Texture);
+            Release(old);
         }
 
         RL.UnloadTexture(white);
@@ -871,7 +930,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    private readonly record struct TextPicture(Texture2D Texture, int X, int Y);
+    /// <summary>A text's picture: a texture of its own, or its <paramref name="Slot"/> on an atlas page.</summary>
+    private readonly record struct TextPicture(Texture2D Texture, int X, int Y, AtlasSlot? Slot);
 
     private readonly record struct Painted(byte[] Pixels, int W, int H, int Version);
 

@@ -14,8 +14,10 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     public const int PageSize = 1024;
     public const int Padding = 2;
 
-    /// <summary>Larger sprites keep textures of their own: they would crowd a page out.</summary>
-    public const int MaxSide = 320;
+    /// <summary>Larger pictures keep textures of their own: they would crowd a page out.</summary>
+    public const int MaxSide = 512;
+
+    public const int MaxArea = 320 * 320;
 
     private const int WhiteSide = 4;
 
@@ -24,7 +26,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     public int PageCount => pages.Count;
 
-    public static bool Takes(int width, int height) => width <= MaxSide && height <= MaxSide;
+    public static bool Takes(int width, int height) => width <= MaxSide && height <= MaxSide && width * height <= MaxArea;
 
     public Texture2D Page(int page) => pages[page];
 

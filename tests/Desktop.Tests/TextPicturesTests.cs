@@ -84,4 +84,24 @@ public sealed class TextPicturesTests
         Assert.Equal((2, 1, 3, 3), RaylibRenderBackend.CoveredPixels(rgba, 6, 5));
         Assert.Equal((0, 0, 0, 0), RaylibRenderBackend.CoveredPixels(new byte[6 * 5 * 4], 6, 5));
     }
+
+    [Fact]
+    public void A_picture_read_back_is_turned_top_down_and_straight_and_blends_as_before()
+    {
+        // Two rows, stored bottom up: the bottom row half-covered orange (premultiplied), the top one clear and faint white.
+        byte[] stored = { 128, 64, 0, 128, 0, 0, 0, 0, 0, 0, 0, 0, 3, 3, 3, 3 };
+        var straight = RaylibRenderBackend.Unpremultiplied(stored, 2, 2);
+        Assert.Equal(new byte[] { 0, 0, 0, 0, 255, 255, 255, 3, 255, 128, 0, 128, 0, 0, 0, 0 }, straight);
+
+        // Blended over any background with straight alpha, every channel lands within a level of the premultiplied blend.
+        var rng = new Random(3);
+        for (int n = 0; n < 2000; n++)
+        {
+            byte a = (byte)rng.Next(1, 256), p = (byte)rng.Next(0, a + 1), dst = (byte)rng.Next(0, 256);
+            var one = RaylibRenderBackend.Unpremultiplied(new byte[] { p, p, p, a }, 1, 1);
+            double viaStraight = (one[0] * a / 255.0) + (dst * (1 - (a / 255.0)));
+            double viaPremultiplied = p + (dst * (1 - (a / 255.0)));
+            Assert.True(Math.Abs(viaStraight - viaPremultiplied) <= 1.0, $"p {p} a {a} over {dst}: {viaStraight:0.00} vs {viaPremultiplied:0.00}");
+        }
+    }
 }
