@@ -57,6 +57,19 @@ public sealed class TextPicturesTests
         Assert.False(TextPictures<int>.Wanted(t));
     }
 
+    [Theory]
+    [InlineData(0.85f, true)]
+    [InlineData(0.01f, true)]
+    [InlineData(0f, false)]
+    public void A_held_text_with_a_see_through_outline_gets_one_and_one_without_any_does_not(float outlineAlpha, bool wanted)
+    {
+        var pictures = new TextPictures<int>();
+        var t = Outlined("1234") with { OutlineColor = new Color(0f, 0f, 0f, outlineAlpha) };
+        Frame(pictures, t);
+        Assert.Equal(wanted ? 1 : 0, Frame(pictures, t).Make.Count);
+        Assert.Equal(wanted, TextPictures<int>.Wanted(t));
+    }
+
     [Fact]
     public void A_picture_not_drawn_for_a_while_is_let_go()
     {
