@@ -13,7 +13,9 @@ namespace Engine.Raylib;
 /// software when a frame first shows them, all of that frame's new ones at once on every core, at the size they are
 /// shown (rounded up a little) and sampled bilinearly: crisp, small, and cheap for software GL. A sprite whose shown
 /// size then settles elsewhere is painted again, off the window's thread, to fit; one kept on screen much smaller than
-/// its texture gets mipmaps. Sprites never shown are never painted.
+/// its texture gets mipmaps. Sprites never shown are never painted. Small sprites and held texts' pictures share
+/// atlas pages (<see cref="SpriteAtlas"/>), so long runs of the draw list go out in one batch; painted pixels are kept on
+/// disk by the digest of their painting (<see cref="SpriteCache"/>), so a later start reads them instead of painting.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
