@@ -212,6 +212,7 @@ public sealed class DesktopHost
                 profile.Refits = backend.Refits;
                 profile.PaintingMs = backend.PaintingMs;
                 (profile.CacheRead, profile.CacheWritten) = backend.CacheUse;
+                profile.AtlasPages = backend.AtlasPages;
                 profile.FirstPaintingMs = backend.FirstPaintingMs ?? 0;
                 profile.Print();
             }
