@@ -88,7 +88,7 @@ public class GameClassic : GameMode
         ChangeState(GameState.playing);
         if (kept.countdown >= 0)
         {
-            gameUI?.gameTimer?.Resume(kept.countdown);
+            gameUI?.ResumeTime(kept.countdown);
         }
 
         return true;

@@ -5,6 +5,7 @@ using Engine.Tweening;
 using Game.BoardPlay.Model;
 using Game.Common;
 using Game.Data;
+using Game.Services;
 
 namespace Game.BoardPlay;
 
@@ -26,13 +27,12 @@ public static class GameInProgress
 
     /// <summary>Whether this board's game is one that is kept: a classic or challenge game in the game's own board scene (not a showcase's).</summary>
     public static bool Keeps(GameMode board) =>
-        board is GameClassic && board.gameType is EGameType.none or EGameType.challenge && board.GameObject.Scene?.Name == GamePlayScene.Name;
+        board is GameClassic && board.gameType is EGameType.none or EGameType.challenge && board.GameObject.Scene?.Name == SceneKeys.GamePlay;
 
     /// <summary>The board at rest as a saved game.</summary>
     public static SavedGame Capture(GameMode board)
     {
         var data = DataManager.Instance;
-        var timer = board.gameUI?.gameTimer;
         return new SavedGame
         {
             isChallenge = board.gameType == EGameType.challenge,
@@ -42,7 +42,7 @@ public static class GameInProgress
             board = BoardModelLink.Read(board),
             rngState = Helper.rng.State,
             pairTable = new(board.gameControl.lstRandomPairNumber),
-            countdown = timer is { IsRunning: true } ? Math.Max(0, timer.curTime) : -1,
+            countdown = board.gameUI?.TimeLeft ?? -1,
             newBestShown = board.isShowHideScore,
             scoreGift = data?.GiftPrefs.scoreGift ?? 0,
             giftTime = data?.DailyChallengePrefs.time ?? 0,

@@ -1,15 +1,15 @@
 using System.Numerics;
 using Game.Common;
-using Game.PowerUps;
 
 namespace Game.BoardPlay;
 
 // The three power-ups; their flow lives in BoardItems.
 public partial class GameMode
 {
-    public ItemRocket? ItemRocket;
-    public ItemSpaceship? ItemSpaceship;
-    public ItemBomb? ItemBomb;
+    // The items' strikes as they are seen; the scene that builds the items hands them in.
+    public IItemEffect? ItemRocket;
+    public IItemEffect? ItemSpaceship;
+    public IItemEffect? ItemBomb;
 
     private BoardItems? items;
 

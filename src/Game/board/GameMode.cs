@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Tweening;
 using Game.Common;
 using Game.Data;
-using Game.GameScreen;
 using Game.Tables;
 
 namespace Game.BoardPlay;
@@ -24,7 +23,8 @@ public partial class GameMode : Behaviour
     public Transform? parent;
     public EGameType gameType;
     public CameraManager cameraManager = null!;
-    public GameUI? gameUI;
+    /// <summary>The screen built over the board (none on a bare board).</summary>
+    public IBoardScreen? gameUI;
     public Prefab prfNodeBlock = null!;
 
     /// <summary>Where the board reports what happens (the game screen sets it when it is built over the board).</summary>
@@ -206,7 +206,7 @@ public partial class GameMode : Behaviour
     /// <summary>A new row was due while the top row was taken.</summary>
     public void GameOver()
     {
-        gameUI?.gameTimer?.Stop();
+        gameUI?.StopTime();
         ShowPopupGameOver();
     }
 

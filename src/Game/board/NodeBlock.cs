@@ -7,7 +7,6 @@ using Engine.UI;
 using Game.App;
 using Game.Art;
 using Game.Common;
-using Game.GameScreen;
 using Game.Services;
 
 namespace Game.BoardPlay;

@@ -12,6 +12,7 @@ using Game.BoardPlay;
 using Game.Common;
 using Game.Data;
 using Game.Tables;
+using Game.UI;
 
 namespace Game.GameScreen;
 
@@ -21,7 +22,7 @@ namespace Game.GameScreen;
 /// score gift bar and the star counter. It owns no rules: the board calls it and its buttons call the board.
 /// It also launches the flying points, texts and stars that make scoring visible.
 /// </summary>
-public class GameUI : Behaviour
+public class GameUI : Behaviour, IBoardScreen
 {
     public GameMode? gameMode;
     public Label? txtScore;
@@ -59,12 +60,12 @@ public class GameUI : Behaviour
     private Action<StarFly, Vector2>? starListener;
     private Action<int>? starCountListener;
 
-    public const int HudOrder = 10;
+    public const int HudOrder = HudKit.HudOrder;
 
     /// <summary>The screen's canvas draws among the world on this layer; the flying effects above it, the popups above both.</summary>
-    public const string ScreenLayer = "Screen";
+    public const string ScreenLayer = HudKit.ScreenLayer;
 
-    public const string EffectsLayer = "Effects";
+    public const string EffectsLayer = HudKit.EffectsLayer;
 
     // ---- the board's calls ----
 
@@ -128,6 +129,15 @@ public class GameUI : Behaviour
         objScore?.SetActive(true);
         gameTimer?.GameObject.SetActive(false);
     }
+
+    int IBoardScreen.TimeLeft => gameTimer is { IsRunning: true } timer ? Math.Max(0, timer.curTime) : -1;
+
+    void IBoardScreen.ResumeTime(int secondsLeft) => gameTimer?.Resume(secondsLeft);
+
+    void IBoardScreen.StopTime() => gameTimer?.Stop();
+
+    /// <summary>The game screen built over <paramref name="board"/>, if one was.</summary>
+    public static GameUI? Of(GameMode board) => board.gameUI as GameUI;
 
     /// <summary>Points fly from the merge into the score label; the floating text shows the turn's value.</summary>
     public void SpawnScore(int realNumber, int realScore, Vector2 pos, int loop)

@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
 using Game.Data;
+using Game.UI;
 
 namespace Game.GameScreen;
 

@@ -16,7 +16,7 @@ namespace Game.PowerUps;
 /// The spaceship's effect: the ship glides over the tapped column, lowers its beam down to the floor, and a scan
 /// of light climbs the column taking the blocks one by one, bottom first; then it lifts away and the turn settles.
 /// </summary>
-public class ItemSpaceship : Behaviour
+public class ItemSpaceship : Behaviour, IItemEffect
 {
     public ClipPlayer? anim;
     public float durationMoveX = 0.2f;

@@ -6,6 +6,7 @@ using Game.App;
 using Game.BoardPlay;
 using Game.Common;
 using Game.Data;
+using Game.GameScreen;
 using Game.Services;
 using Game.UI;
 
@@ -17,6 +18,9 @@ namespace Game.Tutorial;
 /// </summary>
 public class GameTut : GameMode
 {
+    // The game screen the scene built over this board.
+    private GameUI? Screen => GameUI.Of(this);
+
     /// <summary>One line of a lesson's script: where the pointed block starts, where it goes, the number the hand shows and its path.</summary>
     public readonly record struct TutStep(Vector2Int start, Vector2Int target, int number, bool straight);
 
@@ -71,8 +75,8 @@ public class GameTut : GameMode
         Server.Get<OnScoreChanged>().Dispatch(0);
         Server.Get<OnSortingItem>().Dispatch(GameState.playing);
         HideTutTarget();
-        gameUI?.ShowScoreNormal();
-        TutBoards.HideExtras(gameUI, items: true);
+        Screen?.ShowScoreNormal();
+        TutBoards.HideExtras(Screen, items: true);
         ChangeState(GameState.playing);
 
         // A block dragged here follows the finger at once.
