@@ -66,7 +66,7 @@ public partial class GameMode
     /// <summary>One item from the stock, else its price in gold; then one use for the achievement.</summary>
     public void Charge(EItem item) => Items.Charge(item);
 
-    public void CountItemUse() => Data.DataManager.Instance?.AchievementPrefs.SetAchievementUseItem(1);
+    public void CountItemUse() => Data.DataManager.Required.AchievementPrefs.SetAchievementUseItem(1);
 
     // The countdown can end the game while an aim waits for its tap: the aim closes with it.
     private void CloseAims()
