@@ -79,9 +79,9 @@ public class GameUI : Behaviour, IBoardScreen
 
     public void ShowScoreNormal()
     {
-        var prefs = DataManager.Instance?.GamePrefs;
-        SetNumber(txtHiScore, prefs?.hiScore ?? 0);
-        SetNumber(txtScoreToDay, prefs?.GetScoreToDay() ?? 0);
+        var prefs = DataManager.Required.GamePrefs;
+        SetNumber(txtHiScore, prefs.hiScore);
+        SetNumber(txtScoreToDay, prefs.GetScoreToDay());
         objScoreNormal?.SetActive(true);
         objScoreTarget?.SetActive(false);
     }
@@ -105,7 +105,7 @@ public class GameUI : Behaviour, IBoardScreen
         if (GameGiftBox is { } box)
         {
             box.GameObject.SetActive(true);
-            box.Run(DataManager.Instance?.DailyChallengePrefs.time ?? 0);
+            box.Run(DataManager.Required.DailyChallengePrefs.time);
         }
     }
 
@@ -181,7 +181,7 @@ public class GameUI : Behaviour, IBoardScreen
     {
         starFly.Transform.SetParent(tfScoreFly);
         starFly.Init(gameMode, new Vector3(pos, 0f), WorldOf(tfStar?.GameObject));
-        DataManager.Instance?.StarChestPrefs.AddStar(1);
+        DataManager.Required.StarChestPrefs.AddStar(1);
     }
 
     public void ButtonRocket() => gameMode?.ButtonRocket();
@@ -237,8 +237,7 @@ public class GameUI : Behaviour, IBoardScreen
 
     protected override void OnStart()
     {
-        var data = DataManager.Instance;
-        SetNumber(txtStar, data?.StarChestPrefs.numberStar ?? 0);
+        SetNumber(txtStar, DataManager.Required.StarChestPrefs.numberStar);
     }
 
     private static void SetNumber(Label? label, int value)

@@ -156,7 +156,7 @@ public class ItemBomb : Behaviour, IItemEffect
             b.DespawnNode(true);
         }
 
-        AudioManager.Instance?.PlayAudio_Bomb();
+        AudioManager.Required.PlayAudio_Bomb();
         if (eff is not null)
         {
             eff.Play(tint);

@@ -157,7 +157,7 @@ public class ItemRocket : Behaviour, IItemEffect
             }
         }
 
-        AudioManager.Instance?.PlayAudio_Rocket();
+        AudioManager.Required.PlayAudio_Rocket();
         yield return wait2;
         foreach (var a in anims)
         {

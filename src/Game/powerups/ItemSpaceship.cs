@@ -143,7 +143,7 @@ public class ItemSpaceship : Behaviour, IItemEffect
     private IEnumerator Removal(List<NodeBlock> blocks)
     {
         yield return wait4;
-        AudioManager.Instance?.PlayAudio_SpaceShip();
+        AudioManager.Required.PlayAudio_SpaceShip();
         foreach (var b in blocks)
         {
             if (b.IsAlive)
