@@ -177,39 +177,33 @@ public class GameTut_2 : GameMode
 
     public void RocketGift()
     {
-        if (DataManager.Instance is { } data)
-        {
-            data.AllPrefs.rocket = 0;
-            data.AddRocket(5);
-        }
+        var data = DataManager.Required;
+        data.AllPrefs.rocket = 0;
+        data.AddRocket(5);
 
         UnlockButtonRocket();
-        PopupTut.Instance?.ShowButton(Screen?.tfRocket?.GameObject, true);
+        PopupTut.Shown.ShowButton(Screen?.tfRocket?.GameObject, true);
     }
 
     public void SpaceshipGift()
     {
-        if (DataManager.Instance is { } data)
-        {
-            data.AllPrefs.spaceShip = 0;
-            Server.Get<OnSpaceShipChanged>().Dispatch(0);
-            data.AddSpaceShip(2);
-        }
+        var data = DataManager.Required;
+        data.AllPrefs.spaceShip = 0;
+        Server.Get<OnSpaceShipChanged>().Dispatch(0);
+        data.AddSpaceShip(2);
 
         UnlockButtonSpaceShip();
     }
 
     public void BombGift()
     {
-        if (DataManager.Instance is { } data)
-        {
-            data.AllPrefs.bomb = 0;
-            Server.Get<OnBombChanged>().Dispatch(0);
-            data.AddBomb(2);
-        }
+        var data = DataManager.Required;
+        data.AllPrefs.bomb = 0;
+        Server.Get<OnBombChanged>().Dispatch(0);
+        data.AddBomb(2);
 
         UnlockButtonBomb();
-        PopupTut.Instance?.ShowButton(Screen?.tfSpaceShip?.GameObject, true);
+        PopupTut.Shown.ShowButton(Screen?.tfSpaceShip?.GameObject, true);
     }
 
     // ---- the guided use ----
@@ -227,6 +221,7 @@ public class GameTut_2 : GameMode
         // The guided aim cannot be called off, so its overlay does not offer it.
         PowerUps.TargetingOverlay? overlay = item == EItem.space_ship ? Screen?.PopupSpaceship : Screen?.PopupBomb;
         overlay?.txtCancel?.GameObject.SetActive(false);
+        // After the guided uses the tutorial's popup is closed: a click then only aims.
         PopupTut.Instance?.ShowButton(mark, true);
         PopupTut.Instance?.SetRayCastBG(false);
         isExcute = false;
@@ -267,8 +262,8 @@ public class GameTut_2 : GameMode
                 tut?.HideButton();
                 PopupTut.Dismiss();
                 PopupTutCondition.Show(ContinueAfterGuide);
-                TutManager.Instance?.NextTut(ETutType.tut_4_clickStarChest);
-                AnalyticsManager.Instance?.LogEvent_TutProgress(ETutType.tut_4_clickStarChest);
+                TutManager.Required.NextTut(ETutType.tut_4_clickStarChest);
+                AnalyticsManager.Required.LogEvent_TutProgress(ETutType.tut_4_clickStarChest);
                 break;
             case EItem.space_ship when TutManager.CheckIsTut(ETutType.tut_8_merge_to_15):
                 tut?.HideButton();
@@ -282,8 +277,8 @@ public class GameTut_2 : GameMode
                 tut?.SetRayCastBG(true);
                 PopupTut.Dismiss();
                 PopupTutCondition.Show(ContinueAfterGuide);
-                TutManager.Instance?.NextTut(ETutType.done);
-                AnalyticsManager.Instance?.LogEvent_TutDone();
+                TutManager.Required.NextTut(ETutType.done);
+                AnalyticsManager.Required.LogEvent_TutDone();
                 break;
         }
     }
