@@ -40,7 +40,7 @@ public sealed class GoldValidate : Behaviour
     {
         goldListener ??= OnGoldChanged;
         Server.Get<OnGoldChanged>().AddListener(goldListener);
-        target = DataManager.Instance?.AllPrefs.gold ?? 0;
+        target = DataManager.Required.AllPrefs.gold;
         shown = target;
         tickTime = -1f;
         holding = false;

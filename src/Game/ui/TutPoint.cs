@@ -16,7 +16,7 @@ public static class TutPoint
     public static Action<GameObject, bool, float>? ShowButton { get => showButton.Value; set => showButton.Value = value; }
 
     /// <summary>Whether the player's saved tutorial step is <paramref name="step"/>.</summary>
-    public static bool IsStep(ETutType step) => DataManager.Instance?.TutPrefs.tutType == step;
+    public static bool IsStep(ETutType step) => DataManager.Required.TutPrefs.tutType == step;
 
     /// <summary>
     /// Points at <paramref name="obj"/> when the saved step is <paramref name="step"/>; answers whether it did. A control
