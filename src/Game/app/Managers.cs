@@ -20,7 +20,7 @@ public static class Managers
     /// </summary>
     public static void Wire(Runtime runtime)
     {
-        SceneStart.EnsureManagers = () => Ensure();
+        SceneStart.Wire(runtime, () => Ensure());
         runtime.Scenes.SceneLoaded += _ => Check(runtime);
         GameScreen.GameLinks.Features = new GameScreen.ScreenFeatures(
             Rate: () => Popups.PopupRate.Show(),

@@ -29,12 +29,6 @@ public sealed class MainMenu : Behaviour
 
     private Action? tutListener;
 
-    /// <summary>
-    /// The tutorial's pointing hand (TutMain.ShowButton: button, show, delay), used by the menu; the same hand as
-    /// <see cref="TutPoint.ShowButton"/>, which the popups below the menu point with.
-    /// </summary>
-    public static Action<GameObject, bool, float>? TutShowButton { get => TutPoint.ShowButton; set => TutPoint.ShowButton = value; }
-
     /// <summary>The share subject: the game's name.</summary>
     public static string ShareSubject => PopupShare.ShareSubject;
 
@@ -85,7 +79,7 @@ public sealed class MainMenu : Behaviour
         };
         if (button is not null)
         {
-            TutShowButton?.Invoke(button, true, 0.5f);
+            TutPoint.Show(button, true, 0.5f);
         }
     }
 

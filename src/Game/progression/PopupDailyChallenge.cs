@@ -106,7 +106,7 @@ public sealed class PopupDailyChallenge : BasePopup<PopupDailyChallenge>
         if (DataManager.Required.TutPrefs.tutType == ETutType.tut_8_merge_to_15 && btnPlay is not null)
         {
             // The tutorial's hand points at Play for the scripted board that teaches the 15.
-            TutPoint.ShowButton?.Invoke(btnPlay.GameObject, true, 0f);
+            TutPoint.Show(btnPlay.GameObject, true, 0f);
         }
 
         autoPlay = StartRoutine(AutoPlay());

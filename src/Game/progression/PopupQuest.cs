@@ -62,7 +62,7 @@ public sealed class PopupQuest : BasePopup<PopupQuest>
                 PopupDailyChallenge.Show();
                 break;
             case 3:
-                AllPrefs.ShowFreeGold?.Invoke("quest", VideoAdsKeys.main_free);
+                AllPrefs.OfferFreeGold("quest", VideoAdsKeys.main_free);
                 break;
         }
     }

@@ -81,7 +81,7 @@ public sealed class PopupStarChest : BasePopup<PopupStarChest>
         // The tutorial's hand points at the open button of the first chest.
         if (data.TutPrefs.tutType == ETutType.tut_4_clickStarChest && btnOpen is not null && ready)
         {
-            TutPoint.ShowButton?.Invoke(btnOpen.GameObject, true, 0f);
+            TutPoint.Show(btnOpen.GameObject, true, 0f);
         }
         var items = DataConnector.Instance.DB_Item;
         for (int i = 0; i < itemRewards.Length; i++)

@@ -78,7 +78,7 @@ public sealed class GoldValidate : Behaviour
         }
     }
 
-    public void ButtonAddGold() => AllPrefs.ShowFreeGold?.Invoke("button_addgold", VideoAdsKeys.gameplay_free);
+    public void ButtonAddGold() => AllPrefs.OfferFreeGold("button_addgold", VideoAdsKeys.gameplay_free);
 
     /// <summary>Coins are on their way: the number waits for them.</summary>
     public void Hold()

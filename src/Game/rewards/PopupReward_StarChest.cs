@@ -67,7 +67,7 @@ public sealed class PopupReward_StarChest : BasePopup<PopupReward_StarChest>
 
         if (DataManager.Required.TutPrefs.tutType == ETutType.tut_4_clickStarChest && objButtonClaim is not null)
         {
-            TutPoint.ShowButton?.Invoke(objButtonClaim, true, 0f);
+            TutPoint.Show(objButtonClaim, true, 0f);
         }
     }
 
