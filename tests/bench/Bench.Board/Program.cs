@@ -188,7 +188,7 @@ static void ModelGame(int turns)
 
     clock.Stop();
     long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
-    Console.WriteLine($"model bot game: {game.Turns} turns over {game.Games} games ({game.Rows} new rows, {game.Points} points, highest {game.Highest}) " +
+    Console.WriteLine($"model bot game: {game.Turns} turns over {game.Games} games ({game.Rows} new rows, {game.Points} points, highest {game.Highest}, moves {game.Digest:x16}) " +
         $"in {clock.Elapsed.TotalMilliseconds:0} ms with the bot's planning, {game.RulesTime.TotalMilliseconds:0.0} ms in the model's rules " +
         $"({game.RulesTime.TotalMilliseconds * 1000.0 / game.Turns:0.00} us a turn), {alloc / game.Turns} bytes allocated a turn");
 }
