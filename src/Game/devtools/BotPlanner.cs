@@ -45,10 +45,35 @@ internal sealed class BotPlanner
             known ??= l is not null && l.Shows(live) ? l : null;
         }
 
+        // A drag listed twice (reaching its place two ways) is scored once; each board it leaves is kept for the second look.
+        var memo = known;
+        if (Shortcuts && memo is null)
+        {
+            here ??= new Looked(live.Cells);
+            here.Forget();
+            memo = here;
+        }
+
         for (int i = 0; i < moves.Count; i++)
         {
             var m = moves[i];
-            float score = known is not null && known.Find(m, out float seen) ? seen : Score(live, m, trial);
+            float score;
+            m.slot = -1;
+            if (memo is not null && memo.Find(m, out float seen))
+            {
+                score = seen;
+            }
+            else if (Shortcuts)
+            {
+                m.slot = i;
+                score = Score(live, m, After(i), out overOf[i], out liftOf[i]);
+                memo!.Keep(m, score);
+            }
+            else
+            {
+                score = Score(live, m, trial);
+            }
+
             m.score = score + (noise > 0f ? rng.Range(0f, noise) : 0f);
             moves[i] = m;
         }
@@ -67,25 +92,48 @@ internal sealed class BotPlanner
         for (int i = 0; i < deep; i++)
         {
             var m = moves[i];
-            Score(live, m, trial, out bool over);
+            var board = trial;
+            bool over;
+            if (m.slot >= 0)
+            {
+                board = after[m.slot];
+                over = overOf[m.slot];
+                if (liftOf[m.slot])
+                {
+                    board.PushUnknownRow();
+                }
+            }
+            else
+            {
+                Score(live, m, trial, out over, out bool lifted);
+                if (lifted)
+                {
+                    trial.PushUnknownRow();
+                }
+            }
+
             if (over)
             {
                 continue;
             }
 
-            Replies(trial, replies);
+            Replies(board, replies);
             if (i >= looked.Length)
             {
                 Array.Resize(ref looked, i + 1);
             }
 
-            var look = looked[i] ??= new Looked(trial.Cells);
-            look.Take(trial);
+            var look = looked[i] ??= new Looked(board.Cells);
+            look.Take(board);
             float best = -400f;
             foreach (var r in replies)
             {
-                float score = Score(trial, r, trial2);
-                look.Keep(r, score);
+                if (!Shortcuts || !look.Find(r, out float score))
+                {
+                    score = Score(board, r, trial2);
+                    look.Keep(r, score);
+                }
+
                 best = Math.Max(best, score);
             }
 
@@ -107,6 +155,39 @@ internal sealed class BotPlanner
 
         played = moves[pick];
         return true;
+    }
+
+    /// <summary>
+    /// Off, every drag is scored afresh, each new row really pushed in before the board is evaluated, the boards of
+    /// the best moves played again for their second look: the plain search the shortcuts must agree with.
+    /// </summary>
+    internal bool Shortcuts { get; init; } = true;
+
+    /// <summary>The drags of the last choice with their scores, best first as far as the second look sorted them.</summary>
+    internal IReadOnlyList<BotMove> Scored => moves;
+
+    // The boards the drags of this choice left, by the drag's place in the list, whether each ended the game, and
+    // whether its new row is still to be pushed in.
+    private BoardModel[] after = [];
+    private bool[] overOf = [], liftOf = [];
+    private Looked? here;
+
+    private BoardModel After(int i)
+    {
+        if (i >= after.Length)
+        {
+            int size = Math.Max(i + 1, after.Length * 2);
+            int old = after.Length;
+            Array.Resize(ref after, size);
+            Array.Resize(ref overOf, size);
+            Array.Resize(ref liftOf, size);
+            for (int k = old; k < size; k++)
+            {
+                after[k] = new BoardModel(trial.Columns, trial.Rows);
+            }
+        }
+
+        return after[i];
     }
 
     private static readonly Comparison<BotMove> ByScore = (p, q) => q.score.CompareTo(p.score);
@@ -396,11 +477,16 @@ internal sealed class BotPlanner
     }
 
     /// <summary>Plays the move on a copy of <paramref name="from"/> into <paramref name="into"/> and scores what it leaves.</summary>
-    private float Score(BoardModel from, BotMove mv, BoardModel into) => Score(from, mv, into, out _);
+    private float Score(BoardModel from, BotMove mv, BoardModel into) => Score(from, mv, into, out _, out _);
 
-    private float Score(BoardModel from, BotMove mv, BoardModel into, out bool over)
+    /// <summary>
+    /// The same, answering whether the move ended the game and whether the new row it brings is left out of
+    /// <paramref name="into"/> (scored as if pushed in; <see cref="BotGeometry.PushUnknownRow"/> puts it there).
+    /// </summary>
+    private float Score(BoardModel from, BotMove mv, BoardModel into, out bool over, out bool lifted)
     {
         over = false;
+        lifted = false;
         into.CopyFrom(from);
         int score0 = into.score, merges0 = into.mergeCount;
         into.Drag(mv.from, mv.to, mv.contact, null);
@@ -419,8 +505,16 @@ internal sealed class BotPlanner
                 return -100000f + s;
             }
 
-            into.PushUnknownRow();
             s -= 25f;
+
+            // With the top row empty the rise moves every cell a row up: the evaluation reads them a row lower instead.
+            if (Shortcuts && into.Numbers.AsSpan(into.Cells - into.Columns).IndexOfAnyExcept(0) < 0)
+            {
+                lifted = true;
+                return s + Evaluate(into, into.Columns);
+            }
+
+            into.PushUnknownRow();
         }
         else
         {
@@ -428,24 +522,33 @@ internal sealed class BotPlanner
             s += 40f;
         }
 
-        return s + Evaluate(into);
+        return s + Evaluate(into, 0);
     }
 
     /// <summary>How good a resting board is: low columns, a clear top row, equal numbers within reach, steps that chain.</summary>
-    private float Evaluate(BoardModel m)
+    internal float Evaluate(BoardModel m) => Evaluate(m, 0);
+
+    /// <summary>
+    /// The same for <paramref name="m"/> risen by <paramref name="lift"/> cells (0, or a row with the top row empty):
+    /// cell c reads the board's cell c - lift, and the cells under the lift hold numbers not known yet.
+    /// </summary>
+    internal float Evaluate(BoardModel m, int lift)
     {
         // The board as bits: the empty cells, the known blocks, each number's blocks, the first cells of links.
         var n = m.Numbers;
-        int w = m.Columns, rows = m.Rows, cells = n.Length;
+        var ln = m.Links;
+        int w = m.Columns, rows = m.Rows;
         var size = Size(m);
-        ulong empty = EmptyBits(n), links = LinkBits(m.Links);
+        ulong risen = lift == 0 ? 0 : (1UL << lift) - 1;
+        ulong empty = (EmptyBits(n) << lift) & size.All, links = LinkBits(ln) << lift;
 
         ulong present = 0, known = 0, occupied = size.All & ~empty;
-        for (ulong o = occupied; o != 0; o &= o - 1)
+        ofNumber[0] = risen;
+        for (ulong o = occupied & ~risen; o != 0; o &= o - 1)
         {
             // Without branches: the blocks come in no order a guess could follow.
             int a = System.Numerics.BitOperations.TrailingZeroCount(o);
-            int v = n[a];
+            int v = n[a - lift];
             int k = v == BotGeometry.Unknown ? 0 : Math.Min(v, Odd);
             ofNumber[k] |= 1UL << a;
             present |= 1UL << k;
@@ -481,7 +584,7 @@ internal sealed class BotPlanner
         // on into the block below) is good, a bigger number on a smaller one buries it.
         for (ulong under = known & (known >> w); under != 0; under &= under - 1)
         {
-            int a = System.Numerics.BitOperations.TrailingZeroCount(under);
+            int a = System.Numerics.BitOperations.TrailingZeroCount(under) - lift;
             s += Steps[Math.Clamp(n[a + w] - n[a], -2, 4) + 2];
         }
 
@@ -495,7 +598,7 @@ internal sealed class BotPlanner
             ofNumber[k] = 0;
             if (k == Odd)
             {
-                OddPairs(m, group, exposed, ref reachable, ref reachValue);
+                OddPairs(m, lift, group, exposed, ref reachable, ref reachValue);
                 continue;
             }
 
@@ -508,11 +611,11 @@ internal sealed class BotPlanner
 
         for (; links != 0; links &= links - 1)
         {
-            int a = System.Numerics.BitOperations.TrailingZeroCount(links), c = m.Links[a];
-            if (n[c] == n[a] && (known & (1UL << a)) != 0 && n[a] < Odd && Reaches(a, c, w, exposed))
+            int a = System.Numerics.BitOperations.TrailingZeroCount(links), c = ln[a - lift] + lift;
+            if (n[c - lift] == n[a - lift] && (known & (1UL << a)) != 0 && n[a - lift] < Odd && Reaches(a, c, w, exposed))
             {
                 reachable--;
-                reachValue -= n[a];
+                reachValue -= n[a - lift];
             }
         }
 
@@ -534,7 +637,7 @@ internal sealed class BotPlanner
     private static bool Reaches(int a, int c, int w, ulong exposed) =>
         (c == a + 1 && c % w != 0) || ((exposed & (1UL << a)) != 0 && (exposed & (1UL << c)) != 0);
 
-    private static void OddPairs(BoardModel m, ulong group, ulong exposed, ref int reachable, ref int reachValue)
+    private static void OddPairs(BoardModel m, int lift, ulong group, ulong exposed, ref int reachable, ref int reachValue)
     {
         var n = m.Numbers;
         for (ulong g = group; g != 0; g &= g - 1)
@@ -543,10 +646,10 @@ internal sealed class BotPlanner
             for (ulong later = g & (g - 1); later != 0; later &= later - 1)
             {
                 int c = System.Numerics.BitOperations.TrailingZeroCount(later);
-                if (n[c] == n[a] && m.Links[a] != c && Reaches(a, c, m.Columns, exposed))
+                if (n[c - lift] == n[a - lift] && m.Links[a - lift] != c - lift && Reaches(a, c, m.Columns, exposed))
                 {
                     reachable++;
-                    reachValue += n[a];
+                    reachValue += n[a - lift];
                 }
             }
         }

@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Game.BoardPlay.Model;
 
 // Gravity: the settle pass, row by row from the bottom, each block falling as far as it can and merging with an
@@ -78,9 +80,53 @@ public sealed partial class BoardModel
     /// <summary>Passes until one moves nothing, as the board runs them at the end of a turn.</summary>
     public void Settle(List<BoardEvent>? events = null)
     {
-        for (int pass = 0; pass < 4 * Cells && SettlePass(events); pass++)
+        // A board seen to be at rest skips the pass that would only confirm it.
+        for (int pass = 0; pass < 4 * Cells && !AtRest() && SettlePass(events); pass++)
         {
         }
+    }
+
+    /// <summary>
+    /// Whether a settle pass would surely move nothing: no single block, stacked pair's lower block or both blocks of
+    /// a side-by-side pair over an empty cell or an equal block. False when unsure (held blocks, a board too big for
+    /// the bits); the pass then tells.
+    /// </summary>
+    public bool AtRest()
+    {
+        int w = Columns, cells = Cells;
+        if (cells > 64 || Held.AsSpan().Contains(true))
+        {
+            return false;
+        }
+
+        // The blocks whose fall would take a step: over an empty cell, or over their own number.
+        ulong falls = 0;
+        var n = Numbers;
+        int c = w;
+        for (; c + Vector256<int>.Count <= cells; c += Vector256<int>.Count)
+        {
+            var v = Vector256.Create(n, c);
+            var below = Vector256.Create(n, c - w);
+            var step = ~Vector256.Equals(v, Vector256<int>.Zero) & (Vector256.Equals(below, Vector256<int>.Zero) | Vector256.Equals(below, v));
+            falls |= (ulong)step.ExtractMostSignificantBits() << c;
+        }
+
+        for (; c < cells; c++)
+        {
+            int v = n[c], below = n[c - w];
+            falls |= v != 0 && (below == 0 || below == v) ? 1UL << c : 0;
+        }
+
+        for (; falls != 0; falls &= falls - 1)
+        {
+            int a = System.Numerics.BitOperations.TrailingZeroCount(falls), p = Links[a];
+            if (p < 0 || p == a + w || (p % w != a % w && (falls & (1UL << p)) != 0))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The cell a block of <paramref name="number"/> in <paramref name="cell"/> falls to; consumed when it lands on its own number.</summary>
