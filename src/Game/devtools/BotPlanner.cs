@@ -522,7 +522,7 @@ internal sealed class BotPlanner
             s += 40f;
         }
 
-        return s + Evaluate(into, 0);
+        return s + (Shortcuts ? Evaluate(into, 0) : EvaluateByNumber(into, 0));
     }
 
     /// <summary>How good a resting board is: low columns, a clear top row, equal numbers within reach, steps that chain.</summary>
@@ -533,6 +533,139 @@ internal sealed class BotPlanner
     /// cell c reads the board's cell c - lift, and the cells under the lift hold numbers not known yet.
     /// </summary>
     internal float Evaluate(BoardModel m, int lift)
+    {
+        // The board as bits: the empty cells, the known blocks below the shared entry of the table and those past
+        // it, the blocks equal to their right neighbour, the first cells of links.
+        var n = m.Numbers;
+        var ln = m.Links;
+        int w = m.Columns, rows = m.Rows;
+        var size = Size(m);
+        Masks(n, out ulong empty, out ulong unknown, out ulong small, out ulong sameRight);
+        ulong risen = lift == 0 ? 0 : (1UL << lift) - 1;
+        empty = (empty << lift) & size.All;
+        small = (small << lift) & size.All;
+        ulong occupied = size.All & ~empty;
+        ulong known = occupied & ~risen & ~(unknown << lift);
+        ulong links = LinkBits(ln) << lift;
+        float s = 0f;
+        int maxH = 0;
+        for (int x = 0; x < w; x++)
+        {
+            ulong column = (occupied >> x) & size.First;
+            int h = column == 0 ? 0 : size.RowOf[63 - System.Numerics.BitOperations.LeadingZeroCount(column)] + 1;
+            maxH = Math.Max(maxH, h);
+            s -= h * h * 1.6f;
+        }
+
+        if (maxH >= rows)
+        {
+            s -= 2500f;
+        }
+        else if (maxH == rows - 1)
+        {
+            s -= 250f;
+        }
+        else if (maxH == rows - 2)
+        {
+            s -= 40f;
+        }
+
+        // Known blocks under known blocks, bottom first as the sum runs: a step down the column (a merge on top runs
+        // on into the block below) is good, a bigger number on a smaller one buries it.
+        for (ulong under = known & (known >> w); under != 0; under &= under - 1)
+        {
+            int a = System.Numerics.BitOperations.TrailingZeroCount(under) - lift;
+            s += Steps[Math.Clamp(n[a + w] - n[a], -2, 4) + 2];
+        }
+
+        // Equal numbers within reach of each other: side by side, or both with an empty side; a pair's own two never.
+        // The counts are whole numbers, so they add up in any order.
+        ulong exposed = Around(empty, w, size.All, size.First, size.Last), last = size.Last;
+        int reachable = 0, reachValue = 0;
+        ulong open = small & exposed;
+        for (ulong o = open; o != 0; o &= o - 1)
+        {
+            // Each exposed block makes a pair with every exposed block of its number counted before it.
+            int v = n[System.Numerics.BitOperations.TrailingZeroCount(o) - lift];
+            int before = seenOpen[v]++;
+            reachable += before;
+            reachValue += before * v;
+        }
+
+        for (ulong o = open; o != 0; o &= o - 1)
+        {
+            seenOpen[n[System.Numerics.BitOperations.TrailingZeroCount(o) - lift]] = 0;
+        }
+
+        for (ulong side = (sameRight << lift) & small & (small >> 1) & ~last & ~(exposed & (exposed >> 1)); side != 0; side &= side - 1)
+        {
+            reachable++;
+            reachValue += n[System.Numerics.BitOperations.TrailingZeroCount(side) - lift];
+        }
+
+        if ((known & ~small) != 0)
+        {
+            OddPairs(m, lift, known & ~small, exposed, ref reachable, ref reachValue);
+        }
+
+        for (; links != 0; links &= links - 1)
+        {
+            int a = System.Numerics.BitOperations.TrailingZeroCount(links), c = ln[a - lift] + lift;
+            if (n[c - lift] == n[a - lift] && (known & (1UL << a)) != 0 && n[a - lift] < Odd && Reaches(a, c, w, exposed))
+            {
+                reachable--;
+                reachValue -= n[a - lift];
+            }
+        }
+
+        s += Math.Min(reachable, 4) * 28f + Math.Min(reachValue, 60f) * 0.8f;
+        if (reachable == 0)
+        {
+            s -= 45f;
+        }
+
+        return s;
+    }
+
+    // Exposed blocks of each number counted so far in one evaluation, back to zero after it.
+    private readonly int[] seenOpen = new int[Odd];
+
+    /// <summary>
+    /// The cells as bits, eight at a time: the empty ones, those of numbers not known yet, the known numbers below
+    /// the table's shared entry, and the blocks whose right neighbour (next cell) holds the same number.
+    /// </summary>
+    private static void Masks(int[] n, out ulong empty, out ulong unknown, out ulong small, out ulong sameRight)
+    {
+        empty = unknown = small = sameRight = 0;
+        int c = 0;
+        var zero = Vector256<int>.Zero;
+        var odd = Vector256.Create(Odd);
+        var unknownNumber = Vector256.Create(BotGeometry.Unknown);
+        for (; c + Vector256<int>.Count < n.Length; c += Vector256<int>.Count)
+        {
+            var v = Vector256.Create(n, c);
+            var isEmpty = Vector256.Equals(v, zero);
+            empty |= (ulong)isEmpty.ExtractMostSignificantBits() << c;
+            unknown |= (ulong)Vector256.Equals(v, unknownNumber).ExtractMostSignificantBits() << c;
+            small |= (ulong)(Vector256.LessThan(v, odd) & ~isEmpty).ExtractMostSignificantBits() << c;
+            sameRight |= (ulong)Vector256.Equals(v, Vector256.Create(n, c + 1)).ExtractMostSignificantBits() << c;
+        }
+
+        for (; c < n.Length; c++)
+        {
+            int v = n[c];
+            empty |= v == 0 ? 1UL << c : 0;
+            unknown |= v == BotGeometry.Unknown ? 1UL << c : 0;
+            small |= v != 0 && v < Odd ? 1UL << c : 0;
+            sameRight |= c + 1 < n.Length && n[c + 1] == v ? 1UL << c : 0;
+        }
+    }
+
+    /// <summary>
+    /// The same evaluation number by number, the plain way (for the search without shortcuts): each number's blocks
+    /// as bits, pairs counted from each group.
+    /// </summary>
+    internal float EvaluateByNumber(BoardModel m, int lift)
     {
         // The board as bits: the empty cells, the known blocks, each number's blocks, the first cells of links.
         var n = m.Numbers;

@@ -96,8 +96,9 @@ public class BotPlannerTests
     }
 
     /// <summary>
-    /// A board read a row lower scores as the same board with the unknown row really pushed in: hand-made boards
-    /// with pairs both ways, numbers past the shared entry of the table (counted pair by pair, a linked pair of them left out), a bare floor.
+    /// A board read a row lower scores as the same board with the unknown row really pushed in, counted by bits or
+    /// number by number: hand-made boards with pairs both ways, numbers past the shared entry of the table (counted
+    /// pair by pair, a linked pair of them left out), a bare floor.
     /// </summary>
     [Theory]
     [InlineData("""
@@ -145,7 +146,10 @@ public class BotPlannerTests
         var pushed = board.Clone();
         pushed.PushUnknownRow();
         var planner = new BotPlanner();
-        Assert.Equal(planner.Evaluate(pushed), planner.Evaluate(board, board.Columns));
+        float plain = planner.EvaluateByNumber(pushed, 0);
+        Assert.Equal(plain, planner.EvaluateByNumber(board, board.Columns));
+        Assert.Equal(plain, planner.Evaluate(pushed));
+        Assert.Equal(plain, planner.Evaluate(board, board.Columns));
     }
 
     private static void AssertSameDrags(BoardModel board)
