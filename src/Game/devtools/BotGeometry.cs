@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Game.BoardPlay.Model;
 
 namespace Game.DevTools;
@@ -36,6 +37,7 @@ internal static class BotGeometry
     }
 
     /// <summary>Two known blocks share a number.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool HasKnownPair(this BoardModel m)
     {
         ulong seen = 0;
@@ -58,6 +60,7 @@ internal static class BotGeometry
     }
 
     /// <summary>A new row pushes everything up; its numbers are not known yet.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void PushUnknownRow(this BoardModel m)
     {
         int w = m.Columns, cells = m.Cells;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using Game.BoardPlay.Model;
 using Game.Common;
@@ -23,6 +24,7 @@ internal sealed class BotPlanner
     /// Scores every drag on <paramref name="live"/> (whose signature is <paramref name="before"/>), leaving out
     /// those in <paramref name="failed"/>, and picks one; false when no drag is left.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Choose(BoardModel live, string before, HashSet<(string, int, int, bool)> failed, int bestRate, float noise, int lookAhead, out BotMove played, Engine.Core.Rng? random = null)
     {
         played = default;
@@ -271,6 +273,7 @@ internal sealed class BotPlanner
     /// The same drags, each once and in no particular order, for a look at the best reply: a single block's places
     /// come from the board's empty regions as bits, its own walk only where a column leaves the place in doubt.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Replies(BoardModel m, List<BotMove> into)
     {
         into.Clear();
@@ -371,6 +374,7 @@ internal sealed class BotPlanner
     }
 
     /// <summary>Every drag of the block or pair whose first cell is <paramref name="i"/>, along its walk over the free cells.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddDrags(BoardModel m, int i, List<BotMove> into)
     {
         var n = m.Numbers;
@@ -444,6 +448,7 @@ internal sealed class BotPlanner
     /// The places the block (or pair, by its first cell) at <paramref name="i"/> can be dragged through, into the
     /// queue: free cells joined to its own, its own first. Answers how many, and the same cells as bits.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Reach(int[] n, int w, int rows, int i, int mate, int ox, int oy, out ulong seen)
     {
         int off = oy * w + ox;
@@ -483,6 +488,7 @@ internal sealed class BotPlanner
     /// The same, answering whether the move ended the game and whether the new row it brings is left out of
     /// <paramref name="into"/> (scored as if pushed in; <see cref="BotGeometry.PushUnknownRow"/> puts it there).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Score(BoardModel from, BotMove mv, BoardModel into, out bool over, out bool lifted)
     {
         over = false;
@@ -532,6 +538,7 @@ internal sealed class BotPlanner
     /// The same for <paramref name="m"/> risen by <paramref name="lift"/> cells (0, or a row with the top row empty):
     /// cell c reads the board's cell c - lift, and the cells under the lift hold numbers not known yet.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal float Evaluate(BoardModel m, int lift)
     {
         // The board as bits: the empty cells, the known blocks below the shared entry of the table and those past
@@ -634,6 +641,7 @@ internal sealed class BotPlanner
     /// The cells as bits, eight at a time: the empty ones, those of numbers not known yet, the known numbers below
     /// the table's shared entry, and the blocks whose right neighbour (next cell) holds the same number.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Masks(int[] n, out ulong empty, out ulong unknown, out ulong small, out ulong sameRight)
     {
         empty = unknown = small = sameRight = 0;

@@ -178,19 +178,25 @@ static void ModelGame(int turns)
 {
     var rates = Game.Tables.DataConnector.CreateShipped().DB_SpawnBlock;
     new ModelBotGame(1, rates).Turn();
-    var game = new ModelBotGame(7, rates);
-    long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-    var clock = Stopwatch.StartNew();
-    while (game.Turns < turns)
-    {
-        game.Turn();
-    }
 
-    clock.Stop();
-    long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
-    Console.WriteLine($"model bot game: {game.Turns} turns over {game.Games} games ({game.Rows} new rows, {game.Points} points, highest {game.Highest}, moves {game.Digest:x16}) " +
-        $"in {clock.Elapsed.TotalMilliseconds:0} ms with the bot's planning, {game.RulesTime.TotalMilliseconds:0.0} ms in the model's rules " +
-        $"({game.RulesTime.TotalMilliseconds * 1000.0 / game.Turns:0.00} us a turn), {alloc / game.Turns} bytes allocated a turn");
+    // The first game runs while the code is still being compiled and tuned; the same game again shows the
+    // steady cost (and that it plays the same).
+    for (int run = 0; run < 2; run++)
+    {
+        var game = new ModelBotGame(7, rates);
+        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        while (game.Turns < turns)
+        {
+            game.Turn();
+        }
+
+        clock.Stop();
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+        Console.WriteLine($"model bot game{(run == 0 ? "" : " again")}: {game.Turns} turns over {game.Games} games ({game.Rows} new rows, {game.Points} points, highest {game.Highest}, moves {game.Digest:x16}) " +
+            $"in {clock.Elapsed.TotalMilliseconds:0} ms with the bot's planning, {game.RulesTime.TotalMilliseconds:0.0} ms in the model's rules " +
+            $"({game.RulesTime.TotalMilliseconds * 1000.0 / game.Turns:0.00} us a turn), {alloc / game.Turns} bytes allocated a turn");
+    }
 }
 
 static void Report(string name, List<double> ms)

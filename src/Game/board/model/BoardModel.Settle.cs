@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Game.BoardPlay.Model;
@@ -11,6 +12,7 @@ public sealed partial class BoardModel
     /// pair) moved; <paramref name="isMerged"/> when a merge came of it, <paramref name="isMergeLinkVertical"/> when
     /// the lower block of a stacked pair merged (the row is then walked again).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool SettleAt(int cell, List<BoardEvent>? events, out bool isMerged, out bool isMergeLinkVertical)
     {
         isMergeLinkVertical = false;
@@ -29,10 +31,14 @@ public sealed partial class BoardModel
     }
 
     /// <summary>One pass over the rows, bottom first; answers whether anything moved.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool SettlePass(List<BoardEvent>? events)
     {
         bool moved = false;
-        for (int y = 0; y < Rows; y++)
+
+        // Blocks only ever go down in a pass: the rows over the highest block stay empty.
+        int top = Numbers.AsSpan().LastIndexOfAnyExcept(0), topRow = top < 0 ? -1 : top / Columns;
+        for (int y = 0; y <= topRow; y++)
         {
             bool again;
             do
@@ -91,6 +97,7 @@ public sealed partial class BoardModel
     /// a side-by-side pair over an empty cell or an equal block. False when unsure (held blocks, a board too big for
     /// the bits); the pass then tells.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool AtRest()
     {
         int w = Columns, cells = Cells;
@@ -222,6 +229,7 @@ public sealed partial class BoardModel
     /// A block goes to <paramref name="to"/>, arriving with <paramref name="number"/>; a higher number is a merge with
     /// the block it swallows there: the points, the star released, the link dissolved, and past the cap the block goes.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MoveBlock(int from, int to, int number, bool consumed, List<BoardEvent>? events)
     {
         events?.Add(BoardEvent.Move(from, to, number, consumed));
@@ -254,6 +262,7 @@ public sealed partial class BoardModel
     /// touched block ends in <paramref name="to"/>, its partner beside it as before. On contact each block that
     /// arrives on its own number merges into it (the pair's link goes); otherwise the pair stays linked.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Drag(int from, int to, bool contact, List<BoardEvent>? events)
     {
         int p = Links[from];

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using System.Text;
 
@@ -135,6 +136,7 @@ public sealed partial class BoardModel : IEquatable<BoardModel>
         return m;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CopyFrom(BoardModel o)
     {
         if (o.Columns != Columns || o.Rows != Rows)
