@@ -257,14 +257,16 @@ internal sealed class BotPlanner
     }
 
     /// <summary>Every drag of every movable block or pair on <paramref name="m"/>, in the order the choice draws its noise for them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Candidates(BoardModel m, List<BotMove> into)
     {
         into.Clear();
+        ulong empty = EqualBits(m.Numbers, 0);
         for (int i = 0; i < m.Cells; i++)
         {
             if (Movable(m, i))
             {
-                AddDrags(m, i, into);
+                AddDrags(m, i, into, empty);
             }
         }
     }
@@ -279,7 +281,7 @@ internal sealed class BotPlanner
         into.Clear();
         var n = m.Numbers;
         int w = m.Columns, rows = m.Rows, cells = n.Length;
-        ulong empty = EmptyBits(n);
+        ulong empty = EqualBits(n, 0);
 
         var size = Size(m);
         ulong all = size.All, first = size.First, last = size.Last;
@@ -307,7 +309,7 @@ internal sealed class BotPlanner
             int v = n[i];
             if (m.Links[i] >= 0 || v >= Odd)
             {
-                AddDrags(m, i, into);
+                AddDrags(m, i, into, empty);
                 continue;
             }
 
@@ -338,15 +340,11 @@ internal sealed class BotPlanner
 
             if (doubt)
             {
-                AddDrags(m, i, into);
+                AddDrags(m, i, into, empty);
                 continue;
             }
 
-            ulong equal = 0;
-            for (int c = 0; c < cells; c++)
-            {
-                equal |= n[c] == v ? 1UL << c : 0;
-            }
+            ulong equal = EqualBits(n, v);
 
             for (ulong t = Around(reach, w, all, first, last) & equal & ~self; t != 0; t &= t - 1)
             {
@@ -373,10 +371,19 @@ internal sealed class BotPlanner
         return v > 0 && v != BotGeometry.Unknown && (mate < 0 || mate > i);
     }
 
-    /// <summary>Every drag of the block or pair whose first cell is <paramref name="i"/>, along its walk over the free cells.</summary>
+    /// <summary>
+    /// Every drag of the block or pair whose first cell is <paramref name="i"/>, along its walk over the free cells
+    /// (<paramref name="empty"/> as bits), in the walk's order.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void AddDrags(BoardModel m, int i, List<BotMove> into)
+    private void AddDrags(BoardModel m, int i, List<BotMove> into, ulong empty)
     {
+        if (Shortcuts && m.Links[i] < 0 && m.Cells <= 64)
+        {
+            AddSingleDrags(m, i, into, empty);
+            return;
+        }
+
         var n = m.Numbers;
         int w = m.Columns, rows = m.Rows;
         int mate = m.Links[i];
@@ -412,6 +419,89 @@ internal sealed class BotPlanner
             }
 
             if (ay == 0 || (seen & (1UL << (a - w))) == 0)
+            {
+                dropCols |= 1 << ax;
+                into.Add(new BotMove { from = i, to = a, contact = false });
+            }
+        }
+    }
+
+    /// <summary>
+    /// The same for a single block, the walk taken over bits: the same cells in the same order (right, left, up,
+    /// down from each), so the same drags in the same order.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void AddSingleDrags(BoardModel m, int i, List<BotMove> into, ulong empty)
+    {
+        var n = m.Numbers;
+        int w = m.Columns, cells = n.Length;
+        var colOf = Size(m).ColOf;
+        ulong free = empty | (1UL << i), equal = EqualBits(n, n[i]) & ~(1UL << i);
+        ulong seen = 1UL << i;
+        int head = 0, tail = 0;
+        queue[tail++] = i;
+        while (head < tail)
+        {
+            int c = queue[head++], x = colOf[c];
+            ulong open = free & ~seen;
+            if (x + 1 < w && ((open >> (c + 1)) & 1) != 0)
+            {
+                seen |= 1UL << (c + 1);
+                queue[tail++] = c + 1;
+            }
+
+            if (x > 0 && ((open >> (c - 1)) & 1) != 0)
+            {
+                seen |= 1UL << (c - 1);
+                queue[tail++] = c - 1;
+            }
+
+            if (c + w < cells && ((open >> (c + w)) & 1) != 0)
+            {
+                seen |= 1UL << (c + w);
+                queue[tail++] = c + w;
+            }
+
+            if (c >= w && ((open >> (c - w)) & 1) != 0)
+            {
+                seen |= 1UL << (c - w);
+                queue[tail++] = c - w;
+            }
+        }
+
+        int dropCols = 0, own = colOf[i];
+        for (int k = 0; k < tail; k++)
+        {
+            int a = queue[k], ax = colOf[a];
+            if (equal != 0)
+            {
+                if (ax + 1 < w && ((equal >> (a + 1)) & 1) != 0)
+                {
+                    into.Add(new BotMove { from = i, to = a + 1, contact = true });
+                }
+
+                if (ax > 0 && ((equal >> (a - 1)) & 1) != 0)
+                {
+                    into.Add(new BotMove { from = i, to = a - 1, contact = true });
+                }
+
+                if (a + w < cells && ((equal >> (a + w)) & 1) != 0)
+                {
+                    into.Add(new BotMove { from = i, to = a + w, contact = true });
+                }
+
+                if (a >= w && ((equal >> (a - w)) & 1) != 0)
+                {
+                    into.Add(new BotMove { from = i, to = a - w, contact = true });
+                }
+            }
+
+            if (a == i || (dropCols & (1 << ax)) != 0 || ax == own)
+            {
+                continue;
+            }
+
+            if (a < w || (seen & (1UL << (a - w))) == 0)
             {
                 dropCols |= 1 << ax;
                 into.Add(new BotMove { from = i, to = a, contact = false });
@@ -681,7 +771,7 @@ internal sealed class BotPlanner
         int w = m.Columns, rows = m.Rows;
         var size = Size(m);
         ulong risen = lift == 0 ? 0 : (1UL << lift) - 1;
-        ulong empty = (EmptyBits(n) << lift) & size.All, links = LinkBits(ln) << lift;
+        ulong empty = (EqualBits(n, 0) << lift) & size.All, links = LinkBits(ln) << lift;
 
         ulong present = 0, known = 0, occupied = size.All & ~empty;
         ofNumber[0] = risen;
@@ -796,20 +886,21 @@ internal sealed class BotPlanner
         }
     }
 
-    /// <summary>The empty cells as bits, eight at a time.</summary>
-    private static ulong EmptyBits(int[] numbers)
+    /// <summary>The cells holding <paramref name="number"/> (0: the empty ones) as bits, eight at a time.</summary>
+    private static ulong EqualBits(int[] numbers, int number)
     {
         ulong bits = 0;
         int c = 0;
+        var value = Vector256.Create(number);
         for (; c + Vector256<int>.Count <= numbers.Length; c += Vector256<int>.Count)
         {
-            var eq = Vector256.Equals(Vector256.Create(numbers, c), Vector256<int>.Zero);
+            var eq = Vector256.Equals(Vector256.Create(numbers, c), value);
             bits |= (ulong)eq.ExtractMostSignificantBits() << c;
         }
 
         for (; c < numbers.Length; c++)
         {
-            bits |= numbers[c] == 0 ? 1UL << c : 0;
+            bits |= numbers[c] == number ? 1UL << c : 0;
         }
 
         return bits;
@@ -837,7 +928,7 @@ internal sealed class BotPlanner
     }
 
     /// <summary>Bits of a board's size: its cells, its first and last columns, and the row of each cell.</summary>
-    private sealed record Bitmasks(int Columns, int Rows, ulong All, ulong First, ulong Last, int[] RowOf);
+    private sealed record Bitmasks(int Columns, int Rows, ulong All, ulong First, ulong Last, int[] RowOf, int[] ColOf);
 
     private Bitmasks? size;
 
@@ -850,13 +941,15 @@ internal sealed class BotPlanner
 
         ulong first = 0;
         var rowOf = new int[64];
+        var colOf = new int[64];
         for (int c = 0; c < m.Cells; c++)
         {
             first |= c % m.Columns == 0 ? 1UL << c : 0;
             rowOf[c] = c / m.Columns;
+            colOf[c] = c % m.Columns;
         }
 
         ulong all = m.Cells == 64 ? ulong.MaxValue : (1UL << m.Cells) - 1;
-        return size = new Bitmasks(m.Columns, m.Rows, all, first, first << (m.Columns - 1), rowOf);
+        return size = new Bitmasks(m.Columns, m.Rows, all, first, first << (m.Columns - 1), rowOf, colOf);
     }
 }

@@ -8,8 +8,9 @@ public class BotPlannerTests
 {
     /// <summary>
     /// The replies the bot weighs come from the board's empty regions as bits; they must be the very drags the full
-    /// walk finds, each once. Hand-made boards: a hole under a side-by-side pair (a column with two lowest places),
-    /// pairs both ways, a bare floor.
+    /// walk finds, each once; the first look's list, walked over bits, must be the full walk's in its order.
+    /// Hand-made boards: a hole under a side-by-side pair (a column with two lowest places), pairs both ways, a bare
+    /// floor.
     /// </summary>
     [Theory]
     [InlineData("""
@@ -157,10 +158,15 @@ public class BotPlannerTests
         var planner = new BotPlanner();
         var walked = new List<BotMove>();
         var replies = new List<BotMove>();
-        planner.Candidates(board, walked);
+        new BotPlanner { Shortcuts = false }.Candidates(board, walked);
         planner.Replies(board, replies);
         var expected = walked.Select(Key).Distinct().Order().ToList();
         Assert.Equal(expected, replies.Select(Key).Distinct().Order().ToList());
+
+        // The first look's list, walked over bits for single blocks, is the full walk's to the order and the repeats.
+        var listed = new List<BotMove>();
+        planner.Candidates(board, listed);
+        Assert.Equal(walked.Select(Key), listed.Select(Key));
     }
 
     private static (int, int, bool) Key(BotMove m) => (m.from, m.to, m.contact);

@@ -24,10 +24,11 @@ if (args.Length >= 1 && args[0] == "long")
     return;
 }
 
-// "model [TURNS]" only: the bot playing on the board's model, no scene.
+// "model [TURNS] [RUNS]" only: the bot playing on the board's model, no scene, the same game RUNS times.
 if (args.Length >= 1 && args[0] == "model")
 {
-    ModelGame(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10_000);
+    ModelGame(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10_000,
+        args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 2);
     return;
 }
 
@@ -174,14 +175,14 @@ Report("bot playing", play);
 ModelGame(10_000);
 
 // The bot on the model: 10,000 turns of planning, dragging, settling and new rows, without a scene.
-static void ModelGame(int turns)
+static void ModelGame(int turns, int runs = 2)
 {
     var rates = Game.Tables.DataConnector.CreateShipped().DB_SpawnBlock;
     new ModelBotGame(1, rates).Turn();
 
     // The first game runs while the code is still being compiled and tuned; the same game again shows the
     // steady cost (and that it plays the same).
-    for (int run = 0; run < 2; run++)
+    for (int run = 0; run < runs; run++)
     {
         var game = new ModelBotGame(7, rates);
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
