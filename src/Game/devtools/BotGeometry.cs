@@ -40,23 +40,16 @@ internal static class BotGeometry
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool HasKnownPair(this BoardModel m)
     {
-        ulong seen = 0;
+        // Without branches: a number's bit met a second time marks a pair.
+        ulong seen = 0, twice = 0;
         foreach (int v in m.Numbers)
         {
-            if (v <= 0 || v == Unknown)
-            {
-                continue;
-            }
-
-            if ((seen & (1UL << v)) != 0)
-            {
-                return true;
-            }
-
-            seen |= 1UL << v;
+            ulong bit = v > 0 && v != Unknown ? 1UL << v : 0;
+            twice |= seen & bit;
+            seen |= bit;
         }
 
-        return false;
+        return twice != 0;
     }
 
     /// <summary>A new row pushes everything up; its numbers are not known yet.</summary>

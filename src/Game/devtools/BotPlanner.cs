@@ -128,11 +128,12 @@ internal sealed class BotPlanner
             var look = looked[i] ??= new Looked(board.Cells);
             look.Take(board);
             float best = -400f;
+            bool quiet = Shortcuts && board.Cells <= 64 && !board.Held.AsSpan().Contains(true);
             foreach (var r in replies)
             {
                 if (!Shortcuts || !look.Find(r, out float score))
                 {
-                    score = Score(board, r, trial2);
+                    score = quiet && IsQuietDrop(board, r) ? ScoreQuietDrop(board, r) : Score(board, r, trial2);
                     look.Keep(r, score);
                 }
 
@@ -221,6 +222,7 @@ internal sealed class BotPlanner
             stamps = new int[cells * cells * 2];
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Take(BoardModel m)
         {
             m.Numbers.CopyTo(numbers, 0);
@@ -235,10 +237,12 @@ internal sealed class BotPlanner
             stamp++;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Shows(BoardModel m) =>
             taken && m.Cells == numbers.Length && m.Numbers.AsSpan().SequenceEqual(numbers) && m.Links.AsSpan().SequenceEqual(links)
             && m.Held.AsSpan().SequenceEqual(held);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Keep(BotMove mv, float score)
         {
             int k = Key(mv);
@@ -246,6 +250,7 @@ internal sealed class BotPlanner
             stamps[k] = stamp;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Find(BotMove mv, out float score)
         {
             int k = Key(mv);
@@ -365,6 +370,7 @@ internal sealed class BotPlanner
         ((bits >> w) | (bits << w) | ((bits << 1) & ~first) | ((bits >> 1) & ~last)) & all;
 
     /// <summary>A known block, or the first cell of a pair (a pair is tried once).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Movable(BoardModel m, int i)
     {
         int v = m.Numbers[i], mate = m.Links[i];
@@ -519,6 +525,7 @@ internal sealed class BotPlanner
         (uint)x < (uint)w && (uint)y < (uint)rows && (uint)(x + ox) < (uint)w && (uint)(y + oy) < (uint)rows;
 
     /// <summary>The pair (or block) touches an equal block when it moves its first cell into <paramref name="t"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool IsContact(int[] n, int i, int mate, int t, int t2)
     {
         if (mate < 0)
@@ -621,6 +628,45 @@ internal sealed class BotPlanner
         return s + (Shortcuts ? Evaluate(into, 0) : EvaluateByNumber(into, 0));
     }
 
+    /// <summary>
+    /// A drop on a board at rest (without held blocks) that moves nothing else: a single block with nothing on it, let
+    /// go where it lands on another number (or the floor). No merge comes of it, so a new row follows.
+    /// </summary>
+    private static bool IsQuietDrop(BoardModel b, BotMove r)
+    {
+        var n = b.Numbers;
+        int w = b.Columns;
+        return !r.contact && b.Links[r.from] < 0 && (r.from + w >= n.Length || n[r.from + w] == 0)
+            && (r.to < w || n[r.to - w] != n[r.from]);
+    }
+
+    /// <summary>
+    /// The score of a quiet drop, as <see cref="Score(BoardModel, BotMove, BoardModel)"/> finds it: the board is the
+    /// same but for the block moved, so it is moved in place, evaluated and put back instead of copied and settled.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float ScoreQuietDrop(BoardModel b, BotMove r)
+    {
+        var n = b.Numbers;
+        int w = b.Columns, cells = n.Length, v = n[r.from];
+        n[r.from] = 0;
+        n[r.to] = v;
+        float s = 0f;
+        if (n.AsSpan(cells - w).IndexOfAnyExcept(0) >= 0)
+        {
+            s = -100000f + s;
+        }
+        else
+        {
+            s -= 25f;
+            s += Evaluate(b, w);
+        }
+
+        n[r.to] = 0;
+        n[r.from] = v;
+        return s;
+    }
+
     /// <summary>How good a resting board is: low columns, a clear top row, equal numbers within reach, steps that chain.</summary>
     internal float Evaluate(BoardModel m) => Evaluate(m, 0);
 
@@ -669,11 +715,7 @@ internal sealed class BotPlanner
 
         // Known blocks under known blocks, bottom first as the sum runs: a step down the column (a merge on top runs
         // on into the block below) is good, a bigger number on a smaller one buries it.
-        for (ulong under = known & (known >> w); under != 0; under &= under - 1)
-        {
-            int a = System.Numerics.BitOperations.TrailingZeroCount(under) - lift;
-            s += Steps[Math.Clamp(n[a + w] - n[a], -2, 4) + 2];
-        }
+        s = AddSteps(s, n, known & (known >> w), w, lift);
 
         // Equal numbers within reach of each other: side by side, or both with an empty side; a pair's own two never.
         // The counts are whole numbers, so they add up in any order.
@@ -702,7 +744,11 @@ internal sealed class BotPlanner
 
         if ((known & ~small) != 0)
         {
-            OddPairs(m, lift, known & ~small, exposed, ref reachable, ref reachValue);
+            // Kept apart so the counts above stay in registers.
+            int oddPairs = 0, oddValue = 0;
+            OddPairs(m, lift, known & ~small, exposed, ref oddPairs, ref oddValue);
+            reachable += oddPairs;
+            reachValue += oddValue;
         }
 
         for (; links != 0; links &= links - 1)
@@ -724,6 +770,20 @@ internal sealed class BotPlanner
         return s;
     }
 
+    /// <summary>The steps of the known blocks in <paramref name="under"/> (each under a known block) added to <paramref name="s"/> one by one, bottom first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float AddSteps(float s, int[] n, ulong under, int w, int lift)
+    {
+        // On its own so the sum stays in a register.
+        for (; under != 0; under &= under - 1)
+        {
+            int a = System.Numerics.BitOperations.TrailingZeroCount(under) - lift;
+            s += Steps[Math.Clamp(n[a + w] - n[a], -2, 4) + 2];
+        }
+
+        return s;
+    }
+
     // Exposed blocks of each number counted so far in one evaluation, back to zero after it.
     private readonly int[] seenOpen = new int[Odd];
 
@@ -731,7 +791,7 @@ internal sealed class BotPlanner
     /// The cells as bits, eight at a time: the empty ones, those of numbers not known yet, the known numbers below
     /// the table's shared entry, and the blocks whose right neighbour (next cell) holds the same number.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Masks(int[] n, out ulong empty, out ulong unknown, out ulong small, out ulong sameRight)
     {
         empty = unknown = small = sameRight = 0;
@@ -887,6 +947,7 @@ internal sealed class BotPlanner
     }
 
     /// <summary>The cells holding <paramref name="number"/> (0: the empty ones) as bits, eight at a time.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static ulong EqualBits(int[] numbers, int number)
     {
         ulong bits = 0;
@@ -907,6 +968,7 @@ internal sealed class BotPlanner
     }
 
     /// <summary>The first cells of links (linked to a later cell) as bits, eight at a time.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong LinkBits(int[] links)
     {
         ulong bits = 0;

@@ -186,6 +186,8 @@ static void ModelGame(int turns, int runs = 2)
     {
         var game = new ModelBotGame(7, rates);
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        var jit0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        long methods0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
         var clock = Stopwatch.StartNew();
         while (game.Turns < turns)
         {
@@ -193,10 +195,13 @@ static void ModelGame(int turns, int runs = 2)
         }
 
         clock.Stop();
+        var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0;
+        long methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - methods0;
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
         Console.WriteLine($"model bot game{(run == 0 ? "" : " again")}: {game.Turns} turns over {game.Games} games ({game.Rows} new rows, {game.Points} points, highest {game.Highest}, moves {game.Digest:x16}) " +
             $"in {clock.Elapsed.TotalMilliseconds:0} ms with the bot's planning, {game.RulesTime.TotalMilliseconds:0.0} ms in the model's rules " +
-            $"({game.RulesTime.TotalMilliseconds * 1000.0 / game.Turns:0.00} us a turn), {alloc / game.Turns} bytes allocated a turn");
+            $"({game.RulesTime.TotalMilliseconds * 1000.0 / game.Turns:0.00} us a turn), {alloc / game.Turns} bytes allocated a turn, " +
+            $"{methods} methods compiled meanwhile ({jit.TotalMilliseconds:0} ms of compiling on this thread)");
     }
 }
 

@@ -67,6 +67,7 @@ public sealed partial class BoardModel
     }
 
     /// <summary>A single block on the floor, or on a block it cannot swallow: its step would do nothing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Rests(int c, int y)
     {
         if (Links[c] >= 0)
@@ -137,6 +138,7 @@ public sealed partial class BoardModel
     }
 
     /// <summary>The cell a block of <paramref name="number"/> in <paramref name="cell"/> falls to; consumed when it lands on its own number.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Fall(int cell, int number, out bool consumed)
     {
         consumed = false;
@@ -163,6 +165,7 @@ public sealed partial class BoardModel
         return Cell(x, landing);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool SettleSingle(int c, List<BoardEvent>? events, out bool isMerged)
     {
         int t = Fall(c, Numbers[c], out bool consumed);
@@ -176,6 +179,7 @@ public sealed partial class BoardModel
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool SettleStacked(int lo, int up, List<BoardEvent>? events, out bool isMerged, out bool isMergeLinkVertical)
     {
         isMerged = false;
@@ -200,6 +204,7 @@ public sealed partial class BoardModel
         return moved;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool SettleSideBySide(int a, int b, List<BoardEvent>? events, out bool isMerged)
     {
         isMerged = false;
@@ -212,6 +217,7 @@ public sealed partial class BoardModel
     }
 
     /// <summary>One block of a side-by-side pair lands in the pair's row; it merges only when its own fall ended there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool SettlePairBlock(int c, int landing, bool consumed, List<BoardEvent>? events, ref bool isMerged)
     {
         int t = Cell(X(c), landing);
@@ -287,6 +293,7 @@ public sealed partial class BoardModel
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Arrive(int from, int to, int number, bool star, bool merge, List<BoardEvent>? events)
     {
         events?.Add(BoardEvent.Move(from, to, merge ? number + 1 : number, merge));
@@ -308,6 +315,7 @@ public sealed partial class BoardModel
     }
 
     /// <summary>A merge's points: the number it made, less one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddScore(int made)
     {
         score += made - 1;
