@@ -41,7 +41,10 @@ public static class Managers
         // The menu and its feature popups point through the menu's seam at the tutorial's pointing layer of the
         // moment; outside the tutorial there is none and nothing points.
         UI.TutPoint.ShowButton ??= (obj, showHand, isDelay) => Tutorial.TutMain.Instance?.ShowButton(obj, showHand, isDelay);
-        if (DataConnectorManager.Instance is not null && DataManager.Instance is not null && GameManager.Instance is not null
+        // A document made just before in the same scene build (the popup gallery's sample one) has not started yet,
+        // so it is not the instance yet; a second one would take this whole object down with it when it starts.
+        bool hasDocument = DataManager.Instance is not null || Runtime.Current.Find<DataManager>(includeInactive: true) is not null;
+        if (DataConnectorManager.Instance is not null && hasDocument && GameManager.Instance is not null
             && LoadSeneManager.Instance is not null && ServicesLive)
         {
             return;
@@ -53,7 +56,7 @@ public static class Managers
             go.AddComponent<DataConnectorManager>();
         }
 
-        if (DataManager.Instance is null)
+        if (!hasDocument)
         {
             go.AddComponent<DataManager>();
         }
