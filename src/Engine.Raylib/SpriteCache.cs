@@ -16,10 +16,16 @@ internal sealed class SpriteCache
     private const int DigestLength = 32;
     private static readonly byte[] Magic = Encoding.ASCII.GetBytes("UPSTACK-SPRITE");
 
-    public SpriteCache(string folder)
+    public SpriteCache(string folder, long maxBytes = MaxBytes)
     {
         Folder = Path.Combine(folder, $"sprites-{PaintVersion}");
+        limit = maxBytes;
     }
+
+    /// <summary>Bytes kept at most: past this (sprites kept at many sizes over time) the folder starts again.</summary>
+    public const long MaxBytes = 96L << 20;
+
+    private readonly long limit;
 
     public string Folder { get; }
 
@@ -111,15 +117,12 @@ internal sealed class SpriteCache
         }
     }
 
-    /// <summary>Files kept at most: past this many (sprites kept at many sizes over time) the folder starts again.</summary>
-    public const int MaxFiles = 4000;
-
-    /// <summary>Removes the folders of other painting versions beside this one, and this one's files when there are too many.</summary>
+    /// <summary>Removes the folders of other painting versions beside this one, and this one's files when they hold too much.</summary>
     public void Tidy()
     {
         try
         {
-            if (Directory.Exists(Folder) && Directory.EnumerateFiles(Folder).Skip(MaxFiles).Any())
+            if (Directory.Exists(Folder) && new DirectoryInfo(Folder).EnumerateFiles().Sum(f => f.Length) > limit)
             {
                 Directory.Delete(Folder, recursive: true);
             }

@@ -126,6 +126,24 @@ public sealed class SpriteCacheTests : IDisposable
         Assert.NotNull(cache.TryRead("keep", 2, 2));
     }
 
+    [Fact]
+    public void A_folder_grown_past_its_bound_starts_again()
+    {
+        var cache = new SpriteCache(dir.FullName, maxBytes: 1000);
+        cache.Write("a", Pixels(10, 10, 0), 10, 10);
+        cache.Tidy();
+        Assert.NotNull(cache.TryRead("a", 10, 10));
+
+        cache.Write("b", Pixels(10, 10, 1), 10, 10);
+        cache.Write("c", Pixels(10, 10, 2), 10, 10);
+        cache.Tidy();
+        Assert.Null(cache.TryRead("a", 10, 10));
+        Assert.Null(cache.TryRead("c", 10, 10));
+
+        cache.Write("d", Pixels(10, 10, 3), 10, 10);
+        Assert.NotNull(cache.TryRead("d", 10, 10));
+    }
+
     private static string? DigestOf(Action<IPaintCanvas> paint, float scale = 1.5f, string context = "v1", int w = 32, int h = 32) =>
         PaintDigest.Of(new Sprite("s", w, h, paint), scale, context, (t, size, _) => new Vector2(t.Length * size * 0.5f, size));
 
