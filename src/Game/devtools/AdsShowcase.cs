@@ -4,6 +4,7 @@ using Engine.Input;
 using Game.BoardPlay;
 using Game.Common;
 using Game.Data;
+using Game.GameScreen;
 using Game.Services;
 
 namespace Game.DevTools;

@@ -5,6 +5,7 @@ using Engine.Input;
 using Game.BoardPlay;
 using Game.Common;
 using Game.Data;
+using Game.GameScreen;
 
 namespace Game.DevTools;
 

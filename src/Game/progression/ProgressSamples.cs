@@ -13,14 +13,20 @@ namespace Game.Progression;
 public static class ProgressSamples
 {
     /// <summary>
-    /// The gallery's own player document, kept in memory: its samples never reach the player's saves. The
-    /// managers take it in place of the player's when the gallery is where the game starts.
+    /// The gallery's own player document, kept in memory: its samples never reach the player's saves. Made
+    /// before the other managers, so they find it.
     /// </summary>
-    public static DataManager SampleDocument(Runtime runtime)
+    public static void EnsureSampleDocument(Runtime runtime)
     {
-        // The tables manager keeps the tables put in here.
+        if (DataManager.Instance is not null)
+        {
+            return;
+        }
+
+        // The tables manager made later keeps the tables put in here.
         var tables = runtime.Services.GetOrAdd(DataConnector.CreateShipped);
-        return new DataManager(new MemoryKeyValueStore(), new SafeLocalClock(runtime.TimeProvider), DocumentSizes.From(tables), runtime.Random);
+        var go = new GameObject("Managers (samples)");
+        go.AddComponent(new DataManager(new MemoryKeyValueStore(), new SafeLocalClock(runtime.TimeProvider), DocumentSizes.From(tables), runtime.Random));
     }
 
     public static void Quests()

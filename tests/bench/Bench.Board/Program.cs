@@ -7,6 +7,7 @@ using Game.Art;
 using Game.BoardPlay;
 using Game.Common;
 using Game.DevTools;
+using Game.GameScreen;
 
 // Board update cost on the headless host: a busy settle with chains and a new row, and a bot playing.
 // "record FILE [SEEDS]" instead writes one line per seeded bot game, to compare two builds.
@@ -202,7 +203,7 @@ static void Report(string name, List<double> ms)
 
 static bool Flying(HeadlessHost host) =>
     host.Find<Game.GameScreen.ScorePoint>() is not null || host.Find<Game.GameScreen.ScoreFly>() is not null
-    || host.Find<Game.GameScreen.StarFly>() is not null;
+    || host.Find<Game.BoardPlay.StarFly>() is not null;
 
 static void Lay(GameMode board, string grid)
 {
