@@ -18,6 +18,7 @@ public static class ProgressSamples
     /// </summary>
     public static void EnsureSampleDocument(Runtime runtime)
     {
+        // A run that already has the player's document shows the samples on it.
         if (DataManager.Instance is not null)
         {
             return;
