@@ -55,7 +55,8 @@ public static class Managers
     /// Makes the managers still missing (and sets the per-run hooks). A manager made in a scene's build claims its
     /// place when the build ends, so this is called once per build, before the scene makes anything else.
     /// </summary>
-    public static void Ensure()
+    /// <param name="document">Makes the player document when there is none yet (the popup gallery's sample one); null makes the player's own.</param>
+    public static void Ensure(Func<DataManager>? document = null)
     {
         var runtime = Runtime.Current;
         runtime.Services.Get<State>().Asked = true;
@@ -69,20 +70,27 @@ public static class Managers
         // The menu and its feature popups point through the menu's seam at the tutorial's pointing layer of the
         // moment; outside the tutorial there is none and nothing points.
         UI.TutPoint.ShowButton ??= (obj, showHand, isDelay) => Tutorial.TutMain.Instance?.ShowButton(obj, showHand, isDelay);
-
-        // A document made just before in the same scene build (the popup gallery's sample one) has not started yet,
-        // so it is not the instance yet; a second one would take this whole object down with it when it starts.
-        bool madeDocument = runtime.Find<DataManager>(includeInactive: true) is not null;
-        var missing = Required.Where(m => !m.Live(runtime) && !(m.Name == nameof(DataManager) && madeDocument)).ToArray();
-        if (missing.Length == 0)
+        if (Missing(runtime).Count == 0)
         {
             return;
         }
 
         var go = new GameObject("Managers");
-        foreach (var manager in missing)
+        foreach (var (name, live, add) in Required)
         {
-            manager.Add(go);
+            if (live(runtime))
+            {
+                continue;
+            }
+
+            if (name == nameof(DataManager) && document is not null)
+            {
+                go.AddComponent(document());
+            }
+            else
+            {
+                add(go);
+            }
         }
     }
 

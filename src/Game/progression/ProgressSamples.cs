@@ -13,21 +13,14 @@ namespace Game.Progression;
 public static class ProgressSamples
 {
     /// <summary>
-    /// The gallery's own player document, kept in memory: its samples never reach the player's saves. Made
-    /// before the other managers, so they find it.
+    /// The gallery's own player document, kept in memory: its samples never reach the player's saves. The
+    /// managers take it in place of the player's when the gallery is where the game starts.
     /// </summary>
-    public static void EnsureSampleDocument(Runtime runtime)
+    public static DataManager SampleDocument(Runtime runtime)
     {
-        // A run that already has the player's document shows the samples on it.
-        if (DataManager.Instance is not null)
-        {
-            return;
-        }
-
-        // The tables manager made later keeps the tables put in here.
+        // The tables manager keeps the tables put in here.
         var tables = runtime.Services.GetOrAdd(DataConnector.CreateShipped);
-        var go = new GameObject("Managers (samples)");
-        go.AddComponent(new DataManager(new MemoryKeyValueStore(), new SafeLocalClock(runtime.TimeProvider), DocumentSizes.From(tables), runtime.Random));
+        return new DataManager(new MemoryKeyValueStore(), new SafeLocalClock(runtime.TimeProvider), DocumentSizes.From(tables), runtime.Random);
     }
 
     public static void Quests()

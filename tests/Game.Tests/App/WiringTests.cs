@@ -23,19 +23,19 @@ public sealed class WiringTests
     {
         using var host = Wired();
 
-        // A manager made before the others in the same build claims its place first; the managers' own one, a
-        // duplicate, takes the managers' whole object with it.
-        host.Runtime.Scenes.Register("TwoSocials", _ =>
+        // A document made before the managers in the same build: it claims its place first, and the managers' own
+        // document, a duplicate, takes the managers' object with it.
+        host.Runtime.Scenes.Register("TwoDocuments", _ =>
         {
-            new GameObject("Another social").AddComponent<SocialSdkManager>();
+            new GameObject("Another document").AddComponent(Game.Progression.ProgressSamples.SampleDocument(Runtime.Current));
             SceneStart.Managers();
         });
         host.Runtime.Scenes.Register("Whole", _ => SceneStart.Managers());
 
-        var error = Assert.Throws<InvalidOperationException>(() => host.Runtime.Scenes.LoadNow("TwoSocials"));
-        Assert.StartsWith("Missing managers: DataConnectorManager, DataManager, GameManager, LoadSeneManager, AdsManager, AnalyticsManager, AudioManager,", error.Message);
+        var error = Assert.Throws<InvalidOperationException>(() => host.Runtime.Scenes.LoadNow("TwoDocuments"));
+        Assert.StartsWith("Missing managers: DataConnectorManager, GameManager, LoadSeneManager, AdsManager,", error.Message);
         Assert.Contains("TutManager, SaveNotice. They are made by Game.App.Managers.Ensure", error.Message);
-        Assert.DoesNotContain(nameof(SocialSdkManager), error.Message);
+        Assert.DoesNotContain(nameof(DataManager), error.Message);
 
         // The next scene that asks makes the lost ones again.
         host.Runtime.Scenes.LoadNow("Whole");
