@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
@@ -13,7 +14,9 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed class PaintDigest : IPaintCanvas, IDisposable
 {
-    private readonly IncrementalHash hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+    // The calls are gathered and digested once: a painter makes thousands of small calls, each a round trip to the
+    // hash otherwise.
+    private readonly ArrayBufferWriter<byte> calls = new(4096);
     private readonly Func<string, float, bool, Vector2> measure;
 
     public PaintDigest(int width, int height, Func<string, float, bool, Vector2> measure)
@@ -43,7 +46,7 @@ internal sealed class PaintDigest : IPaintCanvas, IDisposable
             return null;
         }
 
-        return Convert.ToHexString(d.hash.GetHashAndReset()).ToLowerInvariant();
+        return Convert.ToHexString(SHA256.HashData(d.calls.WrittenSpan)).ToLowerInvariant();
     }
 
     public void Clear(EColor color) => Op(1, color);
@@ -77,7 +80,7 @@ internal sealed class PaintDigest : IPaintCanvas, IDisposable
     public void FillPolygon(ReadOnlySpan<Vector2> points, EColor color)
     {
         Op(10, color, points.Length);
-        hash.AppendData(MemoryMarshal.AsBytes(points));
+        Append(MemoryMarshal.AsBytes(points));
     }
 
     public void DrawLine(Vector2 a, Vector2 b, float thickness, EColor color) => Op(11, color, a.X, a.Y, b.X, b.Y, thickness);
@@ -94,24 +97,26 @@ internal sealed class PaintDigest : IPaintCanvas, IDisposable
         return measure(bold ? text[2..] : text, size, bold);
     }
 
-    public void Dispose() => hash.Dispose();
+    public void Dispose() => calls.Clear();
 
     private void Op(byte code, EColor color, params ReadOnlySpan<float> args)
     {
         Span<byte> b = stackalloc byte[1];
         b[0] = code;
-        hash.AppendData(b);
+        Append(b);
         Colour(color);
         Numbers(args);
     }
 
     private void Colour(EColor c) => Numbers(c.R, c.G, c.B, c.A);
 
-    private void Numbers(params ReadOnlySpan<float> values) => hash.AppendData(MemoryMarshal.AsBytes(values));
+    private void Numbers(params ReadOnlySpan<float> values) => Append(MemoryMarshal.AsBytes(values));
+
+    private void Append(ReadOnlySpan<byte> bytes) => calls.Write(bytes);
 
     private void Text(string s)
     {
         Numbers(s.Length);
-        hash.AppendData(MemoryMarshal.AsBytes(s.AsSpan()));
+        Append(MemoryMarshal.AsBytes(s.AsSpan()));
     }
 }
