@@ -795,27 +795,48 @@ internal sealed class BotPlanner
     private static void Masks(int[] n, out ulong empty, out ulong unknown, out ulong small, out ulong sameRight)
     {
         empty = unknown = small = sameRight = 0;
-        int c = 0;
+        int cells = n.Length, count = Vector256<int>.Count;
+        if (cells <= count)
+        {
+            for (int c = 0; c < cells; c++)
+            {
+                int v = n[c];
+                empty |= v == 0 ? 1UL << c : 0;
+                unknown |= v == BotGeometry.Unknown ? 1UL << c : 0;
+                small |= v != 0 && v < Odd ? 1UL << c : 0;
+                sameRight |= c + 1 < cells && n[c + 1] == v ? 1UL << c : 0;
+            }
+
+            return;
+        }
+
+        // The last eight cells are read from the end, overlapping the ones before: their bits come out the same.
         var zero = Vector256<int>.Zero;
         var odd = Vector256.Create(Odd);
         var unknownNumber = Vector256.Create(BotGeometry.Unknown);
-        for (; c + Vector256<int>.Count < n.Length; c += Vector256<int>.Count)
+        for (int c = 0; ; c += count)
         {
-            var v = Vector256.Create(n, c);
+            int at = Math.Min(c, cells - count);
+            var v = Vector256.Create(n, at);
             var isEmpty = Vector256.Equals(v, zero);
-            empty |= (ulong)isEmpty.ExtractMostSignificantBits() << c;
-            unknown |= (ulong)Vector256.Equals(v, unknownNumber).ExtractMostSignificantBits() << c;
-            small |= (ulong)(Vector256.LessThan(v, odd) & ~isEmpty).ExtractMostSignificantBits() << c;
-            sameRight |= (ulong)Vector256.Equals(v, Vector256.Create(n, c + 1)).ExtractMostSignificantBits() << c;
+            empty |= (ulong)isEmpty.ExtractMostSignificantBits() << at;
+            unknown |= (ulong)Vector256.Equals(v, unknownNumber).ExtractMostSignificantBits() << at;
+            small |= (ulong)(Vector256.LessThan(v, odd) & ~isEmpty).ExtractMostSignificantBits() << at;
+            if (at == cells - count)
+            {
+                break;
+            }
         }
 
-        for (; c < n.Length; c++)
+        // Each cell against the next; the last cell has none.
+        for (int c = 0; ; c += count)
         {
-            int v = n[c];
-            empty |= v == 0 ? 1UL << c : 0;
-            unknown |= v == BotGeometry.Unknown ? 1UL << c : 0;
-            small |= v != 0 && v < Odd ? 1UL << c : 0;
-            sameRight |= c + 1 < n.Length && n[c + 1] == v ? 1UL << c : 0;
+            int at = Math.Min(c, cells - count - 1);
+            sameRight |= (ulong)Vector256.Equals(Vector256.Create(n, at), Vector256.Create(n, at + 1)).ExtractMostSignificantBits() << at;
+            if (at == cells - count - 1)
+            {
+                break;
+            }
         }
     }
 
@@ -972,21 +993,27 @@ internal sealed class BotPlanner
     private static ulong LinkBits(int[] links)
     {
         ulong bits = 0;
-        int c = 0;
-        var step = Vector256.Create(Vector256<int>.Count);
-        var cell = Vector256<int>.Indices;
-        for (; c + Vector256<int>.Count <= links.Length; c += Vector256<int>.Count, cell += step)
+        int cells = links.Length, count = Vector256<int>.Count;
+        if (cells < count)
         {
-            var later = Vector256.GreaterThan(Vector256.Create(links, c), cell);
-            bits |= (ulong)later.ExtractMostSignificantBits() << c;
+            for (int c = 0; c < cells; c++)
+            {
+                bits |= links[c] > c ? 1UL << c : 0;
+            }
+
+            return bits;
         }
 
-        for (; c < links.Length; c++)
+        for (int c = 0; ; c += count)
         {
-            bits |= links[c] > c ? 1UL << c : 0;
+            int at = Math.Min(c, cells - count);
+            var later = Vector256.GreaterThan(Vector256.Create(links, at), Vector256<int>.Indices + Vector256.Create(at));
+            bits |= (ulong)later.ExtractMostSignificantBits() << at;
+            if (at == cells - count)
+            {
+                return bits;
+            }
         }
-
-        return bits;
     }
 
     /// <summary>Bits of a board's size: its cells, its first and last columns, and the row of each cell.</summary>
@@ -994,6 +1021,7 @@ internal sealed class BotPlanner
 
     private Bitmasks? size;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Bitmasks Size(BoardModel m)
     {
         if (size is { } s && s.Columns == m.Columns && s.Rows == m.Rows)
