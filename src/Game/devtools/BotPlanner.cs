@@ -56,6 +56,7 @@ internal sealed class BotPlanner
             memo = here;
         }
 
+        bool liveAtRest = Shortcuts && live.AtRest();
         for (int i = 0; i < moves.Count; i++)
         {
             var m = moves[i];
@@ -64,6 +65,11 @@ internal sealed class BotPlanner
             if (memo is not null && memo.Find(m, out float seen))
             {
                 score = seen;
+            }
+            else if (Shortcuts && liveAtRest && IsQuietDrop(live, m))
+            {
+                score = ScoreQuietDrop(live, m);
+                memo!.Keep(m, score);
             }
             else if (Shortcuts)
             {
@@ -128,16 +134,37 @@ internal sealed class BotPlanner
             var look = looked[i] ??= new Looked(board.Cells);
             look.Take(board);
             float best = -400f;
-            bool quiet = Shortcuts && board.Cells <= 64 && !board.Held.AsSpan().Contains(true);
-            foreach (var r in replies)
+            bool quiet = Shortcuts && board.AtRest();
+            if (quiet)
             {
-                if (!Shortcuts || !look.Find(r, out float score))
-                {
-                    score = quiet && IsQuietDrop(board, r) ? ScoreQuietDrop(board, r) : Score(board, r, trial2);
-                    look.Keep(r, score);
-                }
+                PrepareBound(board);
+            }
 
-                best = Math.Max(best, score);
+            // Drops that move nothing else come last, each bounded first: one that cannot beat the best reply so
+            // far is left unscored (the next turn scores it if it needs it).
+            for (int pass = 0; pass < (quiet ? 2 : 1); pass++)
+            {
+                foreach (var r in replies)
+                {
+                    bool q = quiet && IsQuietDrop(board, r);
+                    if (q != (pass == 1))
+                    {
+                        continue;
+                    }
+
+                    if (!Shortcuts || !look.Find(r, out float score))
+                    {
+                        if (q && QuietBound(board, r) < best)
+                        {
+                            continue;
+                        }
+
+                        score = q ? ScoreQuietDrop(board, r) : Score(board, r, trial2);
+                        look.Keep(r, score);
+                    }
+
+                    best = Math.Max(best, score);
+                }
             }
 
             m.score += 0.45f * best;
@@ -629,10 +656,11 @@ internal sealed class BotPlanner
     }
 
     /// <summary>
-    /// A drop on a board at rest (without held blocks) that moves nothing else: a single block with nothing on it, let
-    /// go where it lands on another number (or the floor). No merge comes of it, so a new row follows.
+    /// A drop on a board at rest (<see cref="BoardModel.AtRest"/>, so without held blocks) that moves nothing else: a
+    /// single block with nothing on it, let go where it lands on another number (or the floor). No merge comes of
+    /// it, so a new row follows.
     /// </summary>
-    private static bool IsQuietDrop(BoardModel b, BotMove r)
+    internal static bool IsQuietDrop(BoardModel b, BotMove r)
     {
         var n = b.Numbers;
         int w = b.Columns;
@@ -645,7 +673,7 @@ internal sealed class BotPlanner
     /// same but for the block moved, so it is moved in place, evaluated and put back instead of copied and settled.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private float ScoreQuietDrop(BoardModel b, BotMove r)
+    internal float ScoreQuietDrop(BoardModel b, BotMove r)
     {
         var n = b.Numbers;
         int w = b.Columns, cells = n.Length, v = n[r.from];
@@ -665,6 +693,78 @@ internal sealed class BotPlanner
         n[r.to] = 0;
         n[r.from] = v;
         return s;
+    }
+
+    // The board the quiet drops are bounded on: its blocks, its known blocks, the sum of its steps.
+    private ulong boundOccupied, boundKnown;
+    private double boundSteps;
+
+    internal void PrepareBound(BoardModel b)
+    {
+        var n = b.Numbers;
+        int w = b.Columns;
+        var size = Size(b);
+        boundOccupied = size.All & ~EqualBits(n, 0);
+        boundKnown = boundOccupied & ~EqualBits(n, BotGeometry.Unknown);
+        boundSteps = 0;
+        for (ulong under = boundKnown & (boundKnown >> w); under != 0; under &= under - 1)
+        {
+            int a = System.Numerics.BitOperations.TrailingZeroCount(under);
+            boundSteps += Steps[Math.Clamp(n[a + w] - n[a], -2, 4) + 2];
+        }
+    }
+
+    /// <summary>
+    /// More than the score of a quiet drop can be (<see cref="ScoreQuietDrop"/>), without evaluating the board: its
+    /// heights, top rows and steps follow from the block moved; the pairs within reach add at most 160.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal float QuietBound(BoardModel b, BotMove r)
+    {
+        var n = b.Numbers;
+        int w = b.Columns, rows = b.Rows, cells = n.Length, f = r.from, t = r.to, v = n[f];
+        var size = Size(b);
+        ulong occupied = (boundOccupied & ~(1UL << f)) | (1UL << t);
+        if ((occupied >> (cells - w)) != 0 || v == BotGeometry.Unknown)
+        {
+            // The game ends there (or the block is not known): scored as it is.
+            return float.MaxValue;
+        }
+
+        // The new row under everything.
+        ulong lifted = ((occupied << w) | ((1UL << w) - 1)) & size.All;
+        double s = -25.0;
+        int maxH = 0;
+        for (int x = 0; x < w; x++)
+        {
+            ulong column = (lifted >> x) & size.First;
+            int h = column == 0 ? 0 : size.RowOf[63 - System.Numerics.BitOperations.LeadingZeroCount(column)] + 1;
+            maxH = Math.Max(maxH, h);
+            s -= h * h * 1.6;
+        }
+
+        s -= maxH >= rows ? 2500.0 : maxH == rows - 1 ? 250.0 : maxH == rows - 2 ? 40.0 : 0.0;
+
+        // The block's step leaves with it and comes again where it lands, under and over it.
+        ulong known = (boundKnown & ~(1UL << f)) | (1UL << t);
+        double steps = boundSteps;
+        if (f >= w && (known & (1UL << (f - w))) != 0)
+        {
+            steps -= Steps[Math.Clamp(v - n[f - w], -2, 4) + 2];
+        }
+
+        if (t >= w && (known & (1UL << (t - w))) != 0)
+        {
+            steps += Steps[Math.Clamp(v - n[t - w], -2, 4) + 2];
+        }
+
+        if (t + w < cells && (known & (1UL << (t + w))) != 0)
+        {
+            steps += Steps[Math.Clamp(n[t + w] - v, -2, 4) + 2];
+        }
+
+        // A margin well over what rounding the real sums in floats can make of them.
+        return (float)(s + steps + 160.0 + 1.0);
     }
 
     /// <summary>How good a resting board is: low columns, a clear top row, equal numbers within reach, steps that chain.</summary>
