@@ -140,31 +140,42 @@ internal sealed class BotPlanner
                 PrepareBound(board);
             }
 
-            // Drops that move nothing else come last, each bounded first: one that cannot beat the best reply so
-            // far is left unscored (the next turn scores it if it needs it).
-            for (int pass = 0; pass < (quiet ? 2 : 1); pass++)
+            // Drops that move nothing else come last, highest bound first: once a bound cannot beat the best
+            // reply so far, neither can the rest, and they are left unscored (the next turn scores any it needs).
+            int bounded = 0;
+            foreach (var r in replies)
             {
-                foreach (var r in replies)
+                if (quiet && IsQuietDrop(board, r))
                 {
-                    bool q = quiet && IsQuietDrop(board, r);
-                    if (q != (pass == 1))
+                    if (bounded == quietDrops.Length)
                     {
-                        continue;
+                        Array.Resize(ref quietDrops, bounded * 2);
                     }
 
-                    if (!Shortcuts || !look.Find(r, out float score))
-                    {
-                        if (q && QuietBound(board, r) < best)
-                        {
-                            continue;
-                        }
-
-                        score = q ? ScoreQuietDrop(board, r) : Score(board, r, trial2);
-                        look.Keep(r, score);
-                    }
-
-                    best = Math.Max(best, score);
+                    quietDrops[bounded++] = (QuietBound(board, r), r);
+                    continue;
                 }
+
+                if (!Shortcuts || !look.Find(r, out float score))
+                {
+                    score = Score(board, r, trial2);
+                    look.Keep(r, score);
+                }
+
+                best = Math.Max(best, score);
+            }
+
+            quietDrops.AsSpan(0, bounded).Sort(ByBound);
+            for (int k = 0; k < bounded && quietDrops[k].Bound >= best; k++)
+            {
+                var r = quietDrops[k].Move;
+                if (!look.Find(r, out float score))
+                {
+                    score = ScoreQuietDrop(board, r);
+                    look.Keep(r, score);
+                }
+
+                best = Math.Max(best, score);
             }
 
             m.score += 0.45f * best;
@@ -694,6 +705,10 @@ internal sealed class BotPlanner
         n[r.from] = v;
         return s;
     }
+
+    // The quiet drops of one second look with their bounds, and their order (highest first).
+    private (float Bound, BotMove Move)[] quietDrops = new (float, BotMove)[64];
+    private static readonly Comparison<(float Bound, BotMove Move)> ByBound = (p, q) => q.Bound.CompareTo(p.Bound);
 
     // The board the quiet drops are bounded on: its blocks, its known blocks, the sum of its steps.
     private ulong boundOccupied, boundKnown;
