@@ -48,7 +48,8 @@ public sealed class PopupGalleryTests
         // The sample document is made in the same build as the managers: the pages must not lose the managers to it.
         using var app = new AppHost(scene: PopupGalleryScene.SceneName + ":1");
         app.Settle();
-        Assert.Equal("Managers (samples)", Assert.Single(app.Host.FindAll<Game.Data.DataManager>()).GameObject.Name);
+        // One document, and it is the one the pages read.
+        Assert.Same(Game.Data.DataManager.Instance, Assert.Single(app.Host.FindAll<Game.Data.DataManager>()));
         Assert.NotNull(Game.Services.GameManager.Instance);
         Assert.NotNull(Game.Services.LoadSeneManager.Instance);
         Assert.NotNull(Game.Services.AdsManager.Instance);
