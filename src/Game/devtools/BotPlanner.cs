@@ -165,7 +165,19 @@ internal sealed class BotPlanner
                 best = Math.Max(best, score);
             }
 
-            quietDrops.AsSpan(0, bounded).Sort(ByBound);
+            // Highest bound first, by insertion: a few dozen at most.
+            for (int k = 1; k < bounded; k++)
+            {
+                var d = quietDrops[k];
+                int j = k - 1;
+                for (; j >= 0 && quietDrops[j].Bound < d.Bound; j--)
+                {
+                    quietDrops[j + 1] = quietDrops[j];
+                }
+
+                quietDrops[j + 1] = d;
+            }
+
             for (int k = 0; k < bounded && quietDrops[k].Bound >= best; k++)
             {
                 var r = quietDrops[k].Move;
@@ -708,7 +720,6 @@ internal sealed class BotPlanner
 
     // The quiet drops of one second look with their bounds, and their order (highest first).
     private (float Bound, BotMove Move)[] quietDrops = new (float, BotMove)[64];
-    private static readonly Comparison<(float Bound, BotMove Move)> ByBound = (p, q) => q.Bound.CompareTo(p.Bound);
 
     // The board the quiet drops are bounded on: its blocks, its known blocks, the sum of its steps.
     private ulong boundOccupied, boundKnown;
