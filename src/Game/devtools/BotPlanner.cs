@@ -211,8 +211,9 @@ internal sealed class BotPlanner
     }
 
     /// <summary>
-    /// Off, every drag is scored afresh, each new row really pushed in before the board is evaluated, the boards of
-    /// the best moves played again for their second look: the plain search the shortcuts must agree with.
+    /// Off, every drag is scored afresh (copied, played and settled), each new row really pushed in before the board
+    /// is evaluated number by number, the boards of the best moves played again for their second look, every reply
+    /// scored: the plain search the shortcuts must agree with.
     /// </summary>
     internal bool Shortcuts { get; init; } = true;
 
