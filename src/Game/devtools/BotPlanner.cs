@@ -71,6 +71,11 @@ internal sealed class BotPlanner
                 score = ScoreQuietDrop(live, m);
                 memo!.Keep(m, score);
             }
+            else if (Shortcuts && liveAtRest && IsQuietContact(live, m))
+            {
+                score = ScoreQuietContact(live, m);
+                memo!.Keep(m, score);
+            }
             else if (Shortcuts)
             {
                 m.slot = i;
@@ -158,7 +163,7 @@ internal sealed class BotPlanner
 
                 if (!Shortcuts || !look.Find(r, out float score))
                 {
-                    score = Score(board, r, trial2);
+                    score = quiet && IsQuietContact(board, r) ? ScoreQuietContact(board, r) : Score(board, r, trial2);
                     look.Keep(r, score);
                 }
 
@@ -715,6 +720,58 @@ internal sealed class BotPlanner
         }
 
         n[r.to] = 0;
+        n[r.from] = v;
+        return s;
+    }
+
+    /// <summary>
+    /// A contact on a board at rest (<see cref="BoardModel.AtRest"/>) that merges and moves nothing else: a single
+    /// block with nothing on it meets a single block of its number, and the number they make stays where it is (not
+    /// past the cap, not on its own number, not under it).
+    /// </summary>
+    internal static bool IsQuietContact(BoardModel b, BotMove r)
+    {
+        var n = b.Numbers;
+        var links = b.Links;
+        int w = b.Columns, cells = n.Length, f = r.from, t = r.to, v = n[f];
+        return r.contact && links[f] < 0 && links[t] < 0 && n[t] == v && v + 1 <= BoardModel.Cap
+            && (f + w >= cells || n[f + w] == 0)
+            && (t < w || n[t - w] != v + 1)
+            && (t + w >= cells || n[t + w] != v + 1);
+    }
+
+    /// <summary>
+    /// The score of a quiet contact, as <see cref="Score(BoardModel, BotMove, BoardModel)"/> finds it: one merge, the
+    /// board the same but for the two cells, which are changed in place, evaluated and put back.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal float ScoreQuietContact(BoardModel b, BotMove r)
+    {
+        var n = b.Numbers;
+        int w = b.Columns, cells = n.Length, v = n[r.from];
+        n[r.from] = 0;
+        n[r.to] = v + 1;
+        int merges = 1, mergeValue = v + 1;
+        float s = mergeValue * 5f + merges * merges * 14f;
+        if (!b.HasKnownPair())
+        {
+            if (n.AsSpan(cells - w).IndexOfAnyExcept(0) >= 0)
+            {
+                s = -100000f + s;
+            }
+            else
+            {
+                s -= 25f;
+                s += Evaluate(b, w);
+            }
+        }
+        else
+        {
+            s += 40f;
+            s += Evaluate(b, 0);
+        }
+
+        n[r.to] = v;
         n[r.from] = v;
         return s;
     }

@@ -69,9 +69,10 @@ public class BotPlannerTests
 
     /// <summary>
     /// The planner's shortcuts (drags scored once, the boards of the first look kept for the second, new rows read
-    /// a row lower rather than pushed in, drops that move nothing else scored in place, the evaluation by bits,
-    /// last turn's second looks) change no score: through seeded games on the model, a planner with them and one
-    /// without score every drag alike, to the bit, and play the same drag.
+    /// a row lower rather than pushed in, drops and contacts that move nothing else scored in place, drops bounded
+    /// before they are scored, the evaluation by bits, last turn's second looks) change no score: through seeded
+    /// games on the model, a planner with them and one without score every drag alike, to the bit, and play the
+    /// same drag.
     /// </summary>
     [Theory]
     [InlineData(1, 0f)]
