@@ -173,7 +173,7 @@ Console.WriteLine($"  allocation: {(busyFrames == 0 ? 0 : busyAlloc / busyFrames
 Report("busy turn with the game screen (chain, points, texts, star)", screen);
 Console.WriteLine($"  longest chain: {chains} merges in one turn");
 Report("bot playing", play);
-ModelGame(10_000);
+ModelGame(10_000, smoke ? 1 : 2);
 
 // The bot on the model: 10,000 turns of planning, dragging, settling and new rows, without a scene.
 static void ModelGame(int turns, int runs = 2)
