@@ -52,6 +52,15 @@ internal sealed class LayerCache : IDisposable
     private int sinceCompose;
     private RenderTexture2D target;
     private EColor cachedClear;
+    private readonly DamageRule<PictureItem> band = new();
+    private readonly List<PictureItem> picture = new();
+    private Func<PictureItem, Rect?>? bandBounds;
+
+    /// <summary>What the picture holds, item by item: the item, its texture as drawn, and the clip reset before the later items.</summary>
+    private readonly record struct PictureItem(DrawItem Item, int Version, int Stamp, bool ClipReset);
+
+    /// <summary>Pixels of the picture drawn again by the composings so far (for the profile).</summary>
+    public double ComposedPixels { get; private set; }
 
     /// <summary>Items covered by the composed picture this frame (0: none, draw the whole list).</summary>
     public int Covered { get; private set; }
@@ -279,20 +288,59 @@ internal sealed class LayerCache : IDisposable
             Dispose();
             target = RL.LoadRenderTexture(width, height);
             RL.SetTextureFilter(target.Texture, TextureFilter.Point);
+            band.Invalidate();
         }
 
-        // Textures painted while composing count as seen: their stamps are taken afterwards.
-        RL.BeginTextureMode(target);
-        backend.Begin(list.ClearColor);
-        list.SubmitRange(backend, 0, count);
-        backend.SetClip(null);
+        if (list.ClearColor != cachedClear)
+        {
+            band.Invalidate();
+        }
+
+        // Only the band where the new picture differs from the one held is drawn again: a block that left the picture
+        // or a plate that joined it costs its own pixels, not the whole picture's.
+        picture.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            picture.Add(Describe(list.Items[i], backend));
+        }
+
+        picture.Add(new PictureItem(default, 0, 0, true));
         foreach (int i in hoisted)
         {
-            list.SubmitRange(backend, i, 1);
+            picture.Add(Describe(list.Items[i], backend));
         }
 
-        backend.End();
-        RL.EndTextureMode();
+        bandBounds ??= p => p.ClipReset ? default(Rect) : p.Item.Kind is DrawKind.Clip or DrawKind.Unclip ? null : backend.Bounds(p.Item);
+        var damage = band.Next(picture, bandBounds, width, height);
+        if (!damage.IsNothing)
+        {
+            // Textures painted while composing count as seen: their stamps are taken afterwards.
+            RL.BeginTextureMode(target);
+            Rect? part = damage.Whole ? null : damage.Area;
+            if (part is { } r)
+            {
+                RL.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+            }
+
+            backend.BaseClip = part;
+            backend.Begin(list.ClearColor);
+            list.SubmitRange(backend, 0, count);
+            backend.SetClip(null);
+            foreach (int i in hoisted)
+            {
+                list.SubmitRange(backend, i, 1);
+            }
+
+            backend.End();
+            backend.BaseClip = null;
+            if (part is not null)
+            {
+                RL.EndScissorMode();
+            }
+
+            RL.EndTextureMode();
+            ComposedPixels += part is { } a ? a.Width * (double)a.Height : width * (double)height;
+        }
 
         cached.Clear();
         cachedVersions.Clear();
@@ -321,4 +369,7 @@ internal sealed class LayerCache : IDisposable
         cachedClear = list.ClearColor;
         Builds++;
     }
+
+    private static PictureItem Describe(in DrawItem it, RaylibRenderBackend backend) =>
+        new(it, it.Sprite?.Version ?? 0, it.Sprite is { } s ? backend.TextureStamp(s) : 0, false);
 }
