@@ -55,15 +55,29 @@ public sealed class DamageRule<T>
 
     private Damage Compare(IReadOnlyList<T> items, Func<T, Rect?> bounds, int width, int height)
     {
-        Count(last, lastCounts);
-        Count(items, nowCounts);
+        // The same start and end of both lists are kept as they stand; only the middle is matched item by item.
+        int min = Math.Min(last.Count, items.Count), head = 0, tail = 0;
+        while (head < min && last[head].Equals(items[head]))
+        {
+            head++;
+        }
+
+        while (tail < min - head && last[last.Count - 1 - tail].Equals(items[items.Count - 1 - tail]))
+        {
+            tail++;
+        }
+
+        int lastEnd = last.Count - tail, nowEnd = items.Count - tail;
+        Count(last, head, lastEnd, lastCounts);
+        Count(items, head, nowEnd, nowCounts);
 
         // The kept items in the last frame's order, each the number of times both frames draw it.
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         seen.Clear();
         keptLast.Clear();
-        foreach (var it in last)
+        for (int i = head; i < lastEnd; i++)
         {
+            var it = last[i];
             if (Kept(it, lastCounts, nowCounts))
             {
                 keptLast.Add(it);
@@ -76,8 +90,9 @@ public sealed class DamageRule<T>
 
         seen.Clear();
         int k = 0;
-        foreach (var it in items)
+        for (int i = head; i < nowEnd; i++)
         {
+            var it = items[i];
             if (Kept(it, nowCounts, lastCounts))
             {
                 if (k >= keptLast.Count || !keptLast[k].Equals(it))
@@ -133,10 +148,10 @@ public sealed class DamageRule<T>
         return used < both;
     }
 
-    private static void Count(IReadOnlyList<T> list, Dictionary<T, int> counts)
+    private static void Count(IReadOnlyList<T> list, int from, int to, Dictionary<T, int> counts)
     {
         counts.Clear();
-        for (int i = 0; i < list.Count; i++)
+        for (int i = from; i < to; i++)
         {
             counts[list[i]] = counts.GetValueOrDefault(list[i]) + 1;
         }
