@@ -474,9 +474,10 @@ public sealed class DesktopHost
                 break;
             }
 
-            // Vertical sync waits in presenting; otherwise sleep to the next frame's start.
+            // Vertical sync waits in swapping; otherwise (or when frames are presented by copying) sleep to the next
+            // frame's start.
             long start = pacer.NextStart(Stopwatch.GetTimestamp());
-            if (!(presented && appliedVSync == true))
+            if (!(presented && appliedVSync == true && presenter is null))
             {
                 FramePacer.SleepUntil(start);
             }
