@@ -740,11 +740,11 @@ public sealed class DesktopHost
         }
 
         Rlgl.DrawRenderBatchActive();
-        int ww = RL.GetScreenWidth(), wh = RL.GetScreenHeight();
+        int wh = RL.GetRenderHeight();
         if (damage.Whole || damage.IsNothing)
         {
-            // Nothing changed: the refresh due shows the whole picture again (a window uncovered gets its pixels back).
-            presenter.Present(0, 0, ww, wh, wh);
+            // All of it; with nothing changed, the refresh due (a window uncovered gets its pixels back).
+            presenter.Present(0, 0, RL.GetRenderWidth(), wh, wh);
         }
         else
         {
@@ -769,7 +769,18 @@ public sealed class DesktopHost
         bool bars = pictureOffset != Vector2.Zero || pictureSize.X != RL.GetScreenWidth() || pictureSize.Y != RL.GetScreenHeight();
 
         // The back buffer still holds the last picture when frames are presented by copying: only what changed is drawn.
-        damage = presenter is null || bars ? Damage.Everything : damageRule.Next(renderList.Items, damageBounds!, pictureSize.X, pictureSize.Y);
+        // A scaled window (high density) counts its back buffer in other pixels than the picture: drawn whole.
+        bool scaled = RL.GetRenderWidth() != RL.GetScreenWidth() || RL.GetRenderHeight() != RL.GetScreenHeight();
+        if (presenter is null || bars || scaled)
+        {
+            damageRule.Invalidate();
+            damage = Damage.Everything;
+        }
+        else
+        {
+            damage = damageRule.Next(renderList.Items, damageBounds!, pictureSize.X, pictureSize.Y);
+        }
+
         drawingOpen = true;
         if (damage.IsNothing)
         {
