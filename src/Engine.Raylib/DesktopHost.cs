@@ -166,7 +166,7 @@ public sealed class DesktopHost
 
             composing = ChooseComposing(options.ComposedPicture, Environment.GetEnvironmentVariable("UPSTACK_COMPOSED_PICTURE"), GlInfo.Renderer(), log);
             fonts = pendingFonts.Finish();
-            backend = new RaylibRenderBackend(fonts, log);
+            backend = new RaylibRenderBackend(fonts, log, options.CacheFolder);
             if (ChoosePartialPresent(options.PartialPresent, Environment.GetEnvironmentVariable("UPSTACK_PARTIAL_PRESENT"), GlInfo.Renderer()))
             {
                 presenter = SubBufferPresenter.Open();
@@ -174,6 +174,7 @@ public sealed class DesktopHost
                 var b = backend;
                 damageBounds = it => it.Kind is DrawKind.Clip or DrawKind.Unclip ? null : b.Bounds(it);
             }
+
             audio = RaylibAudioBackend.Open(log);
 
             var box = Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight(), options.Aspect);
@@ -231,6 +232,10 @@ public sealed class DesktopHost
             if (profile is not null)
             {
                 profile.Refits = backend.Refits;
+                profile.PaintingMs = backend.PaintingMs;
+                (profile.CacheRead, profile.CacheWritten) = backend.CacheUse;
+                profile.AtlasPages = backend.AtlasPages;
+                profile.FirstPaintingMs = backend.FirstPaintingMs ?? 0;
                 profile.Print();
             }
 
@@ -786,7 +791,7 @@ public sealed class DesktopHost
         {
             long tNone = Stopwatch.GetTimestamp();
             drawMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            profile?.Add(runtime, renderList, layers, t0, tBuild, tNone, tNone);
+            profile?.Add(runtime, renderList, layers, backend!.TakeCounts(), t0, tBuild, tNone, tNone);
             return;
         }
 
@@ -832,7 +837,7 @@ public sealed class DesktopHost
         Rlgl.DrawRenderBatchActive();
         long tEnd = Stopwatch.GetTimestamp();
         drawMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-        profile?.Add(runtime, renderList, layers, t0, tBuild, tSubmit, tEnd);
+        profile?.Add(runtime, renderList, layers, backend!.TakeCounts(), t0, tBuild, tSubmit, tEnd);
     }
 
     /// <summary>
