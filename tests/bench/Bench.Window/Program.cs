@@ -141,7 +141,15 @@ public static class Program
         }
 
         // A player past the tutorial, so the first screen at rest is the menu (a new player starts on a lesson board).
-        var store = new MemoryKeyValueStore();
+        // BENCH_STORE=file or behind plays on a real folder (written at once, or behind the window's thread, as the game does).
+        var storeKind = Environment.GetEnvironmentVariable("BENCH_STORE");
+        var folder = Path.Combine(Path.GetTempPath(), "bench-window-" + Environment.ProcessId);
+        IKeyValueStore store = storeKind switch
+        {
+            "file" => new FileKeyValueStore(folder),
+            "behind" => new WriteBehindStore(new FileKeyValueStore(folder)),
+            _ => new MemoryKeyValueStore(),
+        };
         store.Set("gameData", "{\"TutPrefs\":{\"tutType\":8}}");
         var host = new DesktopHost(new DesktopOptions
         {
@@ -157,6 +165,12 @@ public static class Program
             CacheFolder = Game.Services.SoundCache.DefaultFolder(),
         });
         int rc = host.Run(side == "game" && scene == GamePlay ? Game.DevTools.BoardBot.WithBot(new GameBoot()) : new GameBoot());
+        (store as IDisposable)?.Dispose();
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
         if (rc != 0)
         {
             return rc;
