@@ -43,7 +43,7 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
         RefreshAudio();
         if (txtVersion is not null)
         {
-            txtVersion.Text = Strs.version + AppLinks.Version;
+            txtVersion.Text = LocalizedText.Get(Strs.version) + AppLinks.Version;
         }
 
         if (btnRate is not null)
