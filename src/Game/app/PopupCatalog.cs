@@ -47,9 +47,39 @@ public static class PopupCatalog
         (PanelCollectGold.ResourceName, PanelCollectGold.Build),
     };
 
+    /// <summary>
+    /// The popups the menu opens by name (<see cref="Menu.FeaturePopups"/>): each name with how it opens. A name not
+    /// here says "Coming soon!".
+    /// </summary>
+    public static readonly IReadOnlyList<(string Name, Action Show)> Features = new (string, Action)[]
+    {
+        (nameof(Progression.PopupQuest), Progression.PopupQuest.Show),
+        (nameof(Progression.PopupAchievement), Progression.PopupAchievement.Show),
+        (nameof(Progression.PopupChallenge), Progression.PopupChallenge.Show),
+        (nameof(Progression.PopupDailyBonus), Progression.PopupDailyBonus.Show),
+        (nameof(Progression.PopupDailyChallenge), Progression.PopupDailyChallenge.Show),
+        (nameof(Progression.PopupStarChest), Progression.PopupStarChest.Show),
+        (nameof(PopupShop), PopupShop.Show),
+        (nameof(PopupPackage), PopupPackage.Show),
+        (nameof(PopupSpin), PopupSpin.Show),
+        (nameof(PopupHistory), PopupHistory.Show),
+        (nameof(PopupSetting), PopupSetting.Show),
+        (nameof(PopupLanguage), PopupLanguage.Show),
+        (nameof(PopupRate), PopupRate.Show),
+        (nameof(PopupMoreGame), PopupMoreGame.Show),
+        (nameof(PopupShare), PopupShare.Show),
+        (nameof(PopupKeys), PopupKeys.Show),
+        (nameof(PopupCollectGold), PopupCollectGold.Show),
+    };
+
     public static void Register(Runtime runtime)
     {
         PopupSetting.OpenHistory = PopupHistory.Show;
+        foreach (var (name, show) in Features)
+        {
+            Menu.FeaturePopups.Set(name, show);
+        }
+
         foreach (var (name, build) in Panels)
         {
             runtime.Resources.Register(string.Format(CultureInfo.InvariantCulture, PanelManager.PanelPathFormat, name), build);

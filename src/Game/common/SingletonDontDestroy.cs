@@ -14,6 +14,15 @@ public abstract class SingletonDontDestroy<T> : Behaviour
     /// <summary>The live manager; null before its creation and once it has been destroyed.</summary>
     public static T? Instance => Runtime.HasCurrent ? Live(Runtime.Current) : null;
 
+    /// <summary>
+    /// The live manager, for code that cannot work without it: a missing one is a wiring fault, reported here by
+    /// name rather than skipped. Use <see cref="Instance"/> only where running without it is a real case.
+    /// </summary>
+    public static T Required => Instance ?? throw Wiring.MissingManagers([typeof(T).Name]);
+
+    /// <summary>The live manager of <paramref name="runtime"/>, or null.</summary>
+    public static T? In(Runtime runtime) => Live(runtime);
+
     protected sealed override void OnCreated()
     {
         if (Live(GameObject.Runtime) is not null)

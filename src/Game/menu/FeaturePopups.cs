@@ -1,14 +1,11 @@
-using System.Reflection;
 using Engine.Core;
-using Game.UI;
 
 namespace Game.Menu;
 
 /// <summary>
 /// Opens a feature popup by its name ("PopupQuest", "PopupShop"...), so the menu can carry every button before
-/// every popup exists. A popup is opened by the action set for its name, else by its class's static <c>Show()</c>
-/// without arguments once the class and its "Popups/X" template are in the game; with neither, the menu says
-/// "Coming soon!".
+/// every popup exists. A popup opens by the action registered for its name where the game is wired
+/// (<c>Game.App.PopupCatalog.Features</c>); a name nothing registered says "Coming soon!".
 /// </summary>
 public static class FeaturePopups
 {
@@ -24,9 +21,6 @@ public static class FeaturePopups
     public const string PopupDailyChallenge = "PopupDailyChallenge";
 
     private static readonly RunLocal<Dictionary<string, Action>> actions = new();
-
-    // Looked up once per process: the classes of the game do not change while it runs.
-    private static readonly Dictionary<string, MethodInfo?> ShowMethods = new(StringComparer.Ordinal);
 
     private static Dictionary<string, Action> Actions => actions.Value ??= new Dictionary<string, Action>(StringComparer.Ordinal);
 
@@ -44,24 +38,18 @@ public static class FeaturePopups
     }
 
     /// <summary>Whether the popup of that name can open.</summary>
-    public static bool Has(string popupName) => Actions.ContainsKey(popupName) || ShowOf(popupName) is not null;
+    public static bool Has(string popupName) => Actions.ContainsKey(popupName);
 
     /// <summary>Opens the popup; answers false (and opens nothing) when it is not in the game yet.</summary>
     public static bool TryOpen(string popupName)
     {
-        if (Actions.TryGetValue(popupName, out var show))
+        if (!Actions.TryGetValue(popupName, out var show))
         {
-            show();
-            return true;
+            return false;
         }
 
-        if (ShowOf(popupName) is { } method)
-        {
-            method.Invoke(null, null);
-            return true;
-        }
-
-        return false;
+        show();
+        return true;
     }
 
     /// <summary>Opens the popup, or tells the player it is coming soon.</summary>
@@ -70,27 +58,6 @@ public static class FeaturePopups
         if (!TryOpen(popupName))
         {
             Popups.PopupNotification.Show(Tables.Strs.comingSoon);
-        }
-    }
-
-    private static MethodInfo? ShowOf(string popupName)
-    {
-        if (!Runtime.Current.Resources.Has("Popups/" + popupName))
-        {
-            return null;
-        }
-
-        lock (ShowMethods)
-        {
-            if (!ShowMethods.TryGetValue(popupName, out var method))
-            {
-                var type = typeof(FeaturePopups).Assembly.GetTypes()
-                    .FirstOrDefault(t => t.Name == popupName && typeof(BasePopup).IsAssignableFrom(t) && !t.IsAbstract);
-                method = type?.GetMethod("Show", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes);
-                ShowMethods[popupName] = method;
-            }
-
-            return method;
         }
     }
 }

@@ -263,7 +263,7 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void A_popup_class_with_its_template_opens_by_name_without_any_wiring()
+    public void A_popup_in_the_wired_table_opens_by_name_and_a_name_nobody_registered_does_not()
     {
         using var app = new AppHost();
         Assert.True(FeaturePopups.Has(nameof(PopupMoreGame)));
