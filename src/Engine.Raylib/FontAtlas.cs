@@ -38,8 +38,10 @@ public static class FontAtlas
 
     /// <summary>
     /// Fills the levels after the first in <paramref name="chain"/> (which holds the first, then room for the rest,
-    /// back to back): each texel the rounded average of the 2 x 2 texels above it, channel by channel, as a graphics
-    /// driver makes them. An odd last row or column of a level is left out of the one below.
+    /// back to back): each texel the average of the 2 x 2 texels above it, channel by channel, taken as the software
+    /// renderer's own mipmap making takes it (each row's pair blended halfway with 8-bit rounding, then the two rows
+    /// alike), so text looks as it did when the driver made the levels. An odd last row or column of a level is left
+    /// out of the one below.
     /// </summary>
     public static void FillChain(Span<byte> chain, int width, int height, int bytesPerPixel)
     {
@@ -64,7 +66,7 @@ public static class FontAtlas
                     int x0 = Math.Min(2 * x, sw - 1) * bpp, x1 = Math.Min((2 * x) + 1, sw - 1) * bpp;
                     for (int c = 0; c < bpp; c++)
                     {
-                        outRow[(x * bpp) + c] = (byte)((row0[x0 + c] + row0[x1 + c] + row1[x0 + c] + row1[x1 + c] + 2) >> 2);
+                        outRow[(x * bpp) + c] = (byte)Half(Half(row0[x0 + c], row0[x1 + c]), Half(row1[x0 + c], row1[x1 + c]));
                     }
                 }
             }
@@ -72,4 +74,7 @@ public static class FontAtlas
             from = to;
         }
     }
+
+    // Halfway from a to b in 8-bit fixed point, rounded: a + ((b - a) * 128 + 128) / 256, the division flooring.
+    private static int Half(int a, int b) => a + ((((b - a) * 128) + 128) >> 8);
 }

@@ -12,7 +12,7 @@ namespace Engine.Raylib;
 /// </summary>
 internal static unsafe class GlyphCache
 {
-    private const int Version = 2;
+    private const int Version = 3;
     private static readonly byte[] Magic = Encoding.ASCII.GetBytes("UPSTACK-GLYPHS");
 
     public static string FileFor(string folder, string fontPath, int size, int padding, int[] codepoints)
@@ -68,6 +68,30 @@ internal static unsafe class GlyphCache
         }
 
         File.Move(temp, path, overwrite: true);
+        Prune(Path.GetDirectoryName(Path.GetFullPath(path))!, path, DateTime.UtcNow);
+    }
+
+    /// <summary>How long a glyph file nobody has rewritten is kept: files of older versions, moved fonts or other
+    /// installs would otherwise pile up at some megabytes each.</summary>
+    public static readonly TimeSpan KeptFor = TimeSpan.FromDays(30);
+
+    /// <summary>Removes the glyph files in <paramref name="folder"/> last written before <see cref="KeptFor"/>, but <paramref name="keep"/>.</summary>
+    internal static void Prune(string folder, string keep, DateTime nowUtc)
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "glyphs-*.bin"))
+            {
+                if (!string.Equals(Path.GetFullPath(file), Path.GetFullPath(keep), StringComparison.Ordinal) && nowUtc - File.GetLastWriteTimeUtc(file) > KeptFor)
+                {
+                    File.Delete(file);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Another start may be pruning too, or the folder is read-only: the files stay until a later write.
+        }
     }
 
     /// <summary>The glyphs kept in <paramref name="path"/> (native memory raylib frees with the font), or null.</summary>
