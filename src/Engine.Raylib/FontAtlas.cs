@@ -2,22 +2,11 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The pixel work on a face's atlas done before any graphics context exists, so the window's thread only hands
-/// finished pixels over: the atlas cut down to the rows its glyphs use, and its whole chain of smaller copies
-/// (text is drawn smaller than the glyphs were rasterised, through trilinear filtering).
+/// finished pixels over: the atlas's whole chain of smaller copies (text is drawn smaller than the glyphs were
+/// rasterised, through trilinear filtering).
 /// </summary>
 public static class FontAtlas
 {
-    /// <summary>
-    /// The height kept of an atlas whose glyphs reach down to row <paramref name="usedRows"/>: rounded up to a multiple
-    /// of <paramref name="step"/> so the first levels of the chain halve exactly (each texel of a level stays the
-    /// average of the same four texels as in the uncut atlas), and never more than the atlas has.
-    /// </summary>
-    public static int KeptHeight(int usedRows, int atlasHeight, int step = 64)
-    {
-        int h = Math.Max(1, (usedRows + step - 1) / step * step);
-        return Math.Min(h, atlasHeight);
-    }
-
     /// <summary>The sizes of the levels, from the atlas itself down to one texel (each side halved, never below 1).</summary>
     public static IReadOnlyList<(int Width, int Height)> Levels(int width, int height)
     {

@@ -270,7 +270,7 @@ public sealed class FontSet : ITextMetrics, IDisposable
 
             Rectangle* recs = null;
             var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakeSize, GlyphPadding, 0);
-            var chain = Finished(atlas, recs, codepoints.Length);
+            var chain = Finished(atlas);
             RL.UnloadImage(atlas);
             for (int i = 0; i < codepoints.Length; i++)
             {
@@ -283,18 +283,13 @@ public sealed class FontSet : ITextMetrics, IDisposable
     }
 
     /// <summary>
-    /// The atlas as it is uploaded: cut to the rows its glyphs use (the packer leaves a third of a square atlas
-    /// empty) with its chain of smaller levels made here, off the window's thread, instead of by the driver there.
+    /// The atlas as it is uploaded: with its chain of smaller levels made here, off the window's thread, instead of by
+    /// the driver there. Its height stays the packer's power of two even where the glyphs use less: texture
+    /// coordinates divided by it stay exact, and so does the text's look.
     /// </summary>
-    private static unsafe Image Finished(Image atlas, Rectangle* recs, int count)
+    private static unsafe Image Finished(Image atlas)
     {
-        int used = 0;
-        for (int i = 0; i < count; i++)
-        {
-            used = Math.Max(used, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + GlyphPadding);
-        }
-
-        int width = atlas.Width, height = FontAtlas.KeptHeight(used, atlas.Height);
+        int width = atlas.Width, height = atlas.Height;
         const int bpp = 2;
         int bytes = FontAtlas.ChainBytes(width, height, bpp);
         var data = (byte*)RL.MemAlloc((uint)bytes);

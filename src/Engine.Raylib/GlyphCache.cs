@@ -12,7 +12,7 @@ namespace Engine.Raylib;
 /// </summary>
 internal static unsafe class GlyphCache
 {
-    private const int Version = 3;
+    private const int Version = 4;
     private static readonly byte[] Magic = Encoding.ASCII.GetBytes("UPSTACK-GLYPHS");
 
     public static string FileFor(string folder, string fontPath, int size, int padding, int[] codepoints)

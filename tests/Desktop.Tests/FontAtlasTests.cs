@@ -5,16 +5,6 @@ namespace Desktop.Tests;
 /// <summary>The font atlas's smaller levels, made before the window opens instead of by the driver.</summary>
 public sealed class FontAtlasTests
 {
-    [Theory]
-    [InlineData(1210, 2048, 1216)]
-    [InlineData(1340, 2048, 1344)]
-    [InlineData(1344, 2048, 1344)]
-    [InlineData(1, 2048, 64)]
-    [InlineData(2040, 2048, 2048)]
-    [InlineData(100, 80, 80)]
-    public void The_kept_height_covers_the_glyphs_in_whole_steps_within_the_atlas(int used, int atlas, int kept) =>
-        Assert.Equal(kept, FontAtlas.KeptHeight(used, atlas));
-
     [Fact]
     public void The_levels_halve_down_to_one_texel_and_never_below()
     {
