@@ -13,7 +13,7 @@ public sealed class GameBoot : IGameBoot
     [
         BootScene.Name,
         .. DevTools.ArtGalleryScene.SceneNames,
-        BoardPlay.GamePlayScene.Name,
+        GameScreen.GamePlayScene.Name,
         SceneKeys.GameTut,
         SceneKeys.GameTut_2,
         .. DevTools.BoardShowcase.SceneNames,
@@ -60,7 +60,7 @@ public sealed class GameBoot : IGameBoot
         Menu.MainMenuScene.Register(runtime);
         DevTools.PopupGalleryScene.Register(runtime);
         DevTools.ArtGalleryScene.Register(runtime);
-        BoardPlay.GamePlayScene.Register(runtime);
+        GameScreen.GamePlayScene.Register(runtime);
         Tutorial.TutBoards.Register(runtime);
         DevTools.BoardShowcase.Register(runtime);
         DevTools.ItemShowcase.Register(runtime);

@@ -11,18 +11,11 @@ public sealed class FirstScene : Behaviour
     {
         // A first run's new document (its first-run moment, its dealt material order) is written before the
         // tutorial starts, so a run stopped during the first lesson comes back to the same document.
-        if (DataManager.Instance is { } data && GameObject.Runtime.Store.Get(DataKeys.gameData) is null)
+        if (GameObject.Runtime.Store.Get(DataKeys.gameData) is null)
         {
-            data.SaveData();
+            DataManager.Required.SaveData();
         }
 
-        if (Tutorial.TutManager.Instance is { } tut)
-        {
-            tut.StartRun();
-        }
-        else
-        {
-            LoadSeneManager.Instance?.LoadSceneMenu();
-        }
+        Tutorial.TutManager.Required.StartRun();
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.Common;
 using Game.Data;
 using Game.Services;
 using Game.Tables;
@@ -19,7 +20,8 @@ public static class Managers
     /// </summary>
     public static void Wire(Runtime runtime)
     {
-        SceneStart.EnsureManagers = Ensure;
+        SceneStart.Wire(runtime, () => Ensure());
+        runtime.Scenes.SceneLoaded += _ => Check(runtime);
         GameScreen.GameLinks.Features = new GameScreen.ScreenFeatures(
             Rate: () => Popups.PopupRate.Show(),
             Package: () => Popups.PopupPackage.Show(),
@@ -30,8 +32,35 @@ public static class Managers
         PopupCatalog.Register(runtime);
     }
 
-    public static void Ensure()
+    /// <summary>
+    /// Every long-lived manager, in the order they are made: the design tables first, because the player document
+    /// is sized from them when it loads, then the document, the app manager that reads it and the scene loader;
+    /// the outside services and the sound after the document whose switches they read.
+    /// </summary>
+    private static readonly (string Name, Func<Runtime, bool> Live, Action<GameObject> Add)[] Required =
+    [
+        Manager<DataConnectorManager>(),
+        Manager<DataManager>(),
+        Manager<GameManager>(),
+        Manager<LoadSeneManager>(),
+        Manager<AdsManager>(),
+        Manager<AnalyticsManager>(),
+        Manager<SocialSdkManager>(),
+        Manager<AudioManager>(),
+        Manager<Tutorial.TutManager>(),
+        Manager<UI.SaveNotice>(),
+    ];
+
+    /// <summary>
+    /// Makes the managers still missing (and sets the per-run hooks). A manager made in a scene's build claims its
+    /// place when the build ends, so this is called once per build, before the scene makes anything else.
+    /// </summary>
+    /// <param name="document">Makes the player document when there is none yet (the popup gallery's sample one); null makes the player's own.</param>
+    public static void Ensure(Func<DataManager>? document = null)
     {
+        var runtime = Runtime.Current;
+        runtime.Services.Get<State>().Asked = true;
+
         // A purchase short of gold offers free gold.
         AllPrefs.ShowFreeGold ??= Popups.PopupFreeGold.Show;
 
@@ -41,66 +70,57 @@ public static class Managers
         // The menu and its feature popups point through the menu's seam at the tutorial's pointing layer of the
         // moment; outside the tutorial there is none and nothing points.
         UI.TutPoint.ShowButton ??= (obj, showHand, isDelay) => Tutorial.TutMain.Instance?.ShowButton(obj, showHand, isDelay);
-        if (DataConnectorManager.Instance is not null && DataManager.Instance is not null && GameManager.Instance is not null
-            && LoadSeneManager.Instance is not null && ServicesLive)
+        if (Missing(runtime).Count == 0)
         {
             return;
         }
 
         var go = new GameObject("Managers");
-        if (DataConnectorManager.Instance is null)
+        foreach (var (name, live, add) in Required)
         {
-            go.AddComponent<DataConnectorManager>();
-        }
+            if (live(runtime))
+            {
+                continue;
+            }
 
-        if (DataManager.Instance is null)
-        {
-            go.AddComponent<DataManager>();
-        }
-
-        if (GameManager.Instance is null)
-        {
-            go.AddComponent<GameManager>();
-        }
-
-        if (LoadSeneManager.Instance is null)
-        {
-            go.AddComponent<LoadSeneManager>();
-        }
-
-        // The outside services and the sound, after the document whose switches they read.
-        if (AdsManager.Instance is null)
-        {
-            go.AddComponent<AdsManager>();
-        }
-
-        if (AnalyticsManager.Instance is null)
-        {
-            go.AddComponent<AnalyticsManager>();
-        }
-
-        if (SocialSdkManager.Instance is null)
-        {
-            go.AddComponent<SocialSdkManager>();
-        }
-
-        if (AudioManager.Instance is null)
-        {
-            go.AddComponent<AudioManager>();
-        }
-
-        if (Tutorial.TutManager.Instance is null)
-        {
-            go.AddComponent<Tutorial.TutManager>();
-        }
-
-        if (UI.SaveNotice.Instance is null)
-        {
-            go.AddComponent<UI.SaveNotice>();
+            if (name == nameof(DataManager) && document is not null)
+            {
+                go.AddComponent(document());
+            }
+            else
+            {
+                add(go);
+            }
         }
     }
 
-    private static bool ServicesLive =>
-        AdsManager.Instance is not null && AnalyticsManager.Instance is not null && SocialSdkManager.Instance is not null
-        && AudioManager.Instance is not null && Tutorial.TutManager.Instance is not null && UI.SaveNotice.Instance is not null;
+    /// <summary>The managers <paramref name="runtime"/> lacks, by name, in the order they are made.</summary>
+    public static IReadOnlyList<string> Missing(Runtime runtime) =>
+        Required.Where(m => !m.Live(runtime)).Select(m => m.Name).ToArray();
+
+    /// <summary>
+    /// Once a scene of this run has asked for the managers, every scene loaded after its build must find them all:
+    /// a manager destroyed as a duplicate, or never made, is reported here by name rather than skipped later.
+    /// </summary>
+    public static void Check(Runtime runtime)
+    {
+        if (!runtime.Services.Get<State>().Asked)
+        {
+            return;
+        }
+
+        if (Missing(runtime) is { Count: > 0 } missing)
+        {
+            throw Wiring.MissingManagers(missing.ToArray());
+        }
+    }
+
+    private static (string, Func<Runtime, bool>, Action<GameObject>) Manager<T>()
+        where T : SingletonDontDestroy<T>, new() =>
+        (typeof(T).Name, runtime => SingletonDontDestroy<T>.In(runtime) is not null, go => go.AddComponent<T>());
+
+    private sealed class State
+    {
+        public bool Asked;
+    }
 }

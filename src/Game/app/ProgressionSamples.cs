@@ -12,26 +12,20 @@ public static class ProgressionSamples
     /// <summary>A shop part way through the second set: seven of its materials owned, gold for a few more.</summary>
     public static void ShowShop()
     {
-        if (DataManager.Instance is { } data)
-        {
-            OwnSome(data);
-        }
-
+        OwnSome(DataManager.Required);
         PopupShop.Show();
     }
 
     /// <summary>The collection with two themes owned (the second chosen) and part of the second set owned.</summary>
     public static void ShowPackage()
     {
-        if (DataManager.Instance is { } data)
+        var data = DataManager.Required;
+        OwnSome(data);
+        var themes = data.ShopPrefs.lstBackground;
+        for (int i = 0; i < themes.Count; i++)
         {
-            OwnSome(data);
-            var themes = data.ShopPrefs.lstBackground;
-            for (int i = 0; i < themes.Count; i++)
-            {
-                themes[i].isUnlocked = i <= 2;
-                themes[i].isSelected = i == 2;
-            }
+            themes[i].isUnlocked = i <= 2;
+            themes[i].isSelected = i == 2;
         }
 
         PopupPackage.Show();
@@ -52,7 +46,7 @@ public static class ProgressionSamples
     /// <summary>A full history: seven days, seven months and three years with scores, today below the week's best.</summary>
     public static void ShowHistory()
     {
-        if (DataManager.Instance?.GamePrefs is { } game)
+        if (DataManager.Required.GamePrefs is { } game)
         {
             var today = new DateTime(game.currentYear, game.currentMonth, game.currentDay);
             for (int i = 0; i < WeekScores.Length; i++)

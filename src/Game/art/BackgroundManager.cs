@@ -27,7 +27,7 @@ public sealed class BackgroundManager : Behaviour
         Server.Get<OnBackgroundChanged>().AddListener(listener);
         if (HasStarted)
         {
-            Show(DataManager.Instance?.ShopPrefs.GetBackgroundID() ?? 0);
+            Show(DataManager.Required.ShopPrefs.GetBackgroundID());
         }
     }
 
@@ -39,7 +39,7 @@ public sealed class BackgroundManager : Behaviour
         }
     }
 
-    protected override void OnStart() => Show(DataManager.Instance?.ShopPrefs.GetBackgroundID() ?? 0);
+    protected override void OnStart() => Show(DataManager.Required.ShopPrefs.GetBackgroundID());
 
     public void OnBackgroundChanged(int id) => Show(id);
 

@@ -179,13 +179,8 @@ public sealed class BoardItems
     /// <summary>One item from the stock, else its price in gold; then one use for the achievement.</summary>
     public void Charge(EItem item)
     {
-        if (DataManager.Instance is not { } data)
-        {
-            return;
-        }
-
-        var prefs = data.AllPrefs;
-        var prices = Engine.Core.Runtime.Current.Services.Find<DataConnector>()?.DB_VideoReward ?? new DB_VideoReward();
+        var prefs = DataManager.Required.AllPrefs;
+        var prices = DataConnector.Instance.DB_VideoReward;
         bool fromStock = item switch
         {
             EItem.rocket => prefs.SubRocket(1),

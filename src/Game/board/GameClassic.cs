@@ -14,7 +14,7 @@ public class GameClassic : GameMode
         score = 0;
         isFullMatrix = false;
         (year, month, day) = SelectedDate();
-        dayScorePrefs = LoadSeneManager.Instance?.dayScorePrefsSelected;
+        dayScorePrefs = LoadSeneManager.Required.dayScorePrefsSelected;
         Server.Get<OnScoreChanged>().Dispatch(0);
         Server.Get<OnSortingItem>().Dispatch(GameState.playing);
 
@@ -40,7 +40,7 @@ public class GameClassic : GameMode
             FirstSpawnBlock_Normal();
             gameType = EGameType.none;
             gameUI?.ShowScoreNormal();
-            if (DataManager.Instance?.DailyChallengePrefs.CheckShowGiftBox() == true)
+            if (DataManager.Required.DailyChallengePrefs.CheckShowGiftBox())
             {
                 gameUI?.ShowGiftBox();
             }
@@ -75,7 +75,7 @@ public class GameClassic : GameMode
         else
         {
             gameUI?.ShowScoreNormal();
-            if (DataManager.Instance?.DailyChallengePrefs.CheckShowGiftBox() == true)
+            if (DataManager.Required.DailyChallengePrefs.CheckShowGiftBox())
             {
                 gameUI?.ShowGiftBox();
             }
@@ -88,7 +88,7 @@ public class GameClassic : GameMode
         ChangeState(GameState.playing);
         if (kept.countdown >= 0)
         {
-            gameUI?.gameTimer?.Resume(kept.countdown);
+            gameUI?.ResumeTime(kept.countdown);
         }
 
         return true;
@@ -115,13 +115,13 @@ public class GameClassic : GameMode
     /// <summary>The chosen challenge day, or today for a classic game.</summary>
     private static (int year, int month, int day) SelectedDate()
     {
-        if (LoadSeneManager.Instance is { yearSelected: > 0 } scenes)
+        if (LoadSeneManager.Required is { yearSelected: > 0 } scenes)
         {
             return (scenes.yearSelected, scenes.monthSelected, scenes.daySelected);
         }
 
-        var today = DataManager.Instance?.GamePrefs;
-        if (today is not null && today.currentYear > 0)
+        var today = DataManager.Required.GamePrefs;
+        if (today.currentYear > 0)
         {
             return (today.currentYear, today.currentMonth, today.currentDay);
         }

@@ -16,11 +16,11 @@ public partial class GameControl
     /// <summary>How many blocks one rocket use strikes.</summary>
     public const int RocketTargets = Model.BoardModel.RocketTargets;
 
-    public bool CheckEnoughItem_Rocket() => CheckEnough(Prefs?.rocket ?? 0, Prices?.goldPrice_Rocket ?? 100);
+    public bool CheckEnoughItem_Rocket() => CheckEnough(Prefs.rocket, Prices.goldPrice_Rocket);
 
-    public bool CheckEnoughItem_SpaceShip() => CheckEnough(Prefs?.spaceShip ?? 0, Prices?.goldPrice_SpaceShip ?? 200);
+    public bool CheckEnoughItem_SpaceShip() => CheckEnough(Prefs.spaceShip, Prices.goldPrice_SpaceShip);
 
-    public bool CheckEnoughItem_Bomb() => CheckEnough(Prefs?.bomb ?? 0, Prices?.goldPrice_Bomb ?? 200);
+    public bool CheckEnoughItem_Bomb() => CheckEnough(Prefs.bomb, Prices.goldPrice_Bomb);
 
     /// <summary>Up to three blocks for the rocket, as the model chooses them (three of one well-filled row if it can).</summary>
     public List<NodeBlock> GetListRocket()
@@ -37,9 +37,9 @@ public partial class GameControl
         return lstRocket;
     }
 
-    private static bool CheckEnough(int stock, int price) => stock > 0 || (Prefs?.gold ?? 0) >= price;
+    private static bool CheckEnough(int stock, int price) => stock > 0 || Prefs.gold >= price;
 
-    private static AllPrefs? Prefs => DataManager.Instance?.AllPrefs;
+    private static AllPrefs Prefs => DataManager.Required.AllPrefs;
 
-    private static DB_VideoReward? Prices => Engine.Core.Runtime.Current.Services.Find<DataConnector>()?.DB_VideoReward;
+    private static DB_VideoReward Prices => DataConnector.Instance.DB_VideoReward;
 }

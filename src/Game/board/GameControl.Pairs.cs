@@ -96,11 +96,7 @@ public partial class GameControl
     /// <summary>The new-best banner test: at 200 points for a player who never earned it, else at a best score or a round thousand.</summary>
     public bool CheckAcceptSpawnLink_2()
     {
-        var prefs = DataManager.Instance?.GamePrefs;
-        if (prefs is null)
-        {
-            return false;
-        }
+        var prefs = DataManager.Required.GamePrefs;
 
         int score = gameMode.score;
         if (!prefs.isFirtHiscore)

@@ -5,6 +5,7 @@ using Engine.Tweening;
 using Game.BoardPlay.Model;
 using Game.Common;
 using Game.Data;
+using Game.Services;
 
 namespace Game.BoardPlay;
 
@@ -26,13 +27,12 @@ public static class GameInProgress
 
     /// <summary>Whether this board's game is one that is kept: a classic or challenge game in the game's own board scene (not a showcase's).</summary>
     public static bool Keeps(GameMode board) =>
-        board is GameClassic && board.gameType is EGameType.none or EGameType.challenge && board.GameObject.Scene?.Name == GamePlayScene.Name;
+        board is GameClassic && board.gameType is EGameType.none or EGameType.challenge && board.GameObject.Scene?.Name == SceneKeys.GamePlay;
 
     /// <summary>The board at rest as a saved game.</summary>
     public static SavedGame Capture(GameMode board)
     {
-        var data = DataManager.Instance;
-        var timer = board.gameUI?.gameTimer;
+        var data = DataManager.Required;
         return new SavedGame
         {
             isChallenge = board.gameType == EGameType.challenge,
@@ -42,10 +42,10 @@ public static class GameInProgress
             board = BoardModelLink.Read(board),
             rngState = Helper.rng.State,
             pairTable = new(board.gameControl.lstRandomPairNumber),
-            countdown = timer is { IsRunning: true } ? Math.Max(0, timer.curTime) : -1,
+            countdown = board.gameUI?.TimeLeft ?? -1,
             newBestShown = board.isShowHideScore,
-            scoreGift = data?.GiftPrefs.scoreGift ?? 0,
-            giftTime = data?.DailyChallengePrefs.time ?? 0,
+            scoreGift = data.GiftPrefs.scoreGift,
+            giftTime = data.DailyChallengePrefs.time,
         };
     }
 
@@ -63,7 +63,7 @@ public static class GameInProgress
         var text = Capture(board).Write();
         if (withDocument)
         {
-            DataManager.Instance?.SaveData();
+            DataManager.Required.SaveData();
         }
 
         try
@@ -110,7 +110,7 @@ public static class GameInProgress
             }
         }
 
-        if (game is { isChallenge: true } && DataManager.Instance?.GamePrefs.GetBoardChallenge(game.year, game.month, game.day) is null)
+        if (game is { isChallenge: true } && DataManager.Required.GamePrefs.GetBoardChallenge(game.year, game.month, game.day) is null)
         {
             Deb.LogWarning("The kept challenge's day has no board; the game in progress is dropped");
             Clear();
@@ -194,10 +194,8 @@ public static class GameInProgress
         board.gameControl.lstRandomPairNumber.Clear();
         board.gameControl.lstRandomPairNumber.AddRange(game.pairTable);
         Helper.rng.State = game.rngState;
-        if (DataManager.Instance is { } data)
-        {
-            data.GiftPrefs.scoreGift = game.scoreGift;
-            data.DailyChallengePrefs.time = game.giftTime;
-        }
+        var data = DataManager.Required;
+        data.GiftPrefs.scoreGift = game.scoreGift;
+        data.DailyChallengePrefs.time = game.giftTime;
     }
 }

@@ -27,16 +27,18 @@ public class GameInit : Behaviour
     public static EGameType ReadSelectedGameType() => Game.Services.LoadSeneManager.Instance?.gameType ?? SelectedGameType;
 
     /// <summary>The way back to the menu is loaded while the game runs.</summary>
-    protected override void OnStart() => Game.Services.LoadSeneManager.Instance?.LoadSceneWaiting(Game.Services.SceneKeys.Main);
+    protected override void OnStart() => Game.Services.LoadSeneManager.Required.LoadSceneWaiting(Game.Services.SceneKeys.Main);
 
     /// <summary>Selects a challenge day in the scene manager; a day without a stored board stays a classic game.</summary>
     public static bool SelectChallenge(int year, int month, int day)
     {
-        var record = DataManager.Instance?.GamePrefs.GetBoardChallenge(year, month, day);
-        if (record is null || Game.Services.LoadSeneManager.Instance is not { } scenes)
+        var record = DataManager.Required.GamePrefs.GetBoardChallenge(year, month, day);
+        if (record is null)
         {
             return false;
         }
+
+        var scenes = Game.Services.LoadSeneManager.Required;
 
         scenes.gameType = EGameType.challenge;
         (scenes.yearSelected, scenes.monthSelected, scenes.daySelected) = (year, month, day);

@@ -1,15 +1,15 @@
 using System.Numerics;
 using Game.Common;
-using Game.PowerUps;
 
 namespace Game.BoardPlay;
 
 // The three power-ups; their flow lives in BoardItems.
 public partial class GameMode
 {
-    public ItemRocket? ItemRocket;
-    public ItemSpaceship? ItemSpaceship;
-    public ItemBomb? ItemBomb;
+    // The items' strikes as they are seen; the scene that builds the items hands them in.
+    public IItemEffect? ItemRocket;
+    public IItemEffect? ItemSpaceship;
+    public IItemEffect? ItemBomb;
 
     private BoardItems? items;
 
@@ -66,7 +66,7 @@ public partial class GameMode
     /// <summary>One item from the stock, else its price in gold; then one use for the achievement.</summary>
     public void Charge(EItem item) => Items.Charge(item);
 
-    public void CountItemUse() => Data.DataManager.Instance?.AchievementPrefs.SetAchievementUseItem(1);
+    public void CountItemUse() => Data.DataManager.Required.AchievementPrefs.SetAchievementUseItem(1);
 
     // The countdown can end the game while an aim waits for its tap: the aim closes with it.
     private void CloseAims()

@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Tweening;
 using Game.Common;
 using Game.Data;
-using Game.GameScreen;
 using Game.Tables;
 
 namespace Game.BoardPlay;
@@ -24,7 +23,10 @@ public partial class GameMode : Behaviour
     public Transform? parent;
     public EGameType gameType;
     public CameraManager cameraManager = null!;
-    public GameUI? gameUI;
+
+    /// <summary>The screen built over the board (the game screen's build sets it).</summary>
+    public IBoardScreen? gameUI;
+
     public Prefab prfNodeBlock = null!;
 
     /// <summary>Where the board reports what happens (the game screen sets it when it is built over the board).</summary>
@@ -175,15 +177,15 @@ public partial class GameMode : Behaviour
             maxNumber = Math.Min(pre_score, 20);
         }
 
-        var data = DataManager.Instance;
-        data?.GamePrefs.ScoreChanged(score, year, month, day);
+        var data = DataManager.Required;
+        data.GamePrefs.ScoreChanged(score, year, month, day);
 
         // The floating text shows the points times the turn's merges; only the points count.
         gameUI?.SpawnScore(points, points * numberMerged, pos, loop);
-        data?.GiftPrefs.AddScoreGiftBox(points);
+        data.GiftPrefs.AddScoreGiftBox(points);
         if (pre_score == 15)
         {
-            data?.AchievementPrefs.SetAchievement15(1);
+            data.AchievementPrefs.SetAchievement15(1);
         }
     }
 
@@ -206,7 +208,7 @@ public partial class GameMode : Behaviour
     /// <summary>A new row was due while the top row was taken.</summary>
     public void GameOver()
     {
-        gameUI?.gameTimer?.Stop();
+        gameUI?.StopTime();
         ShowPopupGameOver();
     }
 
@@ -223,12 +225,12 @@ public partial class GameMode : Behaviour
 
         ChangeState(GameState.gameover);
         gameUI?.OnGameOver();
-        var data = DataManager.Instance;
-        int exp = DataConnector.Instance?.DB_VideoReward.GetExp() ?? 10;
-        bool levelUp = data?.LevelPrefs.SetExp(exp) ?? false;
+        var data = DataManager.Required;
+        int exp = DataConnector.Instance.DB_VideoReward.GetExp();
+        bool levelUp = data.LevelPrefs.SetExp(exp);
         Server.Get<OnSortingItem>().Dispatch(GameState.playing);
         Outcomes.GameOver(this, levelUp);
-        data?.AllPrefs.SetCountGameOver();
+        data.AllPrefs.SetCountGameOver();
     }
 
     public void OpenPopupGameOver() => Outcomes.OpenGameOver(this);
@@ -356,7 +358,7 @@ public partial class GameMode : Behaviour
 
             // The best score and the game's experience must be on disk before the game-over popups; saved at the
             // end of the frame, once the game-over step has added everything.
-            GameObject.Runtime.AtEndOfFrame(static () => DataManager.Instance?.SaveData());
+            GameObject.Runtime.AtEndOfFrame(static () => DataManager.Required.SaveData());
 
             // The countdown can end the game while an aim waits for its tap: the aim closes with it.
             if (aiming)

@@ -7,7 +7,6 @@ using Engine.UI;
 using Game.App;
 using Game.Art;
 using Game.Common;
-using Game.GameScreen;
 using Game.Services;
 
 namespace Game.BoardPlay;
@@ -211,7 +210,7 @@ public partial class NodeBlock : Behaviour
     {
         if (img is not null)
         {
-            img.Sprite = GameManager.Instance?.GetSpriteNumber(number) ?? Sprites.Get(GameArt.BlockFaceName(0, Math.Clamp(number, 1, GameArt.MaxNumber)));
+            img.Sprite = GameManager.Required.GetSpriteNumber(number) ?? Sprites.Get(GameArt.BlockFaceName(0, Math.Clamp(number, 1, GameArt.MaxNumber)));
         }
     }
 

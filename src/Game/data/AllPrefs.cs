@@ -16,14 +16,19 @@ public sealed class AllPrefs : BasePrefs
     public int countGameOver;
 
     /// <summary>
-    /// Opens the free-gold offer with (origin text, video placement) when a purchase is short of gold. The
-    /// free-gold popup fills it in; until then a short purchase just answers false. Kept by the current runtime.
+    /// Opens the free-gold offer with (origin text, video placement): the free-gold popup, set where the game is
+    /// wired (<c>Game.App.Managers.Ensure</c>). Kept by the current runtime; asked for before it is set, it is a
+    /// wiring fault (<see cref="OfferFreeGold"/>).
     /// </summary>
     public static Action<string, string>? ShowFreeGold
     {
         get => Engine.Core.Runtime.Current.Services.Get<FreeGoldHook>().Show;
         set => Engine.Core.Runtime.Current.Services.Get<FreeGoldHook>().Show = value;
     }
+
+    /// <summary>Opens the free-gold offer.</summary>
+    public static void OfferFreeGold(string origin, string placement) =>
+        (ShowFreeGold ?? throw Wiring.Unset("AllPrefs.ShowFreeGold", "Game.App.Managers.Ensure"))(origin, placement);
 
     public void AddGold(int number)
     {
@@ -36,7 +41,7 @@ public sealed class AllPrefs : BasePrefs
     {
         if (gold < number)
         {
-            ShowFreeGold?.Invoke("not_enough_gold", "shop_unlockmaterial");
+            OfferFreeGold("not_enough_gold", "shop_unlockmaterial");
             return false;
         }
 

@@ -8,6 +8,7 @@ public abstract class BasePrefs
     /// <summary>The load-time check of the section, against the live data manager.</summary>
     public void CheckData()
     {
+        // Sections made on their own (by the document's tests) have no manager to check against.
         if (DataManager.Instance is { } owner)
         {
             CheckData(owner);

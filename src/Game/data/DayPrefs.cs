@@ -10,7 +10,10 @@ public sealed class DayPrefs : BasePrefs
     {
     }
 
-    /// <summary>A new record starts a new period: it marks the running data manager's next day.</summary>
+    /// <summary>
+    /// A new record starts a new period: it marks the running data manager's next day (none for a record made on
+    /// its own, as the document's tests do).
+    /// </summary>
     public DayPrefs(long firstTimeOpenApp, int day)
         : this(firstTimeOpenApp, day, DataManager.Instance)
     {

@@ -30,7 +30,7 @@ public sealed class DayScorePrefs
     }
 
     /// <summary>Marks the day won and advances the two challenge quests.</summary>
-    public void SetCompletedChallenge() => SetCompletedChallenge(DataManager.Instance?.QuestPrefsOrNull);
+    public void SetCompletedChallenge() => SetCompletedChallenge(DataManager.Required.QuestPrefsOrNull);
 
     internal void SetCompletedChallenge(QuestPrefs? quests)
     {

@@ -4,6 +4,7 @@ using Engine.Input;
 using Game.BoardPlay;
 using Game.Common;
 using Game.Data;
+using Game.GameScreen;
 using Game.Services;
 
 namespace Game.DevTools;
@@ -56,11 +57,9 @@ public sealed class AdsShowcase : Behaviour
     protected override void OnStart()
     {
         // Show everything a player past the tutorial with a few games behind them would see.
-        if (DataManager.Instance is { } data)
-        {
-            data.TutPrefs.tutType = ETutType.done;
-            data.AllPrefs.countGameOver = Math.Max(data.AllPrefs.countGameOver, 6);
-        }
+        var data = DataManager.Required;
+        data.TutPrefs.tutType = ETutType.done;
+        data.AllPrefs.countGameOver = Math.Max(data.AllPrefs.countGameOver, 6);
     }
 
     protected override void OnUpdate()
@@ -75,10 +74,12 @@ public sealed class AdsShowcase : Behaviour
             }
         }
 
-        if (asked || AdsManager.Instance is not { } ads)
+        if (asked)
         {
             return;
         }
+
+        var ads = AdsManager.Required;
 
         switch (page)
         {

@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Game.BoardPlay;
 using Game.BoardPlay.Model;
 using Game.Common;
+using Game.GameScreen;
 
 namespace Game.DevTools;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Game.BoardPlay;
 using Game.Common;
+using Game.GameScreen;
 
 namespace Game.DevTools;
 

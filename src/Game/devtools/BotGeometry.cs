@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Game.BoardPlay.Model;
 
 namespace Game.DevTools;
@@ -36,28 +37,23 @@ internal static class BotGeometry
     }
 
     /// <summary>Two known blocks share a number.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool HasKnownPair(this BoardModel m)
     {
-        ulong seen = 0;
+        // Without branches: a number's bit met a second time marks a pair.
+        ulong seen = 0, twice = 0;
         foreach (int v in m.Numbers)
         {
-            if (v <= 0 || v == Unknown)
-            {
-                continue;
-            }
-
-            if ((seen & (1UL << v)) != 0)
-            {
-                return true;
-            }
-
-            seen |= 1UL << v;
+            ulong bit = v > 0 && v != Unknown ? 1UL << v : 0;
+            twice |= seen & bit;
+            seen |= bit;
         }
 
-        return false;
+        return twice != 0;
     }
 
     /// <summary>A new row pushes everything up; its numbers are not known yet.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void PushUnknownRow(this BoardModel m)
     {
         int w = m.Columns, cells = m.Cells;

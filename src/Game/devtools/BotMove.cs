@@ -7,4 +7,7 @@ internal struct BotMove
     public int to;
     public bool contact;
     public float score;
+
+    /// <summary>Where the planner keeps the board this drag left, or -1.</summary>
+    public int slot;
 }

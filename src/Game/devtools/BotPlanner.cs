@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using Game.BoardPlay.Model;
 using Game.Common;
@@ -23,6 +24,7 @@ internal sealed class BotPlanner
     /// Scores every drag on <paramref name="live"/> (whose signature is <paramref name="before"/>), leaving out
     /// those in <paramref name="failed"/>, and picks one; false when no drag is left.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Choose(BoardModel live, string before, HashSet<(string, int, int, bool)> failed, int bestRate, float noise, int lookAhead, out BotMove played, Engine.Core.Rng? random = null)
     {
         played = default;
@@ -45,10 +47,35 @@ internal sealed class BotPlanner
             known ??= l is not null && l.Shows(live) ? l : null;
         }
 
+        // A drag listed twice (reaching its place two ways) is scored once; each board it leaves is kept for the second look.
+        var memo = known;
+        if (Shortcuts && memo is null)
+        {
+            here ??= new Looked(live.Cells);
+            here.Forget();
+            memo = here;
+        }
+
         for (int i = 0; i < moves.Count; i++)
         {
             var m = moves[i];
-            float score = known is not null && known.Find(m, out float seen) ? seen : Score(live, m, trial);
+            float score;
+            m.slot = -1;
+            if (memo is not null && memo.Find(m, out float seen))
+            {
+                score = seen;
+            }
+            else if (Shortcuts)
+            {
+                m.slot = i;
+                score = Score(live, m, After(i), out overOf[i], out liftOf[i]);
+                memo!.Keep(m, score);
+            }
+            else
+            {
+                score = Score(live, m, trial);
+            }
+
             m.score = score + (noise > 0f ? rng.Range(0f, noise) : 0f);
             moves[i] = m;
         }
@@ -67,25 +94,49 @@ internal sealed class BotPlanner
         for (int i = 0; i < deep; i++)
         {
             var m = moves[i];
-            Score(live, m, trial, out bool over);
+            var board = trial;
+            bool over;
+            if (m.slot >= 0)
+            {
+                board = after[m.slot];
+                over = overOf[m.slot];
+                if (liftOf[m.slot])
+                {
+                    board.PushUnknownRow();
+                }
+            }
+            else
+            {
+                Score(live, m, trial, out over, out bool lifted);
+                if (lifted)
+                {
+                    trial.PushUnknownRow();
+                }
+            }
+
             if (over)
             {
                 continue;
             }
 
-            Replies(trial, replies);
+            Replies(board, replies);
             if (i >= looked.Length)
             {
                 Array.Resize(ref looked, i + 1);
             }
 
-            var look = looked[i] ??= new Looked(trial.Cells);
-            look.Take(trial);
+            var look = looked[i] ??= new Looked(board.Cells);
+            look.Take(board);
             float best = -400f;
+            bool quiet = Shortcuts && board.Cells <= 64 && !board.Held.AsSpan().Contains(true);
             foreach (var r in replies)
             {
-                float score = Score(trial, r, trial2);
-                look.Keep(r, score);
+                if (!Shortcuts || !look.Find(r, out float score))
+                {
+                    score = quiet && IsQuietDrop(board, r) ? ScoreQuietDrop(board, r) : Score(board, r, trial2);
+                    look.Keep(r, score);
+                }
+
                 best = Math.Max(best, score);
             }
 
@@ -107,6 +158,39 @@ internal sealed class BotPlanner
 
         played = moves[pick];
         return true;
+    }
+
+    /// <summary>
+    /// Off, every drag is scored afresh, each new row really pushed in before the board is evaluated, the boards of
+    /// the best moves played again for their second look: the plain search the shortcuts must agree with.
+    /// </summary>
+    internal bool Shortcuts { get; init; } = true;
+
+    /// <summary>The drags of the last choice with their scores, best first as far as the second look sorted them.</summary>
+    internal IReadOnlyList<BotMove> Scored => moves;
+
+    // The boards the drags of this choice left, by the drag's place in the list, whether each ended the game, and
+    // whether its new row is still to be pushed in.
+    private BoardModel[] after = [];
+    private bool[] overOf = [], liftOf = [];
+    private Looked? here;
+
+    private BoardModel After(int i)
+    {
+        if (i >= after.Length)
+        {
+            int size = Math.Max(i + 1, after.Length * 2);
+            int old = after.Length;
+            Array.Resize(ref after, size);
+            Array.Resize(ref overOf, size);
+            Array.Resize(ref liftOf, size);
+            for (int k = old; k < size; k++)
+            {
+                after[k] = new BoardModel(trial.Columns, trial.Rows);
+            }
+        }
+
+        return after[i];
     }
 
     private static readonly Comparison<BotMove> ByScore = (p, q) => q.score.CompareTo(p.score);
@@ -138,6 +222,7 @@ internal sealed class BotPlanner
             stamps = new int[cells * cells * 2];
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Take(BoardModel m)
         {
             m.Numbers.CopyTo(numbers, 0);
@@ -152,10 +237,12 @@ internal sealed class BotPlanner
             stamp++;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Shows(BoardModel m) =>
             taken && m.Cells == numbers.Length && m.Numbers.AsSpan().SequenceEqual(numbers) && m.Links.AsSpan().SequenceEqual(links)
             && m.Held.AsSpan().SequenceEqual(held);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Keep(BotMove mv, float score)
         {
             int k = Key(mv);
@@ -163,6 +250,7 @@ internal sealed class BotPlanner
             stamps[k] = stamp;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Find(BotMove mv, out float score)
         {
             int k = Key(mv);
@@ -174,14 +262,16 @@ internal sealed class BotPlanner
     }
 
     /// <summary>Every drag of every movable block or pair on <paramref name="m"/>, in the order the choice draws its noise for them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Candidates(BoardModel m, List<BotMove> into)
     {
         into.Clear();
+        ulong empty = EqualBits(m.Numbers, 0);
         for (int i = 0; i < m.Cells; i++)
         {
             if (Movable(m, i))
             {
-                AddDrags(m, i, into);
+                AddDrags(m, i, into, empty);
             }
         }
     }
@@ -190,12 +280,13 @@ internal sealed class BotPlanner
     /// The same drags, each once and in no particular order, for a look at the best reply: a single block's places
     /// come from the board's empty regions as bits, its own walk only where a column leaves the place in doubt.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Replies(BoardModel m, List<BotMove> into)
     {
         into.Clear();
         var n = m.Numbers;
         int w = m.Columns, rows = m.Rows, cells = n.Length;
-        ulong empty = EmptyBits(n);
+        ulong empty = EqualBits(n, 0);
 
         var size = Size(m);
         ulong all = size.All, first = size.First, last = size.Last;
@@ -223,7 +314,7 @@ internal sealed class BotPlanner
             int v = n[i];
             if (m.Links[i] >= 0 || v >= Odd)
             {
-                AddDrags(m, i, into);
+                AddDrags(m, i, into, empty);
                 continue;
             }
 
@@ -254,15 +345,11 @@ internal sealed class BotPlanner
 
             if (doubt)
             {
-                AddDrags(m, i, into);
+                AddDrags(m, i, into, empty);
                 continue;
             }
 
-            ulong equal = 0;
-            for (int c = 0; c < cells; c++)
-            {
-                equal |= n[c] == v ? 1UL << c : 0;
-            }
+            ulong equal = EqualBits(n, v);
 
             for (ulong t = Around(reach, w, all, first, last) & equal & ~self; t != 0; t &= t - 1)
             {
@@ -283,15 +370,26 @@ internal sealed class BotPlanner
         ((bits >> w) | (bits << w) | ((bits << 1) & ~first) | ((bits >> 1) & ~last)) & all;
 
     /// <summary>A known block, or the first cell of a pair (a pair is tried once).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Movable(BoardModel m, int i)
     {
         int v = m.Numbers[i], mate = m.Links[i];
         return v > 0 && v != BotGeometry.Unknown && (mate < 0 || mate > i);
     }
 
-    /// <summary>Every drag of the block or pair whose first cell is <paramref name="i"/>, along its walk over the free cells.</summary>
-    private void AddDrags(BoardModel m, int i, List<BotMove> into)
+    /// <summary>
+    /// Every drag of the block or pair whose first cell is <paramref name="i"/>, along its walk over the free cells
+    /// (<paramref name="empty"/> as bits), in the walk's order.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void AddDrags(BoardModel m, int i, List<BotMove> into, ulong empty)
     {
+        if (Shortcuts && m.Links[i] < 0 && m.Cells <= 64)
+        {
+            AddSingleDrags(m, i, into, empty);
+            return;
+        }
+
         var n = m.Numbers;
         int w = m.Columns, rows = m.Rows;
         int mate = m.Links[i];
@@ -334,6 +432,89 @@ internal sealed class BotPlanner
         }
     }
 
+    /// <summary>
+    /// The same for a single block, the walk taken over bits: the same cells in the same order (right, left, up,
+    /// down from each), so the same drags in the same order.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void AddSingleDrags(BoardModel m, int i, List<BotMove> into, ulong empty)
+    {
+        var n = m.Numbers;
+        int w = m.Columns, cells = n.Length;
+        var colOf = Size(m).ColOf;
+        ulong free = empty | (1UL << i), equal = EqualBits(n, n[i]) & ~(1UL << i);
+        ulong seen = 1UL << i;
+        int head = 0, tail = 0;
+        queue[tail++] = i;
+        while (head < tail)
+        {
+            int c = queue[head++], x = colOf[c];
+            ulong open = free & ~seen;
+            if (x + 1 < w && ((open >> (c + 1)) & 1) != 0)
+            {
+                seen |= 1UL << (c + 1);
+                queue[tail++] = c + 1;
+            }
+
+            if (x > 0 && ((open >> (c - 1)) & 1) != 0)
+            {
+                seen |= 1UL << (c - 1);
+                queue[tail++] = c - 1;
+            }
+
+            if (c + w < cells && ((open >> (c + w)) & 1) != 0)
+            {
+                seen |= 1UL << (c + w);
+                queue[tail++] = c + w;
+            }
+
+            if (c >= w && ((open >> (c - w)) & 1) != 0)
+            {
+                seen |= 1UL << (c - w);
+                queue[tail++] = c - w;
+            }
+        }
+
+        int dropCols = 0, own = colOf[i];
+        for (int k = 0; k < tail; k++)
+        {
+            int a = queue[k], ax = colOf[a];
+            if (equal != 0)
+            {
+                if (ax + 1 < w && ((equal >> (a + 1)) & 1) != 0)
+                {
+                    into.Add(new BotMove { from = i, to = a + 1, contact = true });
+                }
+
+                if (ax > 0 && ((equal >> (a - 1)) & 1) != 0)
+                {
+                    into.Add(new BotMove { from = i, to = a - 1, contact = true });
+                }
+
+                if (a + w < cells && ((equal >> (a + w)) & 1) != 0)
+                {
+                    into.Add(new BotMove { from = i, to = a + w, contact = true });
+                }
+
+                if (a >= w && ((equal >> (a - w)) & 1) != 0)
+                {
+                    into.Add(new BotMove { from = i, to = a - w, contact = true });
+                }
+            }
+
+            if (a == i || (dropCols & (1 << ax)) != 0 || ax == own)
+            {
+                continue;
+            }
+
+            if (a < w || (seen & (1UL << (a - w))) == 0)
+            {
+                dropCols |= 1 << ax;
+                into.Add(new BotMove { from = i, to = a, contact = false });
+            }
+        }
+    }
+
     // Steps of the four directions: right, left, up, down.
     private static ReadOnlySpan<int> Dx => [1, -1, 0, 0];
 
@@ -344,6 +525,7 @@ internal sealed class BotPlanner
         (uint)x < (uint)w && (uint)y < (uint)rows && (uint)(x + ox) < (uint)w && (uint)(y + oy) < (uint)rows;
 
     /// <summary>The pair (or block) touches an equal block when it moves its first cell into <paramref name="t"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool IsContact(int[] n, int i, int mate, int t, int t2)
     {
         if (mate < 0)
@@ -363,6 +545,7 @@ internal sealed class BotPlanner
     /// The places the block (or pair, by its first cell) at <paramref name="i"/> can be dragged through, into the
     /// queue: free cells joined to its own, its own first. Answers how many, and the same cells as bits.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Reach(int[] n, int w, int rows, int i, int mate, int ox, int oy, out ulong seen)
     {
         int off = oy * w + ox;
@@ -396,11 +579,17 @@ internal sealed class BotPlanner
     }
 
     /// <summary>Plays the move on a copy of <paramref name="from"/> into <paramref name="into"/> and scores what it leaves.</summary>
-    private float Score(BoardModel from, BotMove mv, BoardModel into) => Score(from, mv, into, out _);
+    private float Score(BoardModel from, BotMove mv, BoardModel into) => Score(from, mv, into, out _, out _);
 
-    private float Score(BoardModel from, BotMove mv, BoardModel into, out bool over)
+    /// <summary>
+    /// The same, answering whether the move ended the game and whether the new row it brings is left out of
+    /// <paramref name="into"/> (scored as if pushed in; <see cref="BotGeometry.PushUnknownRow"/> puts it there).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float Score(BoardModel from, BotMove mv, BoardModel into, out bool over, out bool lifted)
     {
         over = false;
+        lifted = false;
         into.CopyFrom(from);
         int score0 = into.score, merges0 = into.mergeCount;
         into.Drag(mv.from, mv.to, mv.contact, null);
@@ -419,8 +608,16 @@ internal sealed class BotPlanner
                 return -100000f + s;
             }
 
-            into.PushUnknownRow();
             s -= 25f;
+
+            // With the top row empty the rise moves every cell a row up: the evaluation reads them a row lower instead.
+            if (Shortcuts && into.Numbers.AsSpan(into.Cells - into.Columns).IndexOfAnyExcept(0) < 0)
+            {
+                lifted = true;
+                return s + Evaluate(into, into.Columns);
+            }
+
+            into.PushUnknownRow();
         }
         else
         {
@@ -428,24 +625,221 @@ internal sealed class BotPlanner
             s += 40f;
         }
 
-        return s + Evaluate(into);
+        return s + (Shortcuts ? Evaluate(into, 0) : EvaluateByNumber(into, 0));
+    }
+
+    /// <summary>
+    /// A drop on a board at rest (without held blocks) that moves nothing else: a single block with nothing on it, let
+    /// go where it lands on another number (or the floor). No merge comes of it, so a new row follows.
+    /// </summary>
+    private static bool IsQuietDrop(BoardModel b, BotMove r)
+    {
+        var n = b.Numbers;
+        int w = b.Columns;
+        return !r.contact && b.Links[r.from] < 0 && (r.from + w >= n.Length || n[r.from + w] == 0)
+            && (r.to < w || n[r.to - w] != n[r.from]);
+    }
+
+    /// <summary>
+    /// The score of a quiet drop, as <see cref="Score(BoardModel, BotMove, BoardModel)"/> finds it: the board is the
+    /// same but for the block moved, so it is moved in place, evaluated and put back instead of copied and settled.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float ScoreQuietDrop(BoardModel b, BotMove r)
+    {
+        var n = b.Numbers;
+        int w = b.Columns, cells = n.Length, v = n[r.from];
+        n[r.from] = 0;
+        n[r.to] = v;
+        float s = 0f;
+        if (n.AsSpan(cells - w).IndexOfAnyExcept(0) >= 0)
+        {
+            s = -100000f + s;
+        }
+        else
+        {
+            s -= 25f;
+            s += Evaluate(b, w);
+        }
+
+        n[r.to] = 0;
+        n[r.from] = v;
+        return s;
     }
 
     /// <summary>How good a resting board is: low columns, a clear top row, equal numbers within reach, steps that chain.</summary>
-    private float Evaluate(BoardModel m)
+    internal float Evaluate(BoardModel m) => Evaluate(m, 0);
+
+    /// <summary>
+    /// The same for <paramref name="m"/> risen by <paramref name="lift"/> cells (0, or a row with the top row empty):
+    /// cell c reads the board's cell c - lift, and the cells under the lift hold numbers not known yet.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal float Evaluate(BoardModel m, int lift)
+    {
+        // The board as bits: the empty cells, the known blocks below the shared entry of the table and those past
+        // it, the blocks equal to their right neighbour, the first cells of links.
+        var n = m.Numbers;
+        var ln = m.Links;
+        int w = m.Columns, rows = m.Rows;
+        var size = Size(m);
+        Masks(n, out ulong empty, out ulong unknown, out ulong small, out ulong sameRight);
+        ulong risen = lift == 0 ? 0 : (1UL << lift) - 1;
+        empty = (empty << lift) & size.All;
+        small = (small << lift) & size.All;
+        ulong occupied = size.All & ~empty;
+        ulong known = occupied & ~risen & ~(unknown << lift);
+        ulong links = LinkBits(ln) << lift;
+        float s = 0f;
+        int maxH = 0;
+        for (int x = 0; x < w; x++)
+        {
+            ulong column = (occupied >> x) & size.First;
+            int h = column == 0 ? 0 : size.RowOf[63 - System.Numerics.BitOperations.LeadingZeroCount(column)] + 1;
+            maxH = Math.Max(maxH, h);
+            s -= h * h * 1.6f;
+        }
+
+        if (maxH >= rows)
+        {
+            s -= 2500f;
+        }
+        else if (maxH == rows - 1)
+        {
+            s -= 250f;
+        }
+        else if (maxH == rows - 2)
+        {
+            s -= 40f;
+        }
+
+        // Known blocks under known blocks, bottom first as the sum runs: a step down the column (a merge on top runs
+        // on into the block below) is good, a bigger number on a smaller one buries it.
+        s = AddSteps(s, n, known & (known >> w), w, lift);
+
+        // Equal numbers within reach of each other: side by side, or both with an empty side; a pair's own two never.
+        // The counts are whole numbers, so they add up in any order.
+        ulong exposed = Around(empty, w, size.All, size.First, size.Last), last = size.Last;
+        int reachable = 0, reachValue = 0;
+        ulong open = small & exposed;
+        for (ulong o = open; o != 0; o &= o - 1)
+        {
+            // Each exposed block makes a pair with every exposed block of its number counted before it.
+            int v = n[System.Numerics.BitOperations.TrailingZeroCount(o) - lift];
+            int before = seenOpen[v]++;
+            reachable += before;
+            reachValue += before * v;
+        }
+
+        for (ulong o = open; o != 0; o &= o - 1)
+        {
+            seenOpen[n[System.Numerics.BitOperations.TrailingZeroCount(o) - lift]] = 0;
+        }
+
+        for (ulong side = (sameRight << lift) & small & (small >> 1) & ~last & ~(exposed & (exposed >> 1)); side != 0; side &= side - 1)
+        {
+            reachable++;
+            reachValue += n[System.Numerics.BitOperations.TrailingZeroCount(side) - lift];
+        }
+
+        if ((known & ~small) != 0)
+        {
+            // Kept apart so the counts above stay in registers.
+            int oddPairs = 0, oddValue = 0;
+            OddPairs(m, lift, known & ~small, exposed, ref oddPairs, ref oddValue);
+            reachable += oddPairs;
+            reachValue += oddValue;
+        }
+
+        for (; links != 0; links &= links - 1)
+        {
+            int a = System.Numerics.BitOperations.TrailingZeroCount(links), c = ln[a - lift] + lift;
+            if (n[c - lift] == n[a - lift] && (known & (1UL << a)) != 0 && n[a - lift] < Odd && Reaches(a, c, w, exposed))
+            {
+                reachable--;
+                reachValue -= n[a - lift];
+            }
+        }
+
+        s += Math.Min(reachable, 4) * 28f + Math.Min(reachValue, 60f) * 0.8f;
+        if (reachable == 0)
+        {
+            s -= 45f;
+        }
+
+        return s;
+    }
+
+    /// <summary>The steps of the known blocks in <paramref name="under"/> (each under a known block) added to <paramref name="s"/> one by one, bottom first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float AddSteps(float s, int[] n, ulong under, int w, int lift)
+    {
+        // On its own so the sum stays in a register.
+        for (; under != 0; under &= under - 1)
+        {
+            int a = System.Numerics.BitOperations.TrailingZeroCount(under) - lift;
+            s += Steps[Math.Clamp(n[a + w] - n[a], -2, 4) + 2];
+        }
+
+        return s;
+    }
+
+    // Exposed blocks of each number counted so far in one evaluation, back to zero after it.
+    private readonly int[] seenOpen = new int[Odd];
+
+    /// <summary>
+    /// The cells as bits, eight at a time: the empty ones, those of numbers not known yet, the known numbers below
+    /// the table's shared entry, and the blocks whose right neighbour (next cell) holds the same number.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Masks(int[] n, out ulong empty, out ulong unknown, out ulong small, out ulong sameRight)
+    {
+        empty = unknown = small = sameRight = 0;
+        int c = 0;
+        var zero = Vector256<int>.Zero;
+        var odd = Vector256.Create(Odd);
+        var unknownNumber = Vector256.Create(BotGeometry.Unknown);
+        for (; c + Vector256<int>.Count < n.Length; c += Vector256<int>.Count)
+        {
+            var v = Vector256.Create(n, c);
+            var isEmpty = Vector256.Equals(v, zero);
+            empty |= (ulong)isEmpty.ExtractMostSignificantBits() << c;
+            unknown |= (ulong)Vector256.Equals(v, unknownNumber).ExtractMostSignificantBits() << c;
+            small |= (ulong)(Vector256.LessThan(v, odd) & ~isEmpty).ExtractMostSignificantBits() << c;
+            sameRight |= (ulong)Vector256.Equals(v, Vector256.Create(n, c + 1)).ExtractMostSignificantBits() << c;
+        }
+
+        for (; c < n.Length; c++)
+        {
+            int v = n[c];
+            empty |= v == 0 ? 1UL << c : 0;
+            unknown |= v == BotGeometry.Unknown ? 1UL << c : 0;
+            small |= v != 0 && v < Odd ? 1UL << c : 0;
+            sameRight |= c + 1 < n.Length && n[c + 1] == v ? 1UL << c : 0;
+        }
+    }
+
+    /// <summary>
+    /// The same evaluation number by number, the plain way (for the search without shortcuts): each number's blocks
+    /// as bits, pairs counted from each group.
+    /// </summary>
+    internal float EvaluateByNumber(BoardModel m, int lift)
     {
         // The board as bits: the empty cells, the known blocks, each number's blocks, the first cells of links.
         var n = m.Numbers;
-        int w = m.Columns, rows = m.Rows, cells = n.Length;
+        var ln = m.Links;
+        int w = m.Columns, rows = m.Rows;
         var size = Size(m);
-        ulong empty = EmptyBits(n), links = LinkBits(m.Links);
+        ulong risen = lift == 0 ? 0 : (1UL << lift) - 1;
+        ulong empty = (EqualBits(n, 0) << lift) & size.All, links = LinkBits(ln) << lift;
 
         ulong present = 0, known = 0, occupied = size.All & ~empty;
-        for (ulong o = occupied; o != 0; o &= o - 1)
+        ofNumber[0] = risen;
+        for (ulong o = occupied & ~risen; o != 0; o &= o - 1)
         {
             // Without branches: the blocks come in no order a guess could follow.
             int a = System.Numerics.BitOperations.TrailingZeroCount(o);
-            int v = n[a];
+            int v = n[a - lift];
             int k = v == BotGeometry.Unknown ? 0 : Math.Min(v, Odd);
             ofNumber[k] |= 1UL << a;
             present |= 1UL << k;
@@ -481,7 +875,7 @@ internal sealed class BotPlanner
         // on into the block below) is good, a bigger number on a smaller one buries it.
         for (ulong under = known & (known >> w); under != 0; under &= under - 1)
         {
-            int a = System.Numerics.BitOperations.TrailingZeroCount(under);
+            int a = System.Numerics.BitOperations.TrailingZeroCount(under) - lift;
             s += Steps[Math.Clamp(n[a + w] - n[a], -2, 4) + 2];
         }
 
@@ -495,7 +889,7 @@ internal sealed class BotPlanner
             ofNumber[k] = 0;
             if (k == Odd)
             {
-                OddPairs(m, group, exposed, ref reachable, ref reachValue);
+                OddPairs(m, lift, group, exposed, ref reachable, ref reachValue);
                 continue;
             }
 
@@ -508,11 +902,11 @@ internal sealed class BotPlanner
 
         for (; links != 0; links &= links - 1)
         {
-            int a = System.Numerics.BitOperations.TrailingZeroCount(links), c = m.Links[a];
-            if (n[c] == n[a] && (known & (1UL << a)) != 0 && n[a] < Odd && Reaches(a, c, w, exposed))
+            int a = System.Numerics.BitOperations.TrailingZeroCount(links), c = ln[a - lift] + lift;
+            if (n[c - lift] == n[a - lift] && (known & (1UL << a)) != 0 && n[a - lift] < Odd && Reaches(a, c, w, exposed))
             {
                 reachable--;
-                reachValue -= n[a];
+                reachValue -= n[a - lift];
             }
         }
 
@@ -534,7 +928,7 @@ internal sealed class BotPlanner
     private static bool Reaches(int a, int c, int w, ulong exposed) =>
         (c == a + 1 && c % w != 0) || ((exposed & (1UL << a)) != 0 && (exposed & (1UL << c)) != 0);
 
-    private static void OddPairs(BoardModel m, ulong group, ulong exposed, ref int reachable, ref int reachValue)
+    private static void OddPairs(BoardModel m, int lift, ulong group, ulong exposed, ref int reachable, ref int reachValue)
     {
         var n = m.Numbers;
         for (ulong g = group; g != 0; g &= g - 1)
@@ -543,35 +937,38 @@ internal sealed class BotPlanner
             for (ulong later = g & (g - 1); later != 0; later &= later - 1)
             {
                 int c = System.Numerics.BitOperations.TrailingZeroCount(later);
-                if (n[c] == n[a] && m.Links[a] != c && Reaches(a, c, m.Columns, exposed))
+                if (n[c - lift] == n[a - lift] && m.Links[a - lift] != c - lift && Reaches(a, c, m.Columns, exposed))
                 {
                     reachable++;
-                    reachValue += n[a];
+                    reachValue += n[a - lift];
                 }
             }
         }
     }
 
-    /// <summary>The empty cells as bits, eight at a time.</summary>
-    private static ulong EmptyBits(int[] numbers)
+    /// <summary>The cells holding <paramref name="number"/> (0: the empty ones) as bits, eight at a time.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static ulong EqualBits(int[] numbers, int number)
     {
         ulong bits = 0;
         int c = 0;
+        var value = Vector256.Create(number);
         for (; c + Vector256<int>.Count <= numbers.Length; c += Vector256<int>.Count)
         {
-            var eq = Vector256.Equals(Vector256.Create(numbers, c), Vector256<int>.Zero);
+            var eq = Vector256.Equals(Vector256.Create(numbers, c), value);
             bits |= (ulong)eq.ExtractMostSignificantBits() << c;
         }
 
         for (; c < numbers.Length; c++)
         {
-            bits |= numbers[c] == 0 ? 1UL << c : 0;
+            bits |= numbers[c] == number ? 1UL << c : 0;
         }
 
         return bits;
     }
 
     /// <summary>The first cells of links (linked to a later cell) as bits, eight at a time.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong LinkBits(int[] links)
     {
         ulong bits = 0;
@@ -593,7 +990,7 @@ internal sealed class BotPlanner
     }
 
     /// <summary>Bits of a board's size: its cells, its first and last columns, and the row of each cell.</summary>
-    private sealed record Bitmasks(int Columns, int Rows, ulong All, ulong First, ulong Last, int[] RowOf);
+    private sealed record Bitmasks(int Columns, int Rows, ulong All, ulong First, ulong Last, int[] RowOf, int[] ColOf);
 
     private Bitmasks? size;
 
@@ -606,13 +1003,15 @@ internal sealed class BotPlanner
 
         ulong first = 0;
         var rowOf = new int[64];
+        var colOf = new int[64];
         for (int c = 0; c < m.Cells; c++)
         {
             first |= c % m.Columns == 0 ? 1UL << c : 0;
             rowOf[c] = c / m.Columns;
+            colOf[c] = c % m.Columns;
         }
 
         ulong all = m.Cells == 64 ? ulong.MaxValue : (1UL << m.Cells) - 1;
-        return size = new Bitmasks(m.Columns, m.Rows, all, first, first << (m.Columns - 1), rowOf);
+        return size = new Bitmasks(m.Columns, m.Rows, all, first, first << (m.Columns - 1), rowOf, colOf);
     }
 }

@@ -70,7 +70,7 @@ public class GameScreenShowcase : Behaviour
 
         done = true;
         PopupGameStarting.Dismiss();
-        var ui = board.gameUI!;
+        var ui = GameUI.Of(board)!;
         switch (page)
         {
             case 1:

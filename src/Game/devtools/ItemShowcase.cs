@@ -5,6 +5,7 @@ using Engine.Input;
 using Game.BoardPlay;
 using Game.Common;
 using Game.Data;
+using Game.GameScreen;
 
 namespace Game.DevTools;
 
@@ -233,7 +234,7 @@ public class ItemShowcase : Behaviour
 
     private static void Empty()
     {
-        if (DataManager.Instance?.AllPrefs is { } prefs && (prefs.rocket > 0 || prefs.spaceShip > 0 || prefs.bomb > 0))
+        if (DataManager.Required.AllPrefs is { } prefs && (prefs.rocket > 0 || prefs.spaceShip > 0 || prefs.bomb > 0))
         {
             prefs.SubRocket(prefs.rocket);
             prefs.SubSpaceShip(prefs.spaceShip);
@@ -243,7 +244,7 @@ public class ItemShowcase : Behaviour
 
     private static void TopUp()
     {
-        if (DataManager.Instance?.AllPrefs is { } prefs && (prefs.rocket < 5 || prefs.spaceShip < 5 || prefs.bomb < 5))
+        if (DataManager.Required.AllPrefs is { } prefs && (prefs.rocket < 5 || prefs.spaceShip < 5 || prefs.bomb < 5))
         {
             prefs.AddRocket(9 - prefs.rocket);
             prefs.AddSpaceShip(9 - prefs.spaceShip);

@@ -44,8 +44,8 @@ public sealed class MenuShowcase : Behaviour
         switch (page)
         {
             case 0:
-                var client = AdsManager.Instance?.Client as OfflineAdClient;
-                if (!asked && AdsManager.Instance?.IsRewardedAdReady() == true)
+                var client = AdsManager.Required.Client as OfflineAdClient;
+                if (!asked && AdsManager.Required.IsRewardedAdReady())
                 {
                     asked = true;
                     menu.ButtonVideoEarnGold();

@@ -34,6 +34,9 @@ public sealed class ModelBotGame
 
     public int Highest { get; private set; }
 
+    /// <summary>The moves played so far folded into one number, to tell two builds' games apart.</summary>
+    public ulong Digest { get; private set; } = 14695981039346656037UL;
+
     /// <summary>Time spent in the model's rules (the drag and the end of the turn), the planning left out.</summary>
     public TimeSpan RulesTime => System.Diagnostics.Stopwatch.GetElapsedTime(0, rulesTicks);
 
@@ -51,6 +54,7 @@ public sealed class ModelBotGame
         }
 
         Turns++;
+        Digest = (Digest ^ (ulong)((move.from * 64 + move.to) * 2 + (move.contact ? 1 : 0))) * 1099511628211UL;
         int before = m.score;
         m.merged = false;
         m.numberMerged = 0;

@@ -82,8 +82,7 @@ public static class PopupGalleryScene
     private static void Build(int page, string? language = null)
     {
         GameArt.RegisterAll();
-        Progression.ProgressSamples.EnsureSampleDocument(Runtime.Current);
-        Managers.Ensure();
+        Managers.Ensure(() => Progression.ProgressSamples.SampleDocument(Runtime.Current));
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camGo.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         camGo.AddComponent<Camera>().BackgroundColor = Color.FromRgb(0x1B1538);

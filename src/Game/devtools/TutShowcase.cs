@@ -48,11 +48,7 @@ public sealed class TutShowcase : Behaviour
 
     protected override void OnStart()
     {
-        var data = DataManager.Instance;
-        if (data is null)
-        {
-            return;
-        }
+        var data = DataManager.Required;
 
         if (page >= 7)
         {

@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Common;
 using Game.Data;
+using Game.UI;
 
 namespace Game.GameScreen;
 
@@ -15,7 +16,7 @@ public class BestScore : Behaviour
 
     private Action<int>? listener;
 
-    protected override void OnStart() => Show(DataManager.Instance?.GamePrefs.hiScore ?? 0);
+    protected override void OnStart() => Show(DataManager.Required.GamePrefs.hiScore);
 
     protected override void OnEnabled()
     {

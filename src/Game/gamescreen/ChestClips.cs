@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
+using Game.UI;
 
 namespace Game.GameScreen;
 

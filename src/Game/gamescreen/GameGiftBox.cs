@@ -49,10 +49,7 @@ public class GameGiftBox : Behaviour
             yield return seconds;
             curTime -= 1;
             ShowTime();
-            if (DataManager.Instance is { } data)
-            {
-                data.DailyChallengePrefs.time = Math.Max(0, curTime);
-            }
+            DataManager.Required.DailyChallengePrefs.time = Math.Max(0, curTime);
 
             if (curTime <= 0)
             {
@@ -91,14 +88,12 @@ public class GameGiftBox : Behaviour
 
     public void ButtonClick()
     {
-        var rewards = DataConnector.Instance?.DB_GiftBoxChallenge.GetRewardGiftBoxChallenge() ?? Array.Empty<Reward_Input>();
+        var rewards = DataConnector.Instance.DB_GiftBoxChallenge.GetRewardGiftBoxChallenge();
         GameLinks.ShowReward(rewards);
-        if (DataManager.Instance is { } data)
-        {
-            data.DailyChallengePrefs.SetMaxPoint();
-            data.DailyChallengePrefs.SetClaimGiftBox();
-            data.QuestPrefs.SetQuest_Complete_1_DailyChallenge(1);
-        }
+        var data = DataManager.Required;
+        data.DailyChallengePrefs.SetMaxPoint();
+        data.DailyChallengePrefs.SetClaimGiftBox();
+        data.QuestPrefs.SetQuest_Complete_1_DailyChallenge(1);
 
         GameObject.SetActive(false);
         onClaimed?.Invoke();

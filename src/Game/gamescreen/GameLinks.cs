@@ -63,7 +63,7 @@ public static class GameLinks
     private static LoadSeneManager Scenes(string scene)
     {
         SceneLoads.Add(scene);
-        return LoadSeneManager.Instance ?? throw new InvalidOperationException("No scene loader: every scene makes one as it starts (SceneStart.Managers).");
+        return LoadSeneManager.Required;
     }
 
     // ---- adverts ----
@@ -77,24 +77,16 @@ public static class GameLinks
             return;
         }
 
-        if (AdsManager.Instance is { } ads)
-        {
-            ads.ShowRewardedAd(placement, callback);
-        }
-        else
-        {
-            // No ad client, no video: nothing is earned.
-            Runtime.Current.AtEndOfFrame(() => callback(false));
-        }
+        AdsManager.Required.ShowRewardedAd(placement, callback);
     }
 
     /// <summary>True when an interstitial may run now.</summary>
-    public static bool CheckShowPopup() => AdsManager.Instance?.CheckShowPopup() ?? false;
+    public static bool CheckShowPopup() => AdsManager.Required.CheckShowPopup();
 
     public static void ShowInterstitial()
     {
         Record.InterstitialsShown++;
-        AdsManager.Instance?.ShowInterstitialAd(null);
+        AdsManager.Required.ShowInterstitialAd(null);
     }
 
     /// <summary>The rating request.</summary>
@@ -107,13 +99,13 @@ public static class GameLinks
     public static void ShowBanner()
     {
         Record.BannerShown = true;
-        AdsManager.Instance?.ShowBanner();
+        AdsManager.Required.ShowBanner();
     }
 
     public static void HideBanner()
     {
         Record.BannerShown = false;
-        AdsManager.Instance?.HideBanner();
+        AdsManager.Required.HideBanner();
     }
 
     // ---- analytics ----
@@ -121,31 +113,31 @@ public static class GameLinks
     public static void LogEvent_PlayGame_Classic()
     {
         SentEvents.Add("play_classic");
-        AnalyticsManager.Instance?.LogEvent_PlayGame_Classic();
+        AnalyticsManager.Required.LogEvent_PlayGame_Classic();
     }
 
     public static void LogEvent_PlayGame_Challenge()
     {
         SentEvents.Add("play_challenge");
-        AnalyticsManager.Instance?.LogEvent_PlayGame_Challenge();
+        AnalyticsManager.Required.LogEvent_PlayGame_Challenge();
     }
 
     public static void LogEvent_GameOver_Classic(int maxNumber)
     {
         SentEvents.Add("gameover_classic_" + maxNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        AnalyticsManager.Instance?.LogEvent_GameOver_Classic(maxNumber);
+        AnalyticsManager.Required.LogEvent_GameOver_Classic(maxNumber);
     }
 
     public static void LogEvent_GameOver_Challenge(int maxNumber)
     {
         SentEvents.Add("gameover_challenge_" + maxNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        AnalyticsManager.Instance?.LogEvent_GameOver_Challenge(maxNumber);
+        AnalyticsManager.Required.LogEvent_GameOver_Challenge(maxNumber);
     }
 
     public static void LogEvent_PlayTutFromSetting()
     {
         SentEvents.Add("tut_from_setting");
-        AnalyticsManager.Instance?.LogEvent_PlayTutFromSetting();
+        AnalyticsManager.Required.LogEvent_PlayTutFromSetting();
     }
 
     // ---- sounds ----
@@ -153,7 +145,7 @@ public static class GameLinks
     public static void PlayAudio_MergeCombo(int rank)
     {
         PlayedSounds.Add("merge_combo_" + Math.Clamp(rank, 1, 8).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        AudioManager.Instance?.PlayAudio_MergeCombo(rank);
+        AudioManager.Required.PlayAudio_MergeCombo(rank);
     }
 
     public static void PlayAudio_Cool() => Play("cool", a => a.PlayAudio_Cool());
@@ -173,10 +165,7 @@ public static class GameLinks
     private static void Play(string name, Action<AudioManager> play)
     {
         PlayedSounds.Add(name);
-        if (AudioManager.Instance is { } audio)
-        {
-            play(audio);
-        }
+        play(AudioManager.Required);
     }
 
     // ---- popups of other features ----
@@ -184,10 +173,7 @@ public static class GameLinks
     /// <summary>A reward list through the reward popup, which pays as it opens; no callback, not doubled.</summary>
     public static void ShowReward(IReadOnlyList<Game.Tables.Reward_Input> rewards)
     {
-        if (GameManager.Instance is { } manager)
-        {
-            Features.Reward(manager.ToRewardModel(rewards));
-        }
+        Features.Reward(GameManager.Required.ToRewardModel(rewards));
     }
 
     /// <summary>The package of themes and skins (the shop's popup, with the shop feature).</summary>

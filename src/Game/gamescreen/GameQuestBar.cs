@@ -65,14 +65,9 @@ public class GameQuestBar : Behaviour
 
     protected override void OnStart()
     {
-        var table = DataConnector.Instance?.DB_Gift;
-        maxNum = Math.Max(1, table?.GetScorePoint(2) ?? 3000);
-        var data = DataManager.Instance;
-        if (data is null)
-        {
-            return;
-        }
-
+        var table = DataConnector.Instance.DB_Gift;
+        maxNum = Math.Max(1, table.GetScorePoint(2));
+        var data = DataManager.Required;
         var gifts = data.GiftPrefs;
         gifts.CheckResetGiftBox();
         gifts.GetCurrentGiftBox(out giftBox);
@@ -119,9 +114,9 @@ public class GameQuestBar : Behaviour
 
     public void OnScoreGiftBoxChanged(int s)
     {
-        var data = DataManager.Instance;
-        var table = DataConnector.Instance?.DB_Gift;
-        if (data is not null && table is not null && anims.Length >= 3)
+        var data = DataManager.Required;
+        var table = DataConnector.Instance.DB_Gift;
+        if (anims.Length >= 3)
         {
             if (giftBox is null)
             {

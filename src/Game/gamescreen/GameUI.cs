@@ -12,6 +12,7 @@ using Game.BoardPlay;
 using Game.Common;
 using Game.Data;
 using Game.Tables;
+using Game.UI;
 
 namespace Game.GameScreen;
 
@@ -21,7 +22,7 @@ namespace Game.GameScreen;
 /// score gift bar and the star counter. It owns no rules: the board calls it and its buttons call the board.
 /// It also launches the flying points, texts and stars that make scoring visible.
 /// </summary>
-public class GameUI : Behaviour
+public class GameUI : Behaviour, IBoardScreen
 {
     public GameMode? gameMode;
     public Label? txtScore;
@@ -59,12 +60,12 @@ public class GameUI : Behaviour
     private Action<StarFly, Vector2>? starListener;
     private Action<int>? starCountListener;
 
-    public const int HudOrder = 10;
+    public const int HudOrder = HudKit.HudOrder;
 
     /// <summary>The screen's canvas draws among the world on this layer; the flying effects above it, the popups above both.</summary>
-    public const string ScreenLayer = "Screen";
+    public const string ScreenLayer = HudKit.ScreenLayer;
 
-    public const string EffectsLayer = "Effects";
+    public const string EffectsLayer = HudKit.EffectsLayer;
 
     // ---- the board's calls ----
 
@@ -78,9 +79,9 @@ public class GameUI : Behaviour
 
     public void ShowScoreNormal()
     {
-        var prefs = DataManager.Instance?.GamePrefs;
-        SetNumber(txtHiScore, prefs?.hiScore ?? 0);
-        SetNumber(txtScoreToDay, prefs?.GetScoreToDay() ?? 0);
+        var prefs = DataManager.Required.GamePrefs;
+        SetNumber(txtHiScore, prefs.hiScore);
+        SetNumber(txtScoreToDay, prefs.GetScoreToDay());
         objScoreNormal?.SetActive(true);
         objScoreTarget?.SetActive(false);
     }
@@ -104,7 +105,7 @@ public class GameUI : Behaviour
         if (GameGiftBox is { } box)
         {
             box.GameObject.SetActive(true);
-            box.Run(DataManager.Instance?.DailyChallengePrefs.time ?? 0);
+            box.Run(DataManager.Required.DailyChallengePrefs.time);
         }
     }
 
@@ -128,6 +129,15 @@ public class GameUI : Behaviour
         objScore?.SetActive(true);
         gameTimer?.GameObject.SetActive(false);
     }
+
+    int IBoardScreen.TimeLeft => gameTimer is { IsRunning: true } timer ? Math.Max(0, timer.curTime) : -1;
+
+    void IBoardScreen.ResumeTime(int secondsLeft) => gameTimer?.Resume(secondsLeft);
+
+    void IBoardScreen.StopTime() => gameTimer?.Stop();
+
+    /// <summary>The game screen built over <paramref name="board"/>, if one was.</summary>
+    public static GameUI? Of(GameMode board) => board.gameUI as GameUI;
 
     /// <summary>Points fly from the merge into the score label; the floating text shows the turn's value.</summary>
     public void SpawnScore(int realNumber, int realScore, Vector2 pos, int loop)
@@ -171,7 +181,7 @@ public class GameUI : Behaviour
     {
         starFly.Transform.SetParent(tfScoreFly);
         starFly.Init(gameMode, new Vector3(pos, 0f), WorldOf(tfStar?.GameObject));
-        DataManager.Instance?.StarChestPrefs.AddStar(1);
+        DataManager.Required.StarChestPrefs.AddStar(1);
     }
 
     public void ButtonRocket() => gameMode?.ButtonRocket();
@@ -227,8 +237,7 @@ public class GameUI : Behaviour
 
     protected override void OnStart()
     {
-        var data = DataManager.Instance;
-        SetNumber(txtStar, data?.StarChestPrefs.numberStar ?? 0);
+        SetNumber(txtStar, DataManager.Required.StarChestPrefs.numberStar);
     }
 
     private static void SetNumber(Label? label, int value)

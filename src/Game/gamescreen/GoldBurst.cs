@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Common;
+using Game.UI;
 
 namespace Game.GameScreen;
 

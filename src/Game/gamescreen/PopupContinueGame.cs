@@ -97,7 +97,7 @@ public sealed class PopupContinueGame : BasePopup<PopupContinueGame>
                 face.GameObject.SetActive(n > 0);
                 if (n > 0)
                 {
-                    face.Sprite = Game.Services.GameManager.Instance?.GetSpriteNumber(n) ?? Sprites.Get(GameArt.BlockFaceName(0, Math.Clamp(n, 1, GameArt.MaxNumber)));
+                    face.Sprite = Game.Services.GameManager.Required.GetSpriteNumber(n) ?? Sprites.Get(GameArt.BlockFaceName(0, Math.Clamp(n, 1, GameArt.MaxNumber)));
                 }
             }
 

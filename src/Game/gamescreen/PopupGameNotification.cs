@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
 using Game.Data;
+using Game.UI;
 
 namespace Game.GameScreen;
 
@@ -56,11 +57,12 @@ public class PopupGameNotification : Behaviour
         p.Choose();
     }
 
+    // None on a board without the screen, as in Show.
     public static void Dismiss() => Instance?.GameObject.SetActive(false);
 
     private void Choose()
     {
-        var achievements = DataManager.Instance?.AchievementPrefs;
+        var achievements = DataManager.Required.AchievementPrefs;
         NotificationEff_HiScore? best = null;
         NotificationEff? chosen = null;
         if (isHiScore)
@@ -71,13 +73,13 @@ public class PopupGameNotification : Behaviour
         else if (numberMerged == 4)
         {
             chosen = objAmazing;
-            achievements?.SetAchievementAmazing(1);
+            achievements.SetAchievementAmazing(1);
             GameLinks.PlayAudio_Amazing();
         }
         else if (numberMerged == 3)
         {
             chosen = objNice;
-            achievements?.SetAchievementNice(1);
+            achievements.SetAchievementNice(1);
             GameLinks.PlayAudio_Nice();
         }
         else if (numberMerged == 2)
@@ -88,7 +90,7 @@ public class PopupGameNotification : Behaviour
         else if (numberMerged >= 5)
         {
             chosen = objBravo;
-            achievements?.SetAchievementBravo(1);
+            achievements.SetAchievementBravo(1);
             GameLinks.PlayAudio_Bravo();
         }
         else

@@ -55,9 +55,9 @@ public class PopupGameOver : BasePopup<PopupGameOver>
     public override void Init()
     {
         base.Init();
-        var data = DataManager.Instance;
-        data?.DailyBonusPrefs.AcceptShowReward();
-        data?.DailyChallengePrefs.SetCurrentPoint();
+        var data = DataManager.Required;
+        data.DailyBonusPrefs.AcceptShowReward();
+        data.DailyChallengePrefs.SetCurrentPoint();
         objBest?.SetActive(isHiScore);
         objNormal?.SetActive(!isHiScore);
         if (txtScore is not null)
@@ -67,21 +67,21 @@ public class PopupGameOver : BasePopup<PopupGameOver>
 
         if (txtBestScore is not null)
         {
-            txtBestScore.Text = ScreenTerms.Format("all/i2_best", ScreenTerms.Number(data?.GamePrefs.hiScore ?? score));
+            txtBestScore.Text = ScreenTerms.Format("all/i2_best", ScreenTerms.Number(data.GamePrefs.hiScore));
         }
 
-        var rewards = DataConnector.Instance?.DB_VideoReward.GetRewardModel_GameOver() ?? Array.Empty<Reward_Input>();
+        var rewards = DataConnector.Instance.DB_VideoReward.GetRewardModel_GameOver();
         reward = rewards.Length > 0 ? rewards[0] : null;
         x36Paid = false;
         if (reward is not null)
         {
-            string icon = DataConnector.Instance?.DB_Item.GetModel(reward.key).icon is { Length: > 0 } i ? i : Strs.iconGold;
+            string icon = DataConnector.Instance.DB_Item.GetModel(reward.key).icon is { Length: > 0 } i ? i : Strs.iconGold;
             if (txtGold is not null)
             {
                 txtGold.Text = string.Format(CultureInfo.InvariantCulture, Strs.spriteText, icon, reward.number);
             }
 
-            data?.AddItem(reward.key, reward.number + (isHiScore ? goldBonusHiScore : 0));
+            data.AddItem(reward.key, reward.number + (isHiScore ? goldBonusHiScore : 0));
         }
 
         OfferWatch();
@@ -118,7 +118,7 @@ public class PopupGameOver : BasePopup<PopupGameOver>
     private IEnumerator AdvertCheck()
     {
         yield return Helper.Wait(0.3f);
-        if (DataManager.Instance?.AllPrefs.CheckShowRate(isHiScore) == true)
+        if (DataManager.Required.AllPrefs.CheckShowRate(isHiScore))
         {
             GameLinks.ShowRate();
         }
@@ -153,10 +153,10 @@ public class PopupGameOver : BasePopup<PopupGameOver>
             x36Paid = true;
             if (reward is not null)
             {
-                DataManager.Instance?.AddItem(reward.key, reward.number * 35);
+                DataManager.Required.AddItem(reward.key, reward.number * 35);
             }
 
-            DataManager.Instance?.QuestPrefs.SetQuest_Watch_1_Video(1);
+            DataManager.Required.QuestPrefs.SetQuest_Watch_1_Video(1);
             actX36?.Invoke();
         });
     }

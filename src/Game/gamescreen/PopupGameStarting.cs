@@ -40,7 +40,7 @@ public class PopupGameStarting : BasePopup<PopupGameStarting>
     public override void Init()
     {
         base.Init();
-        int shown = ShownScore(gameType, scoreTarget, DataManager.Instance?.GamePrefs.hiScore ?? 0);
+        int shown = ShownScore(gameType, scoreTarget, DataManager.Required.GamePrefs.hiScore);
         if (txtScore is not null)
         {
             txtScore.Text = ScreenTerms.Number(shown);

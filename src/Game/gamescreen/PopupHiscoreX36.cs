@@ -222,9 +222,9 @@ public class PopupHiscoreX36 : BasePopup<PopupHiscoreX36>
             }
 
             paid = true;
-            DataManager.Instance?.AddGold(GoldShown);
+            DataManager.Required.AddGold(GoldShown);
             GameLinks.LoadSceneMenu();
-            DataManager.Instance?.QuestPrefs.SetQuest_Watch_1_Video(1);
+            DataManager.Required.QuestPrefs.SetQuest_Watch_1_Video(1);
         });
     }
 

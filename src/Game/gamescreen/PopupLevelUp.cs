@@ -33,7 +33,7 @@ public class PopupLevelUp : BasePopup<PopupLevelUp>
     public override void Init()
     {
         base.Init();
-        int level = DataManager.Instance?.LevelPrefs.level ?? 1;
+        int level = DataManager.Required.LevelPrefs.level;
         if (txtLevel is not null)
         {
             txtLevel.Text = ScreenTerms.Format(Term, ScreenTerms.Number(level));

@@ -32,10 +32,10 @@ public class PopupPause : BasePopup<PopupPause>
     public override void Init()
     {
         base.Init();
-        var audio = DataManager.Instance?.AudioPrefs;
-        swapSprite_Sound?.ChangeSprite((audio?.sound ?? 1f) > 0f);
-        swapSprite_Music?.ChangeSprite((audio?.music ?? 1f) > 0f);
-        bestScore?.Show(DataManager.Instance?.GamePrefs.hiScore ?? 0);
+        var data = DataManager.Required;
+        swapSprite_Sound?.ChangeSprite(data.AudioPrefs.sound > 0f);
+        swapSprite_Music?.ChangeSprite(data.AudioPrefs.music > 0f);
+        bestScore?.Show(data.GamePrefs.hiScore);
     }
 
     protected override void OnPopupEnabled() => Runtime.Current.Clock.TimeScale = 0f;
@@ -49,22 +49,14 @@ public class PopupPause : BasePopup<PopupPause>
 
     public void ButtonSound()
     {
-        if (DataManager.Instance?.AudioPrefs is not { } audio)
-        {
-            return;
-        }
-
+        var audio = DataManager.Required.AudioPrefs;
         audio.SetSound(audio.sound > 0f ? 0f : 1f);
         swapSprite_Sound?.ChangeSprite(audio.sound > 0f);
     }
 
     public void ButtonMusic()
     {
-        if (DataManager.Instance?.AudioPrefs is not { } audio)
-        {
-            return;
-        }
-
+        var audio = DataManager.Required.AudioPrefs;
         audio.ToggleMusic();
         if (audio.music > 0f)
         {
@@ -86,10 +78,7 @@ public class PopupPause : BasePopup<PopupPause>
     // The themes and history popups come with their own features.
     public void ButtonTut()
     {
-        if (GameManager.Instance is { } manager)
-        {
-            manager.playTutFromSetting = true;
-        }
+        GameManager.Required.playTutFromSetting = true;
 
         GameLinks.LoadSceneTut();
         GameLinks.LogEvent_PlayTutFromSetting();

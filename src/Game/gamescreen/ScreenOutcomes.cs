@@ -109,17 +109,17 @@ public sealed class ScreenOutcomes : IBoardOutcomes
 
     public void ItemUsed(EItem item)
     {
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.Required;
         switch (item)
         {
             case EItem.rocket:
-                analytics?.LogEvent_UseRocket();
+                analytics.LogEvent_UseRocket();
                 break;
             case EItem.space_ship:
-                analytics?.LogEvent_spaceship();
+                analytics.LogEvent_spaceship();
                 break;
             default:
-                analytics?.LogEvent_UseBomb();
+                analytics.LogEvent_UseBomb();
                 break;
         }
     }

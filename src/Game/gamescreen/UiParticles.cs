@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Common;
+using Game.UI;
 
 namespace Game.GameScreen;
 

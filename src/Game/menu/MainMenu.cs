@@ -29,12 +29,6 @@ public sealed class MainMenu : Behaviour
 
     private Action? tutListener;
 
-    /// <summary>
-    /// The tutorial's pointing hand (TutMain.ShowButton: button, show, delay), used by the menu; the same hand as
-    /// <see cref="TutPoint.ShowButton"/>, which the popups below the menu point with.
-    /// </summary>
-    public static Action<GameObject, bool, float>? TutShowButton { get => TutPoint.ShowButton; set => TutPoint.ShowButton = value; }
-
     /// <summary>The share subject: the game's name.</summary>
     public static string ShareSubject => PopupShare.ShareSubject;
 
@@ -43,13 +37,13 @@ public sealed class MainMenu : Behaviour
 
     protected override void OnStart()
     {
-        var data = DataManager.Instance;
-        if (data is not null && data.DailyBonusPrefs.CheckShowReward() && data.TutPrefs.tutType == ETutType.done)
+        var data = DataManager.Required;
+        if (data.DailyBonusPrefs.CheckShowReward() && data.TutPrefs.tutType == ETutType.done)
         {
             FeaturePopups.TryOpen(FeaturePopups.PopupDailyBonus);
         }
 
-        LoadSeneManager.Instance?.LoadSceneWaiting(SceneKeys.GamePlay);
+        LoadSeneManager.Required.LoadSceneWaiting(SceneKeys.GamePlay);
         OnCheckShowTut();
     }
 
@@ -57,9 +51,9 @@ public sealed class MainMenu : Behaviour
     {
         tutListener ??= OnCheckShowTut;
         Server.Get<Game.Common.OnCheckShowTut>().AddListener(tutListener);
-        if (txtBest is not null && DataManager.Instance is { } data)
+        if (txtBest is not null)
         {
-            txtBest.SetTerm("all/i2_best", data.GamePrefs.GetHiScore());
+            txtBest.SetTerm("all/i2_best", DataManager.Required.GamePrefs.GetHiScore());
         }
     }
 
@@ -74,7 +68,7 @@ public sealed class MainMenu : Behaviour
     /// <summary>Points the tutorial hand at the button of the saved menu step (steps 3 to 7 only).</summary>
     public void OnCheckShowTut()
     {
-        var button = (DataManager.Instance?.TutPrefs.tutType ?? ETutType.done) switch
+        var button = DataManager.Required.TutPrefs.tutType switch
         {
             ETutType.tut_4_clickStarChest => objButtonStarChest,
             ETutType.tut_5_clickToThemesInPackage => objButtonPackage,
@@ -85,7 +79,7 @@ public sealed class MainMenu : Behaviour
         };
         if (button is not null)
         {
-            TutShowButton?.Invoke(button, true, 0.5f);
+            TutPoint.Show(button, true, 0.5f);
         }
     }
 
@@ -120,7 +114,7 @@ public sealed class MainMenu : Behaviour
         {
             if (!FeaturePopups.TryOpen(FeaturePopups.PopupDailyChallenge) && !Tutorial.TutManager.OnPreGamePlay())
             {
-                LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false);
+                LoadSeneManager.Required.LoadSceneGamePlayDefault(false);
             }
         });
     }
@@ -128,18 +122,18 @@ public sealed class MainMenu : Behaviour
     /// <summary>Gold for a rewarded video; only the advert's "earned" pays, a video closed early gives nothing.</summary>
     public void ButtonVideoEarnGold()
     {
-        AnalyticsManager.Instance?.LogEvent_WatchVideo("mainmenu");
-        AdsManager.Instance?.ShowRewardedAd(VideoAdsKeys.main_free, earned =>
+        AnalyticsManager.Required.LogEvent_WatchVideo("mainmenu");
+        AdsManager.Required.ShowRewardedAd(VideoAdsKeys.main_free, earned =>
         {
             if (!earned)
             {
                 return;
             }
 
-            var rewards = GameManager.Instance!.ToRewardModel(DataConnector.Instance.DB_VideoReward.GetRewardModel_Video());
+            var rewards = GameManager.Required.ToRewardModel(DataConnector.Instance.DB_VideoReward.GetRewardModel_Video());
             PopupReward.Show(rewards, PopupReward.Dismiss, false);
-            AnalyticsManager.Instance?.LogEvent_WatchVideo_Done("mainmenu");
-            DataManager.Instance?.QuestPrefs.SetQuest_Watch_1_Video(1);
+            AnalyticsManager.Required.LogEvent_WatchVideo_Done("mainmenu");
+            DataManager.Required.QuestPrefs.SetQuest_Watch_1_Video(1);
         });
     }
 

@@ -11,7 +11,7 @@ public sealed class ShareIcon : Behaviour
 
     private Action<bool>? shareListener;
 
-    protected override void OnStart() => OnShareChanged(DataManager.Instance?.AllPrefs.isShare ?? false);
+    protected override void OnStart() => OnShareChanged(DataManager.Required.AllPrefs.isShare);
 
     protected override void OnEnabled()
     {
@@ -27,5 +27,5 @@ public sealed class ShareIcon : Behaviour
         }
     }
 
-    public void OnShareChanged(bool result) => objButtonShare?.SetActive(!(DataManager.Instance?.AllPrefs.isShare ?? result));
+    public void OnShareChanged(bool result) => objButtonShare?.SetActive(!DataManager.Required.AllPrefs.isShare);
 }

@@ -18,8 +18,8 @@ public sealed class UserInfo : Behaviour
 
     protected override void OnStart()
     {
-        var level = DataManager.Instance?.LevelPrefs;
-        OnLevelChanged(level?.level ?? 1, level?.userName ?? Strs.PLAYER);
+        var level = DataManager.Required.LevelPrefs;
+        OnLevelChanged(level.level, level.userName ?? Strs.PLAYER);
     }
 
     protected override void OnEnabled()
@@ -50,7 +50,7 @@ public sealed class UserInfo : Behaviour
 
         if (imgBar is not null)
         {
-            int exp = DataManager.Instance?.LevelPrefs.currentExp ?? 0;
+            int exp = DataManager.Required.LevelPrefs.currentExp;
             imgBar.FillAmount = (exp % LevelPrefs.ExpPerLevel) / (float)LevelPrefs.ExpPerLevel;
         }
     }

@@ -10,8 +10,8 @@ public sealed class ItemChart : ChartBar
     public void Init(int id, PopupHistory popup)
     {
         this.id = id;
-        var game = DataManager.Instance?.GamePrefs;
-        int year = (game?.currentYear ?? 0) - 2 + id;
-        Show(year.ToString(CultureInfo.InvariantCulture), game?.GetListHiScoreOfYear(id) ?? 0, popup.hiScoreOfAllYear, id == PopupHistory.YearBars - 1);
+        var game = DataManager.Required.GamePrefs;
+        int year = game.currentYear - 2 + id;
+        Show(year.ToString(CultureInfo.InvariantCulture), game.GetListHiScoreOfYear(id), popup.hiScoreOfAllYear, id == PopupHistory.YearBars - 1);
     }
 }

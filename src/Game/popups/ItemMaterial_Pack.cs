@@ -28,8 +28,8 @@ public sealed class ItemMaterial_Pack : Behaviour
     public void Init(int setId)
     {
         id = setId;
-        var sets = DataManager.Instance?.ShopPrefs.lstShopMaterial;
-        if (sets is null || id >= sets.Count)
+        var sets = DataManager.Required.ShopPrefs.lstShopMaterial;
+        if (id >= sets.Count)
         {
             GameObject.SetActive(false);
             return;
@@ -67,7 +67,8 @@ public sealed class ItemMaterial_Pack : Behaviour
     /// <summary>The toggle changed: set 0 stays in use; any other set follows the toggle.</summary>
     public void OnToggle(bool value)
     {
-        if (drawing || DataManager.Instance is not { } data || id >= data.ShopPrefs.lstShopMaterial.Count)
+        var data = DataManager.Required;
+        if (drawing || id >= data.ShopPrefs.lstShopMaterial.Count)
         {
             return;
         }

@@ -27,8 +27,8 @@ public sealed class ItemThemes : Behaviour
     public void Init(int themeId)
     {
         id = themeId;
-        var backgrounds = DataManager.Instance?.ShopPrefs.lstBackground;
-        if (backgrounds is null || id >= backgrounds.Count)
+        var backgrounds = DataManager.Required.ShopPrefs.lstBackground;
+        if (id >= backgrounds.Count)
         {
             GameObject.SetActive(false);
             return;
@@ -56,7 +56,8 @@ public sealed class ItemThemes : Behaviour
     /// <summary>The toggle changed: keep the choice, dim the picture when off, announce the new background when on.</summary>
     public void OnToggle(bool value)
     {
-        if (drawing || popup is { isDrawing: true } || DataManager.Instance is not { } data || id >= data.ShopPrefs.lstBackground.Count)
+        var data = DataManager.Required;
+        if (drawing || popup is { isDrawing: true } || id >= data.ShopPrefs.lstBackground.Count)
         {
             return;
         }

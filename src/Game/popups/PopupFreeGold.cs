@@ -43,8 +43,8 @@ public sealed class PopupFreeGold : BasePopup<PopupFreeGold>
     public void ButtonFreeGold()
     {
         string from = where;
-        AnalyticsManager.Instance?.LogEvent_WatchVideo(from);
-        AdsManager.Instance?.ShowRewardedAd(placement, earned =>
+        AnalyticsManager.Required.LogEvent_WatchVideo(from);
+        AdsManager.Required.ShowRewardedAd(placement, earned =>
         {
             if (!earned)
             {
@@ -52,10 +52,10 @@ public sealed class PopupFreeGold : BasePopup<PopupFreeGold>
             }
 
             Dismiss();
-            var rewards = GameManager.Instance!.ToRewardModel(DataConnector.Instance.DB_VideoReward.GetRewardModel_Video());
+            var rewards = GameManager.Required.ToRewardModel(DataConnector.Instance.DB_VideoReward.GetRewardModel_Video());
             PopupReward.Show(rewards, null, false);
-            AnalyticsManager.Instance?.LogEvent_WatchVideo_Done(from);
-            DataManager.Instance?.QuestPrefs.SetQuest_Watch_1_Video(1);
+            AnalyticsManager.Required.LogEvent_WatchVideo_Done(from);
+            DataManager.Required.QuestPrefs.SetQuest_Watch_1_Video(1);
         });
     }
 

@@ -81,12 +81,7 @@ public sealed class PopupHistory : BasePopup<PopupHistory>
             TabKit.Select(selected);
         }
 
-        var game = DataManager.Instance?.GamePrefs;
-        if (game is null)
-        {
-            return;
-        }
-
+        var game = DataManager.Required.GamePrefs;
         switch (date)
         {
             case EDate.week:

@@ -45,7 +45,7 @@ public sealed class PopupLanguage : BasePopup<PopupLanguage>
 
     private static void Choose(string language)
     {
-        GameManager.Instance?.SetCurrentLanguage(language);
+        GameManager.Required.SetCurrentLanguage(language);
         Dismiss();
     }
 

@@ -76,7 +76,7 @@ public sealed class PopupRate : BasePopup<PopupRate>
 
         if (numberStar < 4)
         {
-            AnalyticsManager.Instance?.LogEvent_LogRate_123();
+            AnalyticsManager.Required.LogEvent_LogRate_123();
         }
         else
         {
@@ -86,11 +86,11 @@ public sealed class PopupRate : BasePopup<PopupRate>
                 PlatformServices.OpenUrl(googlePlayStore);
             }
 
-            AnalyticsManager.Instance?.LogEvent_LogRate_45();
+            AnalyticsManager.Required.LogEvent_LogRate_45();
         }
 
         Dissmiss();
-        DataManager.Instance?.AllPrefs.SetRate();
+        DataManager.Required.AllPrefs.SetRate();
     }
 
     public void ButtonLater() => Dissmiss();

@@ -64,10 +64,7 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
 
     public void ButtonSound()
     {
-        if (DataManager.Instance is not { } data)
-        {
-            return;
-        }
+        var data = DataManager.Required;
 
         data.AudioPrefs.SetSound(data.AudioPrefs.sound > 0 ? 0f : 1f);
         RefreshAudio();
@@ -76,19 +73,16 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
     /// <summary>Off stops the track; on starts it again from its beginning.</summary>
     public void ButtonMusic()
     {
-        if (DataManager.Instance is not { } data)
-        {
-            return;
-        }
+        var data = DataManager.Required;
 
         data.AudioPrefs.ToggleMusic();
         if (data.AudioPrefs.music > 0)
         {
-            AudioManager.Instance?.PlayMusic();
+            AudioManager.Required.PlayMusic();
         }
         else
         {
-            AudioManager.Instance?.StopMusic();
+            AudioManager.Required.StopMusic();
         }
 
         RefreshAudio();
@@ -106,13 +100,10 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
 
     public void ButtonTutorial()
     {
-        if (GameManager.Instance is { } game)
-        {
-            game.playTutFromSetting = true;
-        }
+        GameManager.Required.playTutFromSetting = true;
 
-        LoadSeneManager.Instance?.LoadSceneTut();
-        AnalyticsManager.Instance?.LogEvent_PlayTutFromSetting();
+        LoadSeneManager.Required.LoadSceneTut();
+        AnalyticsManager.Required.LogEvent_PlayTutFromSetting();
     }
 
     /// <summary>The keys help opens over the settings, which stay open beneath.</summary>
@@ -125,9 +116,9 @@ public sealed class PopupSetting : BasePopup<PopupSetting>
 
     private void RefreshAudio()
     {
-        var audio = DataManager.Instance?.AudioPrefs;
-        swapSprite_Sound?.ChangeSprite(audio is null || audio.sound > 0);
-        swapSprite_Music?.ChangeSprite(audio is null || audio.music > 0);
+        var audio = DataManager.Required.AudioPrefs;
+        swapSprite_Sound?.ChangeSprite(audio.sound > 0);
+        swapSprite_Music?.ChangeSprite(audio.music > 0);
     }
 
     public static GameObject Build(Transform? parent)

@@ -103,10 +103,10 @@ public sealed class PopupShare : BasePopup<PopupShare>
 
         clickToShare = false;
         noticeShown = false;
-        var rewards = GameManager.Instance!.ToRewardModel(DataConnector.Instance.DB_VideoReward.GetRewardModel_Share());
+        var rewards = GameManager.Required.ToRewardModel(DataConnector.Instance.DB_VideoReward.GetRewardModel_Share());
         Dismiss();
         PopupReward.Show(rewards, PopupReward.Dismiss, false);
-        DataManager.Instance?.AllPrefs.SetShared();
+        DataManager.Required.AllPrefs.SetShared();
     }
 
     public static GameObject Build(Transform? parent)

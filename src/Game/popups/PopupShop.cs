@@ -66,10 +66,7 @@ public sealed class PopupShop : BasePopup<PopupShop>
     /// <summary>Draws the materials tab: the set being bought and the unlock button, or the all-bought notice.</summary>
     public void ShowMaterials()
     {
-        if (DataManager.Instance is not { } data)
-        {
-            return;
-        }
+        var data = DataManager.Required;
 
         var shop = data.ShopPrefs;
         if (txtGold is not null)
@@ -117,10 +114,7 @@ public sealed class PopupShop : BasePopup<PopupShop>
 
     public void ButtonUnlock()
     {
-        if (DataManager.Instance is not { } data)
-        {
-            return;
-        }
+        var data = DataManager.Required;
 
         var result = ShopPurchase.BuyNext(data, DataConnector.Instance.DB_Shop);
         ShowMaterials();

@@ -53,8 +53,7 @@ public sealed class PopupSpin : BasePopup<PopupSpin>
     public void ShowReward(int index)
     {
         var rewards = DataConnector.Instance.DB_Spin.GetModel(index).rewards;
-        var models = GameManager.Instance?.ToRewardModel(rewards)
-            ?? rewards.Select(r => new RewardModel(DataConnector.Instance.DB_Item.GetModel(r.key), r.number)).ToArray();
+        var models = GameManager.Required.ToRewardModel(rewards);
         Rewards.PopupReward.Show(models, Rewards.PopupReward.Dismiss, false);
     }
 
@@ -76,7 +75,7 @@ public sealed class PopupSpin : BasePopup<PopupSpin>
             return;
         }
 
-        AdsManager.Instance?.ShowRewardedAd(VideoAdsKeys.main_luckyspin, OnVideo);
+        AdsManager.Required.ShowRewardedAd(VideoAdsKeys.main_luckyspin, OnVideo);
     }
 
     public void OnVideo(bool success)
@@ -87,7 +86,7 @@ public sealed class PopupSpin : BasePopup<PopupSpin>
         }
 
         spinRewardController?.video_Spin();
-        DataManager.Instance?.QuestPrefs.SetQuest_Watch_1_Video(1);
+        DataManager.Required.QuestPrefs.SetQuest_Watch_1_Video(1);
     }
 
     public void ButtonClose() => Dismiss();
@@ -144,7 +143,7 @@ public sealed class PopupSpin : BasePopup<PopupSpin>
         wheel.wheel = rim.Transform;
         wheel.pointer = pointerGo.Transform;
         wheel.slotCount = GameArt.WheelSlots;
-        wheel.onTick = () => AudioManager.Instance?.PlayAudio_Button();
+        wheel.onTick = () => AudioManager.Required.PlayAudio_Button();
         popup.spinWheel = wheel;
 
         var controller = popup.GameObject.AddComponent<SpinController>();

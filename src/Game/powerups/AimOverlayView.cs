@@ -5,7 +5,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.Art;
 using Game.BoardPlay;
-using Game.GameScreen;
+using Game.UI;
 
 namespace Game.PowerUps;
 
@@ -17,7 +17,7 @@ namespace Game.PowerUps;
 public static class AimOverlayView
 {
     /// <summary>Drawing order of the overlays on the screen's layer: above the game screen, below its raised button.</summary>
-    public const int Order = GameUI.HudOrder + 20;
+    public const int Order = HudKit.HudOrder + 20;
 
     /// <summary>Drawing order a raised item button takes while its item is aimed.</summary>
     public const int RaisedOrder = Order + 5;
@@ -27,7 +27,7 @@ public static class AimOverlayView
     {
         var go = new GameObject(typeof(T).Name, parent);
         var canvas = go.AddComponent<Canvas>();
-        canvas.SortingLayer = GameUI.ScreenLayer;
+        canvas.SortingLayer = HudKit.ScreenLayer;
         canvas.SortingOrder = Order;
         UiRect.Of(go).Stretch();
 

@@ -15,7 +15,7 @@ namespace Game.PowerUps;
 /// The bomb's effect: a target mark on the tapped block, the bomb with its lit fuse tumbling down onto it, then a
 /// flash, a shock ring and the chips of the nine blocks flying; the turn settles when the smoke clears.
 /// </summary>
-public class ItemBomb : Behaviour
+public class ItemBomb : Behaviour, IItemEffect
 {
     public GameObject? bomb;
     public Transform? target;
@@ -156,7 +156,7 @@ public class ItemBomb : Behaviour
             b.DespawnNode(true);
         }
 
-        AudioManager.Instance?.PlayAudio_Bomb();
+        AudioManager.Required.PlayAudio_Bomb();
         if (eff is not null)
         {
             eff.Play(tint);

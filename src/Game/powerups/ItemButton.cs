@@ -31,11 +31,7 @@ public abstract class ItemButton : Behaviour
 
     protected override void OnCreated()
     {
-        if (Runtime.Current.Services.Find<DataConnector>()?.DB_VideoReward is not { } table)
-        {
-            return;
-        }
-
+        var table = DataConnector.Instance.DB_VideoReward;
         var (reward, price) = Item switch
         {
             EItem.rocket => (table.GetRewardModel_Rocket(), table.GetGoldPrice_Rocket()),
@@ -43,7 +39,7 @@ public abstract class ItemButton : Behaviour
             _ => (table.GetRewardModel_Bomb(), table.GetGoldPrice_Bomb()),
         };
         gold = price;
-        rewardModel = GameManager.Instance?.ToRewardModel(reward).FirstOrDefault();
+        rewardModel = GameManager.Required.ToRewardModel(reward).FirstOrDefault();
     }
 
     protected override void OnStart() => ShowNumber(Stock());
@@ -94,12 +90,12 @@ public abstract class ItemButton : Behaviour
 
     private int Stock()
     {
-        var prefs = DataManager.Instance?.AllPrefs;
+        var prefs = DataManager.Required.AllPrefs;
         return Item switch
         {
-            EItem.rocket => prefs?.rocket ?? 0,
-            EItem.space_ship => prefs?.spaceShip ?? 0,
-            _ => prefs?.bomb ?? 0,
+            EItem.rocket => prefs.rocket,
+            EItem.space_ship => prefs.spaceShip,
+            _ => prefs.bomb,
         };
     }
 

@@ -4,7 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
 using Game.Common;
-using Game.GameScreen;
+using Game.UI;
 
 namespace Game.PowerUps;
 

@@ -12,8 +12,8 @@ internal static class ItemColours
     public static Color Of(NodeBlock block)
     {
         int n = Math.Clamp(block.number, 1, GameArt.MaxNumber);
-        var map = GameManager.Instance?.lstNumberMaterial;
-        int set = map is not null && n - 1 < map.Count ? map[n - 1] : 0;
+        var map = GameManager.Required.lstNumberMaterial;
+        int set = n - 1 < map.Count ? map[n - 1] : 0;
         return GameArt.NumberColor(set, n);
     }
 }

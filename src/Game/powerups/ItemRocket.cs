@@ -15,7 +15,7 @@ namespace Game.PowerUps;
 /// The rocket's effect: three rockets fly curved paths from below the board to their three blocks, each blows
 /// its block away at once in a burst, and the turn settles.
 /// </summary>
-public class ItemRocket : Behaviour
+public class ItemRocket : Behaviour, IItemEffect
 {
     public ClipPlayer[] anims = Array.Empty<ClipPlayer>();
     public Transform[] target_1 = Array.Empty<Transform>();
@@ -157,7 +157,7 @@ public class ItemRocket : Behaviour
             }
         }
 
-        AudioManager.Instance?.PlayAudio_Rocket();
+        AudioManager.Required.PlayAudio_Rocket();
         yield return wait2;
         foreach (var a in anims)
         {

@@ -16,7 +16,7 @@ namespace Game.PowerUps;
 /// The spaceship's effect: the ship glides over the tapped column, lowers its beam down to the floor, and a scan
 /// of light climbs the column taking the blocks one by one, bottom first; then it lifts away and the turn settles.
 /// </summary>
-public class ItemSpaceship : Behaviour
+public class ItemSpaceship : Behaviour, IItemEffect
 {
     public ClipPlayer? anim;
     public float durationMoveX = 0.2f;
@@ -143,7 +143,7 @@ public class ItemSpaceship : Behaviour
     private IEnumerator Removal(List<NodeBlock> blocks)
     {
         yield return wait4;
-        AudioManager.Instance?.PlayAudio_SpaceShip();
+        AudioManager.Required.PlayAudio_SpaceShip();
         foreach (var b in blocks)
         {
             if (b.IsAlive)

@@ -23,7 +23,7 @@ public class PopupBomb : TargetingOverlay
 
     public static void Show()
     {
-        Instance?.ShowSelf();
+        (Instance ?? throw new InvalidOperationException("The bomb's aim overlay is not built: the game screen builds it (GameUI.Build).")).ShowSelf();
         Sort(GameState.bomb);
     }
 

@@ -36,8 +36,8 @@ public sealed class ItemAnimation : Behaviour
     {
         id = animationId;
         isComingSoon = false;
-        var shop = DataManager.Instance?.ShopPrefs;
-        if (shop is null || id < 0 || id >= shop.lstShopAnimation.Count)
+        var shop = DataManager.Required.ShopPrefs;
+        if (id < 0 || id >= shop.lstShopAnimation.Count)
         {
             GameObject.SetActive(false);
             return;
@@ -79,7 +79,8 @@ public sealed class ItemAnimation : Behaviour
 
     public void ButtonBuy()
     {
-        if (isComingSoon || DataManager.Instance is not { } data || !IsNextToBuy(data)
+        var data = DataManager.Required;
+        if (isComingSoon || !IsNextToBuy(data)
             || !data.AllPrefs.SubGold(DataConnector.Instance.DB_Shop.GetModel_Animation(id).price))
         {
             return;
@@ -97,7 +98,8 @@ public sealed class ItemAnimation : Behaviour
     /// <summary>The switch changed: the last animation in use stays on; any other follows the switch.</summary>
     public void OnToggle(bool value)
     {
-        if (drawing || isComingSoon || DataManager.Instance is not { } data || id >= data.ShopPrefs.lstShopAnimation.Count)
+        var data = DataManager.Required;
+        if (drawing || isComingSoon || id >= data.ShopPrefs.lstShopAnimation.Count)
         {
             return;
         }
@@ -131,7 +133,7 @@ public sealed class ItemAnimation : Behaviour
     /// <summary>Shows every row of <paramref name="rows"/> as the document says, or the coming-soon row.</summary>
     public static void InitAll(ItemAnimation[] rows)
     {
-        int count = DataManager.Instance?.ShopPrefs.lstShopAnimation.Count ?? 0;
+        int count = DataManager.Required.ShopPrefs.lstShopAnimation.Count;
         for (int i = 0; i < rows.Length; i++)
         {
             if (count == 0)

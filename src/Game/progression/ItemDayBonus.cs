@@ -75,8 +75,8 @@ public sealed class ItemDayBonus : Behaviour
     // One day opens per new day: a locked day is as many days away as it stands past the last one reached.
     private int DaysToOpen()
     {
-        var days = DataManager.Instance?.DailyBonusPrefs.lstDayBonus;
-        int reached = days?.FindLastIndex(d => d.rewardState != ERewardState.locked) ?? -1;
+        var days = DataManager.Required.DailyBonusPrefs.lstDayBonus;
+        int reached = days.FindLastIndex(d => d.rewardState != ERewardState.locked);
         return Math.Max(1, index - reached);
     }
 

@@ -35,7 +35,7 @@ public sealed class ItemMaterial : Behaviour
             imgMaterial.GameObject.SetActive(owned);
             if (owned)
             {
-                imgMaterial.Sprite = GameManager.Instance?.GetSpriteShop(set, material.number) ?? Sprites.Get(GameArt.BlockFaceName(set, material.number));
+                imgMaterial.Sprite = GameManager.Required.GetSpriteShop(set, material.number) ?? Sprites.Get(GameArt.BlockFaceName(set, material.number));
             }
         }
 

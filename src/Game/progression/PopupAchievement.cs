@@ -30,7 +30,8 @@ public sealed class PopupAchievement : BasePopup<PopupAchievement>
     /// <summary>Binds row t to its current step, or to the last step as finished when every step is claimed.</summary>
     public void Bind(int t)
     {
-        if (DataManager.Instance is not { } data || t < 0 || t >= itemAchievements.Length)
+        var data = DataManager.Required;
+        if (t < 0 || t >= itemAchievements.Length)
         {
             return;
         }
@@ -51,7 +52,7 @@ public sealed class PopupAchievement : BasePopup<PopupAchievement>
     public void OnGo()
     {
         Dismiss();
-        GameScreen.PopupContinueGame.Offer(() => LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false));
+        GameScreen.PopupContinueGame.Offer(() => LoadSeneManager.Required.LoadSceneGamePlayDefault(false));
     }
 
     /// <summary>Pays a reached step once and shows the ladder's next step, which may be claimable at once.</summary>

@@ -56,7 +56,7 @@ public sealed class PopupChallenge : BasePopup<PopupChallenge>
         ShowCurrentMonth();
     }
 
-    private static DateTime Now => DataManager.Instance?.Clock.Now ?? DateTime.Now;
+    private static DateTime Now => DataManager.Required.Clock.Now;
 
     public void ShowCurrentMonth()
     {
@@ -113,11 +113,11 @@ public sealed class PopupChallenge : BasePopup<PopupChallenge>
 
         currentDaySelected = cell.day;
         ShowDate(cell.day);
-        var data = DataManager.Instance;
-        bool completed = data?.GamePrefs.CheckChallengeCompleted(currentYearSelected, currentMonthSelected, cell.day) ?? false;
+        var data = DataManager.Required;
+        bool completed = data.GamePrefs.CheckChallengeCompleted(currentYearSelected, currentMonthSelected, cell.day);
 
         // A day whose board the calendar does not keep (before its first year) cannot be played.
-        bool playable = data?.GamePrefs.GetBoardChallenge(currentYearSelected, currentMonthSelected, cell.day) is not null;
+        bool playable = data.GamePrefs.GetBoardChallenge(currentYearSelected, currentMonthSelected, cell.day) is not null;
         btnReplay?.GameObject.SetActive(completed);
         btnPlay?.GameObject.SetActive(!completed);
         if (btnPlay is not null)
@@ -138,13 +138,13 @@ public sealed class PopupChallenge : BasePopup<PopupChallenge>
     private void Play()
     {
         if (currentDaySelected < 1 || !Month.IsSelectable(currentDaySelected)
-            || DataManager.Instance?.GamePrefs.GetBoardChallenge(currentYearSelected, currentMonthSelected, currentDaySelected) is null)
+            || DataManager.Required.GamePrefs.GetBoardChallenge(currentYearSelected, currentMonthSelected, currentDaySelected) is null)
         {
             return;
         }
 
         var (y, m, d) = (currentYearSelected, currentMonthSelected, currentDaySelected);
-        GameScreen.PopupContinueGame.Offer(() => LoadSeneManager.Instance?.LoadSceneGamePlayChallenge(y, m, d, false));
+        GameScreen.PopupContinueGame.Offer(() => LoadSeneManager.Required.LoadSceneGamePlayChallenge(y, m, d, false));
     }
 
     private void ShowMonth(CalendarMonth month)
@@ -154,7 +154,7 @@ public sealed class PopupChallenge : BasePopup<PopupChallenge>
         currentMonthSelected = month.Month;
         currentDay = month.CurrentDay;
         lstDay = Enumerable.Range(1, month.Days).ToList();
-        var prefs = DataManager.Instance?.GamePrefs;
+        var prefs = DataManager.Required.GamePrefs;
         ItemDay? preselected = null;
         for (int i = 0; i < itemDays.Length; i++)
         {
@@ -166,7 +166,7 @@ public sealed class PopupChallenge : BasePopup<PopupChallenge>
                 continue;
             }
 
-            cell.Init(this, d, d > currentDay, prefs?.CheckChallengeCompleted(month.Year, month.Month, d) ?? false);
+            cell.Init(this, d, d > currentDay, prefs.CheckChallengeCompleted(month.Year, month.Month, d));
             if (d == currentDay)
             {
                 preselected = cell;

@@ -28,12 +28,7 @@ public sealed class PopupDailyBonus : BasePopup<PopupDailyBonus>
             btnClose.Interactable = false;
         }
 
-        if (DataManager.Instance is not { } data)
-        {
-            ShowButtonClose();
-            return;
-        }
-
+        var data = DataManager.Required;
         var days = data.DailyBonusPrefs.lstDayBonus;
         var table = DataConnector.Instance.DB_DailyBonus;
         for (int k = 0; k < itemDayBonus.Length; k++)

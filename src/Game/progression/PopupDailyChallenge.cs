@@ -55,9 +55,9 @@ public sealed class PopupDailyChallenge : BasePopup<PopupDailyChallenge>
     {
         base.Init();
         StopSequences();
-        var prefs = DataManager.Instance?.DailyChallengePrefs;
-        int maxPoint = prefs?.maxPoint ?? DailyChallengePrefs.FirstMaxPoint;
-        int c = prefs?.currentPoint ?? 0;
+        var prefs = DataManager.Required.DailyChallengePrefs;
+        int maxPoint = prefs.maxPoint;
+        int c = prefs.currentPoint;
         int layout = LayoutIndex(maxPoint);
         for (int i = 0; i < layouts.Length; i++)
         {
@@ -103,10 +103,10 @@ public sealed class PopupDailyChallenge : BasePopup<PopupDailyChallenge>
             giftBox.LocalPosition = Vector3.Zero;
         }
 
-        if (DataManager.Instance?.TutPrefs.tutType == ETutType.tut_8_merge_to_15 && btnPlay is not null)
+        if (DataManager.Required.TutPrefs.tutType == ETutType.tut_8_merge_to_15 && btnPlay is not null)
         {
             // The tutorial's hand points at Play for the scripted board that teaches the 15.
-            TutPoint.ShowButton?.Invoke(btnPlay.GameObject, true, 0f);
+            TutPoint.Show(btnPlay.GameObject, true, 0f);
         }
 
         autoPlay = StartRoutine(AutoPlay());
@@ -148,13 +148,13 @@ public sealed class PopupDailyChallenge : BasePopup<PopupDailyChallenge>
     private static void StartGame()
     {
         // A build without the scripted board (it comes with the tutorial) plays the classic game instead.
-        if (DataManager.Instance?.TutPrefs.tutType == ETutType.tut_8_merge_to_15 && Runtime.Current.Scenes.IsRegistered(SceneKeys.GameTut_2))
+        if (DataManager.Required.TutPrefs.tutType == ETutType.tut_8_merge_to_15 && Runtime.Current.Scenes.IsRegistered(SceneKeys.GameTut_2))
         {
-            LoadSeneManager.Instance?.LoadSceneTut_2();
+            LoadSeneManager.Required.LoadSceneTut_2();
         }
         else
         {
-            GameScreen.PopupContinueGame.Offer(() => LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false));
+            GameScreen.PopupContinueGame.Offer(() => LoadSeneManager.Required.LoadSceneGamePlayDefault(false));
         }
     }
 

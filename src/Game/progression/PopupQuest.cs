@@ -27,10 +27,7 @@ public sealed class PopupQuest : BasePopup<PopupQuest>
     public override void Init()
     {
         base.Init();
-        if (DataManager.Instance is not { } data)
-        {
-            return;
-        }
+        var data = DataManager.Required;
 
         var table = DataConnector.Instance.DB_Quest;
         for (int i = 0; i < itemQuests.Length; i++)
@@ -65,7 +62,7 @@ public sealed class PopupQuest : BasePopup<PopupQuest>
                 PopupDailyChallenge.Show();
                 break;
             case 3:
-                AllPrefs.ShowFreeGold?.Invoke("quest", VideoAdsKeys.main_free);
+                AllPrefs.OfferFreeGold("quest", VideoAdsKeys.main_free);
                 break;
         }
     }
@@ -73,7 +70,8 @@ public sealed class PopupQuest : BasePopup<PopupQuest>
     /// <summary>Claims a finished quest once: ten blue stars now, the counter when the burst lands.</summary>
     public void OnClaim(DB_Quest_Model model, Quest quest, int id, UIButton claimButton)
     {
-        if (DataManager.Instance is not { } data || quest.rewardState != ERewardState.unlocked)
+        var data = DataManager.Required;
+        if (quest.rewardState != ERewardState.unlocked)
         {
             return;
         }
@@ -106,10 +104,7 @@ public sealed class PopupQuest : BasePopup<PopupQuest>
 
     private void OnStarsLanded()
     {
-        if (DataManager.Instance is { } data)
-        {
-            Server.Get<OnStarBlueChanged>().Dispatch(data.AllPrefs.starBlue);
-        }
+        Server.Get<OnStarBlueChanged>().Dispatch(DataManager.Required.AllPrefs.starBlue);
 
         pendingStars = Math.Max(0, pendingStars - 1);
         if (pendingStars == 0 && btnClose is not null)

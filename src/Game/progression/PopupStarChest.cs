@@ -35,7 +35,7 @@ public sealed class PopupStarChest : BasePopup<PopupStarChest>
         Refresh();
 
         // The tutorial's star-chest step points at the first chest's open button.
-        if (DataManager.Instance?.StarChestPrefs.isFirst == true)
+        if (DataManager.Required.StarChestPrefs.isFirst)
         {
             TutPoint.At(ETutType.tut_4_clickStarChest, btnOpen?.GameObject, this);
         }
@@ -43,10 +43,7 @@ public sealed class PopupStarChest : BasePopup<PopupStarChest>
 
     public void Refresh()
     {
-        if (DataManager.Instance is not { } data)
-        {
-            return;
-        }
+        var data = DataManager.Required;
 
         var prefs = data.StarChestPrefs;
         var table = DataConnector.Instance.DB_StarChest;
@@ -84,7 +81,7 @@ public sealed class PopupStarChest : BasePopup<PopupStarChest>
         // The tutorial's hand points at the open button of the first chest.
         if (data.TutPrefs.tutType == ETutType.tut_4_clickStarChest && btnOpen is not null && ready)
         {
-            TutPoint.ShowButton?.Invoke(btnOpen.GameObject, true, 0f);
+            TutPoint.Show(btnOpen.GameObject, true, 0f);
         }
         var items = DataConnector.Instance.DB_Item;
         for (int i = 0; i < itemRewards.Length; i++)
@@ -105,10 +102,7 @@ public sealed class PopupStarChest : BasePopup<PopupStarChest>
     /// <summary>Pays the chest for its stars; stars beyond its price stay for the next one.</summary>
     public void ButtonOpen()
     {
-        if (DataManager.Instance is not { } data)
-        {
-            return;
-        }
+        var data = DataManager.Required;
 
         var prefs = data.StarChestPrefs;
         var table = DataConnector.Instance.DB_StarChest;
@@ -140,7 +134,7 @@ public sealed class PopupStarChest : BasePopup<PopupStarChest>
     public void ButtonPlay()
     {
         Dismiss();
-        GameScreen.PopupContinueGame.Offer(() => LoadSeneManager.Instance?.LoadSceneGamePlayDefault(false));
+        GameScreen.PopupContinueGame.Offer(() => LoadSeneManager.Required.LoadSceneGamePlayDefault(false));
     }
 
     public void ButtonClose() => Dismiss();

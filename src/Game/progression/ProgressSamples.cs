@@ -13,28 +13,19 @@ namespace Game.Progression;
 public static class ProgressSamples
 {
     /// <summary>
-    /// The gallery's own player document, kept in memory: its samples never reach the player's saves. Made
-    /// before the other managers, so they find it.
+    /// The gallery's own player document, kept in memory: its samples never reach the player's saves. The
+    /// managers take it in place of the player's when the gallery is where the game starts.
     /// </summary>
-    public static void EnsureSampleDocument(Runtime runtime)
+    public static DataManager SampleDocument(Runtime runtime)
     {
-        if (DataManager.Instance is not null)
-        {
-            return;
-        }
-
-        // The tables manager made later keeps the tables put in here.
+        // The tables manager keeps the tables put in here.
         var tables = runtime.Services.GetOrAdd(DataConnector.CreateShipped);
-        var go = new GameObject("Managers (samples)");
-        go.AddComponent(new DataManager(new MemoryKeyValueStore(), new SafeLocalClock(runtime.TimeProvider), DocumentSizes.From(tables), runtime.Random));
+        return new DataManager(new MemoryKeyValueStore(), new SafeLocalClock(runtime.TimeProvider), DocumentSizes.From(tables), runtime.Random);
     }
 
     public static void Quests()
     {
-        if (DataManager.Instance is not { } data)
-        {
-            return;
-        }
+        var data = DataManager.Required;
 
         var q = data.QuestPrefs;
         int[] counts = { 2, 6, 1, 0 };
@@ -56,10 +47,7 @@ public static class ProgressSamples
 
     public static void Achievements()
     {
-        if (DataManager.Instance is not { } data)
-        {
-            return;
-        }
+        var data = DataManager.Required;
 
         int[] counts = { 12, 3, 0, 1, 120 };
         int[] claimed = { 1, 0, 0, 0, 9 };
@@ -79,10 +67,7 @@ public static class ProgressSamples
 
     public static void DailyBonus()
     {
-        if (DataManager.Instance is not { } data)
-        {
-            return;
-        }
+        var data = DataManager.Required;
 
         var days = data.DailyBonusPrefs.lstDayBonus;
         for (int i = 0; i < days.Count; i++)
@@ -96,10 +81,7 @@ public static class ProgressSamples
 
     public static void Calendar()
     {
-        if (DataManager.Instance is not { } data)
-        {
-            return;
-        }
+        var data = DataManager.Required;
 
         var now = data.Clock.Now;
         foreach (int d in new[] { 1, 2, 4, 5, 8, 9, 11, 12, 15, 16, 19, 21 })
@@ -115,23 +97,19 @@ public static class ProgressSamples
 
     public static void StarChestReady()
     {
-        if (DataManager.Instance is { } data)
-        {
-            data.StarChestPrefs.numberStar = 7;
-            data.StarChestPrefs.isFirst = false;
-            data.StarChestPrefs.currentStarChest = 2;
-        }
+        var chest = DataManager.Required.StarChestPrefs;
+        chest.numberStar = 7;
+        chest.isFirst = false;
+        chest.currentStarChest = 2;
 
         PopupStarChest.Show();
     }
 
     public static void Path()
     {
-        if (DataManager.Instance is { } data)
-        {
-            data.DailyChallengePrefs.maxPoint = 4;
-            data.DailyChallengePrefs.currentPoint = 2;
-        }
+        var data = DataManager.Required;
+        data.DailyChallengePrefs.maxPoint = 4;
+        data.DailyChallengePrefs.currentPoint = 2;
 
         PopupDailyChallenge.Show();
     }

@@ -48,10 +48,7 @@ public sealed class QuestTop : Behaviour
     /// <summary>Redraws from the given blue stars: thresholds reached open their chests for claiming.</summary>
     public void Refresh(int starBlue)
     {
-        if (DataManager.Instance is not { } data)
-        {
-            return;
-        }
+        var data = DataManager.Required;
 
         shownStarBlue = starBlue;
         var table = DataConnector.Instance.DB_Quest;
@@ -112,7 +109,8 @@ public sealed class QuestTop : Behaviour
     /// <summary>Pays chest N (1 to 3) once: only an unlocked chest opens.</summary>
     public void ClaimChest(int n)
     {
-        if (DataManager.Instance is not { } data || data.QuestPrefs.GetQuestChest(n - 1) is not { } chest || chest.rewardState != ERewardState.unlocked)
+        var data = DataManager.Required;
+        if (data.QuestPrefs.GetQuestChest(n - 1) is not { } chest || chest.rewardState != ERewardState.unlocked)
         {
             return;
         }

@@ -39,10 +39,7 @@ public sealed class StarChest : Behaviour
 
     public void Refresh()
     {
-        if (DataManager.Instance is not { } data)
-        {
-            return;
-        }
+        var data = DataManager.Required;
 
         var prefs = data.StarChestPrefs;
         var table = DataConnector.Instance.DB_StarChest;

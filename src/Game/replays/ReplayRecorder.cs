@@ -4,7 +4,6 @@ using Engine.Input;
 using Game.BoardPlay;
 using Game.Common;
 using Game.Data;
-using Game.GameScreen;
 
 namespace Game.Replays;
 
@@ -220,7 +219,7 @@ public sealed class ReplayRecorder : IFrameTap
             Finish();
         }
 
-        if (scene != GamePlayScene.Name)
+        if (scene != Services.SceneKeys.GamePlay)
         {
             return;
         }

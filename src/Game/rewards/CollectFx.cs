@@ -68,7 +68,7 @@ public static class CollectFx
     /// <summary>The gold counter now on screen, if it is still there (a counter of a scene left behind is none).</summary>
     public static GoldValidate? Counter()
     {
-        var pos = Game.Services.GameManager.Instance?.goldPos;
+        var pos = Game.Services.GameManager.Required.goldPos;
         return pos is not null && GameObject.Alive(pos.GameObject) ? pos.GameObject.GetComponentInParent<GoldValidate>() : null;
     }
 

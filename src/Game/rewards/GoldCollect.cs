@@ -63,7 +63,7 @@ public sealed class GoldCollect : Behaviour
         yield return Helper.Wait(1f);
         sequence = CollectFx.Scatter(objGolds, firstGoldPos, firstGoldPos, goldSpeed_1, realTime: true);
         yield return sequence.WaitForCompletion();
-        var target = CollectFx.PointOf(GameManager.Instance?.goldPos, layer!) ?? Vector2.Zero;
+        var target = CollectFx.PointOf(GameManager.Required.goldPos, layer!) ?? Vector2.Zero;
         int total = objGolds.Length;
         yield return CollectFx.Send(objGolds, target, goldSpeed_2, realTime: true, () =>
         {

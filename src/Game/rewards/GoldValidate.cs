@@ -40,7 +40,7 @@ public sealed class GoldValidate : Behaviour
     {
         goldListener ??= OnGoldChanged;
         Server.Get<OnGoldChanged>().AddListener(goldListener);
-        target = DataManager.Instance?.AllPrefs.gold ?? 0;
+        target = DataManager.Required.AllPrefs.gold;
         shown = target;
         tickTime = -1f;
         holding = false;
@@ -78,7 +78,7 @@ public sealed class GoldValidate : Behaviour
         }
     }
 
-    public void ButtonAddGold() => AllPrefs.ShowFreeGold?.Invoke("button_addgold", VideoAdsKeys.gameplay_free);
+    public void ButtonAddGold() => AllPrefs.OfferFreeGold("button_addgold", VideoAdsKeys.gameplay_free);
 
     /// <summary>Coins are on their way: the number waits for them.</summary>
     public void Hold()

@@ -70,7 +70,7 @@ public sealed class PopupCollectGold : BasePopup<PopupCollectGold>
         yield return Helper.Wait(1f);
         sequence = CollectFx.Scatter(objGolds, firstGoldPos, firstGoldPos2, goldSpeed_1, realTime: false);
         yield return sequence.WaitForCompletion();
-        var target = CollectFx.PointOf(GameManager.Instance?.goldPos, layer!) ?? Vector2.Zero;
+        var target = CollectFx.PointOf(GameManager.Required.goldPos, layer!) ?? Vector2.Zero;
         int total = objGolds.Length;
         yield return CollectFx.Send(objGolds, target, goldSpeed_2, realTime: false, () =>
         {

@@ -48,7 +48,7 @@ public sealed class PopupReward : BasePopup<PopupReward>
             itemRewards.Add(row);
         }
 
-        var data = DataManager.Instance;
+        var data = DataManager.Required;
         bool single = rewardModels.Length == 1;
         if (single)
         {
@@ -62,7 +62,7 @@ public sealed class PopupReward : BasePopup<PopupReward>
             first.GameObject.SetActive(true);
             first.Init(reward.item_Model, reward.number);
             Place(first, 0, 1);
-            data?.AddItem(reward.item_Model, reward.number);
+            data.AddItem(reward.item_Model, reward.number);
             if (IsGold(reward.item_Model.key))
             {
                 PopupCollectGold.Show();
@@ -79,7 +79,7 @@ public sealed class PopupReward : BasePopup<PopupReward>
                     row.GameObject.SetActive(true);
                     row.Init(rewardModels[i].item_Model, rewardModels[i].number);
                     Place(row, i, shown);
-                    data?.AddItem(rewardModels[i].item_Model, rewardModels[i].number);
+                    data.AddItem(rewardModels[i].item_Model, rewardModels[i].number);
                 }
                 else
                 {
@@ -97,7 +97,7 @@ public sealed class PopupReward : BasePopup<PopupReward>
             }
         }
 
-        AudioManager.Instance?.PlayAudio_Reward();
+        AudioManager.Required.PlayAudio_Reward();
     }
 
     public void ButtonClose()

@@ -62,12 +62,12 @@ public sealed class PopupReward_StarChest : BasePopup<PopupReward_StarChest>
             row.SetDefault();
             row.Transform.LocalPosition = new Vector3(CardAt(i, shown), 0f);
             row.Init(rewardModels[i].item_Model, rewardModels[i].number);
-            DataManager.Instance?.AddItem(rewardModels[i].item_Model, rewardModels[i].number);
+            DataManager.Required.AddItem(rewardModels[i].item_Model, rewardModels[i].number);
         }
 
-        if (DataManager.Instance?.TutPrefs.tutType == ETutType.tut_4_clickStarChest && objButtonClaim is not null)
+        if (DataManager.Required.TutPrefs.tutType == ETutType.tut_4_clickStarChest && objButtonClaim is not null)
         {
-            TutPoint.ShowButton?.Invoke(objButtonClaim, true, 0f);
+            TutPoint.Show(objButtonClaim, true, 0f);
         }
     }
 

@@ -71,13 +71,13 @@ public class AdsManager : SingletonDontDestroy<AdsManager>
     /// <summary>True after the 6th, 9th, 12th... game over.</summary>
     public bool CheckShowPopup()
     {
-        int c = DataManager.Instance?.AllPrefs.countGameOver ?? 0;
+        int c = DataManager.Required.AllPrefs.countGameOver;
         return c > 5 && c % 3 == 0;
     }
 
     public void ShowBanner()
     {
-        if (TutorialDone() && (DataManager.Instance?.AllPrefs.countGameOver ?? 0) > 4)
+        if (TutorialDone() && DataManager.Required.AllPrefs.countGameOver > 4)
         {
             bannerWanted = true;
             Client.DisplayBanner();
@@ -186,5 +186,5 @@ public class AdsManager : SingletonDontDestroy<AdsManager>
     // The popup that asked is gone with its scene: its callback must not run into it.
     private void OnSceneLoaded(Scene scene) => m_OnCompleteShowAd = null;
 
-    private static bool TutorialDone() => DataManager.Instance?.TutPrefs.tutType == ETutType.done;
+    private static bool TutorialDone() => DataManager.Required.TutPrefs.tutType == ETutType.done;
 }

@@ -232,7 +232,7 @@ public class AudioManager : SingletonDontDestroy<AudioManager>
         }
     }
 
-    private static float MusicPref() => DataManager.Instance?.AudioPrefs.music ?? AudioPrefs.Default;
+    private static float MusicPref() => DataManager.Required.AudioPrefs.music;
 
-    private static float SoundPref() => DataManager.Instance?.AudioPrefs.sound ?? AudioPrefs.Default;
+    private static float SoundPref() => DataManager.Required.AudioPrefs.sound;
 }

@@ -94,7 +94,7 @@ public class GameManager : SingletonDontDestroy<GameManager>
     /// <summary>Writes the player document, then leaves.</summary>
     public void QuitGame()
     {
-        DataManager.Instance?.SaveData();
+        DataManager.Required.SaveData();
         GameObject.Runtime.Quit();
     }
 
@@ -103,7 +103,7 @@ public class GameManager : SingletonDontDestroy<GameManager>
     /// <summary>Applies the saved language: Vietnamese for its three spellings, English for anything else; the saved value stays.</summary>
     public void GetCurLanguage()
     {
-        string saved = DataManager.Instance?.AllPrefs.curLanguage ?? "";
+        string saved = DataManager.Required.AllPrefs.curLanguage ?? "";
         Localization.CurrentLanguage = saved is "vi" or "vietnam" or "vietnamese" ? Strs.vietnamese : Strs.english;
     }
 
@@ -112,10 +112,7 @@ public class GameManager : SingletonDontDestroy<GameManager>
     {
         string language = string.IsNullOrEmpty(currentLanguage) ? Strs.english : currentLanguage;
         Localization.CurrentLanguage = language;
-        if (DataManager.Instance is { } data)
-        {
-            data.AllPrefs.curLanguage = language;
-        }
+        DataManager.Required.AllPrefs.curLanguage = language;
     }
 
     /// <summary>Design-table rewards resolved into reward records, in input order.</summary>
@@ -181,7 +178,7 @@ public class GameManager : SingletonDontDestroy<GameManager>
     /// <summary>Rereads the skin map: for every number the set whose skin it shows.</summary>
     public void GetListNumberID()
     {
-        var map = DataManager.Instance?.ShopPrefs.GetNodeNumberIDFromShopMaterial();
+        var map = DataManager.Required.ShopPrefs.GetNodeNumberIDFromShopMaterial();
         lstNumberMaterial = map ?? new List<int>(new int[NumberCount]);
     }
 }

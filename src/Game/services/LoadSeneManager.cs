@@ -65,7 +65,7 @@ public sealed class LoadSeneManager : SingletonDontDestroy<LoadSeneManager>
         yearSelected = year;
         monthSelected = month;
         daySelected = day;
-        dayScorePrefsSelected = DataManager.Instance?.GamePrefs.GetBoardChallenge(year, month, day);
+        dayScorePrefsSelected = DataManager.Required.GamePrefs.GetBoardChallenge(year, month, day);
         LoadGamePlay(force);
     }
 
@@ -141,16 +141,13 @@ public sealed class LoadSeneManager : SingletonDontDestroy<LoadSeneManager>
 
     private void SelectToday()
     {
-        if (DataManager.Instance is { } data)
-        {
-            var g = data.GamePrefs;
-            yearSelected = g.currentYear;
-            monthSelected = g.currentMonth;
-            daySelected = g.currentDay;
-        }
+        var g = DataManager.Required.GamePrefs;
+        yearSelected = g.currentYear;
+        monthSelected = g.currentMonth;
+        daySelected = g.currentDay;
     }
 
-    private static void Save() => DataManager.Instance?.SaveData();
+    private static void Save() => DataManager.Required.SaveData();
 
     private static void OnSceneLoaded(Scene scene) => Deb.Log("Scene " + scene.Name);
 }

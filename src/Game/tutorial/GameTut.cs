@@ -6,6 +6,7 @@ using Game.App;
 using Game.BoardPlay;
 using Game.Common;
 using Game.Data;
+using Game.GameScreen;
 using Game.Services;
 using Game.UI;
 
@@ -17,6 +18,9 @@ namespace Game.Tutorial;
 /// </summary>
 public class GameTut : GameMode
 {
+    // The game screen the scene built over this board.
+    private GameUI? Screen => GameUI.Of(this);
+
     /// <summary>One line of a lesson's script: where the pointed block starts, where it goes, the number the hand shows and its path.</summary>
     public readonly record struct TutStep(Vector2Int start, Vector2Int target, int number, bool straight);
 
@@ -71,8 +75,8 @@ public class GameTut : GameMode
         Server.Get<OnScoreChanged>().Dispatch(0);
         Server.Get<OnSortingItem>().Dispatch(GameState.playing);
         HideTutTarget();
-        gameUI?.ShowScoreNormal();
-        TutBoards.HideExtras(gameUI, items: true);
+        Screen?.ShowScoreNormal();
+        TutBoards.HideExtras(Screen, items: true);
         ChangeState(GameState.playing);
 
         // A block dragged here follows the finger at once.
@@ -87,8 +91,8 @@ public class GameTut : GameMode
             keys.RingsOrder = PopupTut.LiftOrder;
         }
 
-        var manager = GameManager.Instance;
-        if (manager is { playTutFromSetting: true })
+        var manager = GameManager.Required;
+        if (manager.playTutFromSetting)
         {
             isPlayFromSetting = true;
             TutPrefs = new TutPrefs(ETutType.tut_1_merge);
@@ -96,18 +100,15 @@ public class GameTut : GameMode
         else
         {
             isPlayFromSetting = false;
-            TutPrefs = DataManager.Instance?.TutPrefs ?? new TutPrefs(ETutType.tut_1_merge);
+            TutPrefs = DataManager.Required.TutPrefs;
         }
 
         PopupTut.Show(PlayTutFromSetting);
         CheckShowTut();
-        if (manager is not null)
-        {
-            manager.playTutFromSetting = false;
-        }
+        manager.playTutFromSetting = false;
     }
 
-    private static bool PlayTutFromSetting => GameManager.Instance?.playTutFromSetting ?? false;
+    private static bool PlayTutFromSetting => GameManager.Required.playTutFromSetting;
 
     /// <summary>Starts the lesson of the step this board works on, on a cleared board.</summary>
     public void CheckShowTut()
@@ -121,14 +122,14 @@ public class GameTut : GameMode
                 SpawnTut_1_merge();
                 GetPosNode();
                 MoveHand();
-                PopupTut.Instance?.ShowTutContent(LocalizedText.Get(TermMerge));
+                PopupTut.Shown.ShowTutContent(LocalizedText.Get(TermMerge));
                 break;
             case ETutType.tut_2_move_to_empty:
                 PopupTut.Show(PlayTutFromSetting);
                 SpawnTut_2_merge();
                 GetPosNode();
                 MoveHand();
-                PopupTut.Instance?.ShowTutContent(LocalizedText.Get(TermEmpty));
+                PopupTut.Shown.ShowTutContent(LocalizedText.Get(TermEmpty));
                 break;
         }
     }
@@ -203,6 +204,7 @@ public class GameTut : GameMode
             return;
         }
 
+        // The hand shows only while the lesson's popup is open; it closes as a lesson ends.
         PopupTut.Instance?.MoveHand(step.number, vectorBegin, targetNodeTut, step.straight);
         if (TutPrefs.tutType == ETutType.tut_2_move_to_empty)
         {
@@ -285,11 +287,11 @@ public class GameTut : GameMode
             {
                 if (isPlayFromSetting)
                 {
-                    LoadSeneManager.Instance?.LoadSceneGamePlayDefault(true);
+                    LoadSeneManager.Required.LoadSceneGamePlayDefault(true);
                 }
                 else
                 {
-                    LoadSeneManager.Instance?.LoadSceneTut_2();
+                    LoadSeneManager.Required.LoadSceneTut_2();
                 }
             });
         }
@@ -301,7 +303,7 @@ public class GameTut : GameMode
         PopupTutDone.Show(finished, onContinue);
         PopupTut.Dismiss();
         TutPrefs.SetNextTut(next);
-        AnalyticsManager.Instance?.LogEvent_TutProgress(next);
+        AnalyticsManager.Required.LogEvent_TutProgress(next);
     }
 
     // ---- touches ----
@@ -325,7 +327,7 @@ public class GameTut : GameMode
         if (currentBlock == nodeTut)
         {
             SetMerged(false, true);
-            PopupTut.Instance?.StopHand();
+            PopupTut.Shown.StopHand();
         }
     }
 

@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.BoardPlay;
 using Game.Common;
 using Game.Data;
+using Game.GameScreen;
 using Game.PowerUps;
 using Game.Services;
 
@@ -16,6 +17,9 @@ namespace Game.Tutorial;
 /// </summary>
 public class GameTut_2 : GameMode
 {
+    // The game screen the scene built over this board.
+    private GameUI? Screen => GameUI.Of(this);
+
     public static readonly int[][] Board12 = { new[] { 5, 5, 6, 4, 4 }, new[] { 6, 6, 8, 8, 6 } };
     public static readonly int[][] Board15 = { new[] { 8, 5, 5, 4, 8 }, new[] { 7, 8, 8, 6, 6 } };
     public static readonly int[] Board15Column0 = { 6, 5, 4, 3 };
@@ -83,8 +87,8 @@ public class GameTut_2 : GameMode
             keys.RingsOrder = PopupTut.LiftOrder;
         }
 
-        gameUI?.ShowScoreNormal();
-        TutBoards.HideExtras(gameUI);
+        Screen?.ShowScoreNormal();
+        TutBoards.HideExtras(Screen);
         ChangeState(GameState.playing);
         PopupTut.Show(false);
         CheckShowTut();
@@ -99,13 +103,13 @@ public class GameTut_2 : GameMode
                 numberTarget = 12;
                 FirstSpawnBlock_Normal_12();
                 LockAllButtonItem();
-                PopupRewardTut.Show(gameUI?.tfRocket?.GameObject, null, RocketGift, null);
+                PopupRewardTut.Show(Screen?.tfRocket?.GameObject, null, RocketGift, null);
                 break;
             case ETutType.tut_8_merge_to_15:
                 numberTarget = 15;
                 FirstSpawnBlock_Normal_15();
                 UnlockButtonRocket();
-                PopupRewardTut.Show(gameUI?.tfSpaceShip?.GameObject, gameUI?.tfBomb?.GameObject, BombGift, SpaceshipGift);
+                PopupRewardTut.Show(Screen?.tfSpaceShip?.GameObject, Screen?.tfBomb?.GameObject, BombGift, SpaceshipGift);
                 break;
             default:
                 // Reached at another step (by hand): a plain game to 15, so the board is never left empty.
@@ -153,9 +157,9 @@ public class GameTut_2 : GameMode
     // "Locked" shows the item's lock cover and takes its button out of play; "open" the reverse.
     private void SetItemButtons(bool rocket, bool spaceShip, bool bomb)
     {
-        SetItemButton(gameUI?.tfRocket, gameUI?.objLockRocket, rocket);
-        SetItemButton(gameUI?.tfSpaceShip, gameUI?.objLockSpaceShip, spaceShip);
-        SetItemButton(gameUI?.tfBomb, gameUI?.objLockBomb, bomb);
+        SetItemButton(Screen?.tfRocket, Screen?.objLockRocket, rocket);
+        SetItemButton(Screen?.tfSpaceShip, Screen?.objLockSpaceShip, spaceShip);
+        SetItemButton(Screen?.tfBomb, Screen?.objLockBomb, bomb);
     }
 
     private static void SetItemButton(UiRect? button, GameObject? cover, bool open)
@@ -173,39 +177,33 @@ public class GameTut_2 : GameMode
 
     public void RocketGift()
     {
-        if (DataManager.Instance is { } data)
-        {
-            data.AllPrefs.rocket = 0;
-            data.AddRocket(5);
-        }
+        var data = DataManager.Required;
+        data.AllPrefs.rocket = 0;
+        data.AddRocket(5);
 
         UnlockButtonRocket();
-        PopupTut.Instance?.ShowButton(gameUI?.tfRocket?.GameObject, true);
+        PopupTut.Shown.ShowButton(Screen?.tfRocket?.GameObject, true);
     }
 
     public void SpaceshipGift()
     {
-        if (DataManager.Instance is { } data)
-        {
-            data.AllPrefs.spaceShip = 0;
-            Server.Get<OnSpaceShipChanged>().Dispatch(0);
-            data.AddSpaceShip(2);
-        }
+        var data = DataManager.Required;
+        data.AllPrefs.spaceShip = 0;
+        Server.Get<OnSpaceShipChanged>().Dispatch(0);
+        data.AddSpaceShip(2);
 
         UnlockButtonSpaceShip();
     }
 
     public void BombGift()
     {
-        if (DataManager.Instance is { } data)
-        {
-            data.AllPrefs.bomb = 0;
-            Server.Get<OnBombChanged>().Dispatch(0);
-            data.AddBomb(2);
-        }
+        var data = DataManager.Required;
+        data.AllPrefs.bomb = 0;
+        Server.Get<OnBombChanged>().Dispatch(0);
+        data.AddBomb(2);
 
         UnlockButtonBomb();
-        PopupTut.Instance?.ShowButton(gameUI?.tfSpaceShip?.GameObject, true);
+        PopupTut.Shown.ShowButton(Screen?.tfSpaceShip?.GameObject, true);
     }
 
     // ---- the guided use ----
@@ -217,12 +215,13 @@ public class GameTut_2 : GameMode
             return;
         }
 
-        var mark = item == EItem.space_ship ? gameUI?.objSpaceShipPoint : gameUI?.objBombPoint;
+        var mark = item == EItem.space_ship ? Screen?.objSpaceShipPoint : Screen?.objBombPoint;
         PlaceMark(mark, item == EItem.space_ship ? SpaceshipCell : BombCell);
 
         // The guided aim cannot be called off, so its overlay does not offer it.
-        PowerUps.TargetingOverlay? overlay = item == EItem.space_ship ? gameUI?.PopupSpaceship : gameUI?.PopupBomb;
+        PowerUps.TargetingOverlay? overlay = item == EItem.space_ship ? Screen?.PopupSpaceship : Screen?.PopupBomb;
         overlay?.txtCancel?.GameObject.SetActive(false);
+        // After the guided uses the tutorial's popup is closed: a click then only aims.
         PopupTut.Instance?.ShowButton(mark, true);
         PopupTut.Instance?.SetRayCastBG(false);
         isExcute = false;
@@ -232,13 +231,13 @@ public class GameTut_2 : GameMode
     // The aiming mark goes over the block the guided aim must hit.
     private void PlaceMark(GameObject? mark, Vector2Int cell)
     {
-        if (mark is null || gameUI is null || cameraManager?.camera is not { } cam)
+        if (mark is null || Screen is null || cameraManager?.camera is not { } cam)
         {
             return;
         }
 
-        var canvas = gameUI.GetComponent<Canvas>();
-        mark.Transform.SetParent(gameUI.Transform, false);
+        var canvas = Screen.GetComponent<Canvas>();
+        mark.Transform.SetParent(Screen.Transform, false);
         if (mark.GetComponent<UiRect>() is { } rect && canvas is not null)
         {
             rect.SetAnchor(Vector2.Zero);
@@ -263,23 +262,23 @@ public class GameTut_2 : GameMode
                 tut?.HideButton();
                 PopupTut.Dismiss();
                 PopupTutCondition.Show(ContinueAfterGuide);
-                TutManager.Instance?.NextTut(ETutType.tut_4_clickStarChest);
-                AnalyticsManager.Instance?.LogEvent_TutProgress(ETutType.tut_4_clickStarChest);
+                TutManager.Required.NextTut(ETutType.tut_4_clickStarChest);
+                AnalyticsManager.Required.LogEvent_TutProgress(ETutType.tut_4_clickStarChest);
                 break;
             case EItem.space_ship when TutManager.CheckIsTut(ETutType.tut_8_merge_to_15):
                 tut?.HideButton();
-                gameUI?.objSpaceShipPoint?.SetActive(false);
-                tut?.ShowButton(gameUI?.tfBomb?.GameObject, true);
+                Screen?.objSpaceShipPoint?.SetActive(false);
+                tut?.ShowButton(Screen?.tfBomb?.GameObject, true);
                 tut?.SetRayCastBG(true);
                 break;
             case EItem.bomb when TutManager.CheckIsTut(ETutType.tut_8_merge_to_15):
                 tut?.HideButton();
-                gameUI?.objBombPoint?.SetActive(false);
+                Screen?.objBombPoint?.SetActive(false);
                 tut?.SetRayCastBG(true);
                 PopupTut.Dismiss();
                 PopupTutCondition.Show(ContinueAfterGuide);
-                TutManager.Instance?.NextTut(ETutType.done);
-                AnalyticsManager.Instance?.LogEvent_TutDone();
+                TutManager.Required.NextTut(ETutType.done);
+                AnalyticsManager.Required.LogEvent_TutDone();
                 break;
         }
     }
@@ -421,6 +420,6 @@ public class GameTut_2 : GameMode
             }
         }
 
-        return gameUI?.objLockBomb;
+        return Screen?.objLockBomb;
     }
 }

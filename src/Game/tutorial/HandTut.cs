@@ -43,7 +43,7 @@ public sealed class HandTut : Behaviour
         objHand?.SetActive(true);
         if (sprNode is not null)
         {
-            sprNode.Sprite = GameManager.Instance?.GetSpriteNumber(number) ?? Sprites.Get(GameArt.BlockFaceName(0, number));
+            sprNode.Sprite = GameManager.Required.GetSpriteNumber(number) ?? Sprites.Get(GameArt.BlockFaceName(0, number));
         }
 
         worldPos = pos_1;

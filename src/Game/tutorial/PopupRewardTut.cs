@@ -115,12 +115,12 @@ public sealed class PopupRewardTut : BasePopup<PopupRewardTut>
             item?.SetActive(false);
         }
 
-        var audio = AudioManager.Instance;
+        var audio = AudioManager.Required;
         if (TutManager.CheckIsTut(ETutType.tut_3_merge_to_12) && objRocket is { } rocket)
         {
             var seq = Tweens.Sequence().SetTarget(this);
             seq.Append(Grow(rocket));
-            seq.AppendCallback(() => audio?.PlayAudio_GetReward());
+            seq.AppendCallback(() => audio.PlayAudio_GetReward());
             WaitWhileTheChestShrinks(seq);
             seq.Append(FlyTo(rocket, target_1));
             seq.AppendCallback(() =>
@@ -136,7 +136,7 @@ public sealed class PopupRewardTut : BasePopup<PopupRewardTut>
         {
             var seq = Tweens.Sequence().SetTarget(this);
             seq.Append(Grow(ship));
-            seq.AppendCallback(() => audio?.PlayAudio_GetReward());
+            seq.AppendCallback(() => audio.PlayAudio_GetReward());
             seq.AppendInterval(1f);
             seq.Append(FlyTo(ship, target_1));
             seq.AppendCallback(() =>
@@ -146,7 +146,7 @@ public sealed class PopupRewardTut : BasePopup<PopupRewardTut>
             });
             seq.AppendInterval(1f);
             seq.Append(Grow(bomb));
-            seq.AppendCallback(() => audio?.PlayAudio_GetReward());
+            seq.AppendCallback(() => audio.PlayAudio_GetReward());
             WaitWhileTheChestShrinks(seq);
             seq.Append(FlyTo(bomb, target_2));
             seq.AppendCallback(() =>

@@ -32,6 +32,9 @@ public sealed class PopupTut : BasePopup<PopupTut>
 
     private readonly TutLift lift = new();
 
+    /// <summary>The open popup, for a step that has just shown it: not open, it failed to open.</summary>
+    public static PopupTut Shown => Instance ?? throw new InvalidOperationException("The tutorial's popup is not open: PopupTut.Show opens it before a lesson's step.");
+
     public static void Show(bool isShowButtonSkip)
     {
         var popup = Prepare();
@@ -59,8 +62,8 @@ public sealed class PopupTut : BasePopup<PopupTut>
     /// <summary>Ends the tutorial at once (a replay's way out) and opens the menu.</summary>
     public void ButtonSkip()
     {
-        TutManager.Instance?.NextTut(Common.ETutType.done);
-        LoadSeneManager.Instance?.LoadSceneMenu();
+        TutManager.Required.NextTut(Common.ETutType.done);
+        LoadSeneManager.Required.LoadSceneMenu();
     }
 
     public void MoveHand(int number, Vector2 pos_1, Vector2 pos_2, bool type) => handTut?.Run(number, pos_1, pos_2, type);

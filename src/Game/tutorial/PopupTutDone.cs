@@ -37,7 +37,7 @@ public sealed class PopupTutDone : BasePopup<PopupTutDone>
             shown.Transform.ScaleTo(1f, 1f).SetEase(Ease.OutBack).SetTarget(shown.Transform);
         }
 
-        AudioManager.Instance?.PlayAudio_TutCompleted();
+        AudioManager.Required.PlayAudio_TutCompleted();
     }
 
     /// <summary>Runs the board's action; the board closes this popup or leaves the scene.</summary>

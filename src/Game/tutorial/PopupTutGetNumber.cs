@@ -78,7 +78,7 @@ public sealed class PopupTutGetNumber : BasePopup<PopupTutGetNumber>
             return;
         }
 
-        imgNumber.Sprite = n > 0 ? GameManager.Instance?.GetSpriteNumber(n) ?? Sprites.Get(GameArt.BlockFaceName(0, n)) : Sprites.Get(ScreenArt.Lock);
+        imgNumber.Sprite = n > 0 ? GameManager.Required.GetSpriteNumber(n) ?? Sprites.Get(GameArt.BlockFaceName(0, n)) : Sprites.Get(ScreenArt.Lock);
         var rect = imgNumber.Rect;
         float cell = TutUi.CellSize(canvas);
         rect.Size = new Vector2(cell);

@@ -36,8 +36,8 @@ public static class TutBoards
     /// <summary>Today, as a classic game takes it, so the tutorial's merges count towards today's scores.</summary>
     public static (int year, int month, int day) SelectedDate()
     {
-        var today = DataManager.Instance?.GamePrefs;
-        if (today is not null && today.currentYear > 0)
+        var today = DataManager.Required.GamePrefs;
+        if (today.currentYear > 0)
         {
             return (today.currentYear, today.currentMonth, today.currentDay);
         }

@@ -40,7 +40,7 @@ public sealed class TutMain : Behaviour
     public static bool CheckIsTut(ETutType tutType) => TutManager.CheckIsTut(tutType);
 
     /// <summary>The saved step becomes this one in memory; the next save of the document stores it.</summary>
-    public static void SetNextTut(ETutType tutType) => DataManager.Instance?.TutPrefs.SetNextTut(tutType);
+    public static void SetNextTut(ETutType tutType) => DataManager.Required.TutPrefs.SetNextTut(tutType);
 
     protected override void OnCreated()
     {

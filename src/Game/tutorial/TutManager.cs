@@ -11,8 +11,8 @@ namespace Game.Tutorial;
 /// </summary>
 public sealed class TutManager : SingletonDontDestroy<TutManager>
 {
-    /// <summary>The step as saved in the player document; a missing document reads as finished.</summary>
-    public static ETutType CurrentTut => DataManager.Instance?.TutPrefs.tutType ?? ETutType.done;
+    /// <summary>The step as saved in the player document.</summary>
+    public static ETutType CurrentTut => DataManager.Required.TutPrefs.tutType;
 
     /// <summary>Whether the saved step is this one (a step outside the known ones matches none).</summary>
     public static bool CheckIsTut(ETutType tutType) => UI.TutPoint.IsStep(tutType);
@@ -20,19 +20,19 @@ public sealed class TutManager : SingletonDontDestroy<TutManager>
     /// <summary>The first scene hands over here: a new player goes to the tutorial board of the saved step, everyone else to the menu.</summary>
     public void StartRun()
     {
-        var scenes = LoadSeneManager.Instance;
+        var scenes = LoadSeneManager.Required;
         switch (CurrentTut)
         {
             case ETutType.tut_1_merge:
             case ETutType.tut_2_move_to_empty:
-                scenes?.LoadSceneTut();
+                scenes.LoadSceneTut();
                 break;
             case ETutType.tut_3_merge_to_12:
             case ETutType.tut_8_merge_to_15:
-                scenes?.LoadSceneTut_2();
+                scenes.LoadSceneTut_2();
                 break;
             default:
-                scenes?.LoadSceneMenu();
+                scenes.LoadSceneMenu();
                 break;
         }
     }
@@ -40,11 +40,7 @@ public sealed class TutManager : SingletonDontDestroy<TutManager>
     /// <summary>The step becomes <paramref name="tutType"/> and the document is written at once.</summary>
     public void NextTut(ETutType tutType)
     {
-        if (DataManager.Instance is not { } data)
-        {
-            return;
-        }
-
+        var data = DataManager.Required;
         data.TutPrefs.SetNextTut(tutType);
         data.SaveData();
     }
@@ -60,7 +56,7 @@ public sealed class TutManager : SingletonDontDestroy<TutManager>
             return false;
         }
 
-        LoadSeneManager.Instance?.LoadSceneTut_2();
+        LoadSeneManager.Required.LoadSceneTut_2();
         return true;
     }
 }

@@ -19,7 +19,7 @@ public static class TutPopups
     private static void SampleTut()
     {
         PopupTut.Show(true);
-        PopupTut.Instance?.ShowTutContent(UI.LocalizedText.Get(GameTut.TermMerge));
-        PopupTut.Instance?.MoveHand(1, new System.Numerics.Vector2(0f, 0f), new System.Numerics.Vector2(1f, 0f), true);
+        PopupTut.Shown.ShowTutContent(UI.LocalizedText.Get(GameTut.TermMerge));
+        PopupTut.Shown.MoveHand(1, new System.Numerics.Vector2(0f, 0f), new System.Numerics.Vector2(1f, 0f), true);
     }
 }

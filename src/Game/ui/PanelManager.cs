@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Common;
 
 namespace Game.UI;
 
@@ -66,7 +67,7 @@ public sealed class PanelManager : BaseManager
     {
         if (Runtime.Current.Input.WasPressed(Key.Space))
         {
-            SpaceKeyAction?.Invoke();
+            (SpaceKeyAction ?? throw Wiring.Unset("PanelManager.SpaceKeyAction", "Game.App.Managers.Ensure"))();
         }
     }
 }

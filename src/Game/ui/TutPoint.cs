@@ -10,13 +10,17 @@ public static class TutPoint
     private static readonly RunLocal<Action<GameObject, bool, float>> showButton = new();
 
     /// <summary>
-    /// The tutorial's pointing hand (button, show the hand, delay), set where the game is wired. Outside the
-    /// tutorial's scenes there is no hand and nothing points.
+    /// The tutorial's pointing hand (button, show the hand, delay), set where the game is wired
+    /// (<c>Game.App.Managers.Ensure</c>). Outside the tutorial's scenes there is no hand and nothing points.
     /// </summary>
     public static Action<GameObject, bool, float>? ShowButton { get => showButton.Value; set => showButton.Value = value; }
 
+    /// <summary>Points the tutorial hand at <paramref name="button"/>; a wiring fault when the hand was never set.</summary>
+    public static void Show(GameObject button, bool showHand, float delay) =>
+        (ShowButton ?? throw Wiring.Unset("TutPoint.ShowButton", "Game.App.Managers.Ensure"))(button, showHand, delay);
+
     /// <summary>Whether the player's saved tutorial step is <paramref name="step"/>.</summary>
-    public static bool IsStep(ETutType step) => DataManager.Instance?.TutPrefs.tutType == step;
+    public static bool IsStep(ETutType step) => DataManager.Required.TutPrefs.tutType == step;
 
     /// <summary>
     /// Points at <paramref name="obj"/> when the saved step is <paramref name="step"/>; answers whether it did. A control
@@ -40,7 +44,7 @@ public static class TutPoint
             return false;
         }
 
-        ShowButton?.Invoke(obj, true, 0f);
+        Show(obj, true, 0f);
         return true;
     }
 
@@ -50,7 +54,7 @@ public static class TutPoint
         var close = popup.bgScale?.Find("ButtonClose")?.GameObject ?? popup.Transform.Find("ButtonClose")?.GameObject;
         if (close is { IsAlive: true })
         {
-            ShowButton?.Invoke(close, true, 0f);
+            Show(close, true, 0f);
         }
     }
 }

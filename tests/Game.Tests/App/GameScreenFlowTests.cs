@@ -39,7 +39,7 @@ public sealed class GameScreenFlowTests
         board.isShowHideScore = true;
         app.Host.Frames(2);
         board.ChangeState(GameState.playing);
-        Assert.True(board.gameUI!.gameTimer!.IsRunning);
+        Assert.True(GameUI.Of(board)!.gameTimer!.IsRunning);
 
         int gold = data.AllPrefs.gold;
         app.Host.RunFor(20.2f);

@@ -8,6 +8,7 @@ using Game.BoardPlay.Model;
 using Game.Common;
 using Game.GameScreen;
 using Game.Services;
+using Game.UI;
 
 namespace Game.Tests.App;
 
@@ -34,8 +35,8 @@ public sealed class ResumeFlowTests
         board.score = 321;
         app.Host.Frames(2);
         board.ChangeState(GameState.playing);
-        app.Host.RunFor(board.gameUI!.gameTimer!.maxTime - left + 0.5f);
-        Assert.Equal(left, board.gameUI.gameTimer.curTime);
+        app.Host.RunFor(GameUI.Of(board)!.gameTimer!.maxTime - left + 0.5f);
+        Assert.Equal(left, GameUI.Of(board)!.gameTimer!.curTime);
         app.Host.Runtime.SetFocus(false);
         return BoardModelLink.Read(board).ToString();
     }
@@ -59,8 +60,8 @@ public sealed class ResumeFlowTests
         app.Host.RunUntil(() => app.SceneName == SceneKeys.GamePlay && app.Host.Find<GameMode>() is { gameState: GameState.playing });
         var board = app.Host.Find<GameMode>()!;
         Assert.Equal(left, BoardModelLink.Read(board).ToString());
-        Assert.True(board.gameUI!.gameTimer!.IsRunning);
-        Assert.Equal(13, board.gameUI.gameTimer.curTime);
+        Assert.True(GameUI.Of(board)!.gameTimer!.IsRunning);
+        Assert.Equal(13, GameUI.Of(board)!.gameTimer!.curTime);
 
         // The countdown goes on from there and ends the game, which forgets it.
         app.Host.RunFor(13.5f);

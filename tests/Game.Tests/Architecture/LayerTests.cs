@@ -32,19 +32,9 @@ public class LayerTests
         "Tables -> Common", "Data -> Common", "Data -> Tables",
         "UI -> Art", "Services -> Art", "Services -> UI",
         "BoardPlay.LinkPath -> BoardPlay", "Replays -> BoardPlay",
-        "PowerUps -> GameScreen",
+        "GameScreen -> PowerUps",
         "Progression -> Rewards", "Popups -> Rewards", "Popups -> Progression", "Menu -> Rewards", "Menu -> Progression", "Menu -> Popups",
         "Menu -> Tutorial", "Tutorial -> Popups", "Tutorial -> Progression",
-    };
-
-    /// <summary>
-    /// Edges against the layers that are still to go: the test fails on any edge that is neither allowed nor listed
-    /// here, and on a listed edge that no longer exists, so the list only shrinks.
-    /// </summary>
-    private static readonly string[] StillToGo =
-    {
-        "BoardPlay -> GameScreen", "BoardPlay -> PowerUps",
-        "GameScreen -> PowerUps",
     };
 
     private readonly ITestOutputHelper output;
@@ -56,22 +46,42 @@ public class LayerTests
     {
         var edges = Edges(out var because);
         var allowed = Allowed();
-        var wrong = edges.Where(e => !allowed.Contains(e) && !StillToGo.Contains(e)).ToList();
-        var gone = StillToGo.Where(e => !edges.Contains(e)).ToList();
-        foreach (var e in StillToGo.Where(edges.Contains))
+        var wrong = edges.Where(e => !allowed.Contains(e)).ToList();
+        foreach (var e in edges.Order())
         {
-            output.WriteLine($"still to go: {e}: {because[e]}");
+            output.WriteLine($"{e}: {because[e]}");
         }
 
         Assert.True(wrong.Count == 0, "references against the layers:\n" + string.Join('\n', wrong.Select(e => $"{e}: {because[e]}")));
-        Assert.True(gone.Count == 0, "no longer there, take them off the list: " + string.Join(", ", gone));
     }
 
     [Fact]
-    public void TheAllowedEdgesFormNoCycle()
+    public void NoFolderIsInACycle()
     {
-        var allowed = Allowed();
-        var graph = Edges(out _).Where(allowed.Contains).Select(Split).GroupBy(e => e.from).ToDictionary(g => g.Key, g => g.Select(e => e.to).ToList());
+        // Over the edges as they are, not only the allowed ones: a folder that reaches itself cannot be layered.
+        Assert.Null(Cycle(Edges(out _)));
+    }
+
+    [Fact]
+    public void TheTableAllowsNoCycle()
+    {
+        // Two edges beside each other that close a loop would let a knot grow back without a wrong edge.
+        Assert.Null(Cycle(Allowed()));
+    }
+
+    [Theory]
+    [InlineData(new[] { "A -> B", "B -> C" }, null)]
+    [InlineData(new[] { "A -> B", "B -> A" }, "A -> B -> A")]
+    [InlineData(new[] { "X -> A", "A -> B", "B -> C", "C -> A" }, "A -> B -> C -> A")]
+    public void ACycleIsFoundWhereverItStarts(string[] edges, string? cycle)
+    {
+        Assert.Equal(cycle, Cycle(edges));
+    }
+
+    /// <summary>One cycle among the edges "A -> B", written "A -> B -> A"; null when there is none.</summary>
+    private static string? Cycle(IEnumerable<string> edges)
+    {
+        var graph = edges.Select(Split).GroupBy(e => e.from).ToDictionary(g => g.Key, g => g.Select(e => e.to).ToList());
         var state = new Dictionary<string, int>();
         string? Visit(string n, List<string> path)
         {
@@ -99,9 +109,11 @@ public class LayerTests
         {
             if (state.GetValueOrDefault(n) == 0 && Visit(n, new List<string>()) is { } cycle)
             {
-                Assert.Fail("a cycle: " + cycle);
+                return cycle;
             }
         }
+
+        return null;
     }
 
     [Fact]

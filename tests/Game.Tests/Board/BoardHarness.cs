@@ -6,6 +6,7 @@ using Game.Art;
 using Game.BoardPlay;
 using Game.Common;
 using Game.DevTools;
+using Game.GameScreen;
 
 namespace Game.Tests.BoardPlay;
 

@@ -191,7 +191,7 @@ public sealed class BoardKeysPlayTests
 
         // The pointed button is the only control in reach: Tab shows the ring on it, Enter presses it.
         me.Next();
-        Assert.Same(board.gameUI!.tfSpaceShip!.GameObject, UiFocus.Current.Focused?.GameObject);
+        Assert.Same(GameUI.Of(board)!.tfSpaceShip!.GameObject, UiFocus.Current.Focused?.GameObject);
         me.Press();
         Assert.Equal(GameState.spaceShip, board.gameState);
 
@@ -203,7 +203,7 @@ public sealed class BoardKeysPlayTests
         me.Up();
         Assert.Same(board.GetNode(0, 0), keys.Selected);
         me.Press();
-        Assert.True(t.Host.RunUntil(() => PopupTut.Instance?.LiftedButton == board.gameUI.tfBomb!.GameObject, 900), "the bomb button was not pointed at");
+        Assert.True(t.Host.RunUntil(() => PopupTut.Instance?.LiftedButton == GameUI.Of(board)!.tfBomb!.GameObject, 900), "the bomb button was not pointed at");
         t.WaitPlaying();
         Assert.Equal(0, t.NumberAt(0, 0));
 

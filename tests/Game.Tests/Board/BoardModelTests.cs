@@ -157,6 +157,53 @@ public class BoardModelTests
         }, iter: 300);
     }
 
+    /// <summary>
+    /// The settle's shortcut for a board already at rest: on random boards, most of them settled and then robbed of
+    /// a block or two, some partly settled again, some with held blocks, it answers at rest exactly when a pass
+    /// would move nothing (with held blocks it may say no).
+    /// </summary>
+    [Fact]
+    public void ABoardAtRestIsOneAPassLeavesAsItIs()
+    {
+        Gen.Int[1, int.MaxValue].Sample(seed =>
+        {
+            var rng = new Random(seed);
+            var m = RandomBoard(rng);
+            if (rng.Next(4) > 0)
+            {
+                // A board at rest with a block or two taken out: what stood on them is about to fall.
+                m.Settle();
+                for (int k = rng.Next(3); k >= 0; k--)
+                {
+                    int c = Occupied(m, rng);
+                    if (c >= 0)
+                    {
+                        m.Clear(c);
+                    }
+                }
+            }
+
+            for (int pass = rng.Next(3); pass > 0; pass--)
+            {
+                m.SettlePass(null);
+            }
+
+            bool held = rng.Next(4) == 0;
+            if (held)
+            {
+                m.Held[rng.Next(m.Cells)] = true;
+            }
+
+            var copy = m.Clone();
+            bool moves = copy.SettlePass(null);
+            bool atRest = m.AtRest();
+            if (atRest ? moves || !copy.Equals(m) : !held && !moves)
+            {
+                throw new Exception($"seed {seed}: at rest {atRest}, a pass moves {moves}\n{m}");
+            }
+        }, iter: 2000);
+    }
+
     private static int Points(List<BoardEvent> events) =>
         events.Where(e => e.Kind == BoardEventKind.Moved && e.Consumed).Sum(e => e.Number - 1);
 

@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Game.BoardPlay;
 using Game.Common;
 using Game.Data;
+using Game.GameScreen;
 using Game.Tables;
 
 namespace Game.Tests.Common;

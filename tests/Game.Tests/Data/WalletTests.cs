@@ -8,7 +8,7 @@ public sealed class WalletTests
 {
     public static TheoryData<string, Func<DataManager, object>, object, string> Operations => new()
     {
-        { "SubGold(150) with 100", dm => dm.AllPrefs.SubGold(150), false, "gold=100 events=" },
+        { "SubGold(150) with 100", dm => dm.AllPrefs.SubGold(150), false, "gold=100 events=offer:not_enough_gold" },
         { "SubGold(100) with 100", dm => dm.AllPrefs.SubGold(100), true, "gold=0 events=gold:0" },
         { "AddGold(25)", dm => { dm.AddGold(25); return true; }, true, "gold=125 events=gold:125" },
         { "SubRocket(1) with 0", dm => dm.AllPrefs.SubRocket(1), false, "rocket=0 events=" },
@@ -43,6 +43,9 @@ public sealed class WalletTests
         Action<int> ship = v => events.Add("spaceShip:" + v), bomb = v => events.Add("bomb:" + v);
         Action<int, string> level = (l, n) => events.Add($"level:{l}/{n}");
         Action<bool> share = v => events.Add("share:" + v);
+
+        // The free-gold offer is the app's; the bare document here gets a hook that records it.
+        AllPrefs.ShowFreeGold = (origin, _) => events.Add("offer:" + origin);
         Server.Get<OnGoldChanged>().AddListener(gold);
         Server.Get<OnRocketChanged>().AddListener(rocket);
         Server.Get<OnStarBlueChanged>().AddListener(star);
@@ -63,6 +66,7 @@ public sealed class WalletTests
             Server.Get<OnBombChanged>().RemoveListener(bomb);
             Server.Get<OnLevelChanged>().RemoveListener(level);
             Server.Get<OnShareChanged>().RemoveListener(share);
+            AllPrefs.ShowFreeGold = null;
         }
 
         var field = after[..after.IndexOf('=')];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Game.BoardPlay;
 using Game.Common;
 using Game.GameScreen;
 

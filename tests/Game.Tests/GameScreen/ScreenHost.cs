@@ -31,7 +31,7 @@ public sealed class ScreenHost : IDisposable
 
     public GameMode Board => Host.Find<GameMode>()!;
 
-    public GameUI Ui => Board.gameUI!;
+    public GameUI Ui => GameUI.Of(Board)!;
 
     public DataManager Data => DataManager.Instance!;
 

@@ -155,7 +155,7 @@ public sealed class MainMenuTests
         int bonusShown = 0;
         var points = new List<(string Name, bool Show, float Delay)>();
         FeaturePopups.Set(FeaturePopups.PopupDailyBonus, () => bonusShown++);
-        MainMenu.TutShowButton = (go, show, delay) => points.Add((go.Name, show, delay));
+        Game.UI.TutPoint.ShowButton = (go, show, delay) => points.Add((go.Name, show, delay));
         app.Host.Runtime.Scenes.LoadNow(SceneKeys.Main);
         app.Host.Frames(3);
 

@@ -84,7 +84,7 @@ public sealed class StarChestAndPathTests
     {
         using var app = new ProgressHost(before: d => d.TutPrefs.tutType = ETutType.tut_4_clickStarChest);
         var pointed = new List<string>();
-        Game.Menu.MainMenu.TutShowButton = (button, show, _) => pointed.Add(button.Name);
+        Game.UI.TutPoint.ShowButton = (button, show, _) => pointed.Add(button.Name);
         PopupStarChest.Show();
         app.Settle();
         Assert.Contains("ButtonOpen", pointed);

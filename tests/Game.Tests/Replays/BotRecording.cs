@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Game.BoardPlay;
 using Game.DevTools;
+using Game.GameScreen;
 using Game.Replays;
 using Microsoft.Extensions.Time.Testing;
 

@@ -2,6 +2,7 @@ using Engine.Hosting;
 using Game.App;
 using Game.BoardPlay;
 using Game.DevTools;
+using Game.GameScreen;
 using Game.Replays;
 using Microsoft.Extensions.Time.Testing;
 using Xunit.Abstractions;

@@ -143,7 +143,7 @@ public sealed class RewardTests
         var data = DataManager.Instance!;
         data.TutPrefs.tutType = Game.Common.ETutType.tut_4_clickStarChest;
         var pointed = new List<string>();
-        MainMenu.TutShowButton = (go, show, delay) => pointed.Add(go.Name);
+        Game.UI.TutPoint.ShowButton = (go, show, delay) => pointed.Add(go.Name);
         int gold = data.AllPrefs.gold, bombs = data.AllPrefs.bomb;
 
         PopupReward_StarChest.Show(Rewards(("gold_2", 40), ("bomb", 2)), null);

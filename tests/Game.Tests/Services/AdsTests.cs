@@ -217,7 +217,7 @@ public sealed class AdsTests : IDisposable
         var paid = new List<bool>();
         Ads.ShowRewardedAd("main_free", paid.Add);
         Assert.NotNull(Ads.m_OnCompleteShowAd);
-        Host.Runtime.Scenes.LoadNow(Game.BoardPlay.GamePlayScene.Name);
+        Host.Runtime.Scenes.LoadNow(Game.GameScreen.GamePlayScene.Name);
         Assert.Null(Ads.m_OnCompleteShowAd);
         Assert.Same(Ads, AdsManager.Instance);
     }

@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Hosting;
 using Game.BoardPlay;
 using Game.Data;
+using Game.GameScreen;
 using Game.Services;
 
 namespace Game.Tests.Services;

@@ -72,11 +72,11 @@ public sealed class EndToEndTests(ITestOutputHelper output)
         Assert.Equal(ETutType.tut_4_clickStarChest, t.SavedStep);
         var board = t.Board;
         GameTut2Tests.WaitGift(t);
-        t.App.Tap(GameTut2Tests.Centre(board.gameUI!.tfSpaceShip!.GameObject));
+        t.App.Tap(GameTut2Tests.Centre(GameUI.Of(board)!.tfSpaceShip!.GameObject));
         t.App.Tap(t.Cell(0, 0));
-        Assert.True(t.Host.RunUntil(() => PopupTut.Instance?.LiftedButton == board.gameUI.tfBomb!.GameObject, 900));
+        Assert.True(t.Host.RunUntil(() => PopupTut.Instance?.LiftedButton == GameUI.Of(board)!.tfBomb!.GameObject, 900));
         t.WaitPlaying();
-        t.App.Tap(GameTut2Tests.Centre(board.gameUI.tfBomb!.GameObject));
+        t.App.Tap(GameTut2Tests.Centre(GameUI.Of(board)!.tfBomb!.GameObject));
         t.App.Tap(t.Cell(3, 1));
         Assert.True(t.Host.RunUntil(() => PopupTutCondition.Instance is { IsOpen: true }, 900));
         Assert.Equal(ETutType.done, t.SavedStep);

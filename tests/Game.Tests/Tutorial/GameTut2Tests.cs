@@ -98,7 +98,7 @@ public sealed class GameTut2Tests(ITestOutputHelper output)
     {
         using var t = At(ETutType.tut_3_merge_to_12);
         var board = (GameTut_2)t.Board;
-        var ui = board.gameUI!;
+        var ui = GameUI.Of(board)!;
         Assert.Equal(12, board.numberTarget);
         Assert.Equal("6 6 8 8 6\n5 5 6 4 4", string.Join("\n", t.Grid().Split('\n')[^2..]));
         Assert.True(ui.objLockRocket!.ActiveSelf && ui.objLockSpaceShip!.ActiveSelf && ui.objLockBomb!.ActiveSelf);
@@ -137,7 +137,7 @@ public sealed class GameTut2Tests(ITestOutputHelper output)
         using var t = At(ETutType.tut_3_merge_to_12);
         var board = (GameTut_2)t.Board;
         WaitGift(t);
-        t.App.Tap(Centre(board.gameUI!.tfRocket!.GameObject));
+        t.App.Tap(Centre(GameUI.Of(board)!.tfRocket!.GameObject));
         Assert.True(t.Host.RunUntil(() => PopupTutCondition.Instance is { IsOpen: true }, 900));
         t.App.Settle();
         t.Tap("ButtonTapToStart");
@@ -168,7 +168,7 @@ public sealed class GameTut2Tests(ITestOutputHelper output)
     {
         using var t = At(ETutType.tut_8_merge_to_15);
         var board = (GameTut_2)t.Board;
-        var ui = board.gameUI!;
+        var ui = GameUI.Of(board)!;
         Assert.Equal(15, board.numberTarget);
         Assert.Equal(new[] { 8, 7, 6, 5, 4, 3 }, Enumerable.Range(0, 6).Select(y => t.NumberAt(0, y)));
         Assert.False(ui.objLockRocket!.ActiveSelf);
@@ -218,7 +218,7 @@ public sealed class GameTut2Tests(ITestOutputHelper output)
     {
         using var t = At(ETutType.tut_8_merge_to_15);
         var board = (GameTut_2)t.Board;
-        var ui = board.gameUI!;
+        var ui = GameUI.Of(board)!;
         WaitGift(t);
         t.App.Tap(Centre(ui.tfSpaceShip!.GameObject));
         t.App.Tap(t.Cell(0, 0));

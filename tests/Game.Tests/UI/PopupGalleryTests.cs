@@ -41,4 +41,18 @@ public sealed class PopupGalleryTests
         Assert.Single(open);
         Assert.Equal(PopupCatalog.Popups[1].Name, open[0].GetType().Name);
     }
+
+    [Fact]
+    public void The_gallery_keeps_its_sample_document_and_has_the_apps_managers()
+    {
+        // The sample document is made in the same build as the managers: the pages must not lose the managers to it.
+        using var app = new AppHost(scene: PopupGalleryScene.SceneName + ":1");
+        app.Settle();
+        // One document, and it is the one the pages read.
+        Assert.Same(Game.Data.DataManager.Instance, Assert.Single(app.Host.FindAll<Game.Data.DataManager>()));
+        Assert.NotNull(Game.Services.GameManager.Instance);
+        Assert.NotNull(Game.Services.LoadSeneManager.Instance);
+        Assert.NotNull(Game.Services.AdsManager.Instance);
+        Assert.NotNull(Game.Services.AudioManager.Instance);
+    }
 }

@@ -6,6 +6,7 @@ using Game.Art;
 using Game.BoardPlay;
 using Game.Common;
 using Game.DevTools;
+using Game.GameScreen;
 
 /// <summary>
 /// Seeded bot games played to their end on the headless host, one line each (seed, turns, score, highest number,

@@ -7,6 +7,7 @@ using Game.Art;
 using Game.BoardPlay;
 using Game.Common;
 using Game.DevTools;
+using Game.GameScreen;
 
 // Board update cost on the headless host: a busy settle with chains and a new row, and a bot playing.
 // "record FILE [SEEDS]" instead writes one line per seeded bot game, to compare two builds.
@@ -24,10 +25,11 @@ if (args.Length >= 1 && args[0] == "long")
     return;
 }
 
-// "model [TURNS]" only: the bot playing on the board's model, no scene.
+// "model [TURNS] [RUNS]" only: the bot playing on the board's model, no scene, the same game RUNS times.
 if (args.Length >= 1 && args[0] == "model")
 {
-    ModelGame(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10_000);
+    ModelGame(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10_000,
+        args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 2);
     return;
 }
 
@@ -174,23 +176,34 @@ Report("bot playing", play);
 ModelGame(10_000);
 
 // The bot on the model: 10,000 turns of planning, dragging, settling and new rows, without a scene.
-static void ModelGame(int turns)
+static void ModelGame(int turns, int runs = 2)
 {
     var rates = Game.Tables.DataConnector.CreateShipped().DB_SpawnBlock;
     new ModelBotGame(1, rates).Turn();
-    var game = new ModelBotGame(7, rates);
-    long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-    var clock = Stopwatch.StartNew();
-    while (game.Turns < turns)
-    {
-        game.Turn();
-    }
 
-    clock.Stop();
-    long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
-    Console.WriteLine($"model bot game: {game.Turns} turns over {game.Games} games ({game.Rows} new rows, {game.Points} points, highest {game.Highest}) " +
-        $"in {clock.Elapsed.TotalMilliseconds:0} ms with the bot's planning, {game.RulesTime.TotalMilliseconds:0.0} ms in the model's rules " +
-        $"({game.RulesTime.TotalMilliseconds * 1000.0 / game.Turns:0.00} us a turn), {alloc / game.Turns} bytes allocated a turn");
+    // The first game runs while the code is still being compiled and tuned; the same game again shows the
+    // steady cost (and that it plays the same).
+    for (int run = 0; run < runs; run++)
+    {
+        var game = new ModelBotGame(7, rates);
+        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        var jit0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        long methods0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+        var clock = Stopwatch.StartNew();
+        while (game.Turns < turns)
+        {
+            game.Turn();
+        }
+
+        clock.Stop();
+        var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0;
+        long methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - methods0;
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+        Console.WriteLine($"model bot game{(run == 0 ? "" : " again")}: {game.Turns} turns over {game.Games} games ({game.Rows} new rows, {game.Points} points, highest {game.Highest}, moves {game.Digest:x16}) " +
+            $"in {clock.Elapsed.TotalMilliseconds:0} ms with the bot's planning, {game.RulesTime.TotalMilliseconds:0.0} ms in the model's rules " +
+            $"({game.RulesTime.TotalMilliseconds * 1000.0 / game.Turns:0.00} us a turn), {alloc / game.Turns} bytes allocated a turn, " +
+            $"{methods} methods compiled meanwhile ({jit.TotalMilliseconds:0} ms of compiling on this thread)");
+    }
 }
 
 static void Report(string name, List<double> ms)
@@ -202,7 +215,7 @@ static void Report(string name, List<double> ms)
 
 static bool Flying(HeadlessHost host) =>
     host.Find<Game.GameScreen.ScorePoint>() is not null || host.Find<Game.GameScreen.ScoreFly>() is not null
-    || host.Find<Game.GameScreen.StarFly>() is not null;
+    || host.Find<Game.BoardPlay.StarFly>() is not null;
 
 static void Lay(GameMode board, string grid)
 {

@@ -5,6 +5,7 @@ using Game;
 using Game.App;
 using Game.BoardPlay;
 using Game.DevTools;
+using Game.GameScreen;
 using Game.Replays;
 
 /// <summary>

@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
 using Game.BoardPlay;
+using Game.GameScreen;
 
 // The interface's cost per frame with 300 elements on screen: a popup with a blocking mask over the board, holding a
 // clipped panel with a long scrolled list (100 rows of picture, label and button). A finger drags the list the whole

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
 namespace Game.BoardPlay.Model;
 
 // Gravity: the settle pass, row by row from the bottom, each block falling as far as it can and merging with an
@@ -9,6 +12,7 @@ public sealed partial class BoardModel
     /// pair) moved; <paramref name="isMerged"/> when a merge came of it, <paramref name="isMergeLinkVertical"/> when
     /// the lower block of a stacked pair merged (the row is then walked again).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool SettleAt(int cell, List<BoardEvent>? events, out bool isMerged, out bool isMergeLinkVertical)
     {
         isMergeLinkVertical = false;
@@ -27,10 +31,14 @@ public sealed partial class BoardModel
     }
 
     /// <summary>One pass over the rows, bottom first; answers whether anything moved.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool SettlePass(List<BoardEvent>? events)
     {
         bool moved = false;
-        for (int y = 0; y < Rows; y++)
+
+        // Blocks only ever go down in a pass: the rows over the highest block stay empty.
+        int top = Numbers.AsSpan().LastIndexOfAnyExcept(0), topRow = top < 0 ? -1 : top / Columns;
+        for (int y = 0; y <= topRow; y++)
         {
             bool again;
             do
@@ -59,6 +67,7 @@ public sealed partial class BoardModel
     }
 
     /// <summary>A single block on the floor, or on a block it cannot swallow: its step would do nothing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Rests(int c, int y)
     {
         if (Links[c] >= 0)
@@ -78,12 +87,58 @@ public sealed partial class BoardModel
     /// <summary>Passes until one moves nothing, as the board runs them at the end of a turn.</summary>
     public void Settle(List<BoardEvent>? events = null)
     {
-        for (int pass = 0; pass < 4 * Cells && SettlePass(events); pass++)
+        // A board seen to be at rest skips the pass that would only confirm it.
+        for (int pass = 0; pass < 4 * Cells && !AtRest() && SettlePass(events); pass++)
         {
         }
     }
 
+    /// <summary>
+    /// Whether a settle pass would surely move nothing: no single block, stacked pair's lower block or both blocks of
+    /// a side-by-side pair over an empty cell or an equal block. False when unsure (held blocks, a board too big for
+    /// the bits); the pass then tells.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool AtRest()
+    {
+        int w = Columns, cells = Cells;
+        if (cells > 64 || Held.AsSpan().Contains(true))
+        {
+            return false;
+        }
+
+        // The blocks whose fall would take a step: over an empty cell, or over their own number.
+        ulong falls = 0;
+        var n = Numbers;
+        int c = w;
+        for (; c + Vector256<int>.Count <= cells; c += Vector256<int>.Count)
+        {
+            var v = Vector256.Create(n, c);
+            var below = Vector256.Create(n, c - w);
+            var step = ~Vector256.Equals(v, Vector256<int>.Zero) & (Vector256.Equals(below, Vector256<int>.Zero) | Vector256.Equals(below, v));
+            falls |= (ulong)step.ExtractMostSignificantBits() << c;
+        }
+
+        for (; c < cells; c++)
+        {
+            int v = n[c], below = n[c - w];
+            falls |= v != 0 && (below == 0 || below == v) ? 1UL << c : 0;
+        }
+
+        for (; falls != 0; falls &= falls - 1)
+        {
+            int a = System.Numerics.BitOperations.TrailingZeroCount(falls), p = Links[a];
+            if (p < 0 || p == a + w || (p % w != a % w && (falls & (1UL << p)) != 0))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>The cell a block of <paramref name="number"/> in <paramref name="cell"/> falls to; consumed when it lands on its own number.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Fall(int cell, int number, out bool consumed)
     {
         consumed = false;
@@ -110,6 +165,7 @@ public sealed partial class BoardModel
         return Cell(x, landing);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool SettleSingle(int c, List<BoardEvent>? events, out bool isMerged)
     {
         int t = Fall(c, Numbers[c], out bool consumed);
@@ -123,6 +179,7 @@ public sealed partial class BoardModel
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool SettleStacked(int lo, int up, List<BoardEvent>? events, out bool isMerged, out bool isMergeLinkVertical)
     {
         isMerged = false;
@@ -147,6 +204,7 @@ public sealed partial class BoardModel
         return moved;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool SettleSideBySide(int a, int b, List<BoardEvent>? events, out bool isMerged)
     {
         isMerged = false;
@@ -159,6 +217,7 @@ public sealed partial class BoardModel
     }
 
     /// <summary>One block of a side-by-side pair lands in the pair's row; it merges only when its own fall ended there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool SettlePairBlock(int c, int landing, bool consumed, List<BoardEvent>? events, ref bool isMerged)
     {
         int t = Cell(X(c), landing);
@@ -176,6 +235,7 @@ public sealed partial class BoardModel
     /// A block goes to <paramref name="to"/>, arriving with <paramref name="number"/>; a higher number is a merge with
     /// the block it swallows there: the points, the star released, the link dissolved, and past the cap the block goes.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MoveBlock(int from, int to, int number, bool consumed, List<BoardEvent>? events)
     {
         events?.Add(BoardEvent.Move(from, to, number, consumed));
@@ -208,6 +268,7 @@ public sealed partial class BoardModel
     /// touched block ends in <paramref name="to"/>, its partner beside it as before. On contact each block that
     /// arrives on its own number merges into it (the pair's link goes); otherwise the pair stays linked.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Drag(int from, int to, bool contact, List<BoardEvent>? events)
     {
         int p = Links[from];
@@ -232,6 +293,7 @@ public sealed partial class BoardModel
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Arrive(int from, int to, int number, bool star, bool merge, List<BoardEvent>? events)
     {
         events?.Add(BoardEvent.Move(from, to, merge ? number + 1 : number, merge));
@@ -253,6 +315,7 @@ public sealed partial class BoardModel
     }
 
     /// <summary>A merge's points: the number it made, less one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddScore(int made)
     {
         score += made - 1;

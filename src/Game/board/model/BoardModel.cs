@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using System.Text;
 
@@ -86,6 +87,7 @@ public sealed partial class BoardModel : IEquatable<BoardModel>
         Links[b] = a;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Unlink(int c)
     {
         if (Links[c] >= 0)
@@ -96,6 +98,7 @@ public sealed partial class BoardModel : IEquatable<BoardModel>
     }
 
     /// <summary>Empties a cell, dissolving its link.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Clear(int c)
     {
         Unlink(c);
@@ -105,6 +108,7 @@ public sealed partial class BoardModel : IEquatable<BoardModel>
     }
 
     /// <summary>Moves a cell's whole content (number, star, hold) to an empty cell; the link moves with it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Shift(int from, int to)
     {
         if (from == to)
@@ -135,6 +139,7 @@ public sealed partial class BoardModel : IEquatable<BoardModel>
         return m;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CopyFrom(BoardModel o)
     {
         if (o.Columns != Columns || o.Rows != Rows)

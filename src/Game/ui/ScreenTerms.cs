@@ -4,7 +4,7 @@ using Engine.Localisation;
 using Game.Data;
 using Game.Tables;
 
-namespace Game.GameScreen;
+namespace Game.UI;
 
 /// <summary>
 /// The game screen's texts in the current language. The shipped terms are loaded on first use, and the player's

@@ -1,14 +1,15 @@
 using Engine.Core;
 using Engine.Rendering;
+using Game.BoardPlay;
 using Game.Services;
 using Game.UI;
 
-namespace Game.BoardPlay;
+namespace Game.GameScreen;
 
 /// <summary>The scene "GamePlay": board camera, board controller with its companions, and the board's surroundings.</summary>
 public static class GamePlayScene
 {
-    public const string Name = "GamePlay";
+    public const string Name = SceneKeys.GamePlay;
 
     public static void Register(Runtime runtime)
     {
@@ -27,7 +28,7 @@ public static class GamePlayScene
         // The effects fly above the game screen and below its popups.
         foreach (var r in items.GameObject.GetComponentsInChildren<Engine.Rendering.Renderer>(includeInactive: true))
         {
-            r.SortingLayer = GameScreen.GameUI.EffectsLayer;
+            r.SortingLayer = GameUI.EffectsLayer;
         }
     }
 
@@ -73,7 +74,7 @@ public static class GamePlayScene
 
         BoardView.Build(root.Transform, board, cameras);
         BuildItems(root.Transform, board);
-        GameScreen.GameUI.Build(root.Transform, board);
+        GameUI.Build(root.Transform, board);
         UI.PopupManager.Ensure();
         UI.PanelManager.Ensure();
         return board;

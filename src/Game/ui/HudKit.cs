@@ -4,14 +4,23 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
 
-namespace Game.GameScreen;
+namespace Game.UI;
 
 /// <summary>
 /// Small builders for the game screen's interface: nodes, pictures, outlined labels and buttons laid out in
-/// canvas units from the parent's centre (y down), in the look shared by every screen of the game.
+/// canvas units from the parent's centre (y down), in the look shared by every screen of the game; and the
+/// draw orders the screen, the board's flying effects and the items' views share.
 /// </summary>
 public static class HudKit
 {
+    /// <summary>The game screen's canvas order; the items' aim overlays and the screen's own layers sit above it.</summary>
+    public const int HudOrder = 10;
+
+    /// <summary>The screen's canvas draws among the world on this layer; the flying effects above it, the popups above both.</summary>
+    public const string ScreenLayer = "Screen";
+
+    public const string EffectsLayer = "Effects";
+
     public static readonly Color Ink = Color.FromRgb(0x2A1F3D);
     public static readonly Color Violet = Color.FromRgb(0x4B3A8C);
     public static readonly Color Outline = Color.FromRgb(0x1B1538, 0.85f);

@@ -5,9 +5,9 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Art;
-using Game.BoardPlay;
+using Game.UI;
 
-namespace Game.GameScreen;
+namespace Game.BoardPlay;
 
 /// <summary>A star leaving a star block for the star counter; it flies for a second of real time.</summary>
 public class StarFly : Behaviour
@@ -27,7 +27,7 @@ public class StarFly : Behaviour
         star.img = go.AddComponent<SpriteRenderer>();
         star.img.Sprite = Sprites.Get("icon/star");
         star.img.Size = new Vector2(0.6f, 0.6f);
-        star.img.SortingLayer = GameUI.EffectsLayer;
+        star.img.SortingLayer = HudKit.EffectsLayer;
         star.img.SortingOrder = 64;
         return go;
     });
