@@ -34,9 +34,22 @@ else
     exe=(dotnet "$out/upstack.dll")
 fi
 if ! build_log=$(dotnet publish src/Game.Desktop -c Release -r "$rid" "${publish[@]}" -o "$out" -v quiet -nologo 2>&1); then
-    printf '%s\n' "$build_log" >&2
-    echo "upstack: the build failed (see above)." >&2
-    exit 1
+    if [ "$native" = 1 ]; then
+        # A native build can fail where the plain one works (its compiler package or the linker missing).
+        printf '%s\n' "$build_log" | tail -5 >&2
+        echo "upstack: the native build failed (last lines above); building ReadyToRun instead." >&2
+        out=build/run
+        exe=(dotnet "$out/upstack.dll")
+        build_log=$(dotnet publish src/Game.Desktop -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$out" -v quiet -nologo 2>&1) || {
+            printf '%s\n' "$build_log" >&2
+            echo "upstack: the build failed (see above)." >&2
+            exit 1
+        }
+    else
+        printf '%s\n' "$build_log" >&2
+        echo "upstack: the build failed (see above)." >&2
+        exit 1
+    fi
 fi
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
     case " $* " in
