@@ -12,16 +12,6 @@ namespace Game.Common;
 /// </summary>
 public class TextValueCountTo : Behaviour
 {
-    /// <summary>
-    /// Finds the label of an object when none was set: a component of the object that is an
-    /// <see cref="ITextTarget"/>, else the engine label of the object.
-    /// </summary>
-    public static Func<GameObject, ITextTarget?> FindLabel
-    {
-        get => Runtime.Current.Services.Get<LabelFinder>().Find;
-        set => Runtime.Current.Services.Get<LabelFinder>().Find = value;
-    }
-
     public ITextTarget? text;
     public float countDeltaTime = 0.025f;
     public float currentCountTime;
@@ -90,7 +80,11 @@ public class TextValueCountTo : Behaviour
         }
     }
 
-    private static ITextTarget? DefaultFindLabel(GameObject go) =>
+    /// <summary>
+    /// Finds the label of an object when none was set: a component of the object that is an
+    /// <see cref="ITextTarget"/>, else the engine label of the object.
+    /// </summary>
+    public static ITextTarget? FindLabel(GameObject go) =>
         go.GetComponent<ITextTarget>() ?? (go.GetComponent<Label>() is { } label ? new LabelText(label) : null);
 
     private sealed class LabelText(Label label) : ITextTarget
@@ -100,11 +94,5 @@ public class TextValueCountTo : Behaviour
             get => label.Text;
             set => label.Text = value;
         }
-    }
-
-    // The finder is set per runtime (the interface layer plugs in its own label type).
-    private sealed class LabelFinder
-    {
-        public Func<GameObject, ITextTarget?> Find = DefaultFindLabel;
     }
 }

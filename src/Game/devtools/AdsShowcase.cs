@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.Input;
-using Game.BoardPlay;
 using Game.Common;
 using Game.Data;
 using Game.GameScreen;

@@ -255,26 +255,27 @@ public class GameTut_2 : GameMode
 
     public void OnExcuteItem_Tut(EItem item)
     {
-        var tut = PopupTut.Instance;
+        // Each guided use runs while the tutorial's popup is open; it closes after the last.
         switch (item)
         {
             case EItem.rocket when TutManager.CheckIsTut(ETutType.tut_3_merge_to_12):
-                tut?.HideButton();
+                PopupTut.Shown.HideButton();
                 PopupTut.Dismiss();
                 PopupTutCondition.Show(ContinueAfterGuide);
                 TutManager.Required.NextTut(ETutType.tut_4_clickStarChest);
                 AnalyticsManager.Required.LogEvent_TutProgress(ETutType.tut_4_clickStarChest);
                 break;
             case EItem.space_ship when TutManager.CheckIsTut(ETutType.tut_8_merge_to_15):
-                tut?.HideButton();
+                var tut = PopupTut.Shown;
+                tut.HideButton();
                 Screen?.objSpaceShipPoint?.SetActive(false);
-                tut?.ShowButton(Screen?.tfBomb?.GameObject, true);
-                tut?.SetRayCastBG(true);
+                tut.ShowButton(Screen?.tfBomb?.GameObject, true);
+                tut.SetRayCastBG(true);
                 break;
             case EItem.bomb when TutManager.CheckIsTut(ETutType.tut_8_merge_to_15):
-                tut?.HideButton();
+                PopupTut.Shown.HideButton();
                 Screen?.objBombPoint?.SetActive(false);
-                tut?.SetRayCastBG(true);
+                PopupTut.Shown.SetRayCastBG(true);
                 PopupTut.Dismiss();
                 PopupTutCondition.Show(ContinueAfterGuide);
                 TutManager.Required.NextTut(ETutType.done);

@@ -24,6 +24,7 @@ public static class ScreenTerms
                     terms.LoadJson(language, TableFiles.ReadEmbedded("Game.content.localisation." + language + ".json"));
                 }
 
+                // The terms may be asked for before any document (a screen built alone): the default language stands.
                 if (DataManager.Instance?.AllPrefs.curLanguage is { Length: > 0 } saved)
                 {
                     terms.CurrentLanguage = saved;

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Hosting;
-using Game.BoardPlay;
 using Game.DevTools;
 using Game.GameScreen;
 using Game.Replays;

@@ -1,6 +1,5 @@
 using Engine.Hosting;
 using Game.App;
-using Game.BoardPlay;
 using Game.DevTools;
 using Game.GameScreen;
 using Game.Replays;

@@ -3,7 +3,6 @@ using System.Globalization;
 using Engine.Hosting;
 using Game;
 using Game.App;
-using Game.BoardPlay;
 using Game.DevTools;
 using Game.GameScreen;
 using Game.Replays;

@@ -5,7 +5,6 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Art;
-using Game.BoardPlay;
 using Game.GameScreen;
 
 // The interface's cost per frame with 300 elements on screen: a popup with a blocking mask over the board, holding a
