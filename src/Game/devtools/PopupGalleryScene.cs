@@ -74,7 +74,30 @@ public static class PopupGalleryScene
         }
 
         var overlay = Replays.ReplayOverlay.Attach(Runtime.Current, keepAcrossLoads: false);
+        if (language is not null)
+        {
+            overlay.GameObject.AddComponent<HeldLanguage>().language = language;
+        }
+
         overlay.Show(27, 1840, 2f);
+    }
+
+    /// <summary>
+    /// Keeps the page's language over the one the game's managers apply when they start, as a replay watched in a
+    /// language does every frame; the screen's labels follow it.
+    /// </summary>
+    private sealed class HeldLanguage : Behaviour
+    {
+        public string language = "";
+
+        protected override void OnUpdate()
+        {
+            var terms = Runtime.Current.Service<Engine.Localisation.Localization>();
+            if (terms.CurrentLanguage != language)
+            {
+                terms.CurrentLanguage = language;
+            }
+        }
     }
 
     private static string PageName(int n) => string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}");
