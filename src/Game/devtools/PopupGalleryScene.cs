@@ -82,24 +82,6 @@ public static class PopupGalleryScene
         overlay.Show(27, 1840, 2f);
     }
 
-    /// <summary>
-    /// Keeps the page's language over the one the game's managers apply when they start, as a replay watched in a
-    /// language does every frame; the screen's labels follow it.
-    /// </summary>
-    private sealed class HeldLanguage : Behaviour
-    {
-        public string language = "";
-
-        protected override void OnUpdate()
-        {
-            var terms = Runtime.Current.Service<Engine.Localisation.Localization>();
-            if (terms.CurrentLanguage != language)
-            {
-                terms.CurrentLanguage = language;
-            }
-        }
-    }
-
     private static string PageName(int n) => string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}");
 
     private static void Build(int page, string? language = null)

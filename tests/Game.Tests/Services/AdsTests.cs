@@ -154,6 +154,21 @@ public sealed class AdsTests : IDisposable
         Assert.True(notice.Y >= 0 && notice.Bottom <= height, $"the notice {notice} leaves the window");
     }
 
+    /// <summary>The showcase's Vietnamese page of a skipped video reads Vietnamese, notice and screen alike, after the managers applied the saved language.</summary>
+    [Fact]
+    public void The_showcase_page_of_a_skipped_video_in_vietnamese_stays_vietnamese()
+    {
+        Host.Dispose();
+        Host = new HeadlessHost(new HeadlessOptions { Boot = new GameBoot(), Scene = "AdsShowcase:5" });
+        Host.RunFor(1.5f);
+        Assert.True(Overlay.objSkipped!.ActiveInHierarchy);
+        var terms = Host.Runtime.Service<Engine.Localisation.Localization>();
+        Assert.Equal("vietnamese", terms.CurrentLanguage);
+        Assert.Equal(terms.Get("ads/skipped"), Overlay.txtSkipped!.Text);
+        Assert.Equal("Cao nhất", Host.FindAll<Game.UI.LocalizedText>().Single(t => t.term == "game/i2_best").GetComponent<Engine.UI.Label>()!.Text);
+        Assert.Equal(terms.Get("game/i2_classic"), Host.Find<Game.GameScreen.PopupGameStarting>()!.txtGame!.Text);
+    }
+
     [Fact]
     public void A_video_watched_to_its_end_pays_through_its_callback_at_the_end_of_the_frame()
     {
