@@ -152,7 +152,7 @@ public sealed class DesktopHost
 
             composing = ChooseComposing(options.ComposedPicture, Environment.GetEnvironmentVariable("UPSTACK_COMPOSED_PICTURE"), GlInfo.Renderer(), log);
             fonts = pendingFonts.Finish();
-            backend = new RaylibRenderBackend(fonts, log);
+            backend = new RaylibRenderBackend(fonts, log, options.CacheFolder);
             audio = RaylibAudioBackend.Open(log);
 
             var box = Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight(), options.Aspect);
@@ -210,6 +210,10 @@ public sealed class DesktopHost
             if (profile is not null)
             {
                 profile.Refits = backend.Refits;
+                profile.PaintingMs = backend.PaintingMs;
+                (profile.CacheRead, profile.CacheWritten) = backend.CacheUse;
+                profile.AtlasPages = backend.AtlasPages;
+                profile.FirstPaintingMs = backend.FirstPaintingMs ?? 0;
                 profile.Print();
             }
 
@@ -749,7 +753,7 @@ public sealed class DesktopHost
         Rlgl.DrawRenderBatchActive();
         long tEnd = Stopwatch.GetTimestamp();
         drawMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-        profile?.Add(runtime, renderList, layers, t0, tBuild, tSubmit, tEnd);
+        profile?.Add(runtime, renderList, layers, backend!.TakeCounts(), t0, tBuild, tSubmit, tEnd);
     }
 
     /// <summary>

@@ -17,6 +17,16 @@ internal sealed class FrameProfile
 
     public int Refits { get; set; }
 
+    public double PaintingMs { get; set; }
+
+    public int CacheRead { get; set; }
+
+    public int AtlasPages { get; set; }
+
+    public int CacheWritten { get; set; }
+
+    public double FirstPaintingMs { get; set; }
+
     /// <summary>Milliseconds each frame waited for its pixels.</summary>
     public IReadOnlyList<double> FinishTimes => finishes;
 
@@ -39,7 +49,7 @@ internal sealed class FrameProfile
         return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
     }
 
-    public void Add(Runtime runtime, RenderList list, LayerCache layers, long t0, long tBuild, long tSubmit, long tEnd)
+    public void Add(Runtime runtime, RenderList list, LayerCache layers, (int Batches, int GlyphQuads) drawn, long t0, long tBuild, long tSubmit, long tEnd)
     {
         _ = runtime;
         this.layers = layers;
@@ -80,7 +90,7 @@ internal sealed class FrameProfile
             Console.WriteLine($"  frame {rows.Count}: composed start {layers.Covered} items");
         }
 
-        rows.Add(new[] { (tBuild - t0) * f, (tSubmit - tBuild) * f, (tEnd - tSubmit) * f, sprites, rects, texts, glyphs, area, finish, layers.Covered, layers.Hoisted.Count });
+        rows.Add(new[] { (tBuild - t0) * f, (tSubmit - tBuild) * f, (tEnd - tSubmit) * f, sprites, rects, texts, glyphs, area, finish, layers.Covered, layers.Hoisted.Count, drawn.Batches, drawn.GlyphQuads });
     }
 
     public void Print()
@@ -93,7 +103,7 @@ internal sealed class FrameProfile
 
         double Avg(int i) => steady.Average(r => r[i]);
         Console.WriteLine(FormattableString.Invariant(
-            $"profile: {steady.Length} frames: build {Avg(0):0.000} ms, submit {Avg(1):0.000} ms, present {Avg(2):0.000} ms, then finishing the pixels {Avg(8):0.000} ms; items: {Avg(3):0} sprites, {Avg(4):0} rects, {Avg(5):0} texts ({Avg(6):0} glyph draws), covered area {Avg(7) / 1e6:0.00} Mpx; composed start: {Avg(9):0.0} items and {Avg(10):0.0} later ones, composed {layers?.Builds ?? 0} times; {Refits} sprites painted to fit"));
+            $"profile: {steady.Length} frames: build {Avg(0):0.000} ms, submit {Avg(1):0.000} ms, present {Avg(2):0.000} ms, then finishing the pixels {Avg(8):0.000} ms; items: {Avg(3):0} sprites, {Avg(4):0} rects, {Avg(5):0} texts ({Avg(6):0} glyph draws), covered area {Avg(7) / 1e6:0.00} Mpx; composed start: {Avg(9):0.0} items and {Avg(10):0.0} later ones, composed {layers?.Builds ?? 0} times; {Refits} sprites painted to fit; painting waited for {PaintingMs:0.0} ms, {FirstPaintingMs:0.0} ms of it on the first frame, {CacheRead} sprites read from the cache and {CacheWritten} painted into it; {AtlasPages} atlas pages; drawn: {Avg(11):0.0} batches, {Avg(12):0} glyph quads a frame"));
     }
 
     [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]

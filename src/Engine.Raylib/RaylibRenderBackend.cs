@@ -13,7 +13,9 @@ namespace Engine.Raylib;
 /// software when a frame first shows them, all of that frame's new ones at once on every core, at the size they are
 /// shown (rounded up a little) and sampled bilinearly: crisp, small, and cheap for software GL. A sprite whose shown
 /// size then settles elsewhere is painted again, off the window's thread, to fit; one kept on screen much smaller than
-/// its texture gets mipmaps. Sprites never shown are never painted.
+/// its texture gets mipmaps. Sprites never shown are never painted. Small sprites and held texts' pictures share
+/// atlas pages (<see cref="SpriteAtlas"/>), so long runs of the draw list go out in one batch; painted pixels are kept on
+/// disk by the digest of their painting (<see cref="SpriteCache"/>), so a later start reads them instead of painting.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
@@ -32,13 +34,28 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly List<TextDraw> frameTexts = new();
     private readonly FontSet fonts;
     private readonly Action<string>? log;
+    private readonly SpriteAtlas atlas = new();
+    private readonly SpriteCache? cache;
+    private readonly string paintContext = string.Empty;
     private Texture2D white;
     private int frame;
 
-    public RaylibRenderBackend(FontSet fonts, Action<string>? log = null)
+    /// <summary>The texture the last quad was drawn from (0 after a flush), for batching rectangles and counting batches.</summary>
+    private uint lastTexture;
+
+    public RaylibRenderBackend(FontSet fonts, Action<string>? log = null, string? cacheFolder = null)
     {
         this.fonts = fonts;
         this.log = log;
+        if (cacheFolder is not null && Environment.GetEnvironmentVariable("UPSTACK_SPRITE_CACHE") != "0")
+        {
+            cache = new SpriteCache(cacheFolder);
+            paintContext = $"{SpriteCache.PaintVersion}|{FontIdentity(fonts.RegularPath)}|{FontIdentity(fonts.BoldPath)}|{FontSet.BakeSize}";
+            var tidied = cache;
+            Task.Run(tidied.Tidy);
+        }
+
+        UseAtlas = Environment.GetEnvironmentVariable("UPSTACK_SPRITE_ATLAS") != "0";
         var img = RL.GenImageColor(4, 4, RColor.White);
         white = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
@@ -48,6 +65,37 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public float BakeScale { get; set; } = 2f;
 
     public int TextureCount => textures.Count;
+
+    /// <summary>Packs small painted sprites onto shared pages (off: a texture each, as a comparison).</summary>
+    public bool UseAtlas { get; set; } = true;
+
+    /// <summary>Atlas pages in use.</summary>
+    public int AtlasPages => atlas.PageCount;
+
+    /// <summary>Draws from a texture other than the one before, or after a flush, since <see cref="TakeCounts"/>: each
+    /// is a batch raylib sends on its own.</summary>
+    public int Batches { get; private set; }
+
+    /// <summary>Glyph quads drawn one by one (text not held in a picture, its outline copies included) since <see cref="TakeCounts"/>.</summary>
+    public int GlyphQuads { get; private set; }
+
+    /// <summary>Answers the batch and glyph counts and starts them again.</summary>
+    public (int Batches, int GlyphQuads) TakeCounts()
+    {
+        var r = (Batches, GlyphQuads);
+        Batches = 0;
+        GlyphQuads = 0;
+        return r;
+    }
+
+    private void Use(uint texture)
+    {
+        if (texture != lastTexture)
+        {
+            Batches++;
+            lastTexture = texture;
+        }
+    }
 
     /// <summary>Rises whenever a texture is (re)made, so pictures composed from older textures know they are stale.</summary>
     public int Generation { get; private set; }
@@ -131,9 +179,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         RL.ClearBackground(clear.ToRaylib());
         Rlgl.DisableBackfaceCulling();
+        lastTexture = 0;
     }
 
-    public void End() => Rlgl.DrawRenderBatchActive();
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        lastTexture = 0;
+    }
 
     /// <summary>Where the picture sits in the render target (scissor works in target pixels, not picture pixels).</summary>
     public Vector2 ClipOffset { get; set; }
@@ -144,6 +197,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void SetClip(Rect? clip)
     {
         Rlgl.DrawRenderBatchActive();
+        lastTexture = 0;
         Rect? r = clip is { } c ? new Rect(c.X + ClipOffset.X, c.Y + ClipOffset.Y, c.Width, c.Height) : null;
         if (r is { } inner && BaseClip is { } outer)
         {
@@ -197,6 +251,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var jobs = missing.Select(m => (m.Sprite, Scale: textures.TryGetValue(m.Sprite, out var old) ? old.Scale : StartScale(m.Sprite, m.Scale))).ToArray();
         var painted = new Painted[jobs.Length];
         if (jobs.Length == 1)
@@ -215,7 +270,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             Upload(sprite, painted[i], jobs[i].Scale, mip);
             textures[sprite].Fitted = !mip;
         }
+
+        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        PaintingMs += ms;
+        FirstPaintingMs ??= ms;
     }
+
+    /// <summary>Milliseconds the window's thread waited for sprites to be painted before drawing them, in all and
+    /// for the first frame that had any.</summary>
+    public double PaintingMs { get; private set; }
+
+    public double? FirstPaintingMs { get; private set; }
 
     public void DrawSprite(Sprite sprite, in Quad corners, EColor color, in FillInfo fill, float borderScale = 1f)
     {
@@ -229,13 +294,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         bool sliced = !sprite.Border.IsZero && fill.IsFull;
         entry.Observe(sliced ? borderScale : ShownScale(sprite, corners), frame);
         var c = color.ToRaylib();
+        Use(tex.Id);
         if (sliced)
         {
-            DrawSliced(tex, sprite, corners, c, borderScale);
+            DrawSliced(tex, entry, sprite, corners, c, borderScale);
             return;
         }
 
-        DrawFilled(tex.Id, corners, c, fill, 0f, 0f, 1f, 1f);
+        DrawFilled(tex.Id, corners, c, fill, entry.U0, entry.V0, entry.U1, entry.V1);
     }
 
     /// <summary>Takes in the size a sprite is shown at, as drawing it would, for one held in a composed picture instead:
@@ -258,6 +324,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
+        // From the atlas page in use, when there is one: a rectangle between sprites then joins their batch.
+        if (lastTexture != 0 && atlas.PageOf(lastTexture) >= 0)
+        {
+            var (u, v) = SpriteAtlas.White;
+            DrawFilled(lastTexture, corners, color.ToRaylib(), fill, u, v, u, v);
+            return;
+        }
+
+        Use(white.Id);
         DrawFilled(white.Id, corners, color.ToRaylib(), fill, 0.5f, 0.5f, 0.5f, 0.5f);
     }
 
@@ -283,7 +358,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         textPictures.NextFrame(frameTexts, textsToMake, textsReleased);
         foreach (var old in textsReleased)
         {
-            RL.UnloadTexture(old.Texture);
+            Release(old);
         }
 
         foreach (var key in textsToMake)
@@ -325,10 +400,60 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             y0 += h - used.Y - used.Height;
         }
 
+        if (UseAtlas && SpriteAtlas.Takes(image.Width, image.Height))
+        {
+            var straight = Unpremultiplied(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+            var slot = atlas.Put(straight, image.Width, image.Height, null);
+            RL.UnloadImage(image);
+            return new TextPicture(atlas.Page(slot.Page), x0, y0, slot);
+        }
+
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
         RL.SetTextureFilter(texture, TextureFilter.Point);
-        return new TextPicture(texture, x0, y0);
+        return new TextPicture(texture, x0, y0, null);
+    }
+
+    private void Release(TextPicture picture)
+    {
+        if (picture.Slot is { } slot)
+        {
+            atlas.Free(slot);
+        }
+        else
+        {
+            RL.UnloadTexture(picture.Texture);
+        }
+    }
+
+    /// <summary>
+    /// A picture read back from a framebuffer (rows bottom up, colour premultiplied) as straight-alpha rows top down:
+    /// drawn with ordinary blending from an atlas page it then gives what the premultiplied one gives, to rounding.
+    /// </summary>
+    internal static byte[] Unpremultiplied(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        var result = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        {
+            var src = rgba.Slice((height - 1 - y) * width * 4, width * 4);
+            var dst = result.AsSpan(y * width * 4, width * 4);
+            for (int x = 0; x < width * 4; x += 4)
+            {
+                int a = src[x + 3];
+                dst[x + 3] = (byte)a;
+                if (a == 0)
+                {
+                    continue;
+                }
+
+                for (int k = 0; k < 3; k++)
+                {
+                    dst[x + k] = (byte)Math.Min(255, ((src[x + k] * 255) + (a / 2)) / a);
+                }
+            }
+        }
+
+        return result;
     }
 
     /// <summary>The smallest rectangle of an RGBA8 image holding every pixel not wholly clear (empty when none is).</summary>
@@ -370,9 +495,21 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             // A straight copy of its pixels, placed on whole pixels as it was drawn.
             var tex = picture.Texture;
             var at = new Vector2(MathF.Floor(text.Position.X) + picture.X, MathF.Floor(text.Position.Y) + picture.Y);
+            if (picture.Slot is { } slot)
+            {
+                // From an atlas page, texel centres on pixel centres: no filtering, and the batch goes on.
+                var (u0, v0, u1, v1) = SpriteAtlas.Uv(slot);
+                Use(tex.Id);
+                DrawFilled(tex.Id, Quad.FromRect(new Rect(at.X, at.Y, slot.Width, slot.Height)), RColor.White, FillInfo.Full, u0, v0, u1, v1);
+                return;
+            }
+
             RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+            lastTexture = 0;
+            Use(tex.Id);
             RL.DrawTextureRec(tex, new Rectangle(0, 0, tex.Width, -tex.Height), at, RColor.White);
             RL.EndBlendMode();
+            lastTexture = 0;
             return;
         }
 
@@ -384,11 +521,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var font = fonts.Face(text.Bold);
         string s = fonts.Prepare(text.Text);
         float spacing = FontSet.Spacing(text.Size);
+        Use(font.Texture.Id);
+        int glyphs = s.Length;
+        GlyphQuads += glyphs;
         if (text.OutlineWidth > 0f && text.OutlineColor.A > 0f)
         {
             // A ring of offset copies makes a soft outline without a shader.
             var oc = text.OutlineColor.ToRaylib();
             int steps = text.OutlineWidth > 3f ? 16 : 8;
+            GlyphQuads += steps * glyphs;
             for (int i = 0; i < steps; i++)
             {
                 float a = i * MathF.PI * 2f / steps;
@@ -445,15 +586,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         foreach (var e in textures.Values)
         {
-            RL.UnloadTexture(e.Texture);
+            if (e.Slot is null)
+            {
+                RL.UnloadTexture(e.Texture);
+            }
         }
 
         textures.Clear();
+        atlas.Dispose();
         textsReleased.Clear();
         textPictures.Clear(textsReleased);
         foreach (var old in textsReleased)
         {
-            RL.UnloadTexture(old.Texture);
+            Release(old);
         }
 
         RL.UnloadTexture(white);
@@ -494,9 +639,33 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return textures[sprite];
     }
 
+    /// <summary>Sprites read from the cache and painted into it (for the profile).</summary>
+    public (int Read, int Written) CacheUse => cache is null ? (0, 0) : (cache.Reads, cache.Writes);
+
+    private static string FontIdentity(string? path)
+    {
+        if (path is null)
+        {
+            return "built-in";
+        }
+
+        var info = new FileInfo(path);
+        return info.Exists ? $"{info.FullName}:{info.Length}:{info.LastWriteTimeUtc.Ticks}" : path;
+    }
+
     private Painted Paint(Sprite sprite, float scale)
     {
         int version = sprite.Version;
+        string? digest = cache is null || sprite.Paint is null ? null : PaintDigest.Of(sprite, scale, paintContext, fonts.Measure);
+        var (w, h) = PixelCanvas.PixelSize(sprite.Width, sprite.Height, scale);
+        var pixels = digest is null
+            ? PaintPixels(sprite, scale)
+            : cache!.ReadOrPaint(digest, w, h, () => PaintPixels(sprite, scale), keep => Task.Run(keep));
+        return new Painted(pixels, w, h, version);
+    }
+
+    private byte[] PaintPixels(Sprite sprite, float scale)
+    {
         var canvas = new RaylibPaintCanvas(sprite.Width, sprite.Height, scale, fonts);
         try
         {
@@ -508,22 +677,43 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             log?.Invoke($"Painting sprite {sprite.Name} failed: {e.Message}");
         }
 
-        return new Painted(canvas.ToRgba8(), canvas.PixelWidth, canvas.PixelHeight, version);
+        return canvas.ToRgba8();
     }
 
     private void Upload(Sprite sprite, Painted painted, float scale, bool mipmaps)
     {
-        textures.TryGetValue(sprite, out var entry);
-        if (entry is not null)
-        {
-            RL.UnloadTexture(entry.Texture);
-        }
-        else
+        if (!textures.TryGetValue(sprite, out var entry))
         {
             entry = new Entry();
             textures[sprite] = entry;
         }
 
+        // Small sprites drawn without mipmaps share atlas pages; the rest keep a texture each.
+        bool share = UseAtlas && !mipmaps && SpriteAtlas.Takes(painted.W, painted.H);
+        if (entry.Slot is { } slot && !share)
+        {
+            atlas.Free(slot);
+            entry.Slot = null;
+        }
+        else if (entry.Slot is null && entry.Texture.Id != 0)
+        {
+            RL.UnloadTexture(entry.Texture);
+        }
+
+        entry.Version = painted.Version;
+        entry.Scale = scale;
+        entry.Mipmapped = mipmaps;
+        entry.Stamp = ++Generation;
+        if (share)
+        {
+            var placed = atlas.Put(painted.Pixels, painted.W, painted.H, entry.Slot);
+            entry.Slot = placed;
+            entry.Texture = atlas.Page(placed.Page);
+            (entry.U0, entry.V0, entry.U1, entry.V1) = SpriteAtlas.Uv(placed);
+            return;
+        }
+
+        (entry.U0, entry.V0, entry.U1, entry.V1) = (0f, 0f, 1f, 1f);
         var handle = GCHandle.Alloc(painted.Pixels, GCHandleType.Pinned);
         Texture2D tex;
         try
@@ -555,10 +745,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         RL.SetTextureWrap(tex, TextureWrap.Clamp);
         entry.Texture = tex;
-        entry.Version = painted.Version;
-        entry.Scale = scale;
-        entry.Mipmapped = mipmaps;
-        entry.Stamp = ++Generation;
     }
 
     /// <summary>
@@ -695,7 +881,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return new Vector2(0.5f, 0.5f) + (d * k);
     }
 
-    private static void DrawSliced(Texture2D tex, Sprite sprite, in Quad q, RColor c, float borderScale)
+    private static void DrawSliced(Texture2D tex, Entry e, Sprite sprite, in Quad q, RColor c, float borderScale)
     {
         var b = sprite.Border;
         float w = Vector2.Distance(q.TopLeft, q.TopRight), h = Vector2.Distance(q.TopLeft, q.BottomLeft);
@@ -711,6 +897,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         float[] ys = { 0f, b.Top * borderScale * fy / h, 1f - (b.Bottom * borderScale * fy / h), 1f };
         float[] us = { 0f, b.Left / sprite.Width, 1f - (b.Right / sprite.Width), 1f };
         float[] vs = { 0f, b.Top / sprite.Height, 1f - (b.Bottom / sprite.Height), 1f };
+        for (int k = 0; k < 4; k++)
+        {
+            us[k] = e.U0 + ((e.U1 - e.U0) * us[k]);
+            vs[k] = e.V0 + ((e.V1 - e.V0) * vs[k]);
+        }
+
         Rlgl.CheckRenderBatchLimit(36);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.SetTexture(tex.Id);
@@ -740,7 +932,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    private readonly record struct TextPicture(Texture2D Texture, int X, int Y);
+    /// <summary>A text's picture: a texture of its own, or its <paramref name="Slot"/> on an atlas page.</summary>
+    private readonly record struct TextPicture(Texture2D Texture, int X, int Y, AtlasSlot? Slot);
 
     private readonly record struct Painted(byte[] Pixels, int W, int H, int Version);
 
@@ -752,6 +945,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         public bool Mipmapped;
         public bool Fitted;
         public int Stamp;
+
+        /// <summary>Its place on an atlas page (null: a texture of its own) and its rectangle there.</summary>
+        public AtlasSlot? Slot;
+        public float U0;
+        public float V0;
+        public float U1 = 1f;
+        public float V1 = 1f;
 
         /// <summary>The largest scale shown since the sizes were last forgotten, and the frame it last rose.</summary>
         public float MaxNeed;

@@ -32,9 +32,10 @@ public sealed class TextPictures<TPicture>
 
     public int Count => kept.Count;
 
-    /// <summary>Texts worth a picture: outlined, opaque (a fading text changes every frame anyway).</summary>
+    /// <summary>Texts worth a picture: outlined, the letters opaque (a fading text changes every frame anyway). A see-through
+    /// outline is fine: its copies blend into the picture as they would onto the screen.</summary>
     public static bool Wanted(in TextDraw t) =>
-        !string.IsNullOrEmpty(t.Text) && t.OutlineWidth > 0f && t.OutlineColor.A >= 1f && t.Color.A >= 1f && t.Size > 0.5f;
+        !string.IsNullOrEmpty(t.Text) && t.OutlineWidth > 0f && t.OutlineColor.A > 0f && t.Color.A >= 1f && t.Size > 0.5f;
 
     public static Key KeyOf(in TextDraw t) =>
         new(t.Text, t.Size, t.Bold, t.Color, t.OutlineColor, t.OutlineWidth, t.Rotation, t.Position.X - MathF.Floor(t.Position.X), t.Position.Y - MathF.Floor(t.Position.Y));

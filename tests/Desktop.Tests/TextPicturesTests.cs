@@ -57,6 +57,19 @@ public sealed class TextPicturesTests
         Assert.False(TextPictures<int>.Wanted(t));
     }
 
+    [Theory]
+    [InlineData(0.85f, true)]
+    [InlineData(0.01f, true)]
+    [InlineData(0f, false)]
+    public void A_held_text_with_a_see_through_outline_gets_one_and_one_without_any_does_not(float outlineAlpha, bool wanted)
+    {
+        var pictures = new TextPictures<int>();
+        var t = Outlined("1234") with { OutlineColor = new Color(0f, 0f, 0f, outlineAlpha) };
+        Frame(pictures, t);
+        Assert.Equal(wanted ? 1 : 0, Frame(pictures, t).Make.Count);
+        Assert.Equal(wanted, TextPictures<int>.Wanted(t));
+    }
+
     [Fact]
     public void A_picture_not_drawn_for_a_while_is_let_go()
     {
@@ -83,5 +96,25 @@ public sealed class TextPicturesTests
         rgba[((3 * 6) + 4) * 4 + 3] = 1;
         Assert.Equal((2, 1, 3, 3), RaylibRenderBackend.CoveredPixels(rgba, 6, 5));
         Assert.Equal((0, 0, 0, 0), RaylibRenderBackend.CoveredPixels(new byte[6 * 5 * 4], 6, 5));
+    }
+
+    [Fact]
+    public void A_picture_read_back_is_turned_top_down_and_straight_and_blends_as_before()
+    {
+        // Two rows, stored bottom up: the bottom row half-covered orange (premultiplied), the top one clear and faint white.
+        byte[] stored = { 128, 64, 0, 128, 0, 0, 0, 0, 0, 0, 0, 0, 3, 3, 3, 3 };
+        var straight = RaylibRenderBackend.Unpremultiplied(stored, 2, 2);
+        Assert.Equal(new byte[] { 0, 0, 0, 0, 255, 255, 255, 3, 255, 128, 0, 128, 0, 0, 0, 0 }, straight);
+
+        // Blended over any background with straight alpha, every channel lands within a level of the premultiplied blend.
+        var rng = new Random(3);
+        for (int n = 0; n < 2000; n++)
+        {
+            byte a = (byte)rng.Next(1, 256), p = (byte)rng.Next(0, a + 1), dst = (byte)rng.Next(0, 256);
+            var one = RaylibRenderBackend.Unpremultiplied(new byte[] { p, p, p, a }, 1, 1);
+            double viaStraight = (one[0] * a / 255.0) + (dst * (1 - (a / 255.0)));
+            double viaPremultiplied = p + (dst * (1 - (a / 255.0)));
+            Assert.True(Math.Abs(viaStraight - viaPremultiplied) <= 1.0, $"p {p} a {a} over {dst}: {viaStraight:0.00} vs {viaPremultiplied:0.00}");
+        }
     }
 }

@@ -18,9 +18,15 @@ public class PixelCanvas : IPaintCanvas
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
         Scale = scale > 0 ? scale : 1f;
-        PixelWidth = Math.Max(1, (int)MathF.Ceiling(Width * Scale));
-        PixelHeight = Math.Max(1, (int)MathF.Ceiling(Height * Scale));
+        (PixelWidth, PixelHeight) = PixelSize(width, height, scale);
         px = new float[PixelWidth * PixelHeight * 4];
+    }
+
+    /// <summary>The size of the picture a canvas of this size bakes at this scale.</summary>
+    public static (int Width, int Height) PixelSize(int width, int height, float scale)
+    {
+        float k = scale > 0 ? scale : 1f;
+        return (Math.Max(1, (int)MathF.Ceiling(Math.Max(1, width) * k)), Math.Max(1, (int)MathF.Ceiling(Math.Max(1, height) * k)));
     }
 
     public int Width { get; }

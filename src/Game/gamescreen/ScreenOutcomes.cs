@@ -125,5 +125,5 @@ public sealed class ScreenOutcomes : IBoardOutcomes
     }
 
     // The free-gold popup answers this hook; the offer pays gold, never the item.
-    public void OfferGold(string where, string placement) => AllPrefs.ShowFreeGold?.Invoke(where, placement);
+    public void OfferGold(string where, string placement) => AllPrefs.OfferFreeGold(where, placement);
 }

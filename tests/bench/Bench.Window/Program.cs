@@ -152,6 +152,9 @@ public static class Program
             Scene = side is "game" or "items" ? scene : null,
             Frames = frames,
             AfterFrame = figures.AfterFrame,
+
+            // The player's own cache, as the game uses it: a start after the first is warm (glyphs, sprites).
+            CacheFolder = Game.Services.SoundCache.DefaultFolder(),
         });
         int rc = host.Run(side == "game" && scene == GamePlay ? Game.DevTools.BoardBot.WithBot(new GameBoot()) : new GameBoot());
         if (rc != 0)
