@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
-using Engine.Tweening;
 using Game.Common;
 using Game.Data;
 using Game.Tables;

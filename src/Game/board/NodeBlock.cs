@@ -4,7 +4,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
-using Game.App;
 using Game.Art;
 using Game.Common;
 using Game.Services;
