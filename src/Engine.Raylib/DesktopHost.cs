@@ -33,6 +33,11 @@ public sealed class DesktopHost
     private readonly LayerCache layers = new();
     private readonly RedrawRule<DrawItem> redraw = new();
     private readonly FramePacer pacer = new();
+    private readonly DamageRule<DrawItem> damageRule = new();
+    private Func<DrawItem, Rect?>? damageBounds;
+    private SubBufferPresenter? presenter;
+    private FrameState damageState;
+    private Damage damage = Damage.Everything;
     private bool mustDraw;
     private bool composing;
     private readonly List<double> cpuMs = new();
@@ -111,6 +116,15 @@ public sealed class DesktopHost
         return on;
     }
 
+    /// <summary>Whether to present only what changed: the environment's 0 or 1 first, then the option, else only under a
+    /// software renderer.</summary>
+    public static bool ChoosePartialPresent(bool? option, string? environment, string? renderer) => environment switch
+    {
+        "1" => true,
+        "0" => false,
+        _ => option ?? GlInfo.IsSoftware(renderer),
+    };
+
     /// <summary>Opens the window, boots the game and runs until it quits; answers the process exit code.</summary>
     public int Run(IGameBoot boot)
     {
@@ -153,6 +167,14 @@ public sealed class DesktopHost
             composing = ChooseComposing(options.ComposedPicture, Environment.GetEnvironmentVariable("UPSTACK_COMPOSED_PICTURE"), GlInfo.Renderer(), log);
             fonts = pendingFonts.Finish();
             backend = new RaylibRenderBackend(fonts, log, options.CacheFolder);
+            if (ChoosePartialPresent(options.PartialPresent, Environment.GetEnvironmentVariable("UPSTACK_PARTIAL_PRESENT"), GlInfo.Renderer()))
+            {
+                presenter = SubBufferPresenter.Open();
+                log?.Invoke(presenter is null ? "Partial presenting not offered by the GL; frames are swapped whole" : "Frames present only what changed");
+                var b = backend;
+                damageBounds = it => it.Kind is DrawKind.Clip or DrawKind.Unclip ? null : b.Bounds(it);
+            }
+
             audio = RaylibAudioBackend.Open(log);
 
             var box = Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight(), options.Aspect);
@@ -286,10 +308,10 @@ public sealed class DesktopHost
         else if (lastShot is null && Runtime is not null && backend is not null)
         {
             // The last frame was left as presented: draw its list once more to take it.
+            damageRule.Invalidate();
             RenderPicture(Stopwatch.GetTimestamp(), Stopwatch.GetTimestamp());
             CaptureShot();
-            RL.EndDrawing();
-            drawingOpen = false;
+            Present();
         }
 
         if (lastShot is not { } img)
@@ -435,8 +457,7 @@ public sealed class DesktopHost
             bool presented = drawingOpen;
             if (drawingOpen)
             {
-                RL.EndDrawing();
-                drawingOpen = false;
+                Present();
             }
             else
             {
@@ -458,9 +479,10 @@ public sealed class DesktopHost
                 break;
             }
 
-            // Vertical sync waits in presenting; otherwise sleep to the next frame's start.
+            // Vertical sync waits in swapping; otherwise (or when frames are presented by copying) sleep to the next
+            // frame's start.
             long start = pacer.NextStart(Stopwatch.GetTimestamp());
-            if (!(presented && appliedVSync == true))
+            if (!(presented && appliedVSync == true && presenter is null))
             {
                 FramePacer.SleepUntil(start);
             }
@@ -703,7 +725,39 @@ public sealed class DesktopHost
             return;
         }
 
+        if (state != damageState)
+        {
+            damageState = state;
+            damageRule.Invalidate();
+        }
+
         RenderPicture(t0, tBuild);
+    }
+
+    /// <summary>Shows the frame drawn: the changed part copied to the window, or the buffers swapped.</summary>
+    private void Present()
+    {
+        drawingOpen = false;
+        if (presenter is null)
+        {
+            RL.EndDrawing();
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        int wh = RL.GetRenderHeight();
+        if (damage.Whole || damage.IsNothing)
+        {
+            // All of it; with nothing changed, the refresh due (a window uncovered gets its pixels back).
+            presenter.Present(0, 0, RL.GetRenderWidth(), wh, wh);
+        }
+        else
+        {
+            var a = damage.Area;
+            presenter.Present((int)(a.X + pictureOffset.X), (int)(a.Y + pictureOffset.Y), (int)a.Width, (int)a.Height, wh);
+        }
+
+        RL.PollInputEvents();
     }
 
     /// <summary>Draws the built list into the back buffer, leaving the drawing open for presenting.</summary>
@@ -717,10 +771,36 @@ public sealed class DesktopHost
             layers.Prepare(renderList, backend!, pictureSize.X, pictureSize.Y);
         }
 
+        bool bars = pictureOffset != Vector2.Zero || pictureSize.X != RL.GetScreenWidth() || pictureSize.Y != RL.GetScreenHeight();
+
+        // The back buffer still holds the last picture when frames are presented by copying: only what changed is drawn.
+        // A scaled window (high density) counts its back buffer in other pixels than the picture: drawn whole.
+        bool scaled = RL.GetRenderWidth() != RL.GetScreenWidth() || RL.GetRenderHeight() != RL.GetScreenHeight();
+        if (presenter is null || bars || scaled)
+        {
+            damageRule.Invalidate();
+            damage = Damage.Everything;
+        }
+        else
+        {
+            damage = damageRule.Next(renderList.Items, damageBounds!, pictureSize.X, pictureSize.Y);
+        }
+
+        drawingOpen = true;
+        if (damage.IsNothing)
+        {
+            long tNone = Stopwatch.GetTimestamp();
+            drawMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            profile?.Add(runtime, renderList, layers, backend!.TakeCounts(), t0, tBuild, tNone, tNone);
+            return;
+        }
 
         RL.BeginDrawing();
-        drawingOpen = true;
-        bool bars = pictureOffset != Vector2.Zero || pictureSize.X != RL.GetScreenWidth() || pictureSize.Y != RL.GetScreenHeight();
+        Rect? part = damage.Whole ? null : damage.Area;
+        if (part is { } p)
+        {
+            RL.BeginScissorMode((int)p.X, (int)p.Y, (int)p.Width, (int)p.Height);
+        }
         windowFilled = false;
         if (bars)
         {
@@ -731,7 +811,7 @@ public sealed class DesktopHost
         }
 
         backend!.ClipOffset = pictureOffset;
-        backend!.BaseClip = bars ? new Rect(pictureOffset.X, pictureOffset.Y, pictureSize.X, pictureSize.Y) : null;
+        backend!.BaseClip = bars ? new Rect(pictureOffset.X, pictureOffset.Y, pictureSize.X, pictureSize.Y) : part;
         if (layers.Covered > 0)
         {
             layers.Draw(pictureOffset);
@@ -744,9 +824,13 @@ public sealed class DesktopHost
         }
 
         long tSubmit = Stopwatch.GetTimestamp();
-        if (bars)
+        if (bars || part is not null)
         {
-            RL.EndMode2D();
+            if (bars)
+            {
+                RL.EndMode2D();
+            }
+
             RL.EndScissorMode();
         }
 

@@ -36,6 +36,13 @@ public sealed class DesktopOptions
     /// </summary>
     public bool? ComposedPicture { get; init; }
 
+    /// <summary>
+    /// Draws and presents only the part of the picture that changed (see SubBufferPresenter): true or false forces it
+    /// where the GL offers it, null (the default) turns it on only under a software renderer, which pays for every
+    /// pixel presented. UPSTACK_PARTIAL_PRESENT=0 or 1 overrides it.
+    /// </summary>
+    public bool? PartialPresent { get; init; }
+
     /// <summary>Where work worth keeping between runs is kept (the fonts' rasterised glyphs); null keeps nothing.</summary>
     public string? CacheFolder { get; init; }
 

@@ -42,8 +42,9 @@ public sealed class FramePacer
     /// high-resolution sleep.</summary>
     public static void SleepUntil(long when)
     {
-        // A sleep can wake a few milliseconds late on a busy machine: sleep to just short of the start, then yield
-        // the rest away, so the beat holds without spinning through the frame.
+        // A sleep can wake late on a busy machine: sleep to just short of the start, then yield the rest away. The
+        // tail is kept short: on an idle core a yield returns at once, so it spins, and two milliseconds of it were
+        // most of what a menu at rest cost.
         Sleep(when - SpinMargin);
         while (Stopwatch.GetTimestamp() < when)
         {
@@ -51,7 +52,7 @@ public sealed class FramePacer
         }
     }
 
-    private static readonly long SpinMargin = Stopwatch.Frequency * 2 / 1000;
+    private static readonly long SpinMargin = Stopwatch.Frequency / 2000;
 
     private static void Sleep(long when)
     {

@@ -103,7 +103,7 @@ internal sealed class FrameProfile
 
         double Avg(int i) => steady.Average(r => r[i]);
         Console.WriteLine(FormattableString.Invariant(
-            $"profile: {steady.Length} frames: build {Avg(0):0.000} ms, submit {Avg(1):0.000} ms, present {Avg(2):0.000} ms, then finishing the pixels {Avg(8):0.000} ms; items: {Avg(3):0} sprites, {Avg(4):0} rects, {Avg(5):0} texts ({Avg(6):0} glyph draws), covered area {Avg(7) / 1e6:0.00} Mpx; composed start: {Avg(9):0.0} items and {Avg(10):0.0} later ones, composed {layers?.Builds ?? 0} times; {Refits} sprites painted to fit; painting waited for {PaintingMs:0.0} ms, {FirstPaintingMs:0.0} ms of it on the first frame, {CacheRead} sprites read from the cache and {CacheWritten} painted into it; {AtlasPages} atlas pages; drawn: {Avg(11):0.0} batches, {Avg(12):0} glyph quads a frame"));
+            $"profile: {steady.Length} frames: build {Avg(0):0.000} ms, submit {Avg(1):0.000} ms, present {Avg(2):0.000} ms, then finishing the pixels {Avg(8):0.000} ms; items: {Avg(3):0} sprites, {Avg(4):0} rects, {Avg(5):0} texts ({Avg(6):0} glyph draws), covered area {Avg(7) / 1e6:0.00} Mpx; composed start: {Avg(9):0.0} items and {Avg(10):0.0} later ones, composed {layers?.Builds ?? 0} times ({(layers?.ComposedPixels ?? 0) / 1e6:0.0} Mpx drawn again); {Refits} sprites painted to fit; painting waited for {PaintingMs:0.0} ms, {FirstPaintingMs:0.0} ms of it on the first frame, {CacheRead} sprites read from the cache and {CacheWritten} painted into it; {AtlasPages} atlas pages; drawn: {Avg(11):0.0} batches, {Avg(12):0} glyph quads a frame"));
     }
 
     [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]

@@ -56,6 +56,7 @@ internal sealed class BotPlanner
             memo = here;
         }
 
+        bool liveAtRest = Shortcuts && live.AtRest();
         for (int i = 0; i < moves.Count; i++)
         {
             var m = moves[i];
@@ -64,6 +65,16 @@ internal sealed class BotPlanner
             if (memo is not null && memo.Find(m, out float seen))
             {
                 score = seen;
+            }
+            else if (Shortcuts && liveAtRest && IsQuietDrop(live, m))
+            {
+                score = ScoreQuietDrop(live, m);
+                memo!.Keep(m, score);
+            }
+            else if (Shortcuts && liveAtRest && IsQuietContact(live, m))
+            {
+                score = ScoreQuietContact(live, m);
+                memo!.Keep(m, score);
             }
             else if (Shortcuts)
             {
@@ -128,12 +139,56 @@ internal sealed class BotPlanner
             var look = looked[i] ??= new Looked(board.Cells);
             look.Take(board);
             float best = -400f;
-            bool quiet = Shortcuts && board.Cells <= 64 && !board.Held.AsSpan().Contains(true);
+            bool quiet = Shortcuts && board.AtRest();
+            if (quiet)
+            {
+                PrepareBound(board);
+            }
+
+            // Drops that move nothing else come last, highest bound first: once a bound cannot beat the best
+            // reply so far, neither can the rest, and they are left unscored (the next turn scores any it needs).
+            int bounded = 0;
             foreach (var r in replies)
             {
+                if (quiet && IsQuietDrop(board, r))
+                {
+                    if (bounded == quietDrops.Length)
+                    {
+                        Array.Resize(ref quietDrops, bounded * 2);
+                    }
+
+                    quietDrops[bounded++] = (QuietBound(board, r), r);
+                    continue;
+                }
+
                 if (!Shortcuts || !look.Find(r, out float score))
                 {
-                    score = quiet && IsQuietDrop(board, r) ? ScoreQuietDrop(board, r) : Score(board, r, trial2);
+                    score = quiet && IsQuietContact(board, r) ? ScoreQuietContact(board, r) : Score(board, r, trial2);
+                    look.Keep(r, score);
+                }
+
+                best = Math.Max(best, score);
+            }
+
+            // Highest bound first, by insertion: a few dozen at most.
+            for (int k = 1; k < bounded; k++)
+            {
+                var d = quietDrops[k];
+                int j = k - 1;
+                for (; j >= 0 && quietDrops[j].Bound < d.Bound; j--)
+                {
+                    quietDrops[j + 1] = quietDrops[j];
+                }
+
+                quietDrops[j + 1] = d;
+            }
+
+            for (int k = 0; k < bounded && quietDrops[k].Bound >= best; k++)
+            {
+                var r = quietDrops[k].Move;
+                if (!look.Find(r, out float score))
+                {
+                    score = ScoreQuietDrop(board, r);
                     look.Keep(r, score);
                 }
 
@@ -161,8 +216,9 @@ internal sealed class BotPlanner
     }
 
     /// <summary>
-    /// Off, every drag is scored afresh, each new row really pushed in before the board is evaluated, the boards of
-    /// the best moves played again for their second look: the plain search the shortcuts must agree with.
+    /// Off, every drag is scored afresh (copied, played and settled), each new row really pushed in before the board
+    /// is evaluated number by number, the boards of the best moves played again for their second look, every reply
+    /// scored: the plain search the shortcuts must agree with.
     /// </summary>
     internal bool Shortcuts { get; init; } = true;
 
@@ -629,10 +685,11 @@ internal sealed class BotPlanner
     }
 
     /// <summary>
-    /// A drop on a board at rest (without held blocks) that moves nothing else: a single block with nothing on it, let
-    /// go where it lands on another number (or the floor). No merge comes of it, so a new row follows.
+    /// A drop on a board at rest (<see cref="BoardModel.AtRest"/>, so without held blocks) that moves nothing else: a
+    /// single block with nothing on it, let go where it lands on another number (or the floor). No merge comes of
+    /// it, so a new row follows.
     /// </summary>
-    private static bool IsQuietDrop(BoardModel b, BotMove r)
+    internal static bool IsQuietDrop(BoardModel b, BotMove r)
     {
         var n = b.Numbers;
         int w = b.Columns;
@@ -645,7 +702,7 @@ internal sealed class BotPlanner
     /// same but for the block moved, so it is moved in place, evaluated and put back instead of copied and settled.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private float ScoreQuietDrop(BoardModel b, BotMove r)
+    internal float ScoreQuietDrop(BoardModel b, BotMove r)
     {
         var n = b.Numbers;
         int w = b.Columns, cells = n.Length, v = n[r.from];
@@ -665,6 +722,133 @@ internal sealed class BotPlanner
         n[r.to] = 0;
         n[r.from] = v;
         return s;
+    }
+
+    /// <summary>
+    /// A contact on a board at rest (<see cref="BoardModel.AtRest"/>) that merges and moves nothing else: a single
+    /// block with nothing on it meets a single block of its number, and the number they make stays where it is (not
+    /// past the cap, not on its own number, not under it).
+    /// </summary>
+    internal static bool IsQuietContact(BoardModel b, BotMove r)
+    {
+        var n = b.Numbers;
+        var links = b.Links;
+        int w = b.Columns, cells = n.Length, f = r.from, t = r.to, v = n[f];
+        return r.contact && links[f] < 0 && links[t] < 0 && n[t] == v && v + 1 <= BoardModel.Cap
+            && (f + w >= cells || n[f + w] == 0)
+            && (t < w || n[t - w] != v + 1)
+            && (t + w >= cells || n[t + w] != v + 1);
+    }
+
+    /// <summary>
+    /// The score of a quiet contact, as <see cref="Score(BoardModel, BotMove, BoardModel)"/> finds it: one merge, the
+    /// board the same but for the two cells, which are changed in place, evaluated and put back.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal float ScoreQuietContact(BoardModel b, BotMove r)
+    {
+        var n = b.Numbers;
+        int w = b.Columns, cells = n.Length, v = n[r.from];
+        n[r.from] = 0;
+        n[r.to] = v + 1;
+        int merges = 1, mergeValue = v + 1;
+        float s = mergeValue * 5f + merges * merges * 14f;
+        if (!b.HasKnownPair())
+        {
+            if (n.AsSpan(cells - w).IndexOfAnyExcept(0) >= 0)
+            {
+                s = -100000f + s;
+            }
+            else
+            {
+                s -= 25f;
+                s += Evaluate(b, w);
+            }
+        }
+        else
+        {
+            s += 40f;
+            s += Evaluate(b, 0);
+        }
+
+        n[r.to] = v;
+        n[r.from] = v;
+        return s;
+    }
+
+    // The quiet drops of one second look with their bounds, and their order (highest first).
+    private (float Bound, BotMove Move)[] quietDrops = new (float, BotMove)[64];
+
+    // The board the quiet drops are bounded on: its blocks, its known blocks, the sum of its steps.
+    private ulong boundOccupied, boundKnown;
+    private double boundSteps;
+
+    internal void PrepareBound(BoardModel b)
+    {
+        var n = b.Numbers;
+        int w = b.Columns;
+        var size = Size(b);
+        boundOccupied = size.All & ~EqualBits(n, 0);
+        boundKnown = boundOccupied & ~EqualBits(n, BotGeometry.Unknown);
+        boundSteps = 0;
+        for (ulong under = boundKnown & (boundKnown >> w); under != 0; under &= under - 1)
+        {
+            int a = System.Numerics.BitOperations.TrailingZeroCount(under);
+            boundSteps += Steps[Math.Clamp(n[a + w] - n[a], -2, 4) + 2];
+        }
+    }
+
+    /// <summary>
+    /// More than the score of a quiet drop can be (<see cref="ScoreQuietDrop"/>), without evaluating the board: its
+    /// heights, top rows and steps follow from the block moved; the pairs within reach add at most 160.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal float QuietBound(BoardModel b, BotMove r)
+    {
+        var n = b.Numbers;
+        int w = b.Columns, rows = b.Rows, cells = n.Length, f = r.from, t = r.to, v = n[f];
+        var size = Size(b);
+        ulong occupied = (boundOccupied & ~(1UL << f)) | (1UL << t);
+        if ((occupied >> (cells - w)) != 0 || v == BotGeometry.Unknown)
+        {
+            // The game ends there (or the block is not known): scored as it is.
+            return float.MaxValue;
+        }
+
+        // The new row under everything.
+        ulong lifted = ((occupied << w) | ((1UL << w) - 1)) & size.All;
+        double s = -25.0;
+        int maxH = 0;
+        for (int x = 0; x < w; x++)
+        {
+            ulong column = (lifted >> x) & size.First;
+            int h = column == 0 ? 0 : size.RowOf[63 - System.Numerics.BitOperations.LeadingZeroCount(column)] + 1;
+            maxH = Math.Max(maxH, h);
+            s -= h * h * 1.6;
+        }
+
+        s -= maxH >= rows ? 2500.0 : maxH == rows - 1 ? 250.0 : maxH == rows - 2 ? 40.0 : 0.0;
+
+        // The block's step leaves with it and comes again where it lands, under and over it.
+        ulong known = (boundKnown & ~(1UL << f)) | (1UL << t);
+        double steps = boundSteps;
+        if (f >= w && (known & (1UL << (f - w))) != 0)
+        {
+            steps -= Steps[Math.Clamp(v - n[f - w], -2, 4) + 2];
+        }
+
+        if (t >= w && (known & (1UL << (t - w))) != 0)
+        {
+            steps += Steps[Math.Clamp(v - n[t - w], -2, 4) + 2];
+        }
+
+        if (t + w < cells && (known & (1UL << (t + w))) != 0)
+        {
+            steps += Steps[Math.Clamp(n[t + w] - v, -2, 4) + 2];
+        }
+
+        // A margin well over what rounding the real sums in floats can make of them.
+        return (float)(s + steps + 160.0 + 1.0);
     }
 
     /// <summary>How good a resting board is: low columns, a clear top row, equal numbers within reach, steps that chain.</summary>
@@ -795,27 +979,48 @@ internal sealed class BotPlanner
     private static void Masks(int[] n, out ulong empty, out ulong unknown, out ulong small, out ulong sameRight)
     {
         empty = unknown = small = sameRight = 0;
-        int c = 0;
+        int cells = n.Length, count = Vector256<int>.Count;
+        if (cells <= count)
+        {
+            for (int c = 0; c < cells; c++)
+            {
+                int v = n[c];
+                empty |= v == 0 ? 1UL << c : 0;
+                unknown |= v == BotGeometry.Unknown ? 1UL << c : 0;
+                small |= v != 0 && v < Odd ? 1UL << c : 0;
+                sameRight |= c + 1 < cells && n[c + 1] == v ? 1UL << c : 0;
+            }
+
+            return;
+        }
+
+        // The last eight cells are read from the end, overlapping the ones before: their bits come out the same.
         var zero = Vector256<int>.Zero;
         var odd = Vector256.Create(Odd);
         var unknownNumber = Vector256.Create(BotGeometry.Unknown);
-        for (; c + Vector256<int>.Count < n.Length; c += Vector256<int>.Count)
+        for (int c = 0; ; c += count)
         {
-            var v = Vector256.Create(n, c);
+            int at = Math.Min(c, cells - count);
+            var v = Vector256.Create(n, at);
             var isEmpty = Vector256.Equals(v, zero);
-            empty |= (ulong)isEmpty.ExtractMostSignificantBits() << c;
-            unknown |= (ulong)Vector256.Equals(v, unknownNumber).ExtractMostSignificantBits() << c;
-            small |= (ulong)(Vector256.LessThan(v, odd) & ~isEmpty).ExtractMostSignificantBits() << c;
-            sameRight |= (ulong)Vector256.Equals(v, Vector256.Create(n, c + 1)).ExtractMostSignificantBits() << c;
+            empty |= (ulong)isEmpty.ExtractMostSignificantBits() << at;
+            unknown |= (ulong)Vector256.Equals(v, unknownNumber).ExtractMostSignificantBits() << at;
+            small |= (ulong)(Vector256.LessThan(v, odd) & ~isEmpty).ExtractMostSignificantBits() << at;
+            if (at == cells - count)
+            {
+                break;
+            }
         }
 
-        for (; c < n.Length; c++)
+        // Each cell against the next; the last cell has none.
+        for (int c = 0; ; c += count)
         {
-            int v = n[c];
-            empty |= v == 0 ? 1UL << c : 0;
-            unknown |= v == BotGeometry.Unknown ? 1UL << c : 0;
-            small |= v != 0 && v < Odd ? 1UL << c : 0;
-            sameRight |= c + 1 < n.Length && n[c + 1] == v ? 1UL << c : 0;
+            int at = Math.Min(c, cells - count - 1);
+            sameRight |= (ulong)Vector256.Equals(Vector256.Create(n, at), Vector256.Create(n, at + 1)).ExtractMostSignificantBits() << at;
+            if (at == cells - count - 1)
+            {
+                break;
+            }
         }
     }
 
@@ -972,21 +1177,27 @@ internal sealed class BotPlanner
     private static ulong LinkBits(int[] links)
     {
         ulong bits = 0;
-        int c = 0;
-        var step = Vector256.Create(Vector256<int>.Count);
-        var cell = Vector256<int>.Indices;
-        for (; c + Vector256<int>.Count <= links.Length; c += Vector256<int>.Count, cell += step)
+        int cells = links.Length, count = Vector256<int>.Count;
+        if (cells < count)
         {
-            var later = Vector256.GreaterThan(Vector256.Create(links, c), cell);
-            bits |= (ulong)later.ExtractMostSignificantBits() << c;
+            for (int c = 0; c < cells; c++)
+            {
+                bits |= links[c] > c ? 1UL << c : 0;
+            }
+
+            return bits;
         }
 
-        for (; c < links.Length; c++)
+        for (int c = 0; ; c += count)
         {
-            bits |= links[c] > c ? 1UL << c : 0;
+            int at = Math.Min(c, cells - count);
+            var later = Vector256.GreaterThan(Vector256.Create(links, at), Vector256<int>.Indices + Vector256.Create(at));
+            bits |= (ulong)later.ExtractMostSignificantBits() << at;
+            if (at == cells - count)
+            {
+                return bits;
+            }
         }
-
-        return bits;
     }
 
     /// <summary>Bits of a board's size: its cells, its first and last columns, and the row of each cell.</summary>
@@ -994,6 +1205,7 @@ internal sealed class BotPlanner
 
     private Bitmasks? size;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Bitmasks Size(BoardModel m)
     {
         if (size is { } s && s.Columns == m.Columns && s.Rows == m.Rows)

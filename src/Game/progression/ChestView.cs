@@ -16,6 +16,12 @@ public sealed class ChestView : Behaviour
     public string animationName = "";
     public Vector2 restPosition;
 
+    /// <summary>
+    /// Poses a second of the hop: a bounce this slow looks as smooth at 30 as at 60, and on a menu at rest every
+    /// other frame then changes nothing, so nothing is drawn.
+    /// </summary>
+    public const float HopRate = 30f;
+
     private float clock;
 
     public bool IsJumping => animationName.StartsWith("jump", StringComparison.Ordinal) || animationName == "atk";
@@ -44,8 +50,9 @@ public sealed class ChestView : Behaviour
         }
 
         clock += Time.UnscaledDeltaTime;
-        float hop = MathF.Abs(MathF.Sin(clock * 5f));
+        float t = MathF.Floor(clock * HopRate) / HopRate;
+        float hop = MathF.Abs(MathF.Sin(t * 5f));
         image.Rect.AnchoredPosition = restPosition + new Vector2(0f, -hop * 18f);
-        image.Transform.LocalRotation = MathF.Sin(clock * 10f) * 4f * (1f - hop);
+        image.Transform.LocalRotation = MathF.Sin(t * 10f) * 4f * (1f - hop);
     }
 }

@@ -160,7 +160,7 @@ public class BoardModelTests
     /// <summary>
     /// The settle's shortcut for a board already at rest: on random boards, most of them settled and then robbed of
     /// a block or two, some partly settled again, some with held blocks, it answers at rest exactly when a pass
-    /// would move nothing (with held blocks it may say no).
+    /// would move nothing (with held blocks it may say no), and the settle built on it ends where whole passes do.
     /// </summary>
     [Fact]
     public void ABoardAtRestIsOneAPassLeavesAsItIs()
@@ -200,6 +200,19 @@ public class BoardModelTests
             if (atRest ? moves || !copy.Equals(m) : !held && !moves)
             {
                 throw new Exception($"seed {seed}: at rest {atRest}, a pass moves {moves}\n{m}");
+            }
+
+            // The settle, with its shortcuts, ends where whole passes from the bottom row end.
+            var passes = m.Clone();
+            for (int pass = 0; pass < 4 * passes.Cells && passes.SettlePass(null); pass++)
+            {
+            }
+
+            var settled = m.Clone();
+            settled.Settle();
+            if (!settled.Equals(passes))
+            {
+                throw new Exception($"seed {seed}: the settle ends\n{settled}\nwhere passes end\n{passes}\nfrom\n{m}");
             }
         }, iter: 2000);
     }

@@ -69,9 +69,10 @@ public class BotPlannerTests
 
     /// <summary>
     /// The planner's shortcuts (drags scored once, the boards of the first look kept for the second, new rows read
-    /// a row lower rather than pushed in, drops that move nothing else scored in place, the evaluation by bits,
-    /// last turn's second looks) change no score: through seeded games on the model, a planner with them and one
-    /// without score every drag alike, to the bit, and play the same drag.
+    /// a row lower rather than pushed in, drops and contacts that move nothing else scored in place, drops bounded
+    /// before they are scored, the evaluation by bits, last turn's second looks) change no score: through seeded
+    /// games on the model, a planner with them and one without score every drag alike, to the bit, and play the
+    /// same drag.
     /// </summary>
     [Theory]
     [InlineData(1, 0f)]
@@ -152,6 +153,52 @@ public class BotPlannerTests
         Assert.Equal(plain, planner.EvaluateByNumber(board, board.Columns));
         Assert.Equal(plain, planner.Evaluate(pushed));
         Assert.Equal(plain, planner.Evaluate(board, board.Columns));
+    }
+
+    /// <summary>
+    /// A drop that moves nothing else is left unscored when its bound cannot beat the best reply: the bound must
+    /// never be below its score, and it is the score but for the pairs within reach (at most 160, at least -45) and
+    /// a margin of one. Boards of seeded games, as they come and with a new row pushed in under them.
+    /// </summary>
+    [Fact]
+    public void AQuietDropsBoundIsItsScoreButForThePairsWithinReach()
+    {
+        var rates = DataConnector.CreateShipped().DB_SpawnBlock;
+        var planner = new BotPlanner();
+        var replies = new List<BotMove>();
+        int checkedDrops = 0;
+        for (int seed = 1; seed <= 3; seed++)
+        {
+            var game = new ModelBotGame(seed, rates);
+            for (int turn = 0; turn < 150; turn++)
+            {
+                var risen = game.Board.Clone();
+                risen.PushUnknownRow();
+                foreach (var board in new[] { game.Board, risen })
+                {
+                    if (!board.AtRest())
+                    {
+                        continue;
+                    }
+
+                    planner.PrepareBound(board);
+                    planner.Replies(board, replies);
+                    foreach (var r in replies.Where(r => BotPlanner.IsQuietDrop(board, r)))
+                    {
+                        float score = planner.ScoreQuietDrop(board, r), bound = planner.QuietBound(board, r);
+                        if (score > -100000f)
+                        {
+                            Assert.InRange(bound - score, 0.99f, 206.01f);
+                            checkedDrops++;
+                        }
+                    }
+                }
+
+                game.Turn();
+            }
+        }
+
+        Assert.True(checkedDrops > 1000, $"only {checkedDrops} quiet drops");
     }
 
     private static void AssertSameDrags(BoardModel board)

@@ -10,6 +10,28 @@ namespace Game.Tests.Progression;
 public sealed class StarChestAndPathTests
 {
     [Fact]
+    public void The_chest_that_can_open_hops_its_full_height_posed_at_most_thirty_times_a_second()
+    {
+        using var app = new ProgressHost();
+        var widget = StarChest.Build(app.Object("Canvas").Transform, System.Numerics.Vector2.Zero);
+        app.Host.Frames(2);
+        var image = widget.chest!.image!;
+        var rest = widget.chest.restPosition;
+        var poses = new List<(System.Numerics.Vector2 At, float Turn)>();
+        for (int i = 0; i < 120; i++)
+        {
+            app.Host.Frames(1);
+            poses.Add((image.Rect.AnchoredPosition, image.Transform.LocalRotation));
+        }
+
+        // Two seconds at 60 frames a second: a new pose on every other frame, and the hop still reaches its height and lands.
+        int changes = poses.Zip(poses.Skip(1)).Count(p => p.First != p.Second);
+        Assert.InRange(changes, 55, 60);
+        Assert.InRange(poses.Min(p => p.At.Y - rest.Y), -18f, -17f);
+        Assert.Equal(0f, poses.Max(p => p.At.Y - rest.Y), 0.5f);
+    }
+
+    [Fact]
     public void The_first_chest_opens_with_the_one_star_of_a_new_player_and_the_next_chest_begins()
     {
         using var app = new ProgressHost();

@@ -173,7 +173,7 @@ Console.WriteLine($"  allocation: {(busyFrames == 0 ? 0 : busyAlloc / busyFrames
 Report("busy turn with the game screen (chain, points, texts, star)", screen);
 Console.WriteLine($"  longest chain: {chains} merges in one turn");
 Report("bot playing", play);
-ModelGame(10_000);
+ModelGame(10_000, smoke ? 1 : 2);
 
 // The bot on the model: 10,000 turns of planning, dragging, settling and new rows, without a scene.
 static void ModelGame(int turns, int runs = 2)
@@ -189,6 +189,7 @@ static void ModelGame(int turns, int runs = 2)
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         var jit0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         long methods0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+        double cpu0 = ThreadCpu.Milliseconds();
         var clock = Stopwatch.StartNew();
         while (game.Turns < turns)
         {
@@ -196,11 +197,12 @@ static void ModelGame(int turns, int runs = 2)
         }
 
         clock.Stop();
+        double cpu = ThreadCpu.Milliseconds() - cpu0;
         var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0;
         long methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - methods0;
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
         Console.WriteLine($"model bot game{(run == 0 ? "" : " again")}: {game.Turns} turns over {game.Games} games ({game.Rows} new rows, {game.Points} points, highest {game.Highest}, moves {game.Digest:x16}) " +
-            $"in {clock.Elapsed.TotalMilliseconds:0} ms with the bot's planning, {game.RulesTime.TotalMilliseconds:0.0} ms in the model's rules " +
+            $"in {clock.Elapsed.TotalMilliseconds:0} ms with the bot's planning ({cpu:0} ms on the processor), {game.RulesTime.TotalMilliseconds:0.0} ms in the model's rules " +
             $"({game.RulesTime.TotalMilliseconds * 1000.0 / game.Turns:0.00} us a turn), {alloc / game.Turns} bytes allocated a turn, " +
             $"{methods} methods compiled meanwhile ({jit.TotalMilliseconds:0} ms of compiling on this thread)");
     }
@@ -255,5 +257,30 @@ internal sealed class BenchBoot : IGameBoot
         GameArt.RegisterAll();
         Game.App.Managers.Wire(runtime);
         GamePlayScene.Register(runtime);
+    }
+}
+
+/// <summary>The processor time of the calling thread, which a busy machine's waiting leaves out (Linux; -1 elsewhere).</summary>
+internal static class ThreadCpu
+{
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    public static double Milliseconds()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return -1;
+        }
+
+        // 3: this thread's processor time.
+        return ClockGetTime(3, out var t) == 0 ? (t.Seconds * 1000.0) + (t.Nanoseconds / 1e6) : -1;
     }
 }

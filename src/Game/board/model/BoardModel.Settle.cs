@@ -31,14 +31,17 @@ public sealed partial class BoardModel
     }
 
     /// <summary>One pass over the rows, bottom first; answers whether anything moved.</summary>
+    public bool SettlePass(List<BoardEvent>? events) => SettlePass(events, 0);
+
+    /// <summary>The same pass, its rows under <paramref name="fromRow"/> known to move nothing.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool SettlePass(List<BoardEvent>? events)
+    private bool SettlePass(List<BoardEvent>? events, int fromRow)
     {
         bool moved = false;
 
         // Blocks only ever go down in a pass: the rows over the highest block stay empty.
         int top = Numbers.AsSpan().LastIndexOfAnyExcept(0), topRow = top < 0 ? -1 : top / Columns;
-        for (int y = 0; y <= topRow; y++)
+        for (int y = fromRow; y <= topRow; y++)
         {
             bool again;
             do
@@ -87,8 +90,9 @@ public sealed partial class BoardModel
     /// <summary>Passes until one moves nothing, as the board runs them at the end of a turn.</summary>
     public void Settle(List<BoardEvent>? events = null)
     {
-        // A board seen to be at rest skips the pass that would only confirm it.
-        for (int pass = 0; pass < 4 * Cells && !AtRest() && SettlePass(events); pass++)
+        // A board seen to be at rest skips the pass that would only confirm it; a pass starts at the lowest row
+        // where a block could fall.
+        for (int pass = 0; pass < 4 * Cells && !AtRest(out int fromRow) && SettlePass(events, fromRow); pass++)
         {
         }
     }
@@ -98,9 +102,13 @@ public sealed partial class BoardModel
     /// a side-by-side pair over an empty cell or an equal block. False when unsure (held blocks, a board too big for
     /// the bits); the pass then tells.
     /// </summary>
+    public bool AtRest() => AtRest(out _);
+
+    /// <summary>The same, and when not at rest the lowest row a pass could move a block in (0 when unsure).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool AtRest()
+    private bool AtRest(out int fromRow)
     {
+        fromRow = 0;
         int w = Columns, cells = Cells;
         if (cells > 64 || Held.AsSpan().Contains(true))
         {
@@ -125,6 +133,8 @@ public sealed partial class BoardModel
             falls |= v != 0 && (below == 0 || below == v) ? 1UL << c : 0;
         }
 
+        // Rows under the lowest of these blocks hold none that could move.
+        fromRow = falls == 0 ? 0 : System.Numerics.BitOperations.TrailingZeroCount(falls) / w;
         for (; falls != 0; falls &= falls - 1)
         {
             int a = System.Numerics.BitOperations.TrailingZeroCount(falls), p = Links[a];
