@@ -45,8 +45,8 @@ public sealed class ComposedPictureTests
                 int worst = Worst(dir.FullName, page);
                 if (worst > 1)
                 {
-                    // Drawn again one side at a time: a page drawn beside eleven others on a loaded machine once
-                    // came out 2 levels apart, which a quiet second drawing tells apart from a real difference.
+                    // Drawn again one side at a time, beside nothing else: a real difference shows again, one that
+                    // came of drawing beside eleven others on a loaded machine does not.
                     Assert.Null(Draw(xvfb!, dir.FullName, data, page, true));
                     Assert.Null(Draw(xvfb!, dir.FullName, data, page, false));
                     worst = Worst(dir.FullName, page);
