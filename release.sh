@@ -11,9 +11,17 @@ cd "$(dirname "$0")"
 source scripts/setup.sh
 need_dotnet
 
-# How the packaged program is compiled, the one knob: ReadyToRun (precompiled code, a faster first frame).
-# Set UPSTACK_READY_TO_RUN=false for plain JIT packages.
+# How the packaged programs are compiled. Linux: native (ahead of time, no JIT: the fastest start and the least
+# memory) when clang and lld are there or can be installed; UPSTACK_NATIVE=0 asks for ReadyToRun there too.
+# Windows and macOS: ReadyToRun (precompiled code, a faster first frame), since a native build links with the
+# target system's own linker and libraries, which a Linux machine does not have.
+# Set UPSTACK_READY_TO_RUN=false for plain JIT packages where ReadyToRun is used.
 READY_TO_RUN="${UPSTACK_READY_TO_RUN:-true}"
+NATIVE="${UPSTACK_NATIVE:-1}"
+if [ "$NATIVE" = 1 ] && ! need_native_toolchain; then
+    echo "release: no clang/lld for a native Linux build; it is ReadyToRun instead." >&2
+    NATIVE=0
+fi
 
 check=1
 [ "${1:-}" = "--no-check" ] && check=0
@@ -26,7 +34,7 @@ mkdir -p "$stage" dist
 
 step() { echo "release: $*" >&2; }
 
-step "version $version, ReadyToRun $READY_TO_RUN"
+step "version $version, Linux native $NATIVE, ReadyToRun $READY_TO_RUN"
 dotnet build src/Game.Desktop -c Release -v quiet -nologo >/dev/null
 dotnet src/Game.Desktop/bin/Release/net10.0/upstack.dll write-icon "$stage/icon" >/dev/null
 
@@ -38,11 +46,16 @@ publish() {
     dotnet publish src/Game.Desktop/Game.Desktop.csproj -c Release -r "$rid" --self-contained \
         -p:PublishReadyToRun="$READY_TO_RUN" -p:DebugType=none -p:GenerateDocumentationFile=false \
         -o "$out" -v quiet -nologo "$@" >/dev/null
+    rm -f "$out"/*.dbg "$out"/*.pdb
     cp "$stage/icon/upstack.png" "$out/"
 }
 
 linux="upstack-$version-linux-x64"
-publish linux-x64 "$stage/$linux"
+if [ "$NATIVE" = 1 ]; then
+    publish linux-x64 "$stage/$linux" -p:PublishAot=true -p:PublishReadyToRun=false
+else
+    publish linux-x64 "$stage/$linux"
+fi
 cp packaging/linux/upstack.desktop packaging/linux/install.sh packaging/linux/uninstall.sh "$stage/$linux/"
 cp packaging/README-linux.txt "$stage/$linux/README.txt"
 chmod +x "$stage/$linux/upstack" "$stage/$linux/install.sh" "$stage/$linux/uninstall.sh"

@@ -8,22 +8,49 @@ need_dotnet
 need_window_packages || true
 # A first build restores the packages and takes a minute or more; later ones a few seconds. Say so, so a
 # silent terminal does not look hung; the build's own report is shown only when it fails.
-if [ -d build/run ]; then
-    echo "upstack: building the game (a few seconds)..." >&2
+if [ -d build/run ] || [ -d build/run-native ]; then
+    echo "upstack: building the game (a few seconds; up to a minute after a change)..." >&2
 else
     echo "upstack: first run: restoring packages and building the game (a minute or more)..." >&2
 fi
-# Compiled ahead of time (ReadyToRun), so a start spends little time in the just-in-time compiler.
+# Compiled ahead of time: a native program (no JIT, the fastest start and the least memory) where clang and lld are
+# there or can be installed, else ReadyToRun (precompiled code on the .NET runtime). UPSTACK_NATIVE=0 asks for the latter.
 case "$(uname -m)" in
     aarch64|arm64) rid=linux-arm64 ;;
     *) rid=linux-x64 ;;
 esac
-if ! build_log=$(dotnet publish src/Game.Desktop -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o build/run -v quiet -nologo 2>&1); then
-    printf '%s\n' "$build_log" >&2
-    echo "upstack: the build failed (see above)." >&2
-    exit 1
+native=${UPSTACK_NATIVE:-1}
+if [ "$native" = 1 ] && ! need_native_toolchain; then
+    echo "upstack: no clang/lld for a native build; building ReadyToRun instead." >&2
+    native=0
 fi
-exe=(dotnet build/run/upstack.dll)
+if [ "$native" = 1 ]; then
+    out=build/run-native
+    publish=(-p:PublishAot=true)
+    exe=("$out/upstack")
+else
+    out=build/run
+    publish=(--self-contained false -p:PublishReadyToRun=true)
+    exe=(dotnet "$out/upstack.dll")
+fi
+if ! build_log=$(dotnet publish src/Game.Desktop -c Release -r "$rid" "${publish[@]}" -o "$out" -v quiet -nologo 2>&1); then
+    if [ "$native" = 1 ]; then
+        # A native build can fail where the plain one works (its compiler package or the linker missing).
+        printf '%s\n' "$build_log" | tail -5 >&2
+        echo "upstack: the native build failed (last lines above); building ReadyToRun instead." >&2
+        out=build/run
+        exe=(dotnet "$out/upstack.dll")
+        build_log=$(dotnet publish src/Game.Desktop -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$out" -v quiet -nologo 2>&1) || {
+            printf '%s\n' "$build_log" >&2
+            echo "upstack: the build failed (see above)." >&2
+            exit 1
+        }
+    else
+        printf '%s\n' "$build_log" >&2
+        echo "upstack: the build failed (see above)." >&2
+        exit 1
+    fi
+fi
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
     case " $* " in
         *" --screenshot "*) ;;

@@ -35,3 +35,13 @@ need_window_packages() {
     command -v dpkg >/dev/null 2>&1 || return 0
     apt_install xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libxi6 fonts-dejavu-core
 }
+
+# A native build (compiled ahead of time, no JIT at start) needs a C toolchain to link it: clang and lld.
+# Answers non-zero when they are missing and cannot be installed; the callers then build ReadyToRun instead.
+need_native_toolchain() {
+    if command -v clang >/dev/null 2>&1 && { command -v ld.lld >/dev/null 2>&1 || command -v lld >/dev/null 2>&1; }; then
+        return 0
+    fi
+    command -v dpkg >/dev/null 2>&1 || return 1
+    apt_install clang lld
+}

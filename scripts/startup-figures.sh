@@ -28,6 +28,10 @@ measure() {
     echo "startup: $label: median $(median "${times[@]}") s to the first frame and exit ($runs runs)"
 }
 measure "./run.sh" ./run.sh
-measure "dotnet build/run/upstack.dll (what ./run.sh starts after its build)" dotnet build/run/upstack.dll
+if [ -x build/run-native/upstack ]; then
+    measure "build/run-native/upstack (what ./run.sh starts after its build)" build/run-native/upstack
+else
+    measure "dotnet build/run/upstack.dll (what ./run.sh starts after its build)" dotnet build/run/upstack.dll
+fi
 measure "packaged program" "$packaged"
 SH

@@ -166,7 +166,7 @@ public sealed class DesktopHost
 
             composing = ChooseComposing(options.ComposedPicture, Environment.GetEnvironmentVariable("UPSTACK_COMPOSED_PICTURE"), GlInfo.Renderer(), log);
             fonts = pendingFonts.Finish();
-            backend = new RaylibRenderBackend(fonts, log, options.CacheFolder);
+            backend = new RaylibRenderBackend(fonts, log, options.CacheFolder) { AwaitFitting = FixedStep > 0f };
             if (ChoosePartialPresent(options.PartialPresent, Environment.GetEnvironmentVariable("UPSTACK_PARTIAL_PRESENT"), GlInfo.Renderer()))
             {
                 presenter = SubBufferPresenter.Open();

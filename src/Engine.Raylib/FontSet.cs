@@ -14,7 +14,7 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class FontSet : ITextMetrics, IDisposable
 {
-    /// <summary>Glyphs are rasterised at this pixel size; smaller text is filtered down through mipmaps.</summary>
+    /// <summary>Glyphs are rasterised at this pixel size; smaller text is filtered down through the atlas's smaller levels.</summary>
     public const int BakeSize = 96;
 
     /// <summary>The folder beside the program that holds the faces shipped with it.</summary>
@@ -109,6 +109,7 @@ public sealed class FontSet : ITextMetrics, IDisposable
             boldPath = regularPath;
         }
 
+        NativeMemory.GiveBackFreed();
         log?.Invoke($"Fonts: {regularPath ?? "(built-in)"}, bold {boldPath ?? "(same)"}");
         return new FontSet(regular, ownR, bold, ownB, regularPath, boldPath);
     }
@@ -269,18 +270,68 @@ public sealed class FontSet : ITextMetrics, IDisposable
 
             Rectangle* recs = null;
             var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakeSize, GlyphPadding, 0);
+            var chain = Finished(atlas);
+            RL.UnloadImage(atlas);
             for (int i = 0; i < codepoints.Length; i++)
             {
                 RL.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = RL.ImageFromImage(atlas, recs[i]);
             }
 
-            return new Rasterised { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length };
+            SetGlyphImages(glyphs, recs, codepoints.Length, chain);
+            return new Rasterised { Glyphs = glyphs, Recs = recs, Atlas = chain, Count = codepoints.Length };
+        }
+    }
+
+    /// <summary>
+    /// The atlas as it is uploaded: with its chain of smaller levels made here, off the window's thread, instead of by
+    /// the driver there. Its height stays the packer's power of two even where the glyphs use less: texture
+    /// coordinates divided by it stay exact, and so does the text's look.
+    /// </summary>
+    private static unsafe Image Finished(Image atlas)
+    {
+        int width = atlas.Width, height = atlas.Height;
+        const int bpp = 2;
+        int bytes = FontAtlas.ChainBytes(width, height, bpp);
+        var data = (byte*)RL.MemAlloc((uint)bytes);
+        var chain = new Span<byte>(data, bytes);
+        new ReadOnlySpan<byte>(atlas.Data, width * height * bpp).CopyTo(chain);
+        FontAtlas.FillChain(chain, width, height, bpp);
+        return new Image { Data = data, Width = width, Height = height, Mipmaps = FontAtlas.Levels(width, height).Count, Format = PixelFormat.UncompressedGrayAlpha };
+    }
+
+    /// <summary>
+    /// Each glyph's own picture (painters draw text into sprites from these): its coverage, one byte a pixel, from the
+    /// atlas's alpha (the atlas's grey is white throughout).
+    /// </summary>
+    internal static unsafe void SetGlyphImages(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
+    {
+        var pixels = (byte*)atlas.Data;
+        for (int i = 0; i < count; i++)
+        {
+            int x0 = (int)recs[i].X, y0 = (int)recs[i].Y, w = (int)recs[i].Width, h = (int)recs[i].Height;
+            var image = new Image { Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            if (w > 0 && h > 0)
+            {
+                var data = (byte*)RL.MemAlloc((uint)(w * h));
+                for (int y = 0; y < h; y++)
+                {
+                    byte* from = pixels + ((((y0 + y) * atlas.Width) + x0) * 2) + 1;
+                    for (int x = 0; x < w; x++)
+                    {
+                        data[(y * w) + x] = from[x * 2];
+                    }
+                }
+
+                image.Data = data;
+            }
+
+            glyphs[i].Image = image;
         }
     }
 
     private static unsafe Font Upload(Rasterised r)
     {
+        // The atlas comes with its smaller levels made: the driver only copies them in.
         var font = new Font
         {
             BaseSize = BakeSize,
@@ -293,10 +344,7 @@ public sealed class FontSet : ITextMetrics, IDisposable
         RL.UnloadImage(r.Atlas);
         if (RL.IsFontValid(font))
         {
-            var tex = font.Texture;
-            RL.GenTextureMipmaps(ref tex);
-            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
-            font.Texture = tex;
+            RL.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }
 
         return font;

@@ -12,7 +12,7 @@ namespace Engine.Raylib;
 /// </summary>
 internal static unsafe class GlyphCache
 {
-    private const int Version = 1;
+    private const int Version = 4;
     private static readonly byte[] Magic = Encoding.ASCII.GetBytes("UPSTACK-GLYPHS");
 
     public static string FileFor(string folder, string fontPath, int size, int padding, int[] codepoints)
@@ -33,9 +33,8 @@ internal static unsafe class GlyphCache
             w.Write(r.Atlas.Width);
             w.Write(r.Atlas.Height);
             w.Write((int)r.Atlas.Format);
-            int bytes = RL.GetPixelDataSize(r.Atlas.Width, r.Atlas.Height, r.Atlas.Format);
-            w.Write(bytes);
-            w.Write(new ReadOnlySpan<byte>(r.Atlas.Data, bytes));
+            w.Write(r.Atlas.Mipmaps);
+            w.Write(AtlasBytes(r.Atlas.Width, r.Atlas.Height, r.Atlas.Format, r.Atlas.Mipmaps));
             for (int i = 0; i < r.Count; i++)
             {
                 var rec = r.Recs[i];
@@ -51,40 +50,74 @@ internal static unsafe class GlyphCache
             }
         }
 
+        // Header and glyphs first, the atlas's pixels last: a read takes the small part, then streams the pixels
+        // straight into the memory handed to the driver.
+        var head = body.GetBuffer().AsSpan(0, (int)body.Length);
+        var pixels = new ReadOnlySpan<byte>(r.Atlas.Data, AtlasBytes(r.Atlas.Width, r.Atlas.Height, r.Atlas.Format, r.Atlas.Mipmaps));
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(head);
+        hash.AppendData(pixels);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
         using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write))
         {
-            var data = body.GetBuffer().AsSpan(0, (int)body.Length);
-            f.Write(data);
-            f.Write(SHA256.HashData(data));
+            f.Write(BitConverter.GetBytes(head.Length));
+            f.Write(head);
+            f.Write(pixels);
+            f.Write(hash.GetHashAndReset());
         }
 
         File.Move(temp, path, overwrite: true);
+        Prune(Path.GetDirectoryName(Path.GetFullPath(path))!, path, DateTime.UtcNow);
+    }
+
+    /// <summary>How long a glyph file nobody has rewritten is kept: files of older versions, moved fonts or other
+    /// installs would otherwise pile up at some megabytes each.</summary>
+    public static readonly TimeSpan KeptFor = TimeSpan.FromDays(30);
+
+    /// <summary>Removes the glyph files in <paramref name="folder"/> last written before <see cref="KeptFor"/>, but <paramref name="keep"/>.</summary>
+    internal static void Prune(string folder, string keep, DateTime nowUtc)
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "glyphs-*.bin"))
+            {
+                if (!string.Equals(Path.GetFullPath(file), Path.GetFullPath(keep), StringComparison.Ordinal) && nowUtc - File.GetLastWriteTimeUtc(file) > KeptFor)
+                {
+                    File.Delete(file);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Another start may be pruning too, or the folder is read-only: the files stay until a later write.
+        }
     }
 
     /// <summary>The glyphs kept in <paramref name="path"/> (native memory raylib frees with the font), or null.</summary>
     public static FontSet.Rasterised? TryRead(string path, int count)
     {
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-
         const int digest = 32;
-        if (data.Length < Magic.Length + digest || !SHA256.HashData(data.AsSpan(0, data.Length - digest)).AsSpan().SequenceEqual(data.AsSpan(data.Length - digest)))
-        {
-            return null;
-        }
-
-        using var r = new BinaryReader(new MemoryStream(data, 0, data.Length - digest));
+        byte* pixels = null;
         try
         {
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            long length = f.Length;
+            Span<byte> four = stackalloc byte[4];
+            if (length < 4 + digest || f.Read(four) != 4)
+            {
+                return null;
+            }
+
+            int headLength = BitConverter.ToInt32(four);
+            if (headLength <= 0 || headLength > length - 4 - digest)
+            {
+                return null;
+            }
+
+            var head = new byte[headLength];
+            f.ReadExactly(head);
+            using var r = new BinaryReader(new MemoryStream(head));
             if (!r.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic) || r.ReadInt32() != count)
             {
                 return null;
@@ -92,29 +125,62 @@ internal static unsafe class GlyphCache
 
             int w = r.ReadInt32(), h = r.ReadInt32();
             var format = (PixelFormat)r.ReadInt32();
+            int mipmaps = r.ReadInt32();
             int bytes = r.ReadInt32();
-            if (w <= 0 || h <= 0 || bytes != RL.GetPixelDataSize(w, h, format))
+            if (w <= 0 || h <= 0 || mipmaps is <= 0 or > 32 || bytes <= 0 || bytes != AtlasBytes(w, h, format, mipmaps) || length != 4 + headLength + (long)bytes + digest)
             {
                 return null;
             }
 
-            var pixels = (byte*)RL.MemAlloc((uint)bytes);
-            r.BaseStream.ReadExactly(new Span<byte>(pixels, bytes));
-            var atlas = new Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = format };
+            pixels = (byte*)RL.MemAlloc((uint)bytes);
+            var span = new Span<byte>(pixels, bytes);
+            f.ReadExactly(span);
+            Span<byte> kept = stackalloc byte[digest];
+            f.ReadExactly(kept);
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            hash.AppendData(head);
+            hash.AppendData(span);
+            if (!hash.GetHashAndReset().AsSpan().SequenceEqual(kept))
+            {
+                RL.MemFree(pixels);
+                return null;
+            }
+
+            var atlas = new Image { Data = pixels, Width = w, Height = h, Mipmaps = mipmaps, Format = format };
+            pixels = null;
             var recs = (Rectangle*)RL.MemAlloc((uint)(sizeof(Rectangle) * count));
             var glyphs = (GlyphInfo*)RL.MemAlloc((uint)(sizeof(GlyphInfo) * count));
             for (int i = 0; i < count; i++)
             {
                 recs[i] = new Rectangle(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
                 glyphs[i] = new GlyphInfo { Value = r.ReadInt32(), OffsetX = r.ReadInt32(), OffsetY = r.ReadInt32(), AdvanceX = r.ReadInt32() };
-                glyphs[i].Image = RL.ImageFromImage(atlas, recs[i]);
             }
 
+            FontSet.SetGlyphImages(glyphs, recs, count, atlas);
             return new FontSet.Rasterised { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = count };
         }
-        catch (EndOfStreamException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
         {
+            if (pixels != null)
+            {
+                RL.MemFree(pixels);
+            }
+
             return null;
         }
+    }
+
+    /// <summary>Bytes of an atlas and its smaller levels, each side halved from one to the next (never below 1).</summary>
+    private static int AtlasBytes(int width, int height, PixelFormat format, int mipmaps)
+    {
+        long bytes = 0;
+        for (int i = 0; i < mipmaps; i++)
+        {
+            bytes += RL.GetPixelDataSize(width, height, format);
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+        }
+
+        return bytes > int.MaxValue ? -1 : (int)bytes;
     }
 }

@@ -111,6 +111,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public bool FitToScreen { get; set; } = true;
 
     /// <summary>
+    /// Waits for the sprites being fitted at the next frame instead of taking each in whenever its painting is done,
+    /// so that a run stepped by a fixed time draws the same pictures at the same frames however loaded the machine.
+    /// </summary>
+    public bool AwaitFitting { get; set; }
+
+    /// <summary>
     /// Called once per drawn frame: takes in sprites painted to fit in the background, and starts painting those whose
     /// shown size has settled at a size their texture does not match.
     /// </summary>
@@ -126,6 +132,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         for (int i = fitting.Count - 1; i >= 0; i--)
         {
             var (sprite, e) = fitting[i];
+            if (AwaitFitting)
+            {
+                e.Job?.Wait();
+            }
+
             if (e.Job is not { IsCompleted: true } job)
             {
                 continue;

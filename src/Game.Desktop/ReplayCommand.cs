@@ -71,7 +71,8 @@ public static class ReplayCommand
             var start = new ProcessStartInfo(exe) { UseShellExecute = false };
             if (Path.GetFileNameWithoutExtension(exe) == "dotnet")
             {
-                start.ArgumentList.Add(typeof(ReplayCommand).Assembly.Location);
+                // Through the dotnet host the program's assembly comes first (a native build has no assembly file).
+                start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(ReplayCommand).Assembly.GetName().Name + ".dll"));
             }
 
             start.ArgumentList.Add("replay");

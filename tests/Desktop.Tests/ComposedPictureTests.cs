@@ -33,34 +33,23 @@ public sealed class ComposedPictureTests
             var runs = pages.SelectMany(p => new[] { (Page: p, On: true), (Page: p, On: false) }).ToArray();
             Parallel.ForEach(runs, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 6) }, run =>
             {
-                var shot = Shot(dir.FullName, run.Page, run.On);
-                var copy = Path.Combine(dir.FullName, $"data-{Path.GetFileName(shot)}");
-                CopyFolder(data, copy);
-                var (code, output, err) = DesktopProgram.Run(
-                    xvfb!,
-                    new[] { "-a", "-s", "-screen 0 1280x1024x24", DesktopProgram.Dotnet, DesktopProgram.DllPath, "--scene", run.Page, "--seed", "5", "--frames", "90", "--screenshot", shot, "--data-dir", copy },
-                    psi =>
-                    {
-                        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-                        psi.Environment["UPSTACK_FIXED_STEP"] = "0.0166667";
-                        psi.Environment["UPSTACK_COMPOSED_PICTURE"] = run.On ? "1" : "0";
-                    });
-                if (code != 0 || !File.Exists(shot))
+                if (Draw(xvfb!, dir.FullName, data, run.Page, run.On) is { } failure)
                 {
-                    failures.Add($"{run.Page} ({(run.On ? "on" : "off")}): exit {code}\n{output}\n{err}");
+                    failures.Add(failure);
                 }
             });
             Assert.True(failures.IsEmpty, string.Join("\n", failures));
 
             foreach (var page in pages)
             {
-                var on = PngImage.Load(Shot(dir.FullName, page, true));
-                var off = PngImage.Load(Shot(dir.FullName, page, false));
-                Assert.Equal((on.Width, on.Height), (off.Width, off.Height));
-                int worst = 0;
-                for (int i = 0; i < on.Rgba.Length; i++)
+                int worst = Worst(dir.FullName, page);
+                if (worst > 1)
                 {
-                    worst = Math.Max(worst, Math.Abs(on.Rgba[i] - off.Rgba[i]));
+                    // Drawn again one side at a time, beside nothing else: a real difference shows again, one that
+                    // came of drawing beside eleven others on a loaded machine does not.
+                    Assert.Null(Draw(xvfb!, dir.FullName, data, page, true));
+                    Assert.Null(Draw(xvfb!, dir.FullName, data, page, false));
+                    worst = Worst(dir.FullName, page);
                 }
 
                 Assert.True(worst <= 1, $"{page}: the composed picture changes a pixel by {worst} levels");
@@ -70,6 +59,43 @@ public sealed class ComposedPictureTests
         {
             dir.Delete(recursive: true);
         }
+    }
+
+    /// <summary>Draws one page with the composed picture on or off, each drawing in a copy of the data; null when it went well.</summary>
+    private static string? Draw(string xvfb, string dir, string data, string page, bool on)
+    {
+        var shot = Shot(dir, page, on);
+        var copy = Path.Combine(dir, $"data-{Guid.NewGuid():N}");
+        CopyFolder(data, copy);
+        File.Delete(shot);
+        var (code, output, err) = DesktopProgram.Run(
+            xvfb,
+            new[] { "-a", "-s", "-screen 0 1280x1024x24", DesktopProgram.Dotnet, DesktopProgram.DllPath, "--scene", page, "--seed", "5", "--frames", "90", "--screenshot", shot, "--data-dir", copy },
+            psi =>
+            {
+                psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+                psi.Environment["UPSTACK_FIXED_STEP"] = "0.0166667";
+                psi.Environment["UPSTACK_COMPOSED_PICTURE"] = on ? "1" : "0";
+
+                // Every sprite painted in the run itself: a sprite read back from the disk cache may sit a level
+                // apart from a freshly painted one, and which side finds it warm would depend on timing.
+                psi.Environment["UPSTACK_SPRITE_CACHE"] = "0";
+            });
+        return code != 0 || !File.Exists(shot) ? $"{page} ({(on ? "on" : "off")}): exit {code}\n{output}\n{err}" : null;
+    }
+
+    private static int Worst(string dir, string page)
+    {
+        var on = PngImage.Load(Shot(dir, page, true));
+        var off = PngImage.Load(Shot(dir, page, false));
+        Assert.Equal((on.Width, on.Height), (off.Width, off.Height));
+        int worst = 0;
+        for (int i = 0; i < on.Rgba.Length; i++)
+        {
+            worst = Math.Max(worst, Math.Abs(on.Rgba[i] - off.Rgba[i]));
+        }
+
+        return worst;
     }
 
     private static string Shot(string dir, string page, bool on) => Path.Combine(dir, $"{page.Replace(':', '-')}-{(on ? "on" : "off")}.png");

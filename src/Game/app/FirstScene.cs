@@ -1,6 +1,5 @@
 using Engine.Core;
 using Game.Data;
-using Game.Services;
 
 namespace Game.App;
 

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Game.App;
 using Game.Common;
 using Game.Data;
 using Game.Services;
@@ -32,21 +31,21 @@ public class GameClassic : GameMode
             int target = record.boardChallenges.scoreTarget;
             FirstSpawnBlock_Challenge();
             gameType = EGameType.challenge;
-            gameUI?.ShowScoreTarget(target);
+            BoardScreen.ShowScoreTarget(target);
             Outcomes.Started(this, EGameType.challenge, target);
         }
         else
         {
             FirstSpawnBlock_Normal();
             gameType = EGameType.none;
-            gameUI?.ShowScoreNormal();
+            BoardScreen.ShowScoreNormal();
             if (DataManager.Required.DailyChallengePrefs.CheckShowGiftBox())
             {
-                gameUI?.ShowGiftBox();
+                BoardScreen.ShowGiftBox();
             }
             else
             {
-                gameUI?.ShowShop();
+                BoardScreen.ShowShop();
             }
 
             Outcomes.Started(this, EGameType.none, 0);
@@ -70,25 +69,25 @@ public class GameClassic : GameMode
         Server.Get<OnScoreChanged>().Dispatch(score);
         if (dayScorePrefs is { } record)
         {
-            gameUI?.ShowScoreTarget(record.boardChallenges.scoreTarget);
+            BoardScreen.ShowScoreTarget(record.boardChallenges.scoreTarget);
         }
         else
         {
-            gameUI?.ShowScoreNormal();
+            BoardScreen.ShowScoreNormal();
             if (DataManager.Required.DailyChallengePrefs.CheckShowGiftBox())
             {
-                gameUI?.ShowGiftBox();
+                BoardScreen.ShowGiftBox();
             }
             else
             {
-                gameUI?.ShowShop();
+                BoardScreen.ShowShop();
             }
         }
 
         ChangeState(GameState.playing);
         if (kept.countdown >= 0)
         {
-            gameUI?.ResumeTime(kept.countdown);
+            BoardScreen.ResumeTime(kept.countdown);
         }
 
         return true;

@@ -42,7 +42,7 @@ public static class GameInProgress
             board = BoardModelLink.Read(board),
             rngState = Helper.rng.State,
             pairTable = new(board.gameControl.lstRandomPairNumber),
-            countdown = board.gameUI?.TimeLeft ?? -1,
+            countdown = board.BoardScreen.TimeLeft,
             newBestShown = board.isShowHideScore,
             scoreGift = data.GiftPrefs.scoreGift,
             giftTime = data.DailyChallengePrefs.time,

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
-using Engine.Tweening;
 using Game.Common;
 using Game.Data;
 using Game.Tables;
@@ -24,13 +23,17 @@ public partial class GameMode : Behaviour
     public EGameType gameType;
     public CameraManager cameraManager = null!;
 
-    /// <summary>The screen built over the board (the game screen's build sets it).</summary>
+    /// <summary>The screen built over the board (the game screen's build sets it); read it through <see cref="BoardScreen"/>.</summary>
     public IBoardScreen? gameUI;
 
     public Prefab prfNodeBlock = null!;
 
     /// <summary>Where the board reports what happens (the game screen sets it when it is built over the board).</summary>
     public IBoardOutcomes? outcomes;
+
+    /// <summary>The game screen over the board; every board scene builds one (GamePlayScene.BuildBoardScene).</summary>
+    protected internal IBoardScreen BoardScreen =>
+        gameUI ?? throw new InvalidOperationException("The board has no game screen: build it with GamePlayScene.BuildBoardScene, which puts one over it.");
 
     protected internal IBoardOutcomes Outcomes =>
         outcomes ?? throw new InvalidOperationException("The board has no screen to report to: build it with GamePlayScene.BuildBoardScene.");
@@ -90,7 +93,7 @@ public partial class GameMode : Behaviour
         gameControl.gameMode = this;
         gameControl.GetListPairNumber();
         gameChallenge.Init(this);
-        gameUI?.Init(this);
+        BoardScreen.Init(this);
     }
 
     protected override void OnEnabled()
@@ -181,7 +184,7 @@ public partial class GameMode : Behaviour
         data.GamePrefs.ScoreChanged(score, year, month, day);
 
         // The floating text shows the points times the turn's merges; only the points count.
-        gameUI?.SpawnScore(points, points * numberMerged, pos, loop);
+        BoardScreen.SpawnScore(points, points * numberMerged, pos, loop);
         data.GiftPrefs.AddScoreGiftBox(points);
         if (pre_score == 15)
         {
@@ -198,17 +201,17 @@ public partial class GameMode : Behaviour
         }
         else
         {
-            gameUI?.HideTime();
+            BoardScreen.HideTime();
         }
     }
 
     /// <summary>A block stands in the top row: the countdown runs (it is not restarted while it runs) and ends the game at 0.</summary>
-    public void ShowTimeGameOver() => gameUI?.ShowTime(ShowPopupGameOver);
+    public void ShowTimeGameOver() => BoardScreen.ShowTime(ShowPopupGameOver);
 
     /// <summary>A new row was due while the top row was taken.</summary>
     public void GameOver()
     {
-        gameUI?.StopTime();
+        BoardScreen.StopTime();
         ShowPopupGameOver();
     }
 
@@ -224,7 +227,7 @@ public partial class GameMode : Behaviour
         }
 
         ChangeState(GameState.gameover);
-        gameUI?.OnGameOver();
+        BoardScreen.OnGameOver();
         var data = DataManager.Required;
         int exp = DataConnector.Instance.DB_VideoReward.GetExp();
         bool levelUp = data.LevelPrefs.SetExp(exp);

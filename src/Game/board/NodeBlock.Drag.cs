@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Tweening;
-using Game.Common;
 
 namespace Game.BoardPlay;
 

@@ -4,7 +4,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
-using Game.App;
 using Game.Art;
 using Game.Common;
 using Game.Services;
@@ -281,8 +280,9 @@ public partial class NodeBlock : Behaviour
         moveToken++;
         tween?.Kill();
         var body = GetComponent<Engine.Physics.Rigidbody>() ?? GameObject.AddComponent<Engine.Physics.Rigidbody>();
-        float u = Helper.rng.Range(-0.5f, 0.5f);
-        float v = Helper.rng.Range(1f, 1.5f);
+        // Drawn from the effects' source: the game's own source must not move after the last rule's draw.
+        float u = EffectRandom.Current.Range(-0.5f, 0.5f);
+        float v = EffectRandom.Current.Range(1f, 1.5f);
         body.AddImpulse(new Vector2(u * 4f, v * 4f));
         body.AngularVelocity = -u * 240f;
         if (link is not null)

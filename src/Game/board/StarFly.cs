@@ -3,8 +3,6 @@ using Engine.Core;
 using Engine.Pooling;
 using Engine.Rendering;
 using Engine.Tweening;
-using Engine.UI;
-using Game.Art;
 using Game.UI;
 
 namespace Game.BoardPlay;

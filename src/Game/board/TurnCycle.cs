@@ -22,7 +22,7 @@ public sealed class TurnCycle
             if (board.gameState != GameState.gameover)
             {
                 // A won challenge is final: its countdown stops, so no game-over step can follow the finish.
-                board.gameUI?.OnGameOver();
+                board.BoardScreen.OnGameOver();
                 board.dayScorePrefs?.SetCompletedChallenge();
                 board.ChangeState(GameState.gameover);
                 board.Outcomes.ChallengeWon(board);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Core;
 using Engine.Input;
 using Game.Common;
@@ -28,14 +27,20 @@ public sealed class AdsShowcase : Behaviour
 
     private static void Build(Scene scene, int page)
     {
-        if (page is 3 or 5)
+        string? language = page is 3 or 5 ? "vietnamese" : null;
+        if (language is not null)
         {
-            UseShippedLanguage("vietnamese");
+            UseShippedLanguage(language);
             page = page == 3 ? 0 : 4;
         }
 
         GamePlayScene.Build(scene);
-        new GameObject("AdsShowcase").AddComponent<AdsShowcase>().page = page;
+        var showcase = new GameObject("AdsShowcase");
+        showcase.AddComponent<AdsShowcase>().page = page;
+        if (language is not null)
+        {
+            showcase.AddComponent<HeldLanguage>().language = language;
+        }
     }
 
     /// <summary>Loads the shipped terms of a language and makes it current, for looking at the adverts in it.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Rendering;
 using Game.BoardPlay;
 using Game.BoardPlay.Model;
 using Game.Common;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
-using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
 using Game.App;
@@ -74,6 +73,11 @@ public static class PopupGalleryScene
         }
 
         var overlay = Replays.ReplayOverlay.Attach(Runtime.Current, keepAcrossLoads: false);
+        if (language is not null)
+        {
+            overlay.GameObject.AddComponent<HeldLanguage>().language = language;
+        }
+
         overlay.Show(27, 1840, 2f);
     }
 

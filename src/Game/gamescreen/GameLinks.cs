@@ -1,7 +1,4 @@
 using Engine.Core;
-using Game.App;
-using Game.Common;
-using Game.Data;
 using Game.Services;
 
 namespace Game.GameScreen;

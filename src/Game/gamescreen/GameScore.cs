@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Common;
@@ -16,6 +15,7 @@ public class GameScore : Behaviour
 
     private int shown;
     private Action<int>? listener;
+    private Action<int>? ended;
     private Tween? count;
 
     /// <summary>The number shown; setting it rewrites the label.</summary>
@@ -36,6 +36,8 @@ public class GameScore : Behaviour
     {
         listener ??= OnScoreChanged;
         Server.Get<OnScoreChanged>().AddListener(listener);
+        ended ??= FinishCount;
+        Server.Get<OnReplayEnded>().AddListener(ended);
     }
 
     protected override void OnDisabled()
@@ -43,6 +45,24 @@ public class GameScore : Behaviour
         if (listener is not null)
         {
             Server.Get<OnScoreChanged>().RemoveListener(listener);
+        }
+
+        if (ended is not null)
+        {
+            Server.Get<OnReplayEnded>().RemoveListener(ended);
+        }
+    }
+
+    /// <summary>Shows <paramref name="s"/> with the label at rest at once, points still flying to it included.</summary>
+    public void FinishCount(int s)
+    {
+        count?.Kill();
+        count = null;
+        scoreFake = s;
+        if (txtScore is not null)
+        {
+            Tweens.Kill(txtScore.Transform);
+            txtScore.Transform.LocalScale = Vector3.One;
         }
     }
 

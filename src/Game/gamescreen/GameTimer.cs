@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Timing;
 using Engine.Tweening;
 using Engine.UI;

@@ -5,13 +5,11 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Pooling;
 using Engine.Rendering;
-using Engine.Timing;
 using Engine.UI;
 using Game.Art;
 using Game.BoardPlay;
 using Game.Common;
 using Game.Data;
-using Game.Tables;
 using Game.UI;
 
 namespace Game.GameScreen;

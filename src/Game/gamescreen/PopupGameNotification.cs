@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
-using Engine.Rendering;
-using Engine.UI;
 using Game.Art;
 using Game.Data;
 using Game.UI;

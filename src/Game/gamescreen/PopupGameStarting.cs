@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Art;
@@ -48,7 +47,9 @@ public class PopupGameStarting : BasePopup<PopupGameStarting>
 
         if (txtGame is not null)
         {
-            txtGame.Text = ScreenTerms.Get(gameType == EGameType.challenge ? "game/i2_challenge" : "game/i2_classic");
+            // It follows the language, as the screen's other captions do.
+            txtGame.Text = ScreenTerms.Term(gameType == EGameType.challenge ? "game/i2_challenge" : "game/i2_classic");
+            HudKit.Follow(txtGame);
         }
 
         Place(txtGame, -1f);

@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
-using Engine.UI;
 using Game.Art;
 using Game.Common;
 using Game.UI;

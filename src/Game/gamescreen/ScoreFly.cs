@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.Pooling;
-using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Game.BoardPlay;

@@ -5,7 +5,6 @@ using Engine.Pooling;
 using Engine.Rendering;
 using Engine.Timing;
 using Engine.Tweening;
-using Engine.UI;
 using Game.Art;
 using Game.BoardPlay;
 using Game.Common;

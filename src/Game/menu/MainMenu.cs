@@ -1,6 +1,4 @@
 using Engine.Core;
-using Engine.Platform;
-using Game.App;
 using Game.Common;
 using Game.Data;
 using Game.Popups;

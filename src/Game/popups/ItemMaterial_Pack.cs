@@ -4,7 +4,6 @@ using Engine.UI;
 using Game.Art;
 using Game.Common;
 using Game.Data;
-using Game.Progression;
 using Game.Tables;
 using Game.UI;
 

@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.UI;
-using Game.App;
 using Game.Data;
 using Game.Rewards;
 using Game.Services;

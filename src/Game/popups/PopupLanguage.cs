@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Localisation;
 using Engine.Rendering;
 using Engine.UI;
-using Game.App;
 using Game.Services;
 using Game.Tables;
 using Game.UI;

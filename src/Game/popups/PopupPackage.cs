@@ -6,7 +6,6 @@ using Engine.UI;
 using Game.Art;
 using Game.BoardPlay;
 using Game.Common;
-using Game.Data;
 using Game.Progression;
 using Game.Tables;
 using Game.UI;

@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
-using Game.App;
 using Game.Common;
 using Game.Data;
 using Game.Services;

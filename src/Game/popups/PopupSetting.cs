@@ -1,9 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
-using Engine.Rendering;
 using Engine.UI;
-using Game.App;
 using Game.Common;
 using Game.Data;
 using Game.Services;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using Game.App;
 using Game.Art;
 using Game.Common;
 using Game.Data;

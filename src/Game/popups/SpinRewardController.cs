@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine.Core;
 using Game.Common;
-using Game.Progression;
 
 namespace Game.Popups;
 

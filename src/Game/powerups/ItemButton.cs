@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.UI;
-using Game.App;
 using Game.Common;
 using Game.Data;
 using Game.Services;

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
-using Engine.UI;
-using Game.App;
 using Game.Common;
 using Game.Data;
 using Game.Services;

@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Timing;
 using Engine.Tweening;
 using Engine.UI;
-using Game.App;
 using Game.Art;
 using Game.Common;
 using Game.Data;

@@ -37,6 +37,9 @@ public sealed class ReplayRunner
 
     public int Score => watch.Score;
 
+    /// <summary>The score on the board now, between rests too (null without a board).</summary>
+    public int? BoardScore => watch.Board is { } board ? BoardReading.Score(board) : null;
+
     public string Cells => watch.Cells;
 
     /// <summary>Turns the replay came to rest on as recorded.</summary>

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
+using Game.Common;
 
 namespace Game.Replays;
 
@@ -19,6 +20,7 @@ public sealed class ReplayViewer : IFrameDriver
     private ReplayOverlay? overlay;
     private double budget;
     private int stepTo = -1;
+    private bool endShown;
 
     public ReplayViewer(Func<ReplayRunner?> runner, float speed)
     {
@@ -86,6 +88,13 @@ public sealed class ReplayViewer : IFrameDriver
         else
         {
             budget = 0;
+        }
+
+        if (r is { Done: true } && !endShown)
+        {
+            // No frame follows the last one, so what was still counting up would stay partway in the final picture.
+            endShown = true;
+            Server.Get<OnReplayEnded>().Dispatch(r.BoardScore ?? r.Score);
         }
 
         overlay.Show(r?.Turn ?? 0, r?.Score ?? 0, r is null || r.Done ? null : Paused ? 0f : Speed);

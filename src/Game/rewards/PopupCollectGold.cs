@@ -3,8 +3,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Timing;
 using Engine.Tweening;
-using Engine.UI;
-using Game.App;
 using Game.Common;
 using Game.Services;
 using Game.UI;

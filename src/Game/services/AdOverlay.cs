@@ -44,6 +44,9 @@ public sealed class AdOverlay : Behaviour
 
     public Label? txtSkipped;
 
+    /// <summary>How far below the middle of the window the skipped-video word sits, in canvas units.</summary>
+    public const float NoticeDrop = 230f;
+
     private float skippedLeft;
 
     private readonly UiRect?[] cardRects = new UiRect?[3];
@@ -323,7 +326,9 @@ public sealed class AdOverlay : Behaviour
     {
         objSkipped = new GameObject("SkippedCanvas", Transform);
         objSkipped.AddComponent<Canvas>().SortingOrder = SortingOrder;
-        var pill = Child(objSkipped, "Notice", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 190f));
+        // Below the middle: a game that begins now puts its start banner just above the middle, for longer than
+        // the notice stays, and the two must not cover each other; the notice still clears the bottom banner ad.
+        var pill = Child(objSkipped, "Notice", new Vector2(0.5f, 0.5f), new Vector2(0f, NoticeDrop), new Vector2(900f, 190f));
         var img = pill.GameObject.AddComponent<UiImage>();
         img.Sprite = Sprites.Get(GameArt.Panel);
         img.Color = PaintKit.Rgb(0x1B1538, 0.94f);

@@ -2,11 +2,9 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Localisation;
 using Engine.Rendering;
-using Engine.UI;
 using Game.Art;
 using Game.Common;
 using Game.Data;
-using Game.Popups;
 using Game.Tables;
 using Game.UI;
 

@@ -95,7 +95,7 @@ public sealed class JsonLinesAnalyticsClient : IAnalyticsClient, IDisposable
     public static string Format(DateTimeOffset at, string name)
     {
         var t = at.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
-        return string.Concat("{\"t\":\"", t, "\",\"name\":", JsonSerializer.Serialize(name), "}");
+        return string.Concat("{\"t\":\"", t, "\",\"name\":", JsonSerializer.Serialize(name, AnalyticsJson.Default.String), "}");
     }
 
     /// <summary>Waits until every queued line is on disk (tests and shutdown).</summary>

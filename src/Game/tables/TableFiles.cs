@@ -13,23 +13,26 @@ public static class TableFiles
 {
     public const string ResourcePrefix = "Game.content.tables.";
 
-    /// <summary>Fields only: the lookups' computed properties (Count...) are not data.</summary>
+    /// <summary>
+    /// Fields only: the lookups' computed properties (Count...) are not data. Made at build time like the reading
+    /// form, so writing the files needs no reflection either.
+    /// </summary>
     public static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
         WriteIndented = true,
         NewLine = "\n",
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepFieldsOnly } },
+        TypeInfoResolver = TableJson.Default.WithAddedModifier(KeepFieldsOnly),
     };
 
     public static string FileName(Type tableType) => tableType.Name + ".json";
 
-    public static string ToJson(DB_Base table) => JsonSerializer.Serialize(table, table.GetType(), Options) + "\n";
+    public static string ToJson(DB_Base table) => JsonSerializer.Serialize(table, Options.GetTypeInfo(table.GetType())) + "\n";
 
     public static T FromJson<T>(string json)
         where T : DB_Base
-        => (TableJson.Default.GetTypeInfo(typeof(T)) is JsonTypeInfo<T> info ? JsonSerializer.Deserialize(json, info) : JsonSerializer.Deserialize<T>(json, Options))
+        => JsonSerializer.Deserialize(json, (JsonTypeInfo<T>)TableJson.Default.GetTypeInfo(typeof(T))!)
            ?? throw new InvalidDataException("Table file of " + typeof(T).Name + " holds null");
 
     /// <summary>The embedded table file of <typeparamref name="T"/>.</summary>

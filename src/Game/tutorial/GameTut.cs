@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Tweening;
-using Game.App;
 using Game.BoardPlay;
 using Game.Common;
 using Game.Data;

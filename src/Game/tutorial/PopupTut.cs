@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
-using Game.App;
 using Game.Common;
 using Game.Services;
 using Game.UI;

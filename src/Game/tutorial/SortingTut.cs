@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.UI;
 using Game.Common;
 
 namespace Game.Tutorial;

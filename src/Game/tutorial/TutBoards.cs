@@ -1,5 +1,4 @@
 using Engine.Core;
-using Game.App;
 using Game.BoardPlay;
 using Game.Data;
 using Game.GameScreen;

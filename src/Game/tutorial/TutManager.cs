@@ -1,4 +1,3 @@
-using Game.App;
 using Game.Common;
 using Game.Data;
 using Game.Services;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.Input;
-using Engine.Rendering;
 using Engine.UI;
 using Game.Common;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.UI;
-using Game.UI;
 
 namespace Game.UI;
 

@@ -43,4 +43,27 @@ public sealed class MissingManagerTests
         // The board keeps its game as the host shuts down, which needs the document again.
         Game.App.Managers.Ensure();
     }
+
+    /// <summary>Every board scene puts the game screen over its board: a board without one says so where it would show the score or the countdown, instead of playing on unseen.</summary>
+    [Theory]
+    [InlineData("score")]
+    [InlineData("countdown")]
+    [InlineData("game over")]
+    public void A_missing_game_screen_is_named(string action)
+    {
+        using var h = new BoardHarness().Load("2 2 . . .");
+        var screen = h.Board.gameUI;
+        h.Board.gameUI = null;
+        Action act = action switch
+        {
+            "score" => () => h.Board.OnAddScore(3, Vector2.Zero, 1),
+            "countdown" => h.Board.CheckShowTime,
+            _ => h.Board.GameOver,
+        };
+        var e = Assert.Throws<InvalidOperationException>(act);
+        Assert.Contains("game screen", e.Message);
+
+        // The board keeps its game as the host shuts down, countdown included.
+        h.Board.gameUI = screen;
+    }
 }

@@ -149,4 +149,18 @@ public class TurnCycleTests
         h.Settle();
         Assert.Equal(1, h.Board.countSpawn);
     }
+
+    /// <summary>The won challenge's blow-off is decoration: it must leave the game's random source where it was, or a replay drifts after it.</summary>
+    [Fact]
+    public void ChallengeBlowOffDrawsNothingFromTheGamesRandomSource()
+    {
+        using var h = new BoardHarness().Load(". . . . .\n3 . . . .\n1 2 4 5 6");
+        ulong before = h.Host.Runtime.Random.State;
+        bool finished = false;
+        h.Board.gameChallenge.AddForce(() => finished = true);
+        h.Host.RunFor(2.5f);
+
+        Assert.True(finished);
+        Assert.Equal(before, h.Host.Runtime.Random.State);
+    }
 }

@@ -121,6 +121,54 @@ public sealed class AdsTests : IDisposable
         Assert.False(Overlay.objSkipped.ActiveSelf);
     }
 
+    /// <summary>A video skipped just before a game begins: its notice and the start banner are both up for a while and must not cover each other, in a tall and a wide window and in both languages.</summary>
+    [Theory]
+    [InlineData(540, 960, "english")]
+    [InlineData(540, 960, "vietnamese")]
+    [InlineData(1280, 720, "english")]
+    [InlineData(720, 1280, "vietnamese")]
+    public void The_skipped_video_notice_keeps_clear_of_the_start_banner(int width, int height, string language)
+    {
+        Host.Dispose();
+        Host = new HeadlessHost(new HeadlessOptions { Boot = new GameBoot(), ScreenWidth = width, ScreenHeight = height });
+        DataManager.Instance!.TutPrefs.tutType = ETutType.done;
+        Host.Frames(OfflineAdClient.LoadFrames + 2);
+        Host.Runtime.Service<Engine.Localisation.Localization>().CurrentLanguage = language;
+        Ads.ShowRewardedAd("main_free", _ => { });
+        Host.RunFor(1f);
+        Click(Overlay.btnSkip);
+        Host.Runtime.Scenes.LoadNow(Game.GameScreen.GamePlayScene.Name);
+        Host.RunFor(0.5f);
+
+        Assert.True(Overlay.objSkipped!.ActiveInHierarchy);
+        var banner = Host.Find<Game.GameScreen.PopupGameStarting>();
+        Assert.True(banner is { IsOpen: true });
+        var notice = Engine.UI.UiRect.Of(Overlay.objSkipped.Transform.Find("Notice")!.GameObject).GetScreenRect();
+        var strip = banner!.Transform.Find("bgScale/strip")!;
+        foreach (var part in new[] { strip, strip.Find("lineTop")!, strip.Find("lineBottom")! })
+        {
+            var r = Engine.UI.UiRect.Of(part.GameObject).GetScreenRect();
+            Assert.True(notice.Bottom <= r.Y || notice.Y >= r.Bottom, $"the notice {notice} covers the banner's {part.GameObject.Name} {r}");
+        }
+
+        Assert.True(notice.Y >= 0 && notice.Bottom <= height, $"the notice {notice} leaves the window");
+    }
+
+    /// <summary>The showcase's Vietnamese page of a skipped video reads Vietnamese, notice and screen alike, after the managers applied the saved language.</summary>
+    [Fact]
+    public void The_showcase_page_of_a_skipped_video_in_vietnamese_stays_vietnamese()
+    {
+        Host.Dispose();
+        Host = new HeadlessHost(new HeadlessOptions { Boot = new GameBoot(), Scene = "AdsShowcase:5" });
+        Host.RunFor(1.5f);
+        Assert.True(Overlay.objSkipped!.ActiveInHierarchy);
+        var terms = Host.Runtime.Service<Engine.Localisation.Localization>();
+        Assert.Equal("vietnamese", terms.CurrentLanguage);
+        Assert.Equal(terms.Get("ads/skipped"), Overlay.txtSkipped!.Text);
+        Assert.Equal("Cao nhất", Host.FindAll<Game.UI.LocalizedText>().Single(t => t.term == "game/i2_best").GetComponent<Engine.UI.Label>()!.Text);
+        Assert.Equal(terms.Get("game/i2_classic"), Host.Find<Game.GameScreen.PopupGameStarting>()!.txtGame!.Text);
+    }
+
     [Fact]
     public void A_video_watched_to_its_end_pays_through_its_callback_at_the_end_of_the_frame()
     {

@@ -19,6 +19,19 @@ public sealed class AnalyticsTests : IDisposable
         }
     }
 
+    /// <summary>A line's name is escaped as a JSON string, exactly as the general serialiser escapes it.</summary>
+    [Theory]
+    [InlineData("use_bomb")]
+    [InlineData("say \"hi\" \\ back")]
+    [InlineData("tab\tline\nend\u0001")]
+    [InlineData("Vi\u1EC7t <b>&'+")]
+    public void A_line_escapes_its_name_as_json(string name)
+    {
+        var line = JsonLinesAnalyticsClient.Format(Noon, name);
+        Assert.Equal("{\"t\":\"2026-12-24T10:15:00Z\",\"name\":" + JsonSerializer.Serialize(name) + "}", line);
+        Assert.Equal(name, JsonDocument.Parse(line).RootElement.GetProperty("name").GetString());
+    }
+
     public static TheoryData<string, string> Events() => new()
     {
         { "TutProgress(tut_2_move_to_empty)", "tut_tut_2_move_to_empty" },

@@ -55,4 +55,17 @@ public sealed class PopupGalleryTests
         Assert.NotNull(Game.Services.AdsManager.Instance);
         Assert.NotNull(Game.Services.AudioManager.Instance);
     }
+
+    /// <summary>The replay strip's page in a language shows the game screen below in it too, as a replay watched in that language does.</summary>
+    [Theory]
+    [InlineData("", "Best", "Replay")]
+    [InlineData(PopupGalleryScene.VietnameseSuffix, "Cao nhất", "Xem lại")]
+    public void The_replay_strip_page_shows_the_screen_below_in_the_pages_language(string suffix, string best, string title)
+    {
+        using var app = new AppHost(scene: PopupGalleryScene.SceneName + ":" + PopupGalleryScene.ReplayOverlayPage + suffix);
+        app.Host.RunFor(1f);
+        var caption = app.Host.FindAll<LocalizedText>().Single(t => t.term == "game/i2_best");
+        Assert.Equal(best, caption.GetComponent<Engine.UI.Label>()!.Text);
+        Assert.Equal(title, app.Host.Find<Game.Replays.ReplayOverlay>()!.txtTitle!.Text);
+    }
 }

@@ -37,18 +37,25 @@ internal sealed class ProcessFigures
     }
 
     /// <summary>Peak resident memory in MB, from /proc (VmHWM).</summary>
-    public static double PeakMb()
+    public static double PeakMb() => StatusMb("VmHWM:");
+
+    /// <summary>A figure of /proc/self/status in MB (its lines are in kB), e.g. "RssAnon:".</summary>
+    public static double StatusMb(string key)
     {
         foreach (var line in File.ReadLines("/proc/self/status"))
         {
-            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            if (line.StartsWith(key, StringComparison.Ordinal))
             {
-                return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+                return double.Parse(line[key.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
             }
         }
 
         return 0;
     }
+
+    // What the resident memory is made of at the last frame: anonymous (the GC's heap, native allocations, the
+    // software renderer's buffers and textures) against mapped files (libraries, the program).
+    private double anonMb, fileMb, gcMb;
 
     public void AfterFrame(int index)
     {
@@ -81,6 +88,9 @@ internal sealed class ProcessFigures
             // Taken while the window is open: the driver's threads end with it.
             Fps = index / Math.Max(1e-6, Stopwatch.GetElapsedTime(firstFrame).TotalSeconds);
             threads = ThreadCpu();
+            anonMb = StatusMb("RssAnon:");
+            fileMb = StatusMb("RssFile:");
+            gcMb = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0);
         }
     }
 
@@ -121,6 +131,6 @@ internal sealed class ProcessFigures
     {
         var (_, cpu) = Now();
         return string.Create(CultureInfo.InvariantCulture,
-            $"result {side} frames={steadyFrameMs.Length} over20={frameMs.Count(ms => ms > 20):0} worst={frameMs.Skip(60).DefaultIfEmpty().Max():0.0} avg={steadyFrameMs.DefaultIfEmpty().Average():0.000} finish={finishMs:0.000} peakMb={PeakMb():0} cpu={cpu:0.00} firstWall={FirstFrameWall:0.000} firstCpu={FirstFrameCpu:0.000} rest={RestShare * 100:0.0} fps={Fps:0.0} {string.Join(' ', threads.Select(t => FormattableString.Invariant($"cpu.{t.Key}={t.Value:0.00}")))}");
+            $"result {side} frames={steadyFrameMs.Length} over20={frameMs.Count(ms => ms > 20):0} worst={frameMs.Skip(60).DefaultIfEmpty().Max():0.0} avg={steadyFrameMs.DefaultIfEmpty().Average():0.000} finish={finishMs:0.000} peakMb={PeakMb():0} anonMb={anonMb:0} fileMb={fileMb:0} gcMb={gcMb:0.0} cpu={cpu:0.00} firstWall={FirstFrameWall:0.000} firstCpu={FirstFrameCpu:0.000} rest={RestShare * 100:0.0} fps={Fps:0.0} {string.Join(' ', threads.Select(t => FormattableString.Invariant($"cpu.{t.Key}={t.Value:0.00}")))}");
     }
 }

@@ -16,6 +16,8 @@ namespace Bench.Window;
 /// Ratios are against the comparable loop (a gradient, 35 rounded tiles numbered in a TrueType face, a score panel
 /// and six buttons with text, as a plain raylib program would draw the game's screen); the light loop (35 tiles in
 /// raylib's own font on a cleared screen) is shown beside it.
+/// Native: dotnet publish tests/bench/Bench.Window -c Release -r linux-x64 -p:PublishAot=true -o DIR, then DIR/Bench.Window
+/// under Xvfb runs both sides compiled ahead of time, as the shipped program is.
 /// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project tests/bench/Bench.Window [frames] [scene]
 /// "smoke" runs every side for a few frames, as played only, so CI notices a side that no longer runs.
 /// </summary>
@@ -57,6 +59,10 @@ public static class Program
             }
 
             Row("peak resident memory (MB)", game["peakMb"], bare["peakMb"], light["peakMb"]);
+            Row("  anonymous at the end (MB)", game["anonMb"], bare["anonMb"], light["anonMb"]);
+            Row("  of it the GC's committed (MB)", game["gcMb"], bare["gcMb"], light["gcMb"]);
+            Row("  files mapped at the end (MB)", game["fileMb"], bare["fileMb"], light["fileMb"]);
+            Row("menu: peak resident (MB)", rest["peakMb"], bare["peakMb"], light["peakMb"]);
             Row("processor time, process (s)", game["cpu"], bare["cpu"], light["cpu"]);
             Row("start-up to 1st frame (s)", game["firstWall"], bare["firstWall"], light["firstWall"]);
             Row("start-up processor (s)", game["firstCpu"], bare["firstCpu"], light["firstCpu"]);
@@ -102,7 +108,7 @@ public static class Program
         // Through the dotnet host the program's assembly comes first; the native launcher (dotnet run) is the program.
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
         {
-            start.ArgumentList.Add(typeof(Program).Assembly.Location);
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(Program).Assembly.GetName().Name + ".dll"));
         }
 
         start.ArgumentList.Add("side");

@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Input;
 
 namespace Game.BoardPlay.LinkPath;
