@@ -38,6 +38,9 @@ public sealed class WriteBehindStore : IKeyValueStore, IDisposable
         worker.Start();
     }
 
+    /// <summary>Runs when a flush is about to wait for writes (tests let a held write go from here).</summary>
+    internal Action? FlushWaiting { get; set; }
+
     /// <summary>Receives a line for every write that failed; null discards them. Called on the worker thread.</summary>
     public Action<string>? Log { get; set; }
 
@@ -132,6 +135,11 @@ public sealed class WriteBehindStore : IKeyValueStore, IDisposable
     {
         lock (gate)
         {
+            if (queue.Count > 0 || writing is not null)
+            {
+                FlushWaiting?.Invoke();
+            }
+
             WaitIdle();
             return [.. failed.Select(f => (f.Key, f.Value.SourceException.Message))];
         }
@@ -257,7 +265,14 @@ public sealed class WriteBehindStore : IKeyValueStore, IDisposable
 
             if (error is not null)
             {
-                Log?.Invoke($"'{key}' could not be written: {error.Message}");
+                try
+                {
+                    Log?.Invoke($"'{key}' could not be written: {error.Message}");
+                }
+                catch (Exception)
+                {
+                    // A broken log must not stop the writer: every flush would wait for it for good.
+                }
             }
 
             lock (gate)

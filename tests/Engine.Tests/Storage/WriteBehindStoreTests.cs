@@ -181,20 +181,20 @@ public sealed class WriteBehindStoreTests
     }
 
     [Fact]
-    public async Task A_host_ending_its_run_waits_for_the_saves_made_in_it()
+    public void A_host_ending_its_run_waits_for_the_saves_made_in_it()
     {
         var inner = new GatedStore();
-        using var store = new WriteBehindStore(inner);
+        using var store = new WriteBehindStore(inner) { FlushWaiting = () => inner.Open.Set() };
         inner.Open.Reset();
         var host = new HeadlessHost(new HeadlessOptions { Store = store });
         host.Store.Set("doc", "played");
         inner.Started.Wait();
 
-        var ending = Task.Run(host.Dispose);
+        // The write is held until the end of the run waits for it.
+        host.Dispose();
+        var written = inner.Get("doc");
         inner.Open.Set();
-        await ending;
-        Assert.Equal(0, store.PendingCount);
-        Assert.Equal("played", inner.Get("doc"));
+        Assert.Equal("played", written);
     }
 
     [Fact]
