@@ -725,7 +725,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         (entry.U0, entry.V0, entry.U1, entry.V1) = (0f, 0f, 1f, 1f);
-        var handle = GCHandle.Alloc(painted.Pixels, GCHandleType.Pinned);
+
+        // The smaller levels are made here rather than by the driver: a software driver compiles its mipmap making
+        // the first time each kind of texture asks for it, which held single frames for 70-90 ms.
+        var pixels = painted.Pixels;
+        int levels = 1;
+        if (mipmaps)
+        {
+            levels = FontAtlas.Levels(painted.W, painted.H).Count;
+            pixels = new byte[FontAtlas.ChainBytes(painted.W, painted.H, 4)];
+            painted.Pixels.AsSpan(0, painted.W * painted.H * 4).CopyTo(pixels);
+            FontAtlas.FillChain(pixels, painted.W, painted.H, 4);
+        }
+
+        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         Texture2D tex;
         try
         {
@@ -734,7 +747,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 Data = (void*)handle.AddrOfPinnedObject(),
                 Width = painted.W,
                 Height = painted.H,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             tex = RL.LoadTextureFromImage(img);
@@ -744,16 +757,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             handle.Free();
         }
 
-        if (mipmaps)
-        {
-            RL.GenTextureMipmaps(ref tex);
-            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
-        else
-        {
-            RL.SetTextureFilter(tex, TextureFilter.Bilinear);
-        }
-
+        RL.SetTextureFilter(tex, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         RL.SetTextureWrap(tex, TextureWrap.Clamp);
         entry.Texture = tex;
     }
