@@ -48,6 +48,9 @@ public static class Program
             return 1;
         }
 
+        // Saves are written behind the window's thread; disposed before the folder lock (declared earlier), so
+        // every pending write lands, on every way out of here, before another copy may take the folder.
+        using var saves = new WriteBehindStore(store) { Log = message => Deb.LogWarning(message) };
         try
         {
             var host = new DesktopHost(new DesktopOptions
@@ -57,7 +60,7 @@ public static class Program
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,
                 Seed = options.Seed ?? Environment.TickCount,
-                Store = store,
+                Store = saves,
                 Scene = options.Scene,
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
@@ -69,7 +72,7 @@ public static class Program
             Game.Services.ServiceOptions.TryParseAds(options.Ads, out var ads);
             Engine.Hosting.IGameBoot boot = new GameBoot
             {
-                Services = new Game.Services.ServiceOptions { Ads = ads, SoundCacheFolder = Game.Services.SoundCache.DefaultFolder() },
+                Services = new Game.Services.ServiceOptions { Ads = ads, SoundCacheFolder = Game.Services.SoundCache.DefaultFolder(), AnalyticsFolder = store.Folder },
                 Replays = new Game.Replays.ReplayFolder(Path.Combine(dataDir, ReplayCommand.Folder)),
                 WatchReplay = ReplayCommand.OpenWindow,
             };
@@ -94,6 +97,19 @@ public static class Program
             }
 
             return 1;
+        }
+        finally
+        {
+            TellUnsaved(saves);
+        }
+    }
+
+    /// <summary>The window is gone by now: the console is the one place left to say a last save was not written.</summary>
+    private static void TellUnsaved(WriteBehindStore saves)
+    {
+        foreach (var (key, why) in saves.Flush())
+        {
+            Console.Error.WriteLine($"upstack: progress could not be saved ({key}): {why}");
         }
     }
 }

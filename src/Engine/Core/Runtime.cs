@@ -176,11 +176,15 @@ public sealed class Runtime
         ForEachLive(static b => b.OnQuit());
     }
 
-    /// <summary>The end of a run, for every host: quit hooks (once) and the destruction of what is still queued.</summary>
+    /// <summary>
+    /// The end of a run, for every host: quit hooks (once), the destruction of what is still queued, and the wait
+    /// for the store to finish writing what they saved.
+    /// </summary>
     public void Shutdown()
     {
         Quit();
         FlushDestroyed();
+        Store.Flush();
     }
 
     public IEnumerable<T> FindAll<T>(bool includeInactive = false)

@@ -35,4 +35,12 @@ public interface IKeyValueStore
     void Accept(string key, string? text)
     {
     }
+
+    /// <summary>
+    /// Waits until every text set so far is durably written (or has failed). The hosts call it at the end of a
+    /// run; stores that write at once have nothing to wait for.
+    /// </summary>
+    void Flush()
+    {
+    }
 }

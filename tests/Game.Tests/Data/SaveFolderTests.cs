@@ -145,6 +145,44 @@ public sealed class SaveFolderTests : IDisposable
     }
 
     [Fact]
+    public void A_save_written_behind_that_fails_is_told_once_by_a_later_save_and_the_next_one_lands()
+    {
+        Run(dm => dm.AllPrefs.gold = 1000);
+        Directory.CreateDirectory(PathOf("gameData.tmp"));
+        var told = new List<string>();
+        Deb.AlertSink = _ => { };
+        try
+        {
+            using var saves = new WriteBehindStore(new FileKeyValueStore(folder));
+            var dm = TestData.Load(saves, TestData.At(2025, 3, 15));
+            Server.Get<OnSaveFailed>().AddListener(told.Add);
+            dm.AllPrefs.gold = 1100;
+            dm.SaveData();
+            Assert.Equal("gameData", Assert.Single(saves.Flush()).Key);
+            Assert.Empty(told);
+            Assert.Contains("\"gold\":1100", saves.Get("gameData"), StringComparison.Ordinal);
+
+            dm.AllPrefs.gold = 1200;
+            dm.SaveData();
+            saves.Flush();
+            dm.SaveData();
+            Assert.Contains("gameData.tmp", Assert.Single(told), StringComparison.Ordinal);
+
+            Directory.Delete(PathOf("gameData.tmp"));
+            dm.AllPrefs.gold = 1300;
+            dm.SaveData();
+            Assert.Empty(saves.Flush());
+            Assert.Single(told);
+        }
+        finally
+        {
+            Deb.AlertSink = null;
+        }
+
+        Assert.Equal(1300, Run(save: false).AllPrefs.gold);
+    }
+
+    [Fact]
     public void In_the_game_a_failed_save_shows_a_small_notice_that_lets_clicks_through_and_goes_by_itself()
     {
         Run(dm => dm.TutPrefs.tutType = ETutType.done);

@@ -42,6 +42,11 @@ try
     saver.LoadData();
     var plainPath = Path.Combine(root, "plain");
 
+    // The same save as the game makes it: written behind the caller's thread, which pays only for the text.
+    var behind = new WriteBehindStore(new FileKeyValueStore(Path.Combine(root, "behind")));
+    var behindSaver = new DataManager(behind, new SafeLocalClock(time), sizes, new Rng(2));
+    behindSaver.LoadData();
+
     // A game in progress on a busy board, kept at every turn's end beside the document.
     var keptStore = new FileKeyValueStore(Path.Combine(root, "kept"));
     var game = new Game.BoardPlay.Model.SavedGame { year = 2026, month = 3, day = 14, rngState = 0x9E3779B97F4A7C15UL, countdown = 12 };
@@ -62,6 +67,12 @@ try
         ("parse", _ => JsonSerializer.Deserialize(text, BenchJson.Default.GameData)),
         ("save", _ => saver.SaveData()),
         ("keepGame", _ => keptStore.Set("gameInProgress", game.Write())),
+        ("saveBehind", _ =>
+        {
+            behindSaver.SaveData();
+            behind.Set("gameInProgress", game.Write());
+        }),
+        ("behindDrain", _ => behind.Flush()),
         ("readGame", _ => Game.BoardPlay.Model.SavedGame.Parse(gameText)),
         ("serialise", _ => JsonSerializer.Serialize(tree, BenchJson.Default.GameData)),
         ("serialiseWrite", _ =>
@@ -89,6 +100,8 @@ try
     Console.WriteLine($"serialise alone              {m["serialise"],8:F2} ms");
     Console.WriteLine($"game in progress: {Encoding.UTF8.GetByteCount(gameText)} bytes; kept (file store) {m["keepGame"],6:F2} ms   read back {m["readGame"] * 1000,6:F1} us");
     Console.WriteLine($"a turn's end keeps the document and the game: {m["save"] + m["keepGame"],6:F2} ms");
+    Console.WriteLine($"the same, written behind: {m["saveBehind"],6:F2} ms on the caller's thread, then {m["behindDrain"],6:F2} ms until written");
+    behind.Dispose();
 }
 finally
 {

@@ -147,8 +147,18 @@ public static class Program
         }
 
         // A player past the tutorial, so the first screen at rest is the menu (a new player starts on a lesson board).
-        var store = new MemoryKeyValueStore();
+        // BENCH_STORE=file or behind plays on a real folder (written at once, or behind the window's thread, as the game does).
+        var storeKind = Environment.GetEnvironmentVariable("BENCH_STORE");
+        var folder = Path.Combine(Path.GetTempPath(), "bench-window-" + Environment.ProcessId);
+        IKeyValueStore store = storeKind switch
+        {
+            "file" => new FileKeyValueStore(folder),
+            "behind" => new WriteBehindStore(new FileKeyValueStore(folder)),
+            _ => new MemoryKeyValueStore(),
+        };
         store.Set("gameData", "{\"TutPrefs\":{\"tutType\":8}}");
+        var timed = new TimedStore(store);
+        store = timed;
         var host = new DesktopHost(new DesktopOptions
         {
             Width = Width,
@@ -163,15 +173,58 @@ public static class Program
             CacheFolder = Game.Services.SoundCache.DefaultFolder(),
         });
         int rc = host.Run(side == "game" && scene == GamePlay ? Game.DevTools.BoardBot.WithBot(new GameBoot()) : new GameBoot());
+        (timed.Inner as IDisposable)?.Dispose();
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
         if (rc != 0)
         {
             return rc;
         }
 
-        Console.WriteLine(figures.Report(side, Steady(host.FrameTimes.ToArray()), host.FinishTimes.Count > 0 ? Steady(host.FinishTimes.ToArray()).DefaultIfEmpty().Average() : 0));
+        Console.WriteLine(figures.Report(side, Steady(host.FrameTimes.ToArray()), host.FinishTimes.Count > 0 ? Steady(host.FinishTimes.ToArray()).DefaultIfEmpty().Average() : 0)
+            + FormattableString.Invariant($" sets={timed.Sets} setMs={timed.TotalMs:0.00} setMax={timed.MaxMs:0.00}"));
         return 0;
     }
 
     // The first frames paint textures and warm the JIT; the steady state is what a player feels.
     private static double[] Steady(double[] times) => times.Skip(Math.Min(times.Length / 10, 60)).ToArray();
+
+    /// <summary>Times the store's writes on the window's thread: what a save costs the frame it happens in.</summary>
+    private sealed class TimedStore(IKeyValueStore inner) : IKeyValueStore
+    {
+        public IKeyValueStore Inner => inner;
+
+        public int Sets { get; private set; }
+
+        public double TotalMs { get; private set; }
+
+        public double MaxMs { get; private set; }
+
+        public string? Get(string key) => inner.Get(key);
+
+        public void Set(string key, string value)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            inner.Set(key, value);
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            Sets++;
+            TotalMs += ms;
+            MaxMs = Math.Max(MaxMs, ms);
+        }
+
+        public bool Has(string key) => inner.Has(key);
+
+        public void Delete(string key) => inner.Delete(key);
+
+        public string? GetPrevious(string key) => inner.GetPrevious(key);
+
+        public string? SetAside(string key) => inner.SetAside(key);
+
+        public void Accept(string key, string? text) => inner.Accept(key, text);
+
+        public void Flush() => inner.Flush();
+    }
 }
