@@ -677,7 +677,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private byte[] PaintPixels(Sprite sprite, float scale)
     {
-        var canvas = new RaylibPaintCanvas(sprite.Width, sprite.Height, scale, fonts);
+        using var canvas = new RaylibPaintCanvas(sprite.Width, sprite.Height, scale, fonts);
         try
         {
             sprite.Paint?.Invoke(canvas);

@@ -42,29 +42,49 @@ internal sealed class SpriteCache
     /// <summary>The straight RGBA pixels kept for <paramref name="digest"/> at this size, or null (missing, damaged or another size).</summary>
     public byte[]? TryRead(string digest, int width, int height)
     {
+        // Read straight into the pixels handed back (one large array, not the file's and then a copy of it).
+        int pixels = width * height * 4;
+        int header = Magic.Length + 8;
+        Span<byte> head = stackalloc byte[Magic.Length + 8];
+        Span<byte> kept = stackalloc byte[DigestLength];
+        Span<byte> sum = stackalloc byte[DigestLength];
         byte[] data;
         try
         {
-            data = File.ReadAllBytes(FileFor(digest));
+            using var file = new FileStream(FileFor(digest), FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            if (file.Length != header + pixels + DigestLength)
+            {
+                return null;
+            }
+
+            file.ReadExactly(head);
+            if (!head[..Magic.Length].SequenceEqual(Magic)
+                || BitConverter.ToInt32(head[Magic.Length..]) != width
+                || BitConverter.ToInt32(head[(Magic.Length + 4)..]) != height)
+            {
+                return null;
+            }
+
+            data = GC.AllocateUninitializedArray<byte>(pixels);
+            file.ReadExactly(data);
+            file.ReadExactly(kept);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
 
-        int pixels = width * height * 4;
-        int header = Magic.Length + 8;
-        if (data.Length != header + pixels + DigestLength
-            || !data.AsSpan(0, Magic.Length).SequenceEqual(Magic)
-            || BitConverter.ToInt32(data, Magic.Length) != width
-            || BitConverter.ToInt32(data, Magic.Length + 4) != height
-            || !SHA256.HashData(data.AsSpan(0, header + pixels)).AsSpan().SequenceEqual(data.AsSpan(header + pixels)))
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(head);
+        hash.AppendData(data);
+        hash.GetHashAndReset(sum);
+        if (!sum.SequenceEqual(kept))
         {
             return null;
         }
 
         Interlocked.Increment(ref reads);
-        return data.AsSpan(header, pixels).ToArray();
+        return data;
     }
 
     /// <summary>The pixels kept for <paramref name="digest"/>, else <paramref name="paint"/>'s, then kept through

@@ -61,6 +61,7 @@ public sealed class SpriteCacheTests : IDisposable
         Truncated,
         Empty,
         WrongMagic,
+        Lengthened,
     }
 
     [Theory]
@@ -68,6 +69,7 @@ public sealed class SpriteCacheTests : IDisposable
     [InlineData(Fault.Truncated)]
     [InlineData(Fault.Empty)]
     [InlineData(Fault.WrongMagic)]
+    [InlineData(Fault.Lengthened)]
     public void A_damaged_file_is_painted_again_and_written_whole(Fault fault)
     {
         var cache = new SpriteCache(dir.FullName);
@@ -88,6 +90,9 @@ public sealed class SpriteCacheTests : IDisposable
                 break;
             case Fault.WrongMagic:
                 bytes[0] = (byte)'X';
+                break;
+            case Fault.Lengthened:
+                bytes = [.. bytes, 0];
                 break;
         }
 

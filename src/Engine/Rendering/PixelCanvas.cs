@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Engine.Core;
 
@@ -8,10 +9,13 @@ namespace Engine.Rendering;
 /// at any size without multisampling. Painters draw in the sprite's pixel space; <see cref="Scale"/> bakes the
 /// picture at a higher resolution. The buffer is premultiplied RGBA floats. Text needs a font: the base class
 /// only measures (estimate) and leaves text out; backends override <see cref="DrawText"/>.
+/// The buffer is borrowed from the shared pool (a sprite's floats are large, short-lived and painted in bursts);
+/// disposing gives it back, and a canvas left undisposed simply lets the collector have it.
 /// </summary>
-public class PixelCanvas : IPaintCanvas
+public class PixelCanvas : IPaintCanvas, IDisposable
 {
-    private readonly float[] px;
+    private float[] px;
+    private readonly int length;
 
     public PixelCanvas(int width, int height, float scale = 1f)
     {
@@ -19,7 +23,22 @@ public class PixelCanvas : IPaintCanvas
         Height = Math.Max(1, height);
         Scale = scale > 0 ? scale : 1f;
         (PixelWidth, PixelHeight) = PixelSize(width, height, scale);
-        px = new float[PixelWidth * PixelHeight * 4];
+        length = PixelWidth * PixelHeight * 4;
+        px = ArrayPool<float>.Shared.Rent(length);
+        Array.Clear(px, 0, length);
+    }
+
+    /// <summary>Gives the buffer back to the pool; the canvas must not be used afterwards.</summary>
+    public void Dispose()
+    {
+        var buffer = px;
+        px = [];
+        if (buffer.Length > 0)
+        {
+            ArrayPool<float>.Shared.Return(buffer);
+        }
+
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>The size of the picture a canvas of this size bakes at this scale.</summary>
@@ -50,7 +69,7 @@ public class PixelCanvas : IPaintCanvas
     public void Clear(Color color)
     {
         var c = Premul(color, 1f);
-        for (int i = 0; i < px.Length; i += 4)
+        for (int i = 0; i < length; i += 4)
         {
             px[i] = c.X;
             px[i + 1] = c.Y;
@@ -205,8 +224,26 @@ public class PixelCanvas : IPaintCanvas
     public byte[] ToRgba8()
     {
         int w = PixelWidth, h = PixelHeight;
-        var rgb = new float[w * h * 3];
-        var known = new bool[w * h];
+        int n3 = w * h * 3, n1 = w * h;
+        var rgb = ArrayPool<float>.Shared.Rent(n3);
+        var known = ArrayPool<bool>.Shared.Rent(n1);
+        var next = ArrayPool<bool>.Shared.Rent(n1);
+        Array.Clear(rgb, 0, n3);
+        Array.Clear(known, 0, n1);
+        try
+        {
+            return ToRgba8(w, h, rgb, known, next);
+        }
+        finally
+        {
+            ArrayPool<float>.Shared.Return(rgb);
+            ArrayPool<bool>.Shared.Return(known);
+            ArrayPool<bool>.Shared.Return(next);
+        }
+    }
+
+    private byte[] ToRgba8(int w, int h, float[] rgb, bool[] known, bool[] next)
+    {
         for (int i = 0, n = w * h; i < n; i++)
         {
             float a = px[(i * 4) + 3];
@@ -220,10 +257,9 @@ public class PixelCanvas : IPaintCanvas
         }
 
         // A few passes of dilation into the transparent area are enough for the first mipmap levels.
-        var next = new bool[w * h];
         for (int pass = 0; pass < 4; pass++)
         {
-            Array.Copy(known, next, known.Length);
+            Array.Copy(known, next, w * h);
             bool any = false;
             for (int y = 0; y < h; y++)
             {
@@ -263,7 +299,7 @@ public class PixelCanvas : IPaintCanvas
                 }
             }
 
-            Array.Copy(next, known, known.Length);
+            Array.Copy(next, known, w * h);
             if (!any)
             {
                 break;

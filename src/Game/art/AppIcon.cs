@@ -37,7 +37,7 @@ public static class AppIcon
     /// <summary>The icon as straight-alpha RGBA bytes, <paramref name="pixels"/> on a side.</summary>
     public static byte[] Rgba(int pixels)
     {
-        var canvas = new PixelCanvas(Canvas, Canvas, pixels / (float)Canvas);
+        using var canvas = new PixelCanvas(Canvas, Canvas, pixels / (float)Canvas);
         Paint(canvas);
         return canvas.ToRgba8();
     }

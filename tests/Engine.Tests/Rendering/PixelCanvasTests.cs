@@ -37,4 +37,20 @@ public sealed class PixelCanvasTests
         Assert.Equal(new byte[] { 255, 0, 0, 255 }, bytes[0..4]);
         Assert.Equal(new byte[] { 255, 0, 0, 0 }, bytes[4..8]); // red, fully transparent: no dark fringe when filtered
     }
+
+    [Theory]
+    [InlineData(7, 5, 1f)]
+    [InlineData(64, 48, 1.5f)]
+    public void A_canvas_starts_clear_after_another_of_its_size_was_painted_and_given_back(int w, int h, float scale)
+    {
+        using (var used = new PixelCanvas(w, h, scale))
+        {
+            used.Clear(new Color(0.2f, 0.9f, 0.4f));
+            Assert.Contains(used.ToRgba8(), b => b != 0);
+        }
+
+        using var fresh = new PixelCanvas(w, h, scale);
+        Assert.Equal(Color.Clear, fresh.GetPixel(fresh.PixelWidth - 1, fresh.PixelHeight - 1));
+        Assert.All(fresh.ToRgba8(), b => Assert.Equal(0, b));
+    }
 }
