@@ -874,28 +874,7 @@ internal sealed class BotPlanner
         ulong occupied = size.All & ~empty;
         ulong known = occupied & ~risen & ~(unknown << lift);
         ulong links = LinkBits(ln) << lift;
-        float s = 0f;
-        int maxH = 0;
-        for (int x = 0; x < w; x++)
-        {
-            ulong column = (occupied >> x) & size.First;
-            int h = column == 0 ? 0 : size.RowOf[63 - System.Numerics.BitOperations.LeadingZeroCount(column)] + 1;
-            maxH = Math.Max(maxH, h);
-            s -= h * h * 1.6f;
-        }
-
-        if (maxH >= rows)
-        {
-            s -= 2500f;
-        }
-        else if (maxH == rows - 1)
-        {
-            s -= 250f;
-        }
-        else if (maxH == rows - 2)
-        {
-            s -= 40f;
-        }
+        float s = Heights(occupied, w, rows, size);
 
         // Known blocks under known blocks, bottom first as the sum runs: a step down the column (a merge on top runs
         // on into the block below) is good, a bigger number on a smaller one buries it.
@@ -1053,28 +1032,7 @@ internal sealed class BotPlanner
         known = occupied & ~ofNumber[0];
         ofNumber[0] = 0;
         present &= ~1UL;
-        float s = 0f;
-        int maxH = 0;
-        for (int x = 0; x < w; x++)
-        {
-            ulong column = (occupied >> x) & size.First;
-            int h = column == 0 ? 0 : size.RowOf[63 - System.Numerics.BitOperations.LeadingZeroCount(column)] + 1;
-            maxH = Math.Max(maxH, h);
-            s -= h * h * 1.6f;
-        }
-
-        if (maxH >= rows)
-        {
-            s -= 2500f;
-        }
-        else if (maxH == rows - 1)
-        {
-            s -= 250f;
-        }
-        else if (maxH == rows - 2)
-        {
-            s -= 40f;
-        }
+        float s = Heights(occupied, w, rows, size);
 
         // Known blocks under known blocks, bottom first as the sum runs: a step down the column (a merge on top runs
         // on into the block below) is good, a bigger number on a smaller one buries it.
@@ -1198,6 +1156,36 @@ internal sealed class BotPlanner
                 return bits;
             }
         }
+    }
+
+    /// <summary>The columns' heights as the score counts them: each column's square, and the tallest near the top.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Heights(ulong occupied, int w, int rows, Bitmasks size)
+    {
+        float s = 0f;
+        int maxH = 0;
+        for (int x = 0; x < w; x++)
+        {
+            ulong column = (occupied >> x) & size.First;
+            int h = column == 0 ? 0 : size.RowOf[63 - System.Numerics.BitOperations.LeadingZeroCount(column)] + 1;
+            maxH = Math.Max(maxH, h);
+            s -= h * h * 1.6f;
+        }
+
+        if (maxH >= rows)
+        {
+            s -= 2500f;
+        }
+        else if (maxH == rows - 1)
+        {
+            s -= 250f;
+        }
+        else if (maxH == rows - 2)
+        {
+            s -= 40f;
+        }
+
+        return s;
     }
 
     /// <summary>Bits of a board's size: its cells, its first and last columns, and the row of each cell.</summary>
