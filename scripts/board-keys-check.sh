@@ -16,13 +16,8 @@ trap '[ -n "$XVFB_PID" ] && kill "$XVFB_PID" 2>/dev/null; rm -rf "$work"' EXIT
 
 # Waits for the game's window and gives it the keyboard.
 window() {
-    local w=
-    for _ in $(seq 200); do
-        w=$(xdotool search --name '^Upstack$' 2>/dev/null | head -1)
-        [ -n "$w" ] && break
-        sleep 0.05
-    done
-    [ -n "$w" ] || return 1
+    local w
+    w=$(game_window) || return 1
     xdotool windowfocus "$w" 2>/dev/null
     sleep "${1:-2}"
 }

@@ -1,4 +1,4 @@
-# Sourced by the window checks: start_own_display starts an Xvfb of our own on a free display when no $DISPLAY is
+# Sourced by the window checks. start_own_display starts an Xvfb of our own on a free display when no $DISPLAY is
 # set, and exports DISPLAY; XVFB_PID names that server (empty when none was started) for the caller's exit trap.
 start_own_display() {
     XVFB_PID=
@@ -12,4 +12,15 @@ start_own_display() {
         export DISPLAY=":$n"
         return 0
     done
+}
+
+# Prints the game's window id once it is there, looking every 50 ms up to TRIES times (default 200); fails if it never came.
+game_window() {
+    local w= _
+    for _ in $(seq "${1:-200}"); do
+        w=$(xdotool search --name '^Upstack$' 2>/dev/null | head -1)
+        [ -n "$w" ] && { echo "$w"; return 0; }
+        sleep 0.05
+    done
+    return 1
 }

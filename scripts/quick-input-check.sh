@@ -16,13 +16,8 @@ trap '[ -n "$XVFB_PID" ] && kill "$XVFB_PID" 2>/dev/null; rm -rf "$work"' EXIT
 
 # Waits for the game's window and puts the pointer on the menu's Play button (540x960 window).
 point_at_play() {
-    local w=
-    for _ in $(seq 100); do
-        w=$(xdotool search --name '^Upstack$' 2>/dev/null | head -1)
-        [ -n "$w" ] && break
-        sleep 0.05
-    done
-    [ -n "$w" ] || return 1
+    local w
+    w=$(game_window 100) || return 1
     sleep 0.8
     xdotool mousemove --window "$w" 270 857
     sleep 0.2

@@ -13,13 +13,7 @@ trap '[ -n "$XVFB_PID" ] && kill "$XVFB_PID" 2>/dev/null; rm -rf "$work"' EXIT
 
 dotnet src/Game.Desktop/bin/Release/net10.0/upstack.dll --frames 240 --data-dir "$work/data" --screenshot "$work/shot.png" >/dev/null 2>&1 &
 pid=$!
-w=
-for _ in $(seq 200); do
-    w=$(xdotool search --name '^Upstack$' 2>/dev/null | head -1)
-    [ -n "$w" ] && break
-    sleep 0.05
-done
-[ -n "$w" ] || { echo "window-min-size-check: the window did not appear" >&2; kill "$pid"; exit 1; }
+w=$(game_window) || { echo "window-min-size-check: the window did not appear" >&2; kill "$pid"; exit 1; }
 sleep 0.5
 xdotool windowsize "$w" 200 300
 sleep 0.5
