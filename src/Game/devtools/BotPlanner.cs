@@ -914,23 +914,7 @@ internal sealed class BotPlanner
             reachValue += oddValue;
         }
 
-        for (; links != 0; links &= links - 1)
-        {
-            int a = System.Numerics.BitOperations.TrailingZeroCount(links), c = ln[a - lift] + lift;
-            if (n[c - lift] == n[a - lift] && (known & (1UL << a)) != 0 && n[a - lift] < Odd && Reaches(a, c, w, exposed))
-            {
-                reachable--;
-                reachValue -= n[a - lift];
-            }
-        }
-
-        s += Math.Min(reachable, 4) * 28f + Math.Min(reachValue, 60f) * 0.8f;
-        if (reachable == 0)
-        {
-            s -= 45f;
-        }
-
-        return s;
+        return AddReach(s, n, ln, links, known, exposed, w, lift, reachable, reachValue);
     }
 
     /// <summary>The steps of the known blocks in <paramref name="under"/> (each under a known block) added to <paramref name="s"/> one by one, bottom first.</summary>
@@ -1063,6 +1047,13 @@ internal sealed class BotPlanner
             reachValue += count * k;
         }
 
+        return AddReach(s, n, ln, links, known, exposed, w, lift, reachable, reachValue);
+    }
+
+    /// <summary>Adds to <paramref name="s"/> what the pairs within reach are worth, the linked pairs that reach each other taken out.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float AddReach(float s, int[] n, int[] ln, ulong links, ulong known, ulong exposed, int w, int lift, int reachable, int reachValue)
+    {
         for (; links != 0; links &= links - 1)
         {
             int a = System.Numerics.BitOperations.TrailingZeroCount(links), c = ln[a - lift] + lift;
