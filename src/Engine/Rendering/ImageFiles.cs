@@ -1,13 +1,12 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Engine.Storage;
 
 namespace Engine.Rendering;
 
 /// <summary>Writes RGBA pictures as PNG files, and PNG pictures bundled as a Windows ICO file.</summary>
 public static class ImageFiles
 {
-    private static readonly uint[] CrcTable = MakeCrcTable();
-
     /// <summary>An 8-bit RGBA PNG of <paramref name="rgba"/> (rows top to bottom, straight alpha).</summary>
     public static byte[] EncodePng(int width, int height, ReadOnlySpan<byte> rgba)
     {
@@ -89,35 +88,7 @@ public static class ImageFiles
 
         data.CopyTo(typed, 4);
         s.Write(typed);
-        BinaryPrimitives.WriteUInt32BigEndian(word, Crc(typed));
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32.Of(typed));
         s.Write(word);
-    }
-
-    private static uint Crc(ReadOnlySpan<byte> bytes)
-    {
-        uint c = 0xFFFFFFFFu;
-        foreach (byte b in bytes)
-        {
-            c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
-        }
-
-        return c ^ 0xFFFFFFFFu;
-    }
-
-    private static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-
-            table[n] = c;
-        }
-
-        return table;
     }
 }
