@@ -56,6 +56,22 @@ public sealed class PopupGalleryTests
         Assert.NotNull(Game.Services.AudioManager.Instance);
     }
 
+    /// <summary>A page is a picture to compare between builds: the shop's owned blocks are the same whatever the run was seeded with.</summary>
+    [Fact]
+    public void The_shop_page_shows_the_same_blocks_whatever_the_seed()
+    {
+        Assert.Equal(ShopPage(seed: 3), ShopPage(seed: 4));
+    }
+
+    private static string ShopPage(int seed)
+    {
+        int page = PopupCatalog.Popups.ToList().FindIndex(p => p.Name == nameof(Game.Popups.PopupShop)) + 1;
+        using var app = new AppHost(scene: PopupGalleryScene.SceneName + ":" + page, seed: seed);
+        app.Host.RunFor(1f);
+        var set = Game.Data.DataManager.Required.ShopPrefs.lstShopMaterial[1].lstMaterials;
+        return string.Join(" ", set.Select(m => (m.isUnlock ? "+" : "-") + m.number.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
     /// <summary>The replay strip's page in a language shows the game screen below in it too, as a replay watched in that language does.</summary>
     [Theory]
     [InlineData("", "Best", "Replay")]
