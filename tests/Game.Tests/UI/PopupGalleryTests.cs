@@ -72,6 +72,24 @@ public sealed class PopupGalleryTests
         return string.Join(" ", set.Select(m => (m.isUnlock ? "+" : "-") + m.number.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
+    /// <summary>The board under the replay strip agrees with it: the score it reads, and the day's and the best score that followed it.</summary>
+    [Fact]
+    public void The_replay_strip_page_shows_the_strips_score_on_the_board()
+    {
+        var store = new Engine.Storage.MemoryKeyValueStore();
+        using var app = new AppHost(store, scene: PopupGalleryScene.SceneName + ":" + PopupGalleryScene.ReplayOverlayPage);
+        app.Host.RunFor(2f);
+        string score = PopupGalleryScene.ReplayScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains(score, app.Host.Find<Game.Replays.ReplayOverlay>()!.txtScore!.Text, StringComparison.Ordinal);
+        var ui = app.Host.Find<Game.GameScreen.GameUI>()!;
+        Assert.Equal(score, ui.txtScore!.Text);
+        Assert.Equal(score, ui.txtHiScore!.Text);
+        Assert.Equal(score, ui.txtScoreToDay!.Text);
+
+        // The sample's score is the page's alone: the player's document never sees it.
+        Assert.DoesNotContain(score, store.Get(AppHost.FinishedTutorialKey) ?? "", StringComparison.Ordinal);
+    }
+
     /// <summary>The replay strip's page in a language shows the game screen below in it too, as a replay watched in that language does.</summary>
     [Theory]
     [InlineData("", "Best", "Replay")]
