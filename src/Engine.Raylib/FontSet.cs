@@ -340,9 +340,29 @@ public sealed class FontSet : ITextMetrics, IDisposable
         if (RL.IsFontValid(font))
         {
             RL.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            Settle(font.Texture);
         }
 
         return font;
+    }
+
+    /// <summary>
+    /// Draws from the texture once, invisibly and off screen. A software driver keeps a copy of the first level, made
+    /// while the levels came in one by one, until the texture is first drawn from: now that is before the next face
+    /// arrives, instead of when text in this face first shows (never, for a face a screen does not use).
+    /// </summary>
+    private static void Settle(Texture2D texture)
+    {
+        var target = ColourTarget.Load(1, 1);
+        if (target.Id == 0)
+        {
+            return;
+        }
+
+        RL.BeginTextureMode(target);
+        RL.DrawTexturePro(texture, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0f, new Color(255, 255, 255, 0));
+        RL.EndTextureMode();
+        RL.UnloadRenderTexture(target);
     }
 
     /// <summary>The coverage atlas as a texture drawn white with the coverage as alpha.</summary>
