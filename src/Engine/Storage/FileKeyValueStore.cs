@@ -108,6 +108,22 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public void Set(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        Write(key, value, default);
+    }
+
+    public void SetUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (!System.Text.Unicode.Utf8.IsValid(utf8))
+        {
+            throw new ArgumentException($"The text for '{key}' is not UTF-8", nameof(utf8));
+        }
+
+        Write(key, null, utf8);
+    }
+
+    /// <summary>Writes <paramref name="text"/>, or when that is null the UTF-8 bytes <paramref name="utf8"/>.</summary>
+    private void Write(string key, string? text, ReadOnlySpan<byte> utf8)
+    {
         var path = PathOf(key);
         var prev = path + PrevSuffix;
         var temp = path + TempSuffix;
@@ -120,14 +136,14 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
 
         // Encoded before any file is made, so a text that cannot be written leaves nothing behind.
-        var bytes = Strict.GetBytes(value);
+        ReadOnlySpan<byte> bytes = text is null ? utf8 : Strict.GetBytes(text);
         try
         {
             // A leftover from a crash is removed rather than opened: it may be a link to somewhere else.
             File.Delete(temp);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
-                stream.Write(bytes, 0, bytes.Length);
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
 

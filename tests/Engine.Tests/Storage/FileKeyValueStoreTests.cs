@@ -254,6 +254,40 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_text_given_as_utf8_is_the_same_file_and_generations_as_the_text_itself()
+    {
+        var bytes = new FileKeyValueStore(Path.Combine(folder, "bytes"));
+        var text = new FileKeyValueStore(Path.Combine(folder, "text"));
+        foreach (var t in new[] { "one", "{\"userName\":\"Người chơi\"}", "" })
+        {
+            bytes.SetUtf8("gameData", System.Text.Encoding.UTF8.GetBytes(t));
+            text.Set("gameData", t);
+        }
+
+        foreach (var name in new[] { "gameData", "gameData.prev" })
+        {
+            Assert.Equal(File.ReadAllBytes(Path.Combine(folder, "text", name)), File.ReadAllBytes(Path.Combine(folder, "bytes", name)));
+        }
+
+        var again = new FileKeyValueStore(Path.Combine(folder, "bytes"));
+        Assert.Equal(("", "{\"userName\":\"Người chơi\"}"), (again.Get("gameData"), again.GetPrevious("gameData")));
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0x7B, 0xC3 })]             // cut in the middle of a letter
+    [InlineData(new byte[] { 0x7B, 0xED, 0xA0, 0x80 })] // a lone surrogate
+    [InlineData(new byte[] { 0xFF })]
+    public void Bytes_that_are_not_utf8_are_refused_before_any_file_is_made(byte[] bad)
+    {
+        var store = new FileKeyValueStore(folder);
+        store.Set("k", "good");
+
+        Assert.Throws<ArgumentException>(() => store.SetUtf8("k", bad));
+        Assert.Equal(["k"], Files());
+        Assert.Equal("good", store.Get("k"));
+    }
+
+    [Fact]
     public void A_text_not_accepted_is_copied_aside_so_the_current_name_never_goes_missing()
     {
         new FileKeyValueStore(folder).Set("k", "good");

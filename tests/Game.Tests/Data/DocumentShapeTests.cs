@@ -97,4 +97,21 @@ public sealed class DocumentShapeTests
         Assert.Equal(105, again.AllPrefs.gold);
         Assert.Equal(first, again.ToJson());
     }
+
+    [Fact]
+    public void The_utf8_form_of_a_document_is_its_text_byte_for_byte_save_after_save()
+    {
+        var time = TestData.At(2025, 3, 15);
+        var dm = TestData.Load(TestData.Saved(time, change: dm => dm.AllPrefs.AddGold(5)), time);
+        dm.LevelPrefs.userName = "Người chơi \"one\" <1>";
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(dm.ToJson()), dm.ToUtf8Json().ToArray());
+
+        // A shorter document in the same buffer leaves nothing of the longer one behind.
+        dm.LevelPrefs.userName = "P";
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(dm.ToJson()), dm.ToUtf8Json().ToArray());
+
+        IKeyValueStore store = new MemoryKeyValueStore();
+        store.SetUtf8(DataKeys.gameData, dm.ToUtf8Json().Span);
+        Assert.Equal(dm.ToJson(), store.Get(DataKeys.gameData));
+    }
 }
