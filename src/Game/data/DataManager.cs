@@ -136,6 +136,9 @@ public sealed class DataManager : SingletonDontDestroy<DataManager>
         RestoreClock(store, gameData);
         gameData.CheckData(this);
         loaded = true;
+
+        // The save buffer takes the document's size here, while loading, rather than growing in the first turn's frame.
+        ToUtf8Json();
     }
 
     private static void LogRepairs(List<string> repaired)
