@@ -409,7 +409,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var b = TextBounds(text);
         int x0 = (int)MathF.Floor(b.X), y0 = (int)MathF.Floor(b.Y);
         int w = Math.Max(1, (int)MathF.Ceiling(b.Right) - x0), h = Math.Max(1, (int)MathF.Ceiling(b.Bottom) - y0);
-        var target = RL.LoadRenderTexture(w, h);
+        var target = ColourTarget.Load(w, h);
         RL.SetTextureFilter(target.Texture, TextureFilter.Point);
         RL.BeginTextureMode(target);
         RL.ClearBackground(new RColor(0, 0, 0, 0));
