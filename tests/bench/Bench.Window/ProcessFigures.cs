@@ -57,6 +57,9 @@ internal sealed class ProcessFigures
     // software renderer's buffers and textures) against mapped files (libraries, the program).
     private double anonMb, fileMb, gcMb;
 
+    // Collections of each generation from the first frame to the last: the blocking ones hold a frame.
+    private readonly int[] collections = new int[3];
+
     public void AfterFrame(int index)
     {
         long now = Stopwatch.GetTimestamp();
@@ -70,6 +73,10 @@ internal sealed class ProcessFigures
         {
             (FirstFrameWall, FirstFrameCpu) = Now();
             firstFrame = Stopwatch.GetTimestamp();
+            for (int g = 0; g < 3; g++)
+            {
+                collections[g] = -GC.CollectionCount(g);
+            }
         }
 
         if (index == frames / 2)
@@ -88,6 +95,10 @@ internal sealed class ProcessFigures
             // Taken while the window is open: the driver's threads end with it.
             Fps = index / Math.Max(1e-6, Stopwatch.GetElapsedTime(firstFrame).TotalSeconds);
             threads = ThreadCpu();
+            for (int g = 0; g < 3; g++)
+            {
+                collections[g] += GC.CollectionCount(g);
+            }
             anonMb = StatusMb("RssAnon:");
             fileMb = StatusMb("RssFile:");
             gcMb = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0);
@@ -134,6 +145,6 @@ internal sealed class ProcessFigures
     {
         var (_, cpu) = Now();
         return string.Create(CultureInfo.InvariantCulture,
-            $"result {side} frames={steadyFrameMs.Length} over20={frameMs.Count(ms => ms > 20):0} worst={frameMs.Skip(60).DefaultIfEmpty().Max():0.0} work8={steadyFrameMs.Count(ms => ms > 8):0} workWorst={steadyFrameMs.DefaultIfEmpty().Max():0.0} avg={steadyFrameMs.DefaultIfEmpty().Average():0.000} finish={finishMs:0.000} peakMb={PeakMb():0} anonMb={anonMb:0} fileMb={fileMb:0} gcMb={gcMb:0.0} cpu={cpu:0.00} firstWall={FirstFrameWall:0.000} firstCpu={FirstFrameCpu:0.000} rest={RestShare * 100:0.0} fps={Fps:0.0} {string.Join(' ', threads.Select(t => FormattableString.Invariant($"cpu.{t.Key}={t.Value:0.00}")))}");
+            $"result {side} frames={steadyFrameMs.Length} over20={frameMs.Count(ms => ms > 20):0} worst={frameMs.Skip(60).DefaultIfEmpty().Max():0.0} work8={steadyFrameMs.Count(ms => ms > 8):0} workWorst={steadyFrameMs.DefaultIfEmpty().Max():0.0} gc0={collections[0]} gc1={collections[1]} gc2={collections[2]} avg={steadyFrameMs.DefaultIfEmpty().Average():0.000} finish={finishMs:0.000} peakMb={PeakMb():0} anonMb={anonMb:0} fileMb={fileMb:0} gcMb={gcMb:0.0} cpu={cpu:0.00} firstWall={FirstFrameWall:0.000} firstCpu={FirstFrameCpu:0.000} rest={RestShare * 100:0.0} fps={Fps:0.0} {string.Join(' ', threads.Select(t => FormattableString.Invariant($"cpu.{t.Key}={t.Value:0.00}")))}");
     }
 }

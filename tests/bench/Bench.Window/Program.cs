@@ -71,8 +71,12 @@ public static class Program
             Row("menu / bare at rest (% core)", rest["rest"], bare["rest"], light["rest"]);
             Row("frames over 20 ms", game["over20"], bare["over20"], light["over20"]);
             Row("worst frame after 1 s (ms)", game["worst"], bare["worst"], light["worst"]);
-            Row("  own work over 8 ms, after 1 s", game["work8"], bare["work8"], light["work8"]);
-            Row("  longest own work after 1 s (ms)", game["workWorst"], bare["workWorst"], light["workWorst"]);
+            Row("  own work over 8 ms, after 1s", game["work8"], bare["work8"], light["work8"]);
+            Row("  longest own work, after 1s", game["workWorst"], bare["workWorst"], light["workWorst"]);
+            foreach (var g in new[] { "gc0", "gc1", "gc2" })
+            {
+                Row($"  collections of gen{g[^1]}", game[g], bare[g], light[g]);
+            }
             Row("menu: worst frame after 1 s (ms)", rest["worst"], bare["worst"], light["worst"]);
             Row("frames per second", game["fps"], bare["fps"], light["fps"]);
             Console.WriteLine("  processor by thread at the last frame (s):");
