@@ -381,6 +381,7 @@ public sealed class DesktopHost
         bool minimised = false;
         bool focused = true;
         int frames = 0;
+        FramePacer.HoldTimersExact();
         while (true)
         {
             if (RL.WindowShouldClose())
@@ -484,8 +485,10 @@ public sealed class DesktopHost
             long start = pacer.NextStart(Stopwatch.GetTimestamp());
             if (!(presented && appliedVSync == true && presenter is null))
             {
-                FramePacer.SleepUntil(start);
+                pacer.WaitUntil(start);
             }
+
+            options.FrameStarted?.Invoke(frames);
         }
     }
 
