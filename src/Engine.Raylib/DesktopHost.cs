@@ -56,6 +56,7 @@ public sealed class DesktopHost
     private int appliedFps = -1;
     private bool? appliedVSync;
     private RawMouseButtons? rawButtons;
+    private WindowExposures? exposures;
     private readonly FrameProfile? profile = FrameProfile.FromEnvironment();
     private readonly List<Input.Key> driverKeys = new();
 
@@ -254,6 +255,8 @@ public sealed class DesktopHost
 
             fonts?.Dispose();
             audio?.Dispose();
+            exposures?.Dispose();
+            exposures = null;
             RL.CloseWindow();
             rawButtons = null;
             probe.Dispose();
@@ -416,6 +419,7 @@ public sealed class DesktopHost
             ApplyFrameRate(runtime.Screen);
             HoldMinimumSize();
             FitPicture(runtime);
+            WatchExposures(frames);
             if (options.Driver is null)
             {
                 FeedInput(runtime);
@@ -489,6 +493,28 @@ public sealed class DesktopHost
             }
 
             options.FrameStarted?.Invoke(frames);
+        }
+    }
+
+    /// <summary>
+    /// Once the first frame is up (the search asks the X server about every top-level window), listens for the window
+    /// being uncovered; from then on a still picture is presented again when that happens, drawn whole.
+    /// </summary>
+    private void WatchExposures(int frame)
+    {
+        if (frame == 1 && exposures is null)
+        {
+            exposures = WindowExposures.Watch(options.Log);
+            if (exposures is not null)
+            {
+                redraw.RefreshEvery = RedrawRule<DrawItem>.WatchedRefreshFrames;
+            }
+        }
+
+        if (exposures?.TakeExposed() == true)
+        {
+            redraw.Invalidate();
+            damageRule.Invalidate();
         }
     }
 

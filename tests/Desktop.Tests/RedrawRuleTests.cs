@@ -8,12 +8,14 @@ public sealed class RedrawRuleTests
 {
     private static readonly FrameState State = new(Color.Black, 3, 540, 960, 0, 0, true);
 
-    [Fact]
-    public void A_frame_like_the_last_drawn_is_left_as_presented_until_the_refresh_is_due()
+    [Theory]
+    [InlineData(RedrawRule<int>.RefreshFrames)]
+    [InlineData(RedrawRule<int>.WatchedRefreshFrames)] // the window system tells when the window is uncovered
+    public void A_frame_like_the_last_drawn_is_left_as_presented_until_the_refresh_is_due(int refresh)
     {
-        var rule = new RedrawRule<int>();
+        var rule = new RedrawRule<int> { RefreshEvery = refresh };
         Assert.True(rule.NeedsDrawing([1, 2, 3], State));
-        for (int i = 1; i < RedrawRule<int>.RefreshFrames; i++)
+        for (int i = 1; i < refresh; i++)
         {
             Assert.False(rule.NeedsDrawing([1, 2, 3], State));
         }
