@@ -60,7 +60,7 @@ public sealed class FontAtlasTests
     }
 }
 
-/// <summary>Glyph files that nobody rewrote for a month go when a new one is written.</summary>
+/// <summary>Glyph files and fonts' notes that nobody rewrote for a month go when a new glyph file is written.</summary>
 public sealed class GlyphCachePruneTests
 {
     [Fact]
@@ -82,8 +82,12 @@ public sealed class GlyphCachePruneTests
             var recent = Make("glyphs-DejaVuSans-Bold-0022.bin", 29);
             var written = Make("glyphs-DejaVuSans-0033.bin", 40);
             var sound = Make("sounds-0044.bin", 90);
+            var staleNote = Make("glyphs-DejaVuSans-0055.sum", 31);
+            var recentNote = Make("glyphs-DejaVuSans-0066.sum", 2);
             GlyphCache.Prune(dir.FullName, written, now);
             Assert.False(File.Exists(stale));
+            Assert.False(File.Exists(staleNote));
+            Assert.True(File.Exists(recentNote));
             Assert.True(File.Exists(recent));
             Assert.True(File.Exists(written));
             Assert.True(File.Exists(sound));

@@ -37,6 +37,49 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Null(again.GetPrevious("gameData"));
     }
 
+    /// <summary>
+    /// A save of the text already there, just written or just read, writes nothing: the previous generation stays
+    /// the last different text, so a run that changed nothing cannot push the real safety copy out.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Writing_the_text_already_there_keeps_the_generation_before_it(bool readFirst)
+    {
+        var store = new FileKeyValueStore(folder);
+        store.Set("gameData", "one");
+        store.Set("gameData", "one");
+        Assert.Equal(["gameData"], Files());
+
+        store.Set("gameData", "two");
+        if (readFirst)
+        {
+            store = new FileKeyValueStore(folder);
+            Assert.Equal("two", store.Get("gameData"));
+            store.Accept("gameData", "two");
+        }
+
+        store.Set("gameData", "two");
+        store.Set("gameData", "two");
+        Assert.Equal("two", store.Get("gameData"));
+        Assert.Equal("one", store.GetPrevious("gameData"));
+
+        // A real change still keeps the text it replaces.
+        store.Set("gameData", "three");
+        Assert.Equal("two", store.GetPrevious("gameData"));
+    }
+
+    /// <summary>A file changed on disk since the store last wrote it is written again, even with the store's own last text.</summary>
+    [Fact]
+    public void The_text_last_written_is_written_again_over_a_file_changed_on_disk()
+    {
+        var store = new FileKeyValueStore(folder);
+        store.Set("gameData", "two");
+        File.WriteAllText(Path.Combine(folder, "gameData"), "edited by hand");
+        store.Set("gameData", "two");
+        Assert.Equal("two", new FileKeyValueStore(folder).Get("gameData"));
+    }
+
     [Fact]
     public void An_unreadable_file_is_set_aside_and_the_previous_generation_answers()
     {
