@@ -28,6 +28,9 @@ public sealed class DesktopHost
 
     private static readonly Color BarColor = new(0.04f, 0.04f, 0.05f);
 
+    // A frame drawing less than this share of the picture leaves the composed picture as it is (see LayerPlan).
+    private const float ComposeShare = 0.25f;
+
     private readonly DesktopOptions options;
     private readonly RenderList renderList = new();
     private readonly LayerCache layers = new();
@@ -795,11 +798,6 @@ public sealed class DesktopHost
         var runtime = Runtime!;
         backend!.ClipOffset = Vector2.Zero;
         backend!.BaseClip = null;
-        if (composing)
-        {
-            layers.Prepare(renderList, backend!, pictureSize.X, pictureSize.Y);
-        }
-
         bool bars = pictureOffset != Vector2.Zero || pictureSize.X != RL.GetScreenWidth() || pictureSize.Y != RL.GetScreenHeight();
 
         // The back buffer still holds the last picture when frames are presented by copying: only what changed is drawn.
@@ -813,6 +811,11 @@ public sealed class DesktopHost
         else
         {
             damage = damageRule.Next(renderList.Items, damageBounds!, pictureSize.X, pictureSize.Y);
+        }
+
+        if (composing)
+        {
+            layers.Prepare(renderList, backend!, pictureSize.X, pictureSize.Y, damage.Whole || damage.Area.Width * damage.Area.Height >= ComposeShare * pictureSize.X * pictureSize.Y);
         }
 
         drawingOpen = true;
