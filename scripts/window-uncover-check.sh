@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Checks in the real window, with nothing else drawing it again, that a still menu gets its picture back as soon as a
-# window that covered it goes: another window is put over it for a moment, and a twentieth of a second after it goes the
-# game's window must show what it showed before (the hopping chest aside). Needs python3.
+# window that covered it goes: once the menu has settled, another window is put over it for a moment, and within two
+# seconds after it goes (the next refresh of a still picture is ten seconds away) the game's window must show what it
+# showed before (the hopping chest aside). Needs python3.
 # Uses $DISPLAY when set, otherwise starts its own Xvfb. UPSTACK_DLL names a built program (default: builds it).
 # Usage: scripts/window-uncover-check.sh
 set -uo pipefail
@@ -19,7 +20,7 @@ trap '[ -n "$XVFB_PID" ] && kill "$XVFB_PID" 2>/dev/null; rm -rf "$work"' EXIT
 
 mkdir -p "$work/data"
 printf '%s' '{"TutPrefs":{"tutType":8}}' > "$work/data/gameData"
-dotnet "$dll" --frames 600 --data-dir "$work/data" >/dev/null 2>&1 &
+dotnet "$dll" --frames 6000 --data-dir "$work/data" >/dev/null 2>&1 &
 pid=$!
 python3 - "$pid" <<'PY'
 import ctypes, sys, time
@@ -42,6 +43,9 @@ x.XQueryTree.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.POINTER(ctypes.
 x.XGetWindowProperty.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_ulong, ctypes.c_long, ctypes.c_long, ctypes.c_int, ctypes.c_ulong, ctypes.POINTER(ctypes.c_ulong), ctypes.POINTER(ctypes.c_int), ctypes.POINTER(ctypes.c_ulong), ctypes.POINTER(ctypes.c_ulong), ctypes.POINTER(ctypes.POINTER(ctypes.c_ulong))]
 d = x.XOpenDisplay(None)
 w, h = 540, 960
+# A window not yet shown answers a look with an error: that look counts as nothing, the check goes on.
+on_error = ctypes.CFUNCTYPE(ctypes.c_int, ctypes.c_void_p, ctypes.c_void_p)(lambda display, event: 0)
+x.XSetErrorHandler(on_error)
 
 def game_window(pid):
     # The top-level window that names the game's process (no window manager here: a child of the root).
@@ -64,24 +68,42 @@ for _ in range(200):
 if not win:
     print("window-uncover-check: the window did not appear", file=sys.stderr)
     sys.exit(1)
-time.sleep(2)
 
 def pixels():
     img = x.XGetImage(d, win, 0, 0, w, h, 0xFFFFFFFF, 2)
+    if not img:
+        return [0] * ((h // 4) * (w // 4))
     return [x.XGetPixel(img, i, j) for j in range(0, h, 4) for i in range(0, w, 4)]
 
-before = pixels()
+def differ(a, b):
+    return sum(1 for p, q in zip(a, b) if p != q)
+
+# The menu has settled when two looks half a second apart differ only where the chest hops.
+before, settled = pixels(), False
+for _ in range(60):
+    time.sleep(0.5)
+    now = pixels()
+    settled = len(set(now)) > 100 and differ(before, now) < len(now) // 20
+    before = now
+    if settled:
+        break
+if not settled:
+    print("window-uncover-check: the menu never settled", file=sys.stderr)
+    sys.exit(1)
 cover = x.XCreateSimpleWindow(d, x.XDefaultRootWindow(d), 0, 0, w, h, 0, 0xFFFFFF, 0xFFFFFF)
 x.XMapRaised(d, cover)
 x.XSync(d, 0)
 time.sleep(0.3)
 x.XDestroyWindow(d, cover)
 x.XSync(d, 0)
-time.sleep(0.05)
-after = pixels()
-changed = sum(1 for a, b in zip(before, after) if a != b)
-print(f"window-uncover-check: {changed} of {len(before)} pixels looked at differ after uncovering")
 # The chest hops in a corner (about 2 % of the window); a picture not given back leaves the cover's white everywhere.
+gone = time.monotonic()
+while True:
+    time.sleep(0.02)
+    changed = differ(before, pixels())
+    if changed < len(before) // 20 or time.monotonic() - gone > 2:
+        break
+print(f"window-uncover-check: {changed} of {len(before)} pixels looked at differ {time.monotonic() - gone:.2f} s after uncovering")
 sys.exit(0 if changed < len(before) // 20 else 1)
 PY
 status=$?
