@@ -13,7 +13,7 @@ namespace Engine.Raylib;
 /// </summary>
 internal static unsafe class GlyphCache
 {
-    private const int Version = 4;
+    private const int Version = 5;
     private static readonly byte[] Magic = Encoding.ASCII.GetBytes("UPSTACK-GLYPHS");
 
     public static string FileFor(string folder, string fontPath, int size, int padding, int[] codepoints)
@@ -170,7 +170,7 @@ internal static unsafe class GlyphCache
             var format = (PixelFormat)r.ReadInt32();
             int mipmaps = r.ReadInt32();
             int bytes = r.ReadInt32();
-            if (w <= 0 || h <= 0 || mipmaps is <= 0 or > 32 || bytes <= 0 || bytes != AtlasBytes(w, h, format, mipmaps) || length != 4 + headLength + (long)bytes + digest)
+            if (format != PixelFormat.UncompressedGrayscale || w <= 0 || h <= 0 || mipmaps is <= 0 or > 32 || bytes <= 0 || bytes != AtlasBytes(w, h, format, mipmaps) || length != 4 + headLength + (long)bytes + digest)
             {
                 return null;
             }

@@ -60,6 +60,23 @@ public sealed class FontAtlasTests
     }
 }
 
+/// <summary>The atlas keeps the glyphs' coverage alone; a driver that needs grey and alpha gets white texels.</summary>
+public sealed class FontCoverageTests
+{
+    [Fact]
+    public void Coverage_is_the_alpha_of_each_texel_and_goes_back_as_white_with_that_alpha()
+    {
+        byte[] grayAlpha = [255, 0, 255, 7, 255, 128, 255, 255];
+        var coverage = new byte[4];
+        FontAtlas.Coverage(grayAlpha, coverage);
+        Assert.Equal(new byte[] { 0, 7, 128, 255 }, coverage);
+
+        var back = new byte[8];
+        FontAtlas.WhiteWithCoverage(coverage, back);
+        Assert.Equal(grayAlpha, back);
+    }
+}
+
 /// <summary>Glyph files and fonts' notes that nobody rewrote for a month go when a new glyph file is written.</summary>
 public sealed class GlyphCachePruneTests
 {

@@ -114,6 +114,22 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public void Set(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        Write(key, value, default);
+    }
+
+    public void SetUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (!System.Text.Unicode.Utf8.IsValid(utf8))
+        {
+            throw new ArgumentException($"The text for '{key}' is not UTF-8", nameof(utf8));
+        }
+
+        Write(key, null, utf8);
+    }
+
+    /// <summary>Writes <paramref name="text"/>, or when that is null the UTF-8 bytes <paramref name="utf8"/>.</summary>
+    private void Write(string key, string? text, ReadOnlySpan<byte> utf8)
+    {
         var path = PathOf(key);
         var prev = path + PrevSuffix;
         var temp = path + TempSuffix;
@@ -126,9 +142,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
 
         // Encoded before any file is made, so a text that cannot be written leaves nothing behind.
-        var bytes = Strict.GetBytes(value);
+        ReadOnlySpan<byte> bytes = text is null ? utf8 : Strict.GetBytes(text);
         var digest = System.Security.Cryptography.SHA256.HashData(bytes);
-        if (AlreadyHolds(key, path, value, digest))
+        if (AlreadyHolds(key, path, text, bytes, digest))
         {
             return;
         }
@@ -139,7 +155,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
             File.Delete(temp);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
-                stream.Write(bytes, 0, bytes.Length);
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
 
@@ -182,11 +198,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
     }
 
     /// <summary>
-    /// Whether the current file of a key already holds <paramref name="value"/>: the text this store last read from
-    /// it or wrote to it, the file untouched since, and (for a key whose reader said what it accepted) the file
-    /// the one that may stay.
+    /// Whether the current file of a key already holds the text (<paramref name="value"/>, or when that is null its
+    /// UTF-8 <paramref name="bytes"/>): the text this store last read from it or wrote to it, the file untouched since,
+    /// and (for a key whose reader said what it accepted) the file the one that may stay.
     /// </summary>
-    private bool AlreadyHolds(string key, string path, string value, byte[] digest)
+    private bool AlreadyHolds(string key, string path, string? value, ReadOnlySpan<byte> bytes, byte[] digest)
     {
         if (StampOf(path) is not { } now)
         {
@@ -203,7 +219,29 @@ public sealed class FileKeyValueStore : IKeyValueStore
             return true;
         }
 
-        return lastRead.TryGetValue(key, out var read) && read.From == now && string.Equals(read.Text, value, StringComparison.Ordinal);
+        return lastRead.TryGetValue(key, out var read) && read.From == now
+            && (value is null ? SameText(read.Text, bytes) : string.Equals(read.Text, value, StringComparison.Ordinal));
+    }
+
+    /// <summary>Whether UTF-8 <paramref name="utf8"/> spells <paramref name="text"/>, compared a piece at a time.</summary>
+    internal static bool SameText(string text, ReadOnlySpan<byte> utf8)
+    {
+        Span<char> piece = stackalloc char[512];
+        int at = 0;
+        while (!utf8.IsEmpty)
+        {
+            var status = System.Text.Unicode.Utf8.ToUtf16(utf8, piece, out int read, out int written, replaceInvalidSequences: false);
+            if (status is not (System.Buffers.OperationStatus.Done or System.Buffers.OperationStatus.DestinationTooSmall) || read == 0
+                || written > text.Length - at || !piece[..written].SequenceEqual(text.AsSpan(at, written)))
+            {
+                return false;
+            }
+
+            at += written;
+            utf8 = utf8[read..];
+        }
+
+        return at == text.Length;
     }
 
     public bool Has(string key) => File.Exists(PathOf(key));
