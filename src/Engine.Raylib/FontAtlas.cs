@@ -3,7 +3,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// The pixel work on a face's atlas done before any graphics context exists, so the window's thread only hands
 /// finished pixels over: the atlas's whole chain of smaller copies (text is drawn smaller than the glyphs were
-/// rasterised, through trilinear filtering).
+/// rasterised, through trilinear filtering). The atlas keeps one byte a texel, the glyphs' coverage: its colour is
+/// white throughout, so a second channel would only double its memory, here and in the driver.
 /// </summary>
 public static class FontAtlas
 {
@@ -61,6 +62,25 @@ public static class FontAtlas
             }
 
             from = to;
+        }
+    }
+
+    /// <summary>The coverage (alpha) of each texel of grey-and-alpha pixels, one byte a texel.</summary>
+    public static void Coverage(ReadOnlySpan<byte> grayAlpha, Span<byte> coverage)
+    {
+        for (int i = 0; i < coverage.Length; i++)
+        {
+            coverage[i] = grayAlpha[(2 * i) + 1];
+        }
+    }
+
+    /// <summary>Coverage as white grey-and-alpha pixels, for a driver that cannot read one channel as alpha.</summary>
+    public static void WhiteWithCoverage(ReadOnlySpan<byte> coverage, Span<byte> grayAlpha)
+    {
+        for (int i = 0; i < coverage.Length; i++)
+        {
+            grayAlpha[2 * i] = 255;
+            grayAlpha[(2 * i) + 1] = coverage[i];
         }
     }
 

@@ -283,25 +283,24 @@ public sealed class FontSet : ITextMetrics, IDisposable
     }
 
     /// <summary>
-    /// The atlas as it is uploaded: with its chain of smaller levels made here, off the window's thread, instead of by
-    /// the driver there. Its height stays the packer's power of two even where the glyphs use less: texture
-    /// coordinates divided by it stay exact, and so does the text's look.
+    /// The atlas as it is uploaded: the glyphs' coverage, one byte a texel, with its chain of smaller levels made here,
+    /// off the window's thread, instead of by the driver there. Its height stays the packer's power of two even where
+    /// the glyphs use less: texture coordinates divided by it stay exact, and so does the text's look.
     /// </summary>
     private static unsafe Image Finished(Image atlas)
     {
         int width = atlas.Width, height = atlas.Height;
-        const int bpp = 2;
-        int bytes = FontAtlas.ChainBytes(width, height, bpp);
+        int bytes = FontAtlas.ChainBytes(width, height, 1);
         var data = (byte*)RL.MemAlloc((uint)bytes);
         var chain = new Span<byte>(data, bytes);
-        new ReadOnlySpan<byte>(atlas.Data, width * height * bpp).CopyTo(chain);
-        FontAtlas.FillChain(chain, width, height, bpp);
-        return new Image { Data = data, Width = width, Height = height, Mipmaps = FontAtlas.Levels(width, height).Count, Format = PixelFormat.UncompressedGrayAlpha };
+        FontAtlas.Coverage(new ReadOnlySpan<byte>(atlas.Data, width * height * 2), chain[..(width * height)]);
+        FontAtlas.FillChain(chain, width, height, 1);
+        return new Image { Data = data, Width = width, Height = height, Mipmaps = FontAtlas.Levels(width, height).Count, Format = PixelFormat.UncompressedGrayscale };
     }
 
     /// <summary>
-    /// Each glyph's own picture (painters draw text into sprites from these): its coverage, one byte a pixel, from the
-    /// atlas's alpha (the atlas's grey is white throughout).
+    /// Each glyph's own picture (painters draw text into sprites from these): its coverage, one byte a pixel, copied
+    /// from the atlas.
     /// </summary>
     internal static unsafe void SetGlyphImages(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
     {
@@ -315,11 +314,7 @@ public sealed class FontSet : ITextMetrics, IDisposable
                 var data = (byte*)RL.MemAlloc((uint)(w * h));
                 for (int y = 0; y < h; y++)
                 {
-                    byte* from = pixels + ((((y0 + y) * atlas.Width) + x0) * 2) + 1;
-                    for (int x = 0; x < w; x++)
-                    {
-                        data[(y * w) + x] = from[x * 2];
-                    }
+                    new ReadOnlySpan<byte>(pixels + ((y0 + y) * atlas.Width) + x0, w).CopyTo(new Span<byte>(data + (y * w), w));
                 }
 
                 image.Data = data;
@@ -339,7 +334,7 @@ public sealed class FontSet : ITextMetrics, IDisposable
             GlyphPadding = GlyphPadding,
             Glyphs = r.Glyphs,
             Recs = r.Recs,
-            Texture = RL.LoadTextureFromImage(r.Atlas),
+            Texture = UploadCoverage(r.Atlas),
         };
         RL.UnloadImage(r.Atlas);
         if (RL.IsFontValid(font))
@@ -348,6 +343,25 @@ public sealed class FontSet : ITextMetrics, IDisposable
         }
 
         return font;
+    }
+
+    /// <summary>The coverage atlas as a texture drawn white with the coverage as alpha.</summary>
+    private static unsafe Texture2D UploadCoverage(Image atlas)
+    {
+        var texture = RL.LoadTextureFromImage(atlas);
+        if (texture.Id == 0 || CoverageTexture.ReadAsAlpha(texture.Id))
+        {
+            return texture;
+        }
+
+        // A driver that reads one channel only as grey gets white texels with the coverage as their alpha.
+        RL.UnloadTexture(texture);
+        int bytes = FontAtlas.ChainBytes(atlas.Width, atlas.Height, 2);
+        var data = (byte*)RL.MemAlloc((uint)bytes);
+        FontAtlas.WhiteWithCoverage(new ReadOnlySpan<byte>(atlas.Data, bytes / 2), new Span<byte>(data, bytes));
+        texture = RL.LoadTextureFromImage(atlas with { Data = data, Format = PixelFormat.UncompressedGrayAlpha });
+        RL.MemFree(data);
+        return texture;
     }
 
     private static string? Find(IReadOnlyList<string> candidates, HostSystem os, string pattern)

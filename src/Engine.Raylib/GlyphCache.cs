@@ -7,20 +7,63 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// A face's rasterised glyphs and atlas kept in a file, so a start reads them instead of rasterising some five
-/// hundred glyphs again. The file's name carries a digest of what made it (the font file's path, length and time,
-/// the size, padding and glyph list); a file that does not match or whose own digest fails is ignored and rewritten.
+/// hundred glyphs again. The file's name carries a digest of what made it (the font file's content, the size,
+/// padding and glyph list), so every install of the same font shares one file; a file that does not match or whose
+/// own digest fails is ignored and rewritten.
 /// </summary>
 internal static unsafe class GlyphCache
 {
-    private const int Version = 4;
+    private const int Version = 5;
     private static readonly byte[] Magic = Encoding.ASCII.GetBytes("UPSTACK-GLYPHS");
 
     public static string FileFor(string folder, string fontPath, int size, int padding, int[] codepoints)
     {
-        var info = new FileInfo(fontPath);
-        var key = $"{Version}|{info.FullName}|{info.Length}|{info.LastWriteTimeUtc.Ticks}|{size}|{padding}|{string.Join(',', codepoints)}";
-        var digest = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(key)))[..16].ToLowerInvariant();
-        return Path.Combine(folder, $"glyphs-{Path.GetFileNameWithoutExtension(fontPath)}-{digest}.bin");
+        var key = $"{Version}|{ContentDigest(folder, new FileInfo(fontPath))}|{size}|{padding}|{string.Join(',', codepoints)}";
+        return Path.Combine(folder, $"glyphs-{Path.GetFileNameWithoutExtension(fontPath)}-{ShortDigest(key)}.bin");
+    }
+
+    private static string ShortDigest(string text) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..16].ToLowerInvariant();
+
+    /// <summary>
+    /// The digest of a font file's bytes. Hashed once per font file and remembered beside the glyph files under the
+    /// file's path, with its length and time: a later start with the file unchanged only reads the note.
+    /// </summary>
+    internal static string ContentDigest(string folder, FileInfo font)
+    {
+        var note = Path.Combine(folder, $"glyphs-{Path.GetFileNameWithoutExtension(font.Name)}-{ShortDigest(font.FullName)}.sum");
+        var stamp = $"{font.Length} {font.LastWriteTimeUtc.Ticks}";
+        try
+        {
+            var kept = File.ReadAllText(note).Split(' ');
+            if (kept.Length == 3 && $"{kept[0]} {kept[1]}" == stamp && kept[2].Length == 64 && kept[2].All(char.IsAsciiHexDigitLower))
+            {
+                return kept[2];
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No note yet, or none to be read: hashed below.
+        }
+
+        string digest;
+        using (var f = new FileStream(font.FullName, FileMode.Open, FileAccess.Read, FileShare.Read))
+        {
+            digest = Convert.ToHexString(SHA256.HashData(f)).ToLowerInvariant();
+        }
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var temp = $"{note}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+            File.WriteAllText(temp, $"{stamp} {digest}");
+            File.Move(temp, note, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be written hashes again at the next start.
+        }
+
+        return digest;
     }
 
     public static void Write(string path, FontSet.Rasterised r)
@@ -75,12 +118,12 @@ internal static unsafe class GlyphCache
     /// installs would otherwise pile up at some megabytes each.</summary>
     public static readonly TimeSpan KeptFor = TimeSpan.FromDays(30);
 
-    /// <summary>Removes the glyph files in <paramref name="folder"/> last written before <see cref="KeptFor"/>, but <paramref name="keep"/>.</summary>
+    /// <summary>Removes the glyph files and fonts' notes in <paramref name="folder"/> last written before <see cref="KeptFor"/>, but <paramref name="keep"/>.</summary>
     internal static void Prune(string folder, string keep, DateTime nowUtc)
     {
         try
         {
-            foreach (var file in Directory.EnumerateFiles(folder, "glyphs-*.bin"))
+            foreach (var file in Directory.EnumerateFiles(folder, "glyphs-*.bin").Concat(Directory.EnumerateFiles(folder, "glyphs-*.sum")))
             {
                 if (!string.Equals(Path.GetFullPath(file), Path.GetFullPath(keep), StringComparison.Ordinal) && nowUtc - File.GetLastWriteTimeUtc(file) > KeptFor)
                 {
@@ -127,7 +170,7 @@ internal static unsafe class GlyphCache
             var format = (PixelFormat)r.ReadInt32();
             int mipmaps = r.ReadInt32();
             int bytes = r.ReadInt32();
-            if (w <= 0 || h <= 0 || mipmaps is <= 0 or > 32 || bytes <= 0 || bytes != AtlasBytes(w, h, format, mipmaps) || length != 4 + headLength + (long)bytes + digest)
+            if (format != PixelFormat.UncompressedGrayscale || w <= 0 || h <= 0 || mipmaps is <= 0 or > 32 || bytes <= 0 || bytes != AtlasBytes(w, h, format, mipmaps) || length != 4 + headLength + (long)bytes + digest)
             {
                 return null;
             }

@@ -119,7 +119,7 @@ internal sealed class LayerCache : IDisposable
         if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
         {
             Dispose();
-            target = RL.LoadRenderTexture(width, height);
+            target = ColourTarget.Load(width, height);
             RL.SetTextureFilter(target.Texture, TextureFilter.Point);
             band.Invalidate();
         }

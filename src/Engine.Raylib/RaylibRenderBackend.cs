@@ -31,6 +31,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly TextPictures<TextPicture> textPictures = new();
     private readonly List<TextPictures<TextPicture>.Key> textsToMake = new();
     private readonly List<TextPicture> textsReleased = new();
+    private readonly List<(TextPictures<TextPicture>.Key Key, StartedPicture Started)> textsStarted = new();
     private readonly List<TextDraw> frameTexts = new();
     private readonly FontSet fonts;
     private readonly OutlineText outlines;
@@ -65,6 +66,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         UseAtlas = Environment.GetEnvironmentVariable("UPSTACK_SPRITE_ATLAS") != "0";
         HoldTexts = Environment.GetEnvironmentVariable("UPSTACK_TEXT_PICTURES") != "0";
+        textPictures.MostPerFrame = TextPicturesPerFrame;
         var img = RL.GenImageColor(4, 4, RColor.White);
         white = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
@@ -381,12 +383,23 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Outlined texts kept in pictures of their own (for the profile).</summary>
     public int TextPictureCount => textPictures.Count;
 
+    /// <summary>Text pictures started in one frame, at most: each costs its frame a little on the window's thread.</summary>
+    public const int TextPicturesPerFrame = 2;
+
     /// <summary>
-    /// Before a frame is drawn: makes pictures for the outlined texts that held still since the frame before, and lets
-    /// go of those long unused. Drawing into a picture needs no frame open, so this runs before the window's drawing.
+    /// Before a frame is drawn: keeps the text pictures drawn the frame before, starts pictures for the outlined texts
+    /// that held still since the frame before, and lets go of those long unused. A picture is drawn in one frame and
+    /// read back in the next, once the driver has filled it in the meantime: read at once, the window's thread waited
+    /// for the fill (1-11 ms a picture). Drawing into a picture needs no frame open, so this runs before the window's drawing.
     /// </summary>
     public void PrepareTexts(IReadOnlyList<DrawItem> items)
     {
+        foreach (var (key, started) in textsStarted)
+        {
+            textPictures.Keep(key, FinishTextPicture(started));
+        }
+
+        textsStarted.Clear();
         frameTexts.Clear();
         foreach (var it in items)
         {
@@ -406,18 +419,28 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         foreach (var key in textsToMake)
         {
             var t = frameTexts.First(x => TextPictures<TextPicture>.KeyOf(x) == key);
-            textPictures.Keep(key, MakeTextPicture(t with { Position = new Vector2(key.FractionX, key.FractionY) }));
+            textsStarted.Add((key, StartTextPicture(t with { Position = new Vector2(key.FractionX, key.FractionY) })));
+            textPictures.Begin(key);
+        }
+
+        if (textsStarted.Count > 0)
+        {
+            // Handed to the driver's fill now, so the pixels are there when read back next frame.
+            GlFlush();
         }
     }
 
+    /// <summary>A text picture drawn and not yet read back: its target and where the text sits in it.</summary>
+    private readonly record struct StartedPicture(RenderTexture2D Target, int X0, int Y0, int W, int H);
+
     /// <summary>Draws <paramref name="text"/> (placed within its first pixel) into a picture of its own, colour premultiplied
     /// by coverage, so drawn once over anything it gives what its copies drawn one by one would.</summary>
-    private TextPicture MakeTextPicture(in TextDraw text)
+    private StartedPicture StartTextPicture(in TextDraw text)
     {
         var b = TextBounds(text);
         int x0 = (int)MathF.Floor(b.X), y0 = (int)MathF.Floor(b.Y);
         int w = Math.Max(1, (int)MathF.Ceiling(b.Right) - x0), h = Math.Max(1, (int)MathF.Ceiling(b.Bottom) - y0);
-        var target = RL.LoadRenderTexture(w, h);
+        var target = ColourTarget.Load(w, h);
         RL.SetTextureFilter(target.Texture, TextureFilter.Point);
         RL.BeginTextureMode(target);
         RL.ClearBackground(new RColor(0, 0, 0, 0));
@@ -428,6 +451,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         lastTexture = 0;
         RL.EndBlendMode();
         RL.EndTextureMode();
+        return new StartedPicture(target, x0, y0, w, h);
+    }
+
+    private TextPicture FinishTextPicture(in StartedPicture started)
+    {
+        var (target, x0, y0, w, h) = started;
 
         // Kept as a plain texture: drawing from a framebuffer's own texture makes a software driver finish every
         // drawing queued before it, each time.
@@ -526,6 +555,30 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     }
 
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    private static bool noGlFlush;
+
+    /// <summary>Hands the drawing queued so far to the driver without waiting for it (where the GL library is found).</summary>
+    private static void GlFlush()
+    {
+        if (noGlFlush)
+        {
+            return;
+        }
+
+        try
+        {
+            GlFlushNative();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Elsewhere the read back waits for the fill instead.
+            noGlFlush = true;
+        }
+    }
+
+    [DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void GlFlushNative();
 
     public void DrawText(in TextDraw text)
     {
@@ -650,6 +703,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         textures.Clear();
         outlines.Dispose();
         atlas.Dispose();
+        foreach (var (_, started) in textsStarted)
+        {
+            RL.UnloadRenderTexture(started.Target);
+        }
+
+        textsStarted.Clear();
         textsReleased.Clear();
         textPictures.Clear(textsReleased);
         foreach (var old in textsReleased)

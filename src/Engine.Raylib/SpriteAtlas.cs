@@ -117,9 +117,16 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     private static Texture2D NewPage()
     {
-        var img = RL.GenImageColor(PageSize, PageSize, new Color(255, 255, 255, 0));
-        var tex = RL.LoadTextureFromImage(img);
-        RL.UnloadImage(img);
+        // Made without pixels: only the slots written (their margins included) are ever sampled, and a page filled in
+        // first cost a frame 5-7 ms.
+        var tex = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = PageSize,
+            Height = PageSize,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
         RL.SetTextureFilter(tex, TextureFilter.Bilinear);
         RL.SetTextureWrap(tex, TextureWrap.Clamp);
 

@@ -8,7 +8,10 @@ namespace Engine.Raylib;
 /// ring of offset copies and the fill. A text is kept once it has been drawn just so (same letters, size, colours,
 /// outline, angle and the same fraction of a pixel in its place) two frames running, so one that changes every frame
 /// (a counter running up, a text sliding in) is drawn as before and never pays for a picture; pictures not drawn for
-/// <see cref="KeepFrames"/> frames are let go. Only the decisions live here; the backend draws the pictures.
+/// <see cref="KeepFrames"/> frames are let go. At most <see cref="MostPerFrame"/> pictures are asked for in one frame
+/// (a popup settling holds several texts still at once); the others are asked for in the frames after, and until its
+/// picture is kept a text is drawn copy by copy, which looks the same. A picture asked for is not asked for again
+/// while it is being made (<see cref="Begin"/>). Only the decisions live here; the backend draws the pictures.
 /// </summary>
 public sealed class TextPictures<TPicture>
 {
@@ -18,6 +21,7 @@ public sealed class TextPictures<TPicture>
     private HashSet<Key> seen = new();
     private HashSet<Key> seenBefore = new();
     private readonly List<Key> dropping = new();
+    private readonly HashSet<Key> making = new();
     private int frame;
 
     /// <summary>The key of a text drawn at <paramref name="text"/>'s place: the whole pixel of its position left out.</summary>
@@ -31,6 +35,9 @@ public sealed class TextPictures<TPicture>
     }
 
     public int Count => kept.Count;
+
+    /// <summary>Pictures asked for in one frame, at most.</summary>
+    public int MostPerFrame { get; set; } = int.MaxValue;
 
     /// <summary>Texts worth a picture: outlined, the letters opaque (a fading text changes every frame anyway). A see-through
     /// outline is fine: its copies blend into the picture as they would onto the screen.</summary>
@@ -67,7 +74,7 @@ public sealed class TextPictures<TPicture>
             {
                 e.LastUsed = frame;
             }
-            else if (seenBefore.Contains(key))
+            else if (seenBefore.Contains(key) && make.Count < MostPerFrame && !making.Contains(key))
             {
                 make.Add(key);
             }
@@ -89,7 +96,14 @@ public sealed class TextPictures<TPicture>
         }
     }
 
-    public void Keep(in Key key, TPicture picture) => kept[key] = new Entry(picture) { LastUsed = frame };
+    /// <summary>The backend has started making the picture of <paramref name="key"/>, to be kept in a later frame.</summary>
+    public void Begin(in Key key) => making.Add(key);
+
+    public void Keep(in Key key, TPicture picture)
+    {
+        making.Remove(key);
+        kept[key] = new Entry(picture) { LastUsed = frame };
+    }
 
     public bool TryGet(in TextDraw t, out TPicture picture)
     {

@@ -67,22 +67,37 @@ public static class ReplayCommand
     {
         try
         {
-            var exe = Environment.ProcessPath ?? "upstack";
-            var start = new ProcessStartInfo(exe) { UseShellExecute = false };
-            if (Path.GetFileNameWithoutExtension(exe) == "dotnet")
-            {
-                // Through the dotnet host the program's assembly comes first (a native build has no assembly file).
-                start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(ReplayCommand).Assembly.GetName().Name + ".dll"));
-            }
-
-            start.ArgumentList.Add("replay");
-            start.ArgumentList.Add(file);
-            Process.Start(start)?.Dispose();
+            var language = Engine.Core.Runtime.HasCurrent ? Engine.Core.Runtime.Current.Service<Engine.Localisation.Localization>().CurrentLanguage : null;
+            Process.Start(ViewerStart(Environment.ProcessPath ?? "upstack", file, language))?.Dispose();
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
         {
             Deb.LogAlert($"the replay viewer could not be started: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// The viewer's command line: the replay shown in <paramref name="language"/>, the one the player reads the game in
+    /// now, which need not be the one the game was recorded in.
+    /// </summary>
+    public static ProcessStartInfo ViewerStart(string exe, string file, string? language)
+    {
+        var start = new ProcessStartInfo(exe) { UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(exe) == "dotnet")
+        {
+            // Through the dotnet host the program's assembly comes first (a native build has no assembly file).
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(ReplayCommand).Assembly.GetName().Name + ".dll"));
+        }
+
+        start.ArgumentList.Add("replay");
+        start.ArgumentList.Add(file);
+        if (language is Game.Tables.Strs.english or Game.Tables.Strs.vietnamese)
+        {
+            start.ArgumentList.Add("--lang");
+            start.ArgumentList.Add(language);
+        }
+
+        return start;
     }
 
     /// <summary>Shows the replay in another language than the recorded one; only the look changes.</summary>

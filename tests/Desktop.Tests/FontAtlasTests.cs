@@ -60,7 +60,24 @@ public sealed class FontAtlasTests
     }
 }
 
-/// <summary>Glyph files that nobody rewrote for a month go when a new one is written.</summary>
+/// <summary>The atlas keeps the glyphs' coverage alone; a driver that needs grey and alpha gets white texels.</summary>
+public sealed class FontCoverageTests
+{
+    [Fact]
+    public void Coverage_is_the_alpha_of_each_texel_and_goes_back_as_white_with_that_alpha()
+    {
+        byte[] grayAlpha = [255, 0, 255, 7, 255, 128, 255, 255];
+        var coverage = new byte[4];
+        FontAtlas.Coverage(grayAlpha, coverage);
+        Assert.Equal(new byte[] { 0, 7, 128, 255 }, coverage);
+
+        var back = new byte[8];
+        FontAtlas.WhiteWithCoverage(coverage, back);
+        Assert.Equal(grayAlpha, back);
+    }
+}
+
+/// <summary>Glyph files and fonts' notes that nobody rewrote for a month go when a new glyph file is written.</summary>
 public sealed class GlyphCachePruneTests
 {
     [Fact]
@@ -82,8 +99,12 @@ public sealed class GlyphCachePruneTests
             var recent = Make("glyphs-DejaVuSans-Bold-0022.bin", 29);
             var written = Make("glyphs-DejaVuSans-0033.bin", 40);
             var sound = Make("sounds-0044.bin", 90);
+            var staleNote = Make("glyphs-DejaVuSans-0055.sum", 31);
+            var recentNote = Make("glyphs-DejaVuSans-0066.sum", 2);
             GlyphCache.Prune(dir.FullName, written, now);
             Assert.False(File.Exists(stale));
+            Assert.False(File.Exists(staleNote));
+            Assert.True(File.Exists(recentNote));
             Assert.True(File.Exists(recent));
             Assert.True(File.Exists(written));
             Assert.True(File.Exists(sound));

@@ -186,4 +186,19 @@ public sealed class LaunchOptionsTests
         Assert.Equal(LaunchOptions.VersionText(), Game.Common.AppLinks.Version);
         Assert.Matches(@"^\d+\.\d+\.\d+", LaunchOptions.VersionText());
     }
+
+    /// <summary>A replay opened from the game shows in the language the player reads the game in now, whatever it was recorded in.</summary>
+    [Theory]
+    [InlineData("vietnamese", "vietnamese")]
+    [InlineData("english", "english")]
+    [InlineData(null, null)]
+    public void The_viewer_opened_from_the_game_is_asked_for_the_games_language(string? language, string? shown)
+    {
+        var start = ReplayCommand.ViewerStart("/opt/upstack/upstack", "/data/replays/best.upreplay", language);
+        Assert.Equal("/opt/upstack/upstack", start.FileName);
+        var o = LaunchOptions.Parse([.. start.ArgumentList], Scenes);
+        Assert.Empty(o.Errors);
+        Assert.Equal("/data/replays/best.upreplay", o.ReplayFile);
+        Assert.Equal(shown, o.ReplayLanguage);
+    }
 }

@@ -36,6 +36,41 @@ public sealed class TextPicturesTests
     }
 
     [Fact]
+    public void Texts_held_still_together_are_asked_for_a_few_a_frame_and_none_again_while_its_picture_is_made()
+    {
+        var pictures = new TextPictures<int> { MostPerFrame = 2 };
+        var texts = Enumerable.Range(0, 5).Select(i => Outlined("Line " + i)).ToArray();
+        Frame(pictures, texts);
+
+        // Each picture takes two frames to make before it is kept.
+        var making = new Queue<List<TextPictures<int>.Key>>();
+        var asked = new List<TextPictures<int>.Key>();
+        var perFrame = new List<int>();
+        for (int f = 0; f < 6; f++)
+        {
+            if (making.Count == 2)
+            {
+                foreach (var key in making.Dequeue())
+                {
+                    pictures.Keep(key, asked.IndexOf(key));
+                }
+            }
+
+            var (make, _) = Frame(pictures, texts);
+            make.ForEach(k => pictures.Begin(k));
+            making.Enqueue([.. make]);
+            asked.AddRange(make);
+            perFrame.Add(make.Count);
+        }
+
+        Assert.Equal([2, 2, 1, 0, 0, 0], perFrame);
+        Assert.Equal(texts.Select(t => TextPictures<int>.KeyOf(t)), asked);
+        Assert.Equal(5, pictures.Count);
+        Assert.True(pictures.TryGet(texts[3], out int fourth));
+        Assert.Equal(3, fourth);
+    }
+
+    [Fact]
     public void A_text_that_changes_every_frame_never_gets_one()
     {
         var pictures = new TextPictures<int>();

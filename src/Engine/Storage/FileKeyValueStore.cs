@@ -10,7 +10,9 @@ namespace Engine.Storage;
 /// generation answers in its place. For a key whose reader says which text it accepted
 /// (<see cref="Accept"/>), a write rotates only that file, or one written since, into the previous generation;
 /// a current file that is anything else (rejected by the reader, or changed on disk behind the store's back)
-/// is kept aside instead. A folder, pipe or other special file under a key's name is refused: never read
+/// is kept aside instead. A write of the very text the current file holds (read or written by this store, and
+/// untouched on disk since) touches nothing, so an unchanged save keeps the generation before it as the previous
+/// one. A folder, pipe or other special file under a key's name is refused: never read
 /// (a pipe would hold the start for good) and never written through; a write that fails leaves no temporary
 /// file behind.
 /// </summary>
@@ -38,6 +40,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     // Keys told what their reader accepted, with the stamp of the current file that may be rotated (or null).
     private readonly Dictionary<string, Stamp?> accepted = new(StringComparer.Ordinal);
+
+    // The digest of the text this store last wrote per key, with the stamp of the file it made: a later write of
+    // the same text to that same file has nothing to do. A digest rather than the text: saves run to megabytes.
+    private readonly Dictionary<string, (byte[] Digest, Stamp File)> lastWritten = new(StringComparer.Ordinal);
 
     /// <summary>Identifies one version of a file without reading it again.</summary>
     private readonly record struct Stamp(long Length, long WriteTicks);
@@ -108,6 +114,22 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public void Set(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        Write(key, value, default);
+    }
+
+    public void SetUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (!System.Text.Unicode.Utf8.IsValid(utf8))
+        {
+            throw new ArgumentException($"The text for '{key}' is not UTF-8", nameof(utf8));
+        }
+
+        Write(key, null, utf8);
+    }
+
+    /// <summary>Writes <paramref name="text"/>, or when that is null the UTF-8 bytes <paramref name="utf8"/>.</summary>
+    private void Write(string key, string? text, ReadOnlySpan<byte> utf8)
+    {
         var path = PathOf(key);
         var prev = path + PrevSuffix;
         var temp = path + TempSuffix;
@@ -120,14 +142,20 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
 
         // Encoded before any file is made, so a text that cannot be written leaves nothing behind.
-        var bytes = Strict.GetBytes(value);
+        ReadOnlySpan<byte> bytes = text is null ? utf8 : Strict.GetBytes(text);
+        var digest = System.Security.Cryptography.SHA256.HashData(bytes);
+        if (AlreadyHolds(key, path, text, bytes, digest))
+        {
+            return;
+        }
+
         try
         {
             // A leftover from a crash is removed rather than opened: it may be a link to somewhere else.
             File.Delete(temp);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
-                stream.Write(bytes, 0, bytes.Length);
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
 
@@ -157,10 +185,63 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
         known.Add(key);
         lastRead.Remove(key);
+        var written = StampOf(path);
+        if (written is { } stamp)
+        {
+            lastWritten[key] = (digest, stamp);
+        }
+
         if (accepted.ContainsKey(key))
         {
-            accepted[key] = StampOf(path);
+            accepted[key] = written;
         }
+    }
+
+    /// <summary>
+    /// Whether the current file of a key already holds the text (<paramref name="value"/>, or when that is null its
+    /// UTF-8 <paramref name="bytes"/>): the text this store last read from it or wrote to it, the file untouched since,
+    /// and (for a key whose reader said what it accepted) the file the one that may stay.
+    /// </summary>
+    private bool AlreadyHolds(string key, string path, string? value, ReadOnlySpan<byte> bytes, byte[] digest)
+    {
+        if (StampOf(path) is not { } now)
+        {
+            return false;
+        }
+
+        if (accepted.TryGetValue(key, out var good) && good != now)
+        {
+            return false;
+        }
+
+        if (lastWritten.TryGetValue(key, out var written) && written.File == now && digest.AsSpan().SequenceEqual(written.Digest))
+        {
+            return true;
+        }
+
+        return lastRead.TryGetValue(key, out var read) && read.From == now
+            && (value is null ? SameText(read.Text, bytes) : string.Equals(read.Text, value, StringComparison.Ordinal));
+    }
+
+    /// <summary>Whether UTF-8 <paramref name="utf8"/> spells <paramref name="text"/>, compared a piece at a time.</summary>
+    internal static bool SameText(string text, ReadOnlySpan<byte> utf8)
+    {
+        Span<char> piece = stackalloc char[512];
+        int at = 0;
+        while (!utf8.IsEmpty)
+        {
+            var status = System.Text.Unicode.Utf8.ToUtf16(utf8, piece, out int read, out int written, replaceInvalidSequences: false);
+            if (status is not (System.Buffers.OperationStatus.Done or System.Buffers.OperationStatus.DestinationTooSmall) || read == 0
+                || written > text.Length - at || !piece[..written].SequenceEqual(text.AsSpan(at, written)))
+            {
+                return false;
+            }
+
+            at += written;
+            utf8 = utf8[read..];
+        }
+
+        return at == text.Length;
     }
 
     public bool Has(string key) => File.Exists(PathOf(key));
@@ -172,6 +253,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         File.Delete(path + PrevSuffix);
         known.Remove(key);
         lastRead.Remove(key);
+        lastWritten.Remove(key);
         if (accepted.ContainsKey(key))
         {
             accepted[key] = null;
@@ -195,6 +277,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         var name = KeepAside(path, move: true);
         known.Remove(key);
         lastRead.Remove(key);
+        lastWritten.Remove(key);
         if (accepted.ContainsKey(key))
         {
             accepted[key] = null;

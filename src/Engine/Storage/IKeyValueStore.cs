@@ -9,6 +9,22 @@ public interface IKeyValueStore
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, durably for file-backed stores.</summary>
     void Set(string key, string value);
 
+    /// <summary>
+    /// Stores the UTF-8 text <paramref name="utf8"/> under <paramref name="key"/>, as <see cref="Set"/> would store
+    /// its text; the bytes are copied before it returns, so the caller may reuse its buffer. Stores that keep bytes
+    /// take them as they are, so a large text costs no string of its own (a large string each save lands in the
+    /// collector's large-object heap, and the full collections that follow hold a frame).
+    /// </summary>
+    void SetUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (!System.Text.Unicode.Utf8.IsValid(utf8))
+        {
+            throw new ArgumentException($"The text for '{key}' is not UTF-8", nameof(utf8));
+        }
+
+        Set(key, System.Text.Encoding.UTF8.GetString(utf8));
+    }
+
     bool Has(string key);
 
     void Delete(string key);

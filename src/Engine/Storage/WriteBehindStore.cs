@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using System.Text;
 
 namespace Engine.Storage;
 
@@ -13,6 +14,8 @@ namespace Engine.Storage;
 /// A write that fails keeps its text pending (reads still see it) and is thrown, once, by the next
 /// <see cref="Set"/> of the same key, which queues the newer text: callers hear of failures where they
 /// always did, on their own thread. <see cref="Dispose"/> tries failed texts once more.
+/// Texts given as UTF-8 (<see cref="SetUtf8"/>) are copied into buffers this store reuses and handed on as bytes,
+/// so saving a large document again and again makes no new large arrays or strings.
 /// </summary>
 public sealed class WriteBehindStore : IKeyValueStore, IDisposable
 {
@@ -23,11 +26,15 @@ public sealed class WriteBehindStore : IKeyValueStore, IDisposable
 
     // Guards everything below.
     private readonly object gate = new();
-    private readonly Dictionary<string, string> pending = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Text> pending = new(StringComparer.Ordinal);
+    private readonly List<byte[]> spare = new();
     private readonly List<string> queue = new();
     private readonly Dictionary<string, ExceptionDispatchInfo> failed = new(StringComparer.Ordinal);
     private readonly Thread worker;
     private string? writing;
+
+    // The text the worker is writing: its buffer goes back only once the write is over.
+    private Text? inHand;
     private bool stopping;
     private bool disposed;
 
@@ -87,7 +94,8 @@ public sealed class WriteBehindStore : IKeyValueStore, IDisposable
     {
         lock (gate)
         {
-            return pending.TryGetValue(key, out text);
+            text = pending.TryGetValue(key, out var t) ? t.AsString() : null;
+            return text is not null;
         }
     }
 
@@ -95,10 +103,109 @@ public sealed class WriteBehindStore : IKeyValueStore, IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        Queue(key, new Text { String = value });
+    }
+
+    public void SetUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!System.Text.Unicode.Utf8.IsValid(utf8))
+        {
+            throw new ArgumentException($"The text for '{key}' is not UTF-8", nameof(utf8));
+        }
+
+        Text text;
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            text = new Text { Bytes = Borrow(utf8.Length), Length = utf8.Length };
+        }
+
+        utf8.CopyTo(text.Bytes);
+        Queue(key, text);
+    }
+
+    /// <summary>Buffers kept for reuse once their text is written: enough for a text being written and the next one.</summary>
+    private const int SpareBuffers = 2;
+
+    // Called with `gate` held: the smallest spare buffer that holds `length` bytes, else a new one with room to grow.
+    private byte[] Borrow(int length)
+    {
+        int best = -1;
+        for (int i = 0; i < spare.Count; i++)
+        {
+            if (spare[i].Length >= length && (best < 0 || spare[i].Length < spare[best].Length))
+            {
+                best = i;
+            }
+        }
+
+        if (best < 0)
+        {
+            return new byte[length + (length / 8)];
+        }
+
+        var buffer = spare[best];
+        spare.RemoveAt(best);
+        return buffer;
+    }
+
+    // Called with `gate` held, for a text no longer pending: its buffer is kept for reuse unless the worker is
+    // writing from it, in which case the worker gives it back when done.
+    private void Release(Text text)
+    {
+        if (text == inHand || text.Bytes is not { } buffer)
+        {
+            return;
+        }
+
+        text.Bytes = null;
+        if (spare.Count < SpareBuffers)
+        {
+            spare.Add(buffer);
+        }
+        else
+        {
+            // The smallest goes: the kept ones are the likeliest to hold the next large text.
+            int smallest = 0;
+            for (int i = 1; i < spare.Count; i++)
+            {
+                if (spare[i].Length < spare[smallest].Length)
+                {
+                    smallest = i;
+                }
+            }
+
+            if (spare[smallest].Length < buffer.Length)
+            {
+                spare[smallest] = buffer;
+            }
+        }
+    }
+
+    /// <summary>Buffers the store holds for texts pending and for reuse (for tests).</summary>
+    internal int BuffersHeld
+    {
+        get
+        {
+            lock (gate)
+            {
+                return spare.Count + pending.Values.Count(t => t.Bytes is not null) + (inHand is { Bytes: not null } h && !pending.ContainsValue(h) ? 1 : 0);
+            }
+        }
+    }
+
+    private void Queue(string key, Text value)
+    {
         ExceptionDispatchInfo? failure;
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            if (pending.TryGetValue(key, out var old))
+            {
+                Release(old);
+            }
+
             pending[key] = value;
             queue.Remove(key);
             queue.Add(key);
@@ -191,7 +298,11 @@ public sealed class WriteBehindStore : IKeyValueStore, IDisposable
     {
         lock (gate)
         {
-            pending.Remove(key);
+            if (pending.Remove(key, out var text))
+            {
+                Release(text);
+            }
+
             failed.Remove(key);
         }
     }
@@ -231,7 +342,8 @@ public sealed class WriteBehindStore : IKeyValueStore, IDisposable
     {
         while (true)
         {
-            string key, text;
+            string key;
+            Text text;
             lock (gate)
             {
                 while (queue.Count == 0 && !stopping)
@@ -248,6 +360,7 @@ public sealed class WriteBehindStore : IKeyValueStore, IDisposable
                 queue.RemoveAt(0);
                 text = pending[key];
                 writing = key;
+                inHand = text;
             }
 
             Exception? error = null;
@@ -255,7 +368,14 @@ public sealed class WriteBehindStore : IKeyValueStore, IDisposable
             {
                 try
                 {
-                    inner.Set(key, text);
+                    if (text.Bytes is { } bytes)
+                    {
+                        inner.SetUtf8(key, bytes.AsSpan(0, text.Length));
+                    }
+                    else
+                    {
+                        inner.Set(key, text.String!);
+                    }
                 }
                 catch (Exception e)
                 {
@@ -278,6 +398,8 @@ public sealed class WriteBehindStore : IKeyValueStore, IDisposable
             lock (gate)
             {
                 writing = null;
+                inHand = null;
+                bool current = pending.TryGetValue(key, out var latest) && ReferenceEquals(latest, text);
                 if (error is not null)
                 {
                     failed[key] = ExceptionDispatchInfo.Capture(error);
@@ -286,14 +408,32 @@ public sealed class WriteBehindStore : IKeyValueStore, IDisposable
                 {
                     // A later text written fine: the earlier failure is mended, nothing to tell.
                     failed.Remove(key);
-                    if (pending.TryGetValue(key, out var latest) && ReferenceEquals(latest, text))
+                    if (current)
                     {
                         pending.Remove(key);
+                        current = false;
                     }
+                }
+
+                // Written, or replaced by a newer text while being written: its buffer is free.
+                if (!current)
+                {
+                    Release(text);
                 }
 
                 Monitor.PulseAll(gate);
             }
         }
+    }
+
+    /// <summary>A text waiting to be written: a string as given, or UTF-8 bytes in a buffer of the store's own.</summary>
+    private sealed class Text
+    {
+        public string? String;
+        public byte[]? Bytes;
+        public int Length;
+
+        // Read back before it is written (rare): decoded once.
+        public string AsString() => String ??= Encoding.UTF8.GetString(Bytes!, 0, Length);
     }
 }

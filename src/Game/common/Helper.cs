@@ -45,11 +45,14 @@ public static partial class Helper
         return wait;
     }
 
-    /// <summary>A point scattered over the square of half-side <paramref name="radius"/> around <paramref name="pos"/> (x drawn first).</summary>
-    public static Vector2 GetRandomPos(Vector2 pos, float radius)
+    /// <summary>
+    /// A point scattered over the square of half-side <paramref name="radius"/> around <paramref name="pos"/> (x drawn
+    /// first), drawn from <paramref name="source"/>: the effects pass their own, so a scatter never moves the game's rows.
+    /// </summary>
+    public static Vector2 GetRandomPos(Vector2 pos, float radius, Rng source)
     {
-        float dx = rng.Range(-radius, radius);
-        float dy = rng.Range(-radius, radius);
+        float dx = source.Range(-radius, radius);
+        float dy = source.Range(-radius, radius);
         return new Vector2(pos.X + dx, pos.Y + dy);
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Storage;
@@ -20,6 +21,11 @@ public sealed class DataManager : SingletonDontDestroy<DataManager>
     private GameData gameData = new();
     private bool loaded;
     private bool saveFailureTold;
+
+    // The document is written as UTF-8 into one buffer kept from save to save: as a string it is a megabyte of the
+    // large-object heap each turn, and the full collections that follow cost a frame several milliseconds.
+    private readonly ArrayBufferWriter<byte> json = new();
+    private Utf8JsonWriter? jsonWriter;
 
     /// <summary>A new 24-hour period began at this run's load, or the document is new.</summary>
     public bool isNextDay;
@@ -130,6 +136,9 @@ public sealed class DataManager : SingletonDontDestroy<DataManager>
         RestoreClock(store, gameData);
         gameData.CheckData(this);
         loaded = true;
+
+        // The save buffer takes the document's size here, while loading, rather than growing in the first turn's frame.
+        ToUtf8Json();
     }
 
     private static void LogRepairs(List<string> repaired)
@@ -158,7 +167,7 @@ public sealed class DataManager : SingletonDontDestroy<DataManager>
         OnSave?.Invoke();
         try
         {
-            store.Set(DataKeys.gameData, ToJson());
+            store.SetUtf8(DataKeys.gameData, ToUtf8Json().Span);
             store.Set(ClockKey, FormattableString.Invariant($"{Clock.Correction.Ticks} {Clock.LastSeen.UtcTicks}"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -230,6 +239,35 @@ public sealed class DataManager : SingletonDontDestroy<DataManager>
 
     /// <summary>The document's JSON text.</summary>
     public string ToJson() => JsonSerializer.Serialize(gameData, GameDataJson.Default.GameData);
+
+    /// <summary>The document's JSON text as UTF-8, the same as <see cref="ToJson"/>'s; good until the next call.</summary>
+    public ReadOnlyMemory<byte> ToUtf8Json()
+    {
+        json.ResetWrittenCount();
+        if (jsonWriter is null)
+        {
+            jsonWriter = new Utf8JsonWriter(json, WriterOptions(GameDataJson.Default.Options));
+        }
+        else
+        {
+            jsonWriter.Reset(json);
+        }
+
+        JsonSerializer.Serialize(jsonWriter, gameData, GameDataJson.Default.GameData);
+        jsonWriter.Flush();
+        return json.WrittenMemory;
+    }
+
+    // What the serializer writes a string with, so both forms agree byte for byte.
+    private static JsonWriterOptions WriterOptions(JsonSerializerOptions o) => new()
+    {
+        Encoder = o.Encoder,
+        Indented = o.WriteIndented,
+        IndentCharacter = o.IndentCharacter,
+        IndentSize = o.IndentSize,
+        NewLine = o.NewLine,
+        MaxDepth = o.MaxDepth == 0 ? 64 : o.MaxDepth,
+    };
 
     /// <summary>Reads a stored text as the load does; false when it is no document.</summary>
     internal static bool TryParse(string text, out GameData? data)

@@ -10,13 +10,14 @@ namespace Game.DevTools;
 /// <summary>
 /// A developer scene for looking at the adverts over a live board: "AdsShowcase:0" a rewarded video (counting down,
 /// and closable after 5 s), ":1" an interstitial, ":2" the banner on the game screen, ":3" the rewarded video in
-/// Vietnamese, ":4" the word left by a video skipped early and ":5" that word in Vietnamese. Keys 1 to 6 ask for them again.
+/// Vietnamese, ":4" the word left by a video skipped early, ":5" that word in Vietnamese and ":6" the banner in
+/// Vietnamese. Keys 1 to 7 ask for them again, in the language on screen.
 /// </summary>
 public sealed class AdsShowcase : Behaviour
 {
     public const string SceneName = "AdsShowcase";
 
-    public const int PageCount = 6;
+    public const int PageCount = 7;
 
     public int page;
 
@@ -27,11 +28,11 @@ public sealed class AdsShowcase : Behaviour
 
     private static void Build(Scene scene, int page)
     {
-        string? language = page is 3 or 5 ? "vietnamese" : null;
+        string? language = page is 3 or 5 or 6 ? "vietnamese" : null;
         if (language is not null)
         {
             UseShippedLanguage(language);
-            page = page == 3 ? 0 : 4;
+            page = InOwnLanguage(page);
         }
 
         GamePlayScene.Build(scene);
@@ -42,6 +43,9 @@ public sealed class AdsShowcase : Behaviour
             showcase.AddComponent<HeldLanguage>().language = language;
         }
     }
+
+    /// <summary>The page that shows what a page in another language shows.</summary>
+    private static int InOwnLanguage(int page) => page switch { 3 => 0, 5 => 4, 6 => 2, _ => page };
 
     /// <summary>Loads the shipped terms of a language and makes it current, for looking at the adverts in it.</summary>
     private static void UseShippedLanguage(string language)
@@ -73,7 +77,7 @@ public sealed class AdsShowcase : Behaviour
         {
             if (input.WasPressed(Key.D1 + p))
             {
-                page = p;
+                page = InOwnLanguage(p);
                 asked = false;
             }
         }

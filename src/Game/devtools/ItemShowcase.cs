@@ -57,6 +57,9 @@ public class ItemShowcase : Behaviour
 
     private int loopStep;
 
+    /// <summary>The score the laid board has reached (the replay strip's page shows the one its strip reads); 0 leaves a new game's.</summary>
+    public int score;
+
     private int page;
     private bool laid;
     private float firedAt = -1f;
@@ -79,10 +82,12 @@ public class ItemShowcase : Behaviour
     private float? FreezeAt => page is <= 3 or >= SpaceshipAimPage ? null : Phases[Item - 1][(page - 4) % 4];
 
     /// <summary>Builds the board scene with one of the pages above; the popup gallery uses it for the aims.</summary>
-    public static void Build(Scene scene, int page)
+    public static ItemShowcase Build(Scene scene, int page)
     {
         GamePlayScene.Build(scene);
-        new GameObject("ItemShowcase").AddComponent<ItemShowcase>().page = page;
+        var showcase = new GameObject("ItemShowcase").AddComponent<ItemShowcase>();
+        showcase.page = page;
+        return showcase;
     }
 
     private static string PageName(int p) => p == 0 ? SceneName : string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{p}");
@@ -115,6 +120,7 @@ public class ItemShowcase : Behaviour
             // The start banner would stand in front of the effects on the frozen pages.
             GameScreen.PopupGameStarting.Dismiss();
             Lay(board);
+            Score(board);
             firedAt = (float)Runtime.Current.Clock.Time + (FreezeAt is null && !AimOnly ? FireDelay : FrozenFireDelay);
             return;
         }
@@ -230,6 +236,19 @@ public class ItemShowcase : Behaviour
                 board.ExcuteBomb(block);
             }
         }
+    }
+
+    // As the board counts it: the day's and the best score follow, and the score's label stands still at it.
+    private void Score(GameMode board)
+    {
+        if (score <= 0)
+        {
+            return;
+        }
+
+        board.score = score;
+        DataManager.Required.GamePrefs.ScoreChanged(score, board.year, board.month, board.day);
+        Runtime.Current.Find<GameScore>()?.FinishCount(score);
     }
 
     private static void Empty()

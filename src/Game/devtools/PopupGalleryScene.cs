@@ -56,6 +56,11 @@ public static class PopupGalleryScene
         runtime.Scenes.Register(PageName(ReplayOverlayPage) + VietnameseSuffix, scene => BuildReplayOverlay(scene, Tables.Strs.vietnamese));
     }
 
+    /// <summary>The strip's turn and score: the board below shows the same score, as in a replay.</summary>
+    public const int ReplayTurn = 27;
+
+    public const int ReplayScore = 1840;
+
     /// <summary>The replay's strip over a filled board, at turn 27 and twice the speed.</summary>
     private static void BuildReplayOverlay(Scene scene, string? language)
     {
@@ -64,7 +69,9 @@ public static class PopupGalleryScene
             Runtime.Current.Service<Engine.Localisation.Localization>().CurrentLanguage = language;
         }
 
-        DevTools.ItemShowcase.Build(scene, 0);
+        // The board's score is the sample's, kept in memory like every page's: the player's best stays theirs.
+        Managers.Ensure(() => Progression.ProgressSamples.SampleDocument(Runtime.Current));
+        DevTools.ItemShowcase.Build(scene, 0).score = ReplayScore;
 
         // The managers made by the board apply the saved language: the page's is put back over it.
         if (language is not null)
@@ -78,7 +85,7 @@ public static class PopupGalleryScene
             overlay.GameObject.AddComponent<HeldLanguage>().language = language;
         }
 
-        overlay.Show(27, 1840, 2f);
+        overlay.Show(ReplayTurn, ReplayScore, 2f);
     }
 
     private static string PageName(int n) => string.Create(CultureInfo.InvariantCulture, $"{SceneName}:{n}");

@@ -16,11 +16,15 @@ public static class ProgressSamples
     /// The gallery's own player document, kept in memory: its samples never reach the player's saves. The
     /// managers take it in place of the player's when the gallery is where the game starts.
     /// </summary>
+    private const int SampleSeed = 20240601;
+
     public static DataManager SampleDocument(Runtime runtime)
     {
         // The tables manager keeps the tables put in here.
         var tables = runtime.Services.GetOrAdd(DataConnector.CreateShipped);
-        return new DataManager(new MemoryKeyValueStore(), new SafeLocalClock(runtime.TimeProvider), DocumentSizes.From(tables), runtime.Random);
+        // Its own fixed source: the order a set's blocks are dealt in is part of the pictures, which must not
+        // depend on the run's seed.
+        return new DataManager(new MemoryKeyValueStore(), new SafeLocalClock(runtime.TimeProvider), DocumentSizes.From(tables), new Rng(SampleSeed));
     }
 
     public static void Quests()

@@ -86,7 +86,8 @@ public static class CollectFx
             piece.SetActive(true);
             piece.Transform.LocalPosition = At(from);
             piece.Transform.LocalScale = Vector3.One;
-            var to = Helper.GetRandomPos(around, ScatterRadius * UnitCanvas);
+            // Where a piece lands is decoration, like the spacing of the flights below.
+            var to = Helper.GetRandomPos(around, ScatterRadius * UnitCanvas, Common.EffectRandom.Current);
             scatter.Join(piece.Transform.LocalMoveTo(At(to), ScatterSeconds(from, to, speed)).SetEase(Ease.OutQuad));
         }
 

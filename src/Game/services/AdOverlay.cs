@@ -50,6 +50,10 @@ public sealed class AdOverlay : Behaviour
     private float skippedLeft;
 
     private readonly UiRect?[] cardRects = new UiRect?[3];
+
+    // The labels that show a term, written again whenever the language changes.
+    private readonly List<(Label Label, string Term, string English)> terms = new();
+    private Localization? language;
     private float remaining;
     private float length;
     private float shown;
@@ -124,7 +128,33 @@ public sealed class AdOverlay : Behaviour
         {
             Runtime.Current.Input.KeyPressed -= OnKey;
         }
+
+        if (language is not null)
+        {
+            language.LanguageChanged -= OnLanguageChanged;
+            language = null;
+        }
     }
+
+    private void OnLanguageChanged(string _)
+    {
+        foreach (var (label, term, english) in terms)
+        {
+            label.Text = T(term, english);
+        }
+
+        if (txtSkipped is not null && objSkipped is { ActiveSelf: true })
+        {
+            txtSkipped.Text = SkippedText;
+        }
+
+        if (IsShowing)
+        {
+            Refresh();
+        }
+    }
+
+    private static string SkippedText => T("ads/skipped", "Video skipped: no reward this time");
 
     protected override void OnUpdate()
     {
@@ -172,7 +202,7 @@ public sealed class AdOverlay : Behaviour
 
         // A rewarded video left early says why nothing comes.
         skippedLeft = Kind == AdKind.Rewarded && !watched ? SkippedSeconds : 0f;
-        txtSkipped!.Text = T("ads/skipped", "Video skipped: no reward this time");
+        txtSkipped!.Text = SkippedText;
         objSkipped!.SetActive(skippedLeft > 0f);
         client?.Closed(Kind, Placement, watched);
     }
@@ -207,6 +237,8 @@ public sealed class AdOverlay : Behaviour
         }
 
         AdvertPainter.Register();
+        language = Runtime.Current.Service<Localization>();
+        language.LanguageChanged += OnLanguageChanged;
         root = new GameObject("AdvertCanvas", Transform);
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
 
@@ -220,7 +252,7 @@ public sealed class AdOverlay : Behaviour
         var tag = Child(root, "AdTag", new Vector2(0f, 0f), new Vector2(48f, 48f), new Vector2(120f, 64f));
         var tagImg = tag.GameObject.AddComponent<UiImage>();
         tagImg.Sprite = Sprites.Get(GameArt.ButtonVariants[3]);
-        Text(tag.GameObject, T("ads/tag", "AD"), 36f, Color.White);
+        Term(tag.GameObject, "ads/tag", "AD", 36f, Color.White);
 
         var title = Child(root, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(900f, 200f));
         var titleLabel = Text(title.GameObject, "Upstack", 150f, Color.White);
@@ -228,13 +260,13 @@ public sealed class AdOverlay : Behaviour
         titleLabel.OutlineColor = PaintKit.Rgb(0x1B1538, 0.6f);
         titleLabel.OutlineWidth = 5f;
         var sub = Child(root, "Subtitle", new Vector2(0.5f, 0f), new Vector2(0f, 350f), new Vector2(900f, 80f));
-        Text(sub.GameObject, T("ads/subtitle", "Something new to play every day"), 52f, PaintKit.Rgb(0xFFF1A6));
+        Term(sub.GameObject, "ads/subtitle", "Something new to play every day", 52f, PaintKit.Rgb(0xFFF1A6));
 
-        (string Head, string Line)[] features =
+        (string Head, string HeadEnglish, string Line, string LineEnglish)[] features =
         {
-            (T("ads/skins_head", "New block skins"), T("ads/skins_line", "Candy, crystal, wood and neon faces in the shop")),
-            (T("ads/wheel_head", "The lucky wheel"), T("ads/wheel_line", "Gold, rockets and bombs: a free spin every day")),
-            (T("ads/daily_head", "Daily challenge"), T("ads/daily_line", "A fresh board each day: reach the target score")),
+            ("ads/skins_head", "New block skins", "ads/skins_line", "Candy, crystal, wood and neon faces in the shop"),
+            ("ads/wheel_head", "The lucky wheel", "ads/wheel_line", "Gold, rockets and bombs: a free spin every day"),
+            ("ads/daily_head", "Daily challenge", "ads/daily_line", "A fresh board each day: reach the target score"),
         };
         for (int i = 0; i < features.Length; i++)
         {
@@ -246,12 +278,12 @@ public sealed class AdOverlay : Behaviour
             Picture(pic.GameObject, i);
             var head = Child(card.GameObject, "Head", new Vector2(0f, 0.5f), new Vector2(360f, -55f), new Vector2(550f, 90f));
             head.Pivot = new Vector2(0f, 0.5f);
-            var h = Text(head.GameObject, features[i].Head, 54f, PaintKit.Rgb(0x3B2270));
+            var h = Term(head.GameObject, features[i].Head, features[i].HeadEnglish, 54f, PaintKit.Rgb(0x3B2270));
             h.Bold = true;
             h.Alignment = TextAlign.Left;
             var line = Child(card.GameObject, "Line", new Vector2(0f, 0.5f), new Vector2(360f, 50f), new Vector2(550f, 120f));
             line.Pivot = new Vector2(0f, 0.5f);
-            var l = Text(line.GameObject, features[i].Line, 40f, PaintKit.Rgb(0x5A4A80));
+            var l = Term(line.GameObject, features[i].Line, features[i].LineEnglish, 40f, PaintKit.Rgb(0x5A4A80));
             l.Alignment = TextAlign.Left;
         }
 
@@ -288,7 +320,7 @@ public sealed class AdOverlay : Behaviour
 
         var skip = Child(root, "Skip", new Vector2(0f, 1f), new Vector2(48f, -48f), new Vector2(300f, 120f));
         skip.GameObject.AddComponent<UiImage>().Sprite = Sprites.Get(GameArt.ButtonVariants[3]);
-        Text(skip.GameObject, T("ads/skip", "Skip"), 50f, Color.White).Bold = true;
+        Term(skip.GameObject, "ads/skip", "Skip", 50f, Color.White).Bold = true;
         btnSkip = skip.GameObject.AddComponent<Button>();
         btnSkip.OnClick += ButtonSkip;
         root.SetActive(false);
@@ -313,12 +345,12 @@ public sealed class AdOverlay : Behaviour
         w.PreserveAspect = true;
         var text = Child(strip.GameObject, "Text", new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(720f, 110f));
         text.Pivot = new Vector2(0f, 0.5f);
-        var t = Text(text.GameObject, T("ads/banner", "Spin the lucky wheel every day!"), 46f, Color.White);
+        var t = Term(text.GameObject, "ads/banner", "Spin the lucky wheel every day!", 46f, Color.White);
         t.Alignment = TextAlign.Left;
         t.ShrinkToFit = true;
         var tag = Child(strip.GameObject, "AdTag", new Vector2(1f, 0.5f), new Vector2(-32f, 0f), new Vector2(100f, 56f));
         tag.GameObject.AddComponent<UiImage>().Sprite = Sprites.Get(GameArt.ButtonVariants[3]);
-        Text(tag.GameObject, T("ads/tag", "AD"), 32f, Color.White);
+        Term(tag.GameObject, "ads/tag", "AD", 32f, Color.White);
         banner.SetActive(false);
     }
 
@@ -377,6 +409,14 @@ public sealed class AdOverlay : Behaviour
         r.AnchoredPosition = position;
         r.Size = size;
         return r;
+    }
+
+    /// <summary>A label showing <paramref name="term"/>, kept in the current language.</summary>
+    private Label Term(GameObject host, string term, string english, float size, Color color)
+    {
+        var label = Text(host, T(term, english), size, color);
+        terms.Add((label, term, english));
+        return label;
     }
 
     private static Label Text(GameObject host, string text, float size, Color color)

@@ -53,14 +53,13 @@ public abstract class BasePopup : Behaviour
             return;
         }
 
-        var layer = PopupManager.Instance;
         if (bgScale is null)
         {
             CompleteHide();
             return;
         }
 
-        layer?.OnHidePopup(this);
+        Layer.OnHidePopup(this);
         Tweens.Kill(bgScale);
         hiding = bgScale.ScaleTo(Vector3.Zero, animDuration).SetEase(animHide).SetIndependentOfTimeScale().OnComplete(CompleteHide);
     }
@@ -78,8 +77,9 @@ public abstract class BasePopup : Behaviour
     /// <summary>Called when <c>Show</c> finds the popup already active: it takes the masks again as a fresh show would.</summary>
     internal void TakeMasks()
     {
-        if (popupType == PopupType.POPUP && PopupManager.Instance is { } layer)
+        if (popupType == PopupType.POPUP)
         {
+            var layer = Layer;
             layer.ShowMask(this);
             layer.ShowMaskClose(this);
         }
@@ -106,10 +106,17 @@ public abstract class BasePopup : Behaviour
     {
     }
 
+    /// <summary>
+    /// The popup layer this popup was made in: every popup is made by its layer (<c>X.Show</c> goes through
+    /// <see cref="PopupManager.Ensure"/>), so a popup shown or hidden without one was wired wrongly.
+    /// </summary>
+    private PopupManager Layer => PopupManager.Instance ?? throw Common.Wiring.Unset(
+        $"The popup layer of {GetType().Name}", "PopupManager.Ensure, which X.Show calls before it makes the popup");
+
     private void CompleteHide()
     {
         hiding = null;
-        PopupManager.Instance?.HidePopupComplete(this, popupType);
+        Layer.HidePopupComplete(this, popupType);
         if (IsAlive)
         {
             GameObject.SetActive(false);

@@ -37,6 +37,84 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Null(again.GetPrevious("gameData"));
     }
 
+    /// <summary>
+    /// A save of the text already there, just written or just read, writes nothing: the previous generation stays
+    /// the last different text, so a run that changed nothing cannot push the real safety copy out.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Writing_the_text_already_there_keeps_the_generation_before_it(bool readFirst, bool asUtf8)
+    {
+        var store = new FileKeyValueStore(folder);
+        void Save(string text)
+        {
+            if (asUtf8)
+            {
+                store.SetUtf8("gameData", System.Text.Encoding.UTF8.GetBytes(text));
+            }
+            else
+            {
+                store.Set("gameData", text);
+            }
+        }
+
+        Save("one");
+        Save("one");
+        Assert.Equal(["gameData"], Files());
+
+        Save("twö");
+        if (readFirst)
+        {
+            store = new FileKeyValueStore(folder);
+            Assert.Equal("twö", store.Get("gameData"));
+            store.Accept("gameData", "twö");
+        }
+
+        Save("twö");
+        Save("twö");
+        Assert.Equal("twö", store.Get("gameData"));
+        Assert.Equal("one", store.GetPrevious("gameData"));
+
+        // A real change still keeps the text it replaces.
+        Save("three");
+        Assert.Equal("twö", store.GetPrevious("gameData"));
+    }
+
+    [Theory]
+    [InlineData("", "", true)]
+    [InlineData("two", "two", true)]
+    [InlineData("Người chơi", "Người chơi", true)]
+    [InlineData("two", "twö", false)]
+    [InlineData("two", "tw", false)]
+    [InlineData("tw", "two", false)]
+    [InlineData("", "x", false)]
+    public void Utf8_bytes_are_compared_with_a_text_as_the_same_letters(string text, string spelled, bool same) =>
+        Assert.Equal(same, FileKeyValueStore.SameText(text, System.Text.Encoding.UTF8.GetBytes(spelled)));
+
+    [Fact]
+    public void A_long_text_compares_across_its_pieces_with_letters_of_several_bytes_at_their_edges()
+    {
+        var text = string.Concat(Enumerable.Repeat("aờ😀", 700));
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        Assert.True(FileKeyValueStore.SameText(text, bytes));
+        Assert.False(FileKeyValueStore.SameText(text[..^1] + "x", bytes));
+        Assert.False(FileKeyValueStore.SameText("x" + text[1..], bytes));
+    }
+
+    /// <summary>A file changed on disk since the store last wrote it is written again, even with the store's own last text.</summary>
+    [Fact]
+    public void The_text_last_written_is_written_again_over_a_file_changed_on_disk()
+    {
+        var store = new FileKeyValueStore(folder);
+        store.Set("gameData", "two");
+        File.WriteAllText(Path.Combine(folder, "gameData"), "edited by hand");
+        store.Set("gameData", "two");
+        Assert.Equal("two", new FileKeyValueStore(folder).Get("gameData"));
+    }
+
     [Fact]
     public void An_unreadable_file_is_set_aside_and_the_previous_generation_answers()
     {
@@ -249,6 +327,40 @@ public sealed class FileKeyValueStoreTests : IDisposable
         store.Set("k", "good");
 
         Assert.ThrowsAny<Exception>(() => store.Set("k", "half \uD800 a surrogate"));
+        Assert.Equal(["k"], Files());
+        Assert.Equal("good", store.Get("k"));
+    }
+
+    [Fact]
+    public void A_text_given_as_utf8_is_the_same_file_and_generations_as_the_text_itself()
+    {
+        var bytes = new FileKeyValueStore(Path.Combine(folder, "bytes"));
+        var text = new FileKeyValueStore(Path.Combine(folder, "text"));
+        foreach (var t in new[] { "one", "{\"userName\":\"Người chơi\"}", "" })
+        {
+            bytes.SetUtf8("gameData", System.Text.Encoding.UTF8.GetBytes(t));
+            text.Set("gameData", t);
+        }
+
+        foreach (var name in new[] { "gameData", "gameData.prev" })
+        {
+            Assert.Equal(File.ReadAllBytes(Path.Combine(folder, "text", name)), File.ReadAllBytes(Path.Combine(folder, "bytes", name)));
+        }
+
+        var again = new FileKeyValueStore(Path.Combine(folder, "bytes"));
+        Assert.Equal(("", "{\"userName\":\"Người chơi\"}"), (again.Get("gameData"), again.GetPrevious("gameData")));
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0x7B, 0xC3 })]             // cut in the middle of a letter
+    [InlineData(new byte[] { 0x7B, 0xED, 0xA0, 0x80 })] // a lone surrogate
+    [InlineData(new byte[] { 0xFF })]
+    public void Bytes_that_are_not_utf8_are_refused_before_any_file_is_made(byte[] bad)
+    {
+        var store = new FileKeyValueStore(folder);
+        store.Set("k", "good");
+
+        Assert.Throws<ArgumentException>(() => store.SetUtf8("k", bad));
         Assert.Equal(["k"], Files());
         Assert.Equal("good", store.Get("k"));
     }

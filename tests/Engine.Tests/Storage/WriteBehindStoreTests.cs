@@ -46,6 +46,28 @@ public sealed class WriteBehindStoreTests
             return 0;
         });
 
+        /// <summary>Reads the bytes only once the write is let through, as a slow disk would.</summary>
+        public void SetUtf8(string key, ReadOnlySpan<byte> utf8)
+        {
+            if (Interlocked.Increment(ref inside) > 1)
+            {
+                Overlapped = true;
+            }
+
+            try
+            {
+                Started.Release();
+                Open.Wait();
+                var value = System.Text.Encoding.UTF8.GetString(utf8);
+                memory.Set(key, value);
+                Written.Add((key, value));
+            }
+            finally
+            {
+                Interlocked.Decrement(ref inside);
+            }
+        }
+
         public void Delete(string key) => Use(() =>
         {
             memory.Delete(key);
@@ -99,6 +121,57 @@ public sealed class WriteBehindStoreTests
         Assert.Equal(("d3", "g3"), (inner.Get("doc"), inner.Get("game")));
         Assert.Equal(0, store.PendingCount);
         Assert.False(inner.Overlapped);
+    }
+
+    [Fact]
+    public void Utf8_texts_are_copied_at_once_and_a_buffer_being_written_is_never_reused_for_a_newer_text()
+    {
+        var inner = new GatedStore();
+        using var store = new WriteBehindStore(inner);
+        var caller = new byte[64];
+        void Save(string text)
+        {
+            int n = System.Text.Encoding.UTF8.GetBytes(text, caller);
+            store.SetUtf8("doc", caller.AsSpan(0, n));
+
+            // The caller writes its next save into the same buffer right away.
+            Array.Fill(caller, (byte)'#');
+        }
+
+        inner.Open.Reset();
+        Save("first ván");
+        inner.Started.Wait();
+
+        // While the first is written, later saves replace each other; their buffers come round again.
+        Save("second");
+        Save("third");
+        Save("fourth, longer than the rest");
+        Assert.Equal("fourth, longer than the rest", store.Get("doc"));
+        inner.Open.Set();
+        Assert.Empty(store.Flush());
+
+        Assert.Equal([("doc", "first ván"), ("doc", "fourth, longer than the rest")], inner.Written);
+        Assert.Equal("fourth, longer than the rest", inner.Get("doc"));
+    }
+
+    [Fact]
+    public void Saving_again_and_again_reuses_a_few_buffers()
+    {
+        var inner = new GatedStore();
+        using var store = new WriteBehindStore(inner);
+        var doc = new byte[100_000];
+        for (int turn = 0; turn < 50; turn++)
+        {
+            doc[turn] = (byte)'a';
+            store.SetUtf8("doc", doc.AsSpan(0, doc.Length - (turn * 7)));
+            store.SetUtf8("game", doc.AsSpan(0, 1000 + turn));
+            Assert.InRange(store.BuffersHeld, 1, 6);
+        }
+
+        store.Flush();
+        Assert.InRange(store.BuffersHeld, 1, 2);
+        Assert.Equal(doc.Length - (49 * 7), inner.Get("doc")!.Length);
+        Assert.StartsWith(new string('a', 50), inner.Get("doc"), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Game.Tests.App;
 internal sealed class AppHost : IDisposable
 {
     /// <summary>A document that does not exist yet is made with the tutorial finished, unless <paramref name="newPlayer"/>.</summary>
-    public AppHost(IKeyValueStore? store = null, string? scene = null, int width = 540, int height = 960, bool newPlayer = false)
+    public AppHost(IKeyValueStore? store = null, string? scene = null, int width = 540, int height = 960, bool newPlayer = false, int seed = 1)
     {
         Store = store ?? new MemoryKeyValueStore();
         if (!newPlayer && Store.Get(FinishedTutorialKey) is null)
@@ -17,7 +17,7 @@ internal sealed class AppHost : IDisposable
             Store.Set(FinishedTutorialKey, FinishedTutorialDocument);
         }
 
-        Host = new HeadlessHost(new HeadlessOptions { Boot = new GameBoot(), Store = Store, Scene = scene, ScreenWidth = width, ScreenHeight = height });
+        Host = new HeadlessHost(new HeadlessOptions { Boot = new GameBoot(), Store = Store, Scene = scene, ScreenWidth = width, ScreenHeight = height, Seed = seed });
         Host.Frames(3);
     }
 

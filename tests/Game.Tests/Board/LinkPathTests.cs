@@ -13,9 +13,12 @@ public sealed class LinkPathTests
     {
         public string FirstScene => LinkPathScene.Name;
 
+        // Wired as the game wires a runtime, so the scene finds what every scene asks for.
         public void Boot(Runtime runtime)
         {
             GameArt.RegisterAll();
+            Game.App.GameTexts.Load(runtime);
+            Game.App.Managers.Wire(runtime);
             LinkPathScene.Register(runtime);
         }
     }
@@ -78,6 +81,15 @@ public sealed class LinkPathTests
         public string Label(int x, int y) => Board.lstNodeTest[y][x].txtNumber!.Text;
 
         public void Dispose() => Host.Dispose();
+    }
+
+    /// <summary>Like every scene, this one asks for the long-lived managers as it is built, so its load finds them all.</summary>
+    [Fact]
+    public void The_scene_comes_up_with_every_manager()
+    {
+        using var h = new Harness();
+        Assert.Empty(Game.App.Managers.Missing(h.Host.Runtime));
+        Assert.NotNull(Game.Data.DataManager.Required.AllPrefs);
     }
 
     [Fact]

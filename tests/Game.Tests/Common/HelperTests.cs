@@ -51,12 +51,12 @@ public sealed class HelperTests
     [Fact]
     public void GetRandomPos_scatters_over_a_square_drawing_x_then_y()
     {
-        using var host = new HeadlessHost(new HeadlessOptions { Seed = 3 });
+        var source = new Rng(3);
         var reference = new Rng(3);
         var pos = new Vector2(2f, -1f);
         for (int i = 0; i < 200; i++)
         {
-            var p = Helper.GetRandomPos(pos, 0.5f);
+            var p = Helper.GetRandomPos(pos, 0.5f, source);
             Assert.Equal(pos.X + reference.Range(-0.5f, 0.5f), p.X);
             Assert.Equal(pos.Y + reference.Range(-0.5f, 0.5f), p.Y);
             Assert.InRange(p.X, 1.5f, 2.5f);

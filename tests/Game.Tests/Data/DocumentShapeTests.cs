@@ -97,4 +97,68 @@ public sealed class DocumentShapeTests
         Assert.Equal(105, again.AllPrefs.gold);
         Assert.Equal(first, again.ToJson());
     }
+
+    [Fact]
+    public void The_utf8_form_of_a_document_is_its_text_byte_for_byte_save_after_save()
+    {
+        var time = TestData.At(2025, 3, 15);
+        var dm = TestData.Load(TestData.Saved(time, change: dm => dm.AllPrefs.AddGold(5)), time);
+        dm.LevelPrefs.userName = "Người chơi \"one\" <1>";
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(dm.ToJson()), dm.ToUtf8Json().ToArray());
+
+        // A shorter document in the same buffer leaves nothing of the longer one behind.
+        dm.LevelPrefs.userName = "P";
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(dm.ToJson()), dm.ToUtf8Json().ToArray());
+
+        IKeyValueStore store = new MemoryKeyValueStore();
+        store.SetUtf8(DataKeys.gameData, dm.ToUtf8Json().Span);
+        Assert.Equal(dm.ToJson(), store.Get(DataKeys.gameData));
+    }
+
+    /// <summary>Takes texts as UTF-8 into one buffer of its own, as the store behind the window does.</summary>
+    private sealed class BytesStore : IKeyValueStore
+    {
+        private readonly MemoryKeyValueStore others = new();
+        private byte[] doc = new byte[1 << 20];
+        private int length;
+
+        public string Doc => System.Text.Encoding.UTF8.GetString(doc, 0, length);
+
+        public int DocLength => length;
+
+        public string? Get(string key) => others.Get(key);
+
+        public void Set(string key, string value) => others.Set(key, value);
+
+        public void SetUtf8(string key, ReadOnlySpan<byte> utf8)
+        {
+            utf8.CopyTo(doc);
+            length = utf8.Length;
+        }
+
+        public bool Has(string key) => others.Has(key);
+
+        public void Delete(string key) => others.Delete(key);
+
+        public string? GetPrevious(string key) => others.GetPrevious(key);
+
+        public string? SetAside(string key) => others.SetAside(key);
+    }
+
+    [Fact]
+    public void From_the_first_save_on_saving_the_document_makes_nothing_near_its_size()
+    {
+        var store = new BytesStore();
+        var dm = TestData.Load(store, TestData.At(2025, 3, 15));
+        dm.AllPrefs.AddGold(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        dm.SaveData();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A new player's document is some hundreds of kilobytes; its text alone would be twice that in memory.
+        Assert.True(store.DocLength > 100_000, $"document of {store.DocLength} bytes");
+        Assert.True(made < store.DocLength / 10, $"{made} bytes made for a document of {store.DocLength}");
+        Assert.Equal(dm.ToJson(), store.Doc);
+    }
 }

@@ -101,9 +101,12 @@ public sealed class SaveFolderTests : IDisposable
         Assert.Equal(goodPrevious, File.ReadAllText(PathOf("gameData.prev")));
         Assert.Equal(damaged, File.ReadAllText(PathOf(Assert.Single(Aside()))));
 
-        // From then on the repaired document is the game's own: saves rotate as usual, nothing more is set aside.
+        // From then on the repaired document is the game's own: a save that changes nothing keeps the good previous
+        // generation, saves that change something rotate as usual, and nothing more is set aside.
         Run();
-        Run();
+        Assert.Equal(goodPrevious, File.ReadAllText(PathOf("gameData.prev")));
+        Run(dm => dm.AllPrefs.rocket++);
+        Run(dm => dm.AllPrefs.rocket++);
         Assert.Single(Aside());
         Assert.True(DataManager.TryParse(File.ReadAllText(PathOf("gameData.prev")), out var previous));
         Assert.Equal(find.Contains("gold", StringComparison.Ordinal) ? 7 : 1234, find.Contains("gold", StringComparison.Ordinal) ? previous!.LevelPrefs!.level : previous!.AllPrefs!.gold);

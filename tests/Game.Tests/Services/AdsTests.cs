@@ -154,6 +154,30 @@ public sealed class AdsTests : IDisposable
         Assert.True(notice.Y >= 0 && notice.Bottom <= height, $"the notice {notice} leaves the window");
     }
 
+    /// <summary>The advert and the bottom banner are built once, at boot: their texts must follow a later change of language, there and back.</summary>
+    [Theory]
+    [InlineData("ads/banner")]
+    [InlineData("ads/tag")]
+    [InlineData("ads/skip")]
+    [InlineData("ads/subtitle")]
+    [InlineData("ads/wheel_line")]
+    public void The_adverts_texts_follow_a_change_of_language(string term)
+    {
+        var terms = Host.Runtime.Service<Engine.Localisation.Localization>();
+        Assert.Equal("english", terms.CurrentLanguage);
+        string english = terms.Get(term);
+        var labels = Overlay.GameObject.GetComponentsInChildren<Engine.UI.Label>(includeInactive: true).Where(l => l.Text == english).ToList();
+        Assert.NotEmpty(labels);
+
+        terms.CurrentLanguage = "vietnamese";
+        string vietnamese = terms.Get(term);
+        Assert.NotEqual(english, vietnamese);
+        Assert.All(labels, l => Assert.Equal(vietnamese, l.Text));
+
+        terms.CurrentLanguage = "english";
+        Assert.All(labels, l => Assert.Equal(english, l.Text));
+    }
+
     /// <summary>The showcase's Vietnamese page of a skipped video reads Vietnamese, notice and screen alike, after the managers applied the saved language.</summary>
     [Fact]
     public void The_showcase_page_of_a_skipped_video_in_vietnamese_stays_vietnamese()

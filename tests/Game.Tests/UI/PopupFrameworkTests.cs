@@ -24,6 +24,23 @@ public sealed class PopupFrameworkTests
 
     private static Transform Child(BasePopup popup, int index) => popup.Transform.GetChild(index);
 
+    /// <summary>Every popup is made by its layer: one found without a layer says so when it takes the masks or closes, rather than quietly leaving them where they were.</summary>
+    [Fact]
+    public void A_popup_without_a_popup_layer_says_what_is_missing()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        PopupA.Register(host.Runtime);
+        var holder = new GameObject("not a popup layer");
+        var popup = host.Runtime.Resources.Instantiate("Popups/" + nameof(PopupA), holder.Transform)!.GetComponent<PopupA>()!;
+        popup.GameObject.SetActive(false);
+        Assert.Null(PopupManager.Instance);
+
+        var shown = Assert.Throws<InvalidOperationException>(() => popup.GameObject.SetActive(true));
+        Assert.Contains("popup layer of PopupA", shown.Message, StringComparison.Ordinal);
+        var hidden = Assert.Throws<InvalidOperationException>(popup.Hide);
+        Assert.Contains("PopupManager.Ensure", hidden.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Show_dismiss_and_show_again_reuses_the_same_object()
     {

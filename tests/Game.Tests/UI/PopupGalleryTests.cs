@@ -56,6 +56,40 @@ public sealed class PopupGalleryTests
         Assert.NotNull(Game.Services.AudioManager.Instance);
     }
 
+    /// <summary>A page is a picture to compare between builds: the shop's owned blocks are the same whatever the run was seeded with.</summary>
+    [Fact]
+    public void The_shop_page_shows_the_same_blocks_whatever_the_seed()
+    {
+        Assert.Equal(ShopPage(seed: 3), ShopPage(seed: 4));
+    }
+
+    private static string ShopPage(int seed)
+    {
+        int page = PopupCatalog.Popups.ToList().FindIndex(p => p.Name == nameof(Game.Popups.PopupShop)) + 1;
+        using var app = new AppHost(scene: PopupGalleryScene.SceneName + ":" + page, seed: seed);
+        app.Host.RunFor(1f);
+        var set = Game.Data.DataManager.Required.ShopPrefs.lstShopMaterial[1].lstMaterials;
+        return string.Join(" ", set.Select(m => (m.isUnlock ? "+" : "-") + m.number.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    /// <summary>The board under the replay strip agrees with it: the score it reads, and the day's and the best score that followed it.</summary>
+    [Fact]
+    public void The_replay_strip_page_shows_the_strips_score_on_the_board()
+    {
+        var store = new Engine.Storage.MemoryKeyValueStore();
+        using var app = new AppHost(store, scene: PopupGalleryScene.SceneName + ":" + PopupGalleryScene.ReplayOverlayPage);
+        app.Host.RunFor(2f);
+        string score = PopupGalleryScene.ReplayScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains(score, app.Host.Find<Game.Replays.ReplayOverlay>()!.txtScore!.Text, StringComparison.Ordinal);
+        var ui = app.Host.Find<Game.GameScreen.GameUI>()!;
+        Assert.Equal(score, ui.txtScore!.Text);
+        Assert.Equal(score, ui.txtHiScore!.Text);
+        Assert.Equal(score, ui.txtScoreToDay!.Text);
+
+        // The sample's score is the page's alone: the player's document never sees it.
+        Assert.DoesNotContain(score, store.Get(AppHost.FinishedTutorialKey) ?? "", StringComparison.Ordinal);
+    }
+
     /// <summary>The replay strip's page in a language shows the game screen below in it too, as a replay watched in that language does.</summary>
     [Theory]
     [InlineData("", "Best", "Replay")]

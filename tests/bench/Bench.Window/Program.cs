@@ -71,6 +71,8 @@ public static class Program
             Row("menu / bare at rest (% core)", rest["rest"], bare["rest"], light["rest"]);
             Row("frames over 20 ms", game["over20"], bare["over20"], light["over20"]);
             Row("worst frame after 1 s (ms)", game["worst"], bare["worst"], light["worst"]);
+            Row("  own work over 8 ms, after 1 s", game["work8"], bare["work8"], light["work8"]);
+            Row("  longest own work after 1 s (ms)", game["workWorst"], bare["workWorst"], light["workWorst"]);
             Row("menu: worst frame after 1 s (ms)", rest["worst"], bare["worst"], light["worst"]);
             Row("frames per second", game["fps"], bare["fps"], light["fps"]);
             Console.WriteLine("  processor by thread at the last frame (s):");
@@ -147,14 +149,15 @@ public static class Program
         }
 
         // A player past the tutorial, so the first screen at rest is the menu (a new player starts on a lesson board).
-        // BENCH_STORE=file or behind plays on a real folder (written at once, or behind the window's thread, as the game does).
+        // Saves go to a real folder behind the window's thread, as the game's do; BENCH_STORE=file writes them at once,
+        // BENCH_STORE=memory keeps them in memory (as texts: each save of the document is then a string of its own).
         var storeKind = Environment.GetEnvironmentVariable("BENCH_STORE");
         var folder = Path.Combine(Path.GetTempPath(), "bench-window-" + Environment.ProcessId);
         IKeyValueStore store = storeKind switch
         {
             "file" => new FileKeyValueStore(folder),
-            "behind" => new WriteBehindStore(new FileKeyValueStore(folder)),
-            _ => new MemoryKeyValueStore(),
+            "memory" => new MemoryKeyValueStore(),
+            _ => new WriteBehindStore(new FileKeyValueStore(folder)),
         };
         store.Set("gameData", "{\"TutPrefs\":{\"tutType\":8}}");
         var timed = new TimedStore(store);
@@ -209,6 +212,18 @@ public static class Program
         {
             long t0 = Stopwatch.GetTimestamp();
             inner.Set(key, value);
+            Took(t0);
+        }
+
+        public void SetUtf8(string key, ReadOnlySpan<byte> utf8)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            inner.SetUtf8(key, utf8);
+            Took(t0);
+        }
+
+        private void Took(long t0)
+        {
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             Sets++;
             TotalMs += ms;

@@ -25,6 +25,9 @@ public static class LinkPathScene
     {
         GameArt.RegisterAll();
 
+        // As every scene: the long-lived managers first, so the scene's load can check them all.
+        Services.SceneStart.Managers();
+
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camGo.Transform.Position = new Vector3(2f, 3f, -10f);
         var camera = camGo.AddComponent<Camera>();
