@@ -28,6 +28,9 @@ public sealed class DesktopHost
 
     private static readonly Color BarColor = new(0.04f, 0.04f, 0.05f);
 
+    // A frame drawing less than this share of the picture leaves the composed picture as it is (see LayerPlan).
+    private const float ComposeShare = 0.25f;
+
     private readonly DesktopOptions options;
     private readonly RenderList renderList = new();
     private readonly LayerCache layers = new();
@@ -56,6 +59,7 @@ public sealed class DesktopHost
     private int appliedFps = -1;
     private bool? appliedVSync;
     private RawMouseButtons? rawButtons;
+    private WindowExposures? exposures;
     private readonly FrameProfile? profile = FrameProfile.FromEnvironment();
     private readonly List<Input.Key> driverKeys = new();
 
@@ -264,6 +268,8 @@ public sealed class DesktopHost
 
             fonts?.Dispose();
             audio?.Dispose();
+            exposures?.Dispose();
+            exposures = null;
             RL.CloseWindow();
             rawButtons = null;
             probe.Dispose();
@@ -391,6 +397,7 @@ public sealed class DesktopHost
         bool minimised = false;
         bool focused = true;
         int frames = 0;
+        FramePacer.HoldTimersExact();
         while (true)
         {
             if (RL.WindowShouldClose())
@@ -425,6 +432,7 @@ public sealed class DesktopHost
             ApplyFrameRate(runtime.Screen);
             HoldMinimumSize();
             FitPicture(runtime);
+            WatchExposures(frames);
             if (options.Driver is null)
             {
                 FeedInput(runtime);
@@ -494,8 +502,32 @@ public sealed class DesktopHost
             long start = pacer.NextStart(Stopwatch.GetTimestamp());
             if (!(presented && appliedVSync == true && presenter is null))
             {
-                FramePacer.SleepUntil(start);
+                pacer.WaitUntil(start);
             }
+
+            options.FrameStarted?.Invoke(frames);
+        }
+    }
+
+    /// <summary>
+    /// Once the first frame is up (the search asks the X server about every top-level window), listens for the window
+    /// being uncovered; from then on a still picture is presented again when that happens, drawn whole.
+    /// </summary>
+    private void WatchExposures(int frame)
+    {
+        if (frame == 1 && exposures is null)
+        {
+            exposures = WindowExposures.Watch(options.Log);
+            if (exposures is not null)
+            {
+                redraw.RefreshEvery = RedrawRule<DrawItem>.WatchedRefreshFrames;
+            }
+        }
+
+        if (exposures?.TakeExposed() == true)
+        {
+            redraw.Invalidate();
+            damageRule.Invalidate();
         }
     }
 
@@ -776,11 +808,6 @@ public sealed class DesktopHost
         var runtime = Runtime!;
         backend!.ClipOffset = Vector2.Zero;
         backend!.BaseClip = null;
-        if (composing)
-        {
-            layers.Prepare(renderList, backend!, pictureSize.X, pictureSize.Y);
-        }
-
         bool bars = pictureOffset != Vector2.Zero || pictureSize.X != RL.GetScreenWidth() || pictureSize.Y != RL.GetScreenHeight();
 
         // The back buffer still holds the last picture when frames are presented by copying: only what changed is drawn.
@@ -794,6 +821,11 @@ public sealed class DesktopHost
         else
         {
             damage = damageRule.Next(renderList.Items, damageBounds!, pictureSize.X, pictureSize.Y);
+        }
+
+        if (composing)
+        {
+            layers.Prepare(renderList, backend!, pictureSize.X, pictureSize.Y, damage.Whole || damage.Area.Width * damage.Area.Height >= ComposeShare * pictureSize.X * pictureSize.Y);
         }
 
         drawingOpen = true;

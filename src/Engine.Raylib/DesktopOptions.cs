@@ -76,6 +76,10 @@ public sealed class DesktopOptions
     /// <summary>Called after each frame is presented, with the frame's index from 0 (benchmarks time start-up and rest).</summary>
     public Action<int>? AfterFrame { get; init; }
 
+    /// <summary>Called when the wait for a frame is over and its work begins, with that frame's index (from 1; benchmarks
+    /// time the beat here, where a plain raylib loop's own wait ends).</summary>
+    public Action<int>? FrameStarted { get; init; }
+
     /// <summary>The local date and time the game reads; the system clock when null.</summary>
     public TimeProvider? TimeProvider { get; init; }
 

@@ -27,8 +27,13 @@ public sealed class FontSet : ITextMetrics, IDisposable
     private readonly bool ownsBold;
     private readonly bool canNormalize;
 
-    private FontSet(Font regular, bool ownsRegular, Font bold, bool ownsBold, string? regularPath, string? boldPath)
+    private readonly GlyphPictures? regularPictures;
+    private readonly GlyphPictures? boldPictures;
+
+    private FontSet(Font regular, bool ownsRegular, Font bold, bool ownsBold, string? regularPath, string? boldPath, GlyphPictures? regularPictures = null, GlyphPictures? boldPictures = null)
     {
+        this.regularPictures = regularPictures;
+        this.boldPictures = boldPictures;
         Regular = regular;
         Bold = bold;
         this.ownsRegular = ownsRegular;
@@ -84,8 +89,10 @@ public sealed class FontSet : ITextMetrics, IDisposable
     {
         Font regular = default, bold = default;
         bool ownR = false, ownB = false;
+        GlyphPictures? regularPictures = null, boldPictures = null;
         if (regularJob?.GetAwaiter().GetResult() is { } r)
         {
+            regularPictures = Pictures(r, regularPath!);
             regular = Upload(r);
             ownR = RL.IsFontValid(regular);
         }
@@ -99,22 +106,40 @@ public sealed class FontSet : ITextMetrics, IDisposable
 
         if (boldJob?.GetAwaiter().GetResult() is { } b)
         {
+            boldPictures = Pictures(b, boldPath!);
             bold = Upload(b);
             ownB = RL.IsFontValid(bold);
+        }
+
+        if (!ownR)
+        {
+            regularPictures = null;
         }
 
         if (!ownB)
         {
             bold = regular;
             boldPath = regularPath;
+            boldPictures = regularPictures;
         }
 
         NativeMemory.GiveBackFreed();
         log?.Invoke($"Fonts: {regularPath ?? "(built-in)"}, bold {boldPath ?? "(same)"}");
-        return new FontSet(regular, ownR, bold, ownB, regularPath, boldPath);
+        return new FontSet(regular, ownR, bold, ownB, regularPath, boldPath, regularPictures, boldPictures);
     }
 
     public Font Face(bool bold) => bold ? Bold : Regular;
+
+    /// <summary>The face with its glyphs' own pictures made, for painters, who blend them into sprites.</summary>
+    internal Font PaintingFace(bool bold)
+    {
+        (bold ? boldPictures : regularPictures)?.Make();
+        return Face(bold);
+    }
+
+    /// <summary>The glyphs' pictures still to make for glyphs read from a glyph file (null: made with the glyphs).</summary>
+    private static unsafe GlyphPictures? Pictures(Rasterised r, string path) =>
+        r.GlyphFile is null ? null : new GlyphPictures(r.Glyphs, r.Recs, r.Count, r.GlyphFile, r.GlyphPixelsAt, r.Atlas.Width, path, Codepoints());
 
     /// <summary>
     /// Where a face is looked for, in order: the faces shipped beside the program, then the system's own fonts
@@ -203,6 +228,10 @@ public sealed class FontSet : ITextMetrics, IDisposable
         internal Rectangle* Recs;
         internal Image Atlas;
         internal int Count;
+
+        /// <summary>Set for glyphs read from a glyph file, whose pictures are made only when a painter needs them.</summary>
+        internal string? GlyphFile;
+        internal long GlyphPixelsAt;
     }
 
     // As raylib's own TrueType loading makes a font, less the texture: the glyphs, their atlas and its padding.
@@ -247,7 +276,7 @@ public sealed class FontSet : ITextMetrics, IDisposable
         return made;
     }
 
-    private static unsafe Rasterised? Rasterise(string path, int[] codepoints)
+    internal static unsafe Rasterised? Rasterise(string path, int[] codepoints)
     {
         byte[] data;
         try
@@ -340,9 +369,29 @@ public sealed class FontSet : ITextMetrics, IDisposable
         if (RL.IsFontValid(font))
         {
             RL.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            Settle(font.Texture);
         }
 
         return font;
+    }
+
+    /// <summary>
+    /// Draws from the texture once, invisibly and off screen. A software driver keeps a copy of the first level, made
+    /// while the levels came in one by one, until the texture is first drawn from: now that is before the next face
+    /// arrives, instead of when text in this face first shows (never, for a face a screen does not use).
+    /// </summary>
+    private static void Settle(Texture2D texture)
+    {
+        var target = ColourTarget.Load(1, 1);
+        if (target.Id == 0)
+        {
+            return;
+        }
+
+        RL.BeginTextureMode(target);
+        RL.DrawTexturePro(texture, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0f, new Color(255, 255, 255, 0));
+        RL.EndTextureMode();
+        RL.UnloadRenderTexture(target);
     }
 
     /// <summary>The coverage atlas as a texture drawn white with the coverage as alpha.</summary>
@@ -405,7 +454,7 @@ public sealed class FontSet : ITextMetrics, IDisposable
     }
 
     /// <summary>Latin, Latin-1, Latin Extended-A, the Vietnamese letters, combining marks and common punctuation.</summary>
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         void Range(int a, int b)

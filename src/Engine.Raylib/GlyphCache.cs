@@ -199,8 +199,8 @@ internal static unsafe class GlyphCache
                 glyphs[i] = new GlyphInfo { Value = r.ReadInt32(), OffsetX = r.ReadInt32(), OffsetY = r.ReadInt32(), AdvanceX = r.ReadInt32() };
             }
 
-            FontSet.SetGlyphImages(glyphs, recs, count, atlas);
-            return new FontSet.Rasterised { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = count };
+            // The glyphs' own pictures wait until a painter needs them (GlyphPictures reads them from here).
+            return new FontSet.Rasterised { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = count, GlyphFile = path, GlyphPixelsAt = 4 + headLength };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
         {

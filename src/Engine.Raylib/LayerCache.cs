@@ -44,7 +44,7 @@ internal sealed class LayerCache : IDisposable
     /// Decides what this frame's list can take from the composed picture, composing it anew when the plan says so.
     /// Call before drawing to the window (composing uses its own render target).
     /// </summary>
-    public void Prepare(RenderList list, RaylibRenderBackend backend, int width, int height)
+    public void Prepare(RenderList list, RaylibRenderBackend backend, int width, int height, bool mayCompose = true)
     {
         if (facts?.Backend != backend)
         {
@@ -53,7 +53,7 @@ internal sealed class LayerCache : IDisposable
         }
 
         bool fits = target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height;
-        if (plan!.Decide(list.Items, list.ClearColor, fits, width, height))
+        if (plan!.Decide(list.Items, list.ClearColor, fits, width, height, mayCompose))
         {
             Compose(list, backend, plan.Covered, width, height);
             plan.Composed(list.Items, list.ClearColor);

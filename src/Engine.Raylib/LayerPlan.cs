@@ -27,6 +27,9 @@ internal interface ILayerFacts
 /// longer start that settles over the picture held (a popup over a still screen) is composed when it adds much, or
 /// once it has held long. Items later in the list that have stayed the same as long join the picture too when
 /// nothing drawn before them and left out of it overlaps them: drawing them earlier then changes no pixel.
+/// A frame that draws only a small part of the picture never composes: the composing would draw all of it, many
+/// times what the frame itself draws, and the few layers under a small part cost little. Such a frame goes without
+/// the picture when it would need one composed, and the composing waits for a frame that draws much.
 /// </summary>
 internal sealed class LayerPlan
 {
@@ -71,9 +74,10 @@ internal sealed class LayerPlan
     /// <summary>
     /// Decides for this frame's list; answers true when the picture must be composed now (the first
     /// <see cref="Covered"/> items, then the <see cref="Hoisted"/> ones), after which <see cref="Composed"/> is told.
-    /// <paramref name="pictureFits"/> is false when no picture of this size is held.
+    /// <paramref name="pictureFits"/> is false when no picture of this size is held; <paramref name="mayCompose"/> is
+    /// false when the frame draws only a small part of the picture.
     /// </summary>
-    public bool Decide(IReadOnlyList<DrawItem> items, EColor clear, bool pictureFits, int width, int height)
+    public bool Decide(IReadOnlyList<DrawItem> items, EColor clear, bool pictureFits, int width, int height, bool mayCompose = true)
     {
         ages.Track(items);
         TrackItems(items);
@@ -119,6 +123,14 @@ internal sealed class LayerPlan
         Covered = count;
         if (longer || !HoistedMatch(items))
         {
+            if (!mayCompose)
+            {
+                // Drawn without the picture this frame; the one held stays for a later frame it still matches.
+                Covered = 0;
+                hoisted.Clear();
+                return false;
+            }
+
             sinceCompose = 0;
             return true;
         }

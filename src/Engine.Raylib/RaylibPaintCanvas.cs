@@ -30,7 +30,7 @@ internal sealed unsafe class RaylibPaintCanvas : PixelCanvas
         }
 
         text = fonts.Prepare(text);
-        var font = fonts.Face(bold);
+        var font = fonts.PaintingFace(bold);
         float width = fonts.Measure(text, size, bold).X;
         float pen = align switch
         {

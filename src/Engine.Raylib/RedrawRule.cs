@@ -13,18 +13,26 @@ public readonly record struct FrameState(
 /// <summary>
 /// Answers whether a frame must be drawn and presented, or the picture on screen is already it: the same items in
 /// the same order over the same state as the last frame drawn. A still screen then costs its update and input
-/// only. A still picture is presented again every <see cref="RefreshFrames"/> frames all the same, so a window
+/// only. A still picture is presented again every <see cref="RefreshEvery"/> frames all the same, so a window
 /// uncovered without a word from the window system gets its pixels back soon.
 /// </summary>
 public sealed class RedrawRule<T>
     where T : IEquatable<T>
 {
+    /// <summary>The refresh when nobody tells of the window being uncovered: half a second.</summary>
     public const int RefreshFrames = 30;
+
+    /// <summary>The refresh when the window system's word on uncovering is heard (and the picture drawn again then):
+    /// ten seconds, for a system that loses a picture without a word.</summary>
+    public const int WatchedRefreshFrames = 600;
 
     private readonly List<T> last = new();
     private FrameState lastState;
     private bool drawnOnce;
     private int skipped;
+
+    /// <summary>Frames between presentings of a still picture.</summary>
+    public int RefreshEvery { get; set; } = RefreshFrames;
 
     /// <summary>Frames left undrawn since the last one drawn.</summary>
     public int Skipped => skipped;
@@ -32,7 +40,7 @@ public sealed class RedrawRule<T>
     /// <summary>True when this frame must be drawn (and remembers it as the last drawn); false to leave the screen as it is.</summary>
     public bool NeedsDrawing(IReadOnlyList<T> items, in FrameState state)
     {
-        if (drawnOnce && skipped < RefreshFrames - 1 && state == lastState && Same(items))
+        if (drawnOnce && skipped < RefreshEvery - 1 && state == lastState && Same(items))
         {
             skipped++;
             return false;

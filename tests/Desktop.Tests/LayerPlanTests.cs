@@ -53,6 +53,32 @@ public sealed class LayerPlanTests
     }
 
     [Fact]
+    public void Frames_that_draw_little_never_compose_nor_use_a_picture_that_no_longer_matches()
+    {
+        var plan = new LayerPlan(new Facts());
+        DrawItem[] items = [Back, Frame];
+        for (int f = 1; f <= 200; f++)
+        {
+            Assert.False(plan.Decide(items, Color.Black, true, W, H, mayCompose: false));
+            Assert.Equal(0, plan.Covered);
+        }
+
+        // The first frame that draws much composes what has long settled, and the small frames after it use it.
+        Assert.True(plan.Decide(items, Color.Black, true, W, H, mayCompose: true));
+        plan.Composed(items, Color.Black);
+        Assert.Equal(2, plan.Covered);
+        Assert.False(plan.Decide(items, Color.Black, true, W, H, mayCompose: false));
+        Assert.Equal(2, plan.Covered);
+
+        // A block in the picture moves: a small frame draws everything itself rather than copy the stale picture.
+        DrawItem[] moved = [Back, Item(Block, 110, 300, 300, 300)];
+        Assert.False(plan.Decide(moved, Color.Black, true, W, H, mayCompose: false));
+        Assert.Equal(0, plan.Covered);
+        Assert.True(plan.Decide(moved, Color.Black, true, W, H, mayCompose: true));
+        Assert.Equal(1, plan.Covered);
+    }
+
+    [Fact]
     public void A_start_that_covers_less_than_the_picture_is_not_worth_composing()
     {
         var plan = new LayerPlan(new Facts());

@@ -71,5 +71,24 @@ public sealed class PartialPresentTests
         }
     }
 
+    /// <summary>A still menu under another window that then goes: its picture must be back at once, not at the next refresh.</summary>
+    [DesktopFact]
+    public void A_still_window_uncovered_gets_its_picture_back_at_once()
+    {
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "Upstack.sln")))
+        {
+            root = Path.GetDirectoryName(root)!;
+        }
+
+        var (code, output, err) = DesktopProgram.Run("bash", [Path.Combine(root, "scripts/window-uncover-check.sh")], psi =>
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment["UPSTACK_DLL"] = DesktopProgram.DllPath;
+        });
+        Assert.True(code == 0, $"exit {code}\n{output}\n{err}");
+        Assert.Contains("window-uncover-check: ok", output);
+    }
+
     private static string Shot(string dir, int n, bool on) => Path.Combine(dir, $"screen-{n}-{(on ? "on" : "off")}.png");
 }

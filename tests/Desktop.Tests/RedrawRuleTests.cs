@@ -8,12 +8,14 @@ public sealed class RedrawRuleTests
 {
     private static readonly FrameState State = new(Color.Black, 3, 540, 960, 0, 0, true);
 
-    [Fact]
-    public void A_frame_like_the_last_drawn_is_left_as_presented_until_the_refresh_is_due()
+    [Theory]
+    [InlineData(RedrawRule<int>.RefreshFrames)]
+    [InlineData(RedrawRule<int>.WatchedRefreshFrames)] // the window system tells when the window is uncovered
+    public void A_frame_like_the_last_drawn_is_left_as_presented_until_the_refresh_is_due(int refresh)
     {
-        var rule = new RedrawRule<int>();
+        var rule = new RedrawRule<int> { RefreshEvery = refresh };
         Assert.True(rule.NeedsDrawing([1, 2, 3], State));
-        for (int i = 1; i < RedrawRule<int>.RefreshFrames; i++)
+        for (int i = 1; i < refresh; i++)
         {
             Assert.False(rule.NeedsDrawing([1, 2, 3], State));
         }
@@ -96,8 +98,44 @@ public sealed class FramePacerTests
         pacer.SetRate(0);
         Assert.Equal(42, pacer.NextStart(42));
         long before = Stopwatch.GetTimestamp();
-        FramePacer.SleepUntil(before - Period);
-        FramePacer.SleepUntil(before + (Stopwatch.Frequency / 1000));
+        pacer.WaitUntil(before - Period);
+        pacer.WaitUntil(before + (Stopwatch.Frequency / 1000));
         Assert.True(Stopwatch.GetTimestamp() >= before + (Stopwatch.Frequency / 1000));
+    }
+
+    private static readonly long Micro = Stopwatch.Frequency / 1_000_000;
+
+    // Wakes from 60 to 200 microseconds late, evenly: nineteen in twenty by 193.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(25)]
+    public void The_sleep_ends_about_as_early_as_nineteen_wakes_in_twenty_come_late_and_a_rare_slow_one_barely_moves_it(int spikeEvery)
+    {
+        var pacer = new FramePacer();
+        var random = new Random(5);
+        long t = 0;
+        for (int i = 1; i <= 3000; i++)
+        {
+            long late = spikeEvery > 0 && i % spikeEvery == 0 ? 4000 * Micro : (60 + random.Next(141)) * Micro;
+            pacer.Woke(t, t + late);
+            t += Period;
+        }
+
+        // With a spike of 4 ms in every 25 wakes the margin covers the other wakes, never the spikes.
+        Assert.InRange(pacer.Margin, 170 * Micro, 240 * Micro);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(30_000)]
+    public void The_margin_stays_between_its_bounds_however_the_sleeps_wake(int lateMicros)
+    {
+        var pacer = new FramePacer();
+        for (int i = 0; i < 2000; i++)
+        {
+            pacer.Woke(0, lateMicros * Micro);
+        }
+
+        Assert.Equal(lateMicros == 0 ? FramePacer.MinMargin : FramePacer.MaxMargin, pacer.Margin);
     }
 }

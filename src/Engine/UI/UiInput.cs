@@ -15,6 +15,10 @@ public sealed class UiInput
     /// <summary>Screen pixels a finger must travel before a scroll view takes a drag that began on a control inside it.</summary>
     public const float DragThreshold = 12f;
 
+    /// <summary>Frames between looks for the button under a pointer that has not moved: only the interface moving
+    /// under it can change the answer then, and a look walks every canvas.</summary>
+    public const int StillHoverFrames = 8;
+
     private readonly Runtime runtime;
     private readonly UiCollector collector = new();
     private readonly List<UiEntry> hits = new();
@@ -22,6 +26,10 @@ public sealed class UiInput
     private long builtFrame = -1;
     private bool hooked;
     private Button? hovered;
+    private Vector2 hoverPointer = new(float.NaN);
+    private bool hoverInside;
+    private long hoverFrame = long.MinValue;
+    private Scene? hoverScene;
 
     public UiInput() => runtime = Runtime.Current;
 
@@ -201,6 +209,18 @@ public sealed class UiInput
     private void OnDispatched()
     {
         var input = runtime.Input;
+        long frame = runtime.Clock.FrameCount;
+        bool still = input.PointerInside == hoverInside && input.PointerPosition == hoverPointer && input.Fingers.Count == 0
+            && runtime.Scenes.Current == hoverScene && (hovered is null || hovered.IsActiveAndEnabled);
+        if (still && frame - hoverFrame < StillHoverFrames)
+        {
+            return;
+        }
+
+        hoverInside = input.PointerInside;
+        hoverPointer = input.PointerPosition;
+        hoverFrame = frame;
+        hoverScene = runtime.Scenes.Current;
         var now = input.PointerInside ? ButtonAt(input.PointerPosition) : null;
         if (now == hovered)
         {

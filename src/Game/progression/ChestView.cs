@@ -22,6 +22,13 @@ public sealed class ChestView : Behaviour
     /// </summary>
     public const float HopRate = 30f;
 
+    /// <summary>One hop, off the ground and back.</summary>
+    public const float HopSeconds = MathF.PI / 5f;
+
+    /// <summary>The still pause after each hop: a chest that hops now and then asks to be opened as well as one that
+    /// never stops, and a menu at rest draws nothing while it sits.</summary>
+    public const float PauseSeconds = 0.9f;
+
     private float clock;
 
     public bool IsJumping => animationName.StartsWith("jump", StringComparison.Ordinal) || animationName == "atk";
@@ -49,8 +56,17 @@ public sealed class ChestView : Behaviour
             return;
         }
 
-        clock += Time.UnscaledDeltaTime;
+        clock = (clock + Time.UnscaledDeltaTime) % (HopSeconds + PauseSeconds);
+
         float t = MathF.Floor(clock * HopRate) / HopRate;
+        if (t >= HopSeconds)
+        {
+            // Landed, with no lean: the pause.
+            image.Rect.AnchoredPosition = restPosition;
+            image.Transform.LocalRotation = 0f;
+            return;
+        }
+
         float hop = MathF.Abs(MathF.Sin(t * 5f));
         image.Rect.AnchoredPosition = restPosition + new Vector2(0f, -hop * 18f);
         image.Transform.LocalRotation = MathF.Sin(t * 10f) * 4f * (1f - hop);

@@ -140,6 +140,41 @@ public sealed class HitTestTests
         Assert.False(hover.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)] // a button opens over the one under the pointer
+    [InlineData(true)]  // the hovered button goes away
+    public void A_still_pointer_follows_the_interface_changing_under_it(bool hide)
+    {
+        using var host = Host();
+        var under = Button(Canvas("screen"), "under", new List<string>());
+        host.PointerAt(Centre);
+        host.Frame();
+        Assert.Same(under, UiInput.Ensure().Hovered);
+        host.Frames(3);
+
+        var over = Button(Canvas("popup", order: 10), "over", new List<string>());
+        over.GameObject.SetActive(!hide);
+        if (hide)
+        {
+            under.GameObject.SetActive(false);
+        }
+
+        // Hiding the hovered button lets it go in the same frame; a new one under a resting pointer lights within a few frames.
+        int frames = 0;
+        while (UiInput.Ensure().Hovered != (hide ? null : over) && frames < 60)
+        {
+            host.Frame();
+            frames++;
+        }
+
+        Assert.InRange(frames, 1, hide ? 1 : UiInput.StillHoverFrames);
+        Assert.NotEqual(ButtonState.Hover, under.State);
+        if (!hide)
+        {
+            Assert.Equal(ButtonState.Hover, over.State);
+        }
+    }
+
     [Fact]
     public void A_toggle_group_keeps_exactly_one_tab_on()
     {

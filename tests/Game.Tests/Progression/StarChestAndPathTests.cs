@@ -10,7 +10,7 @@ namespace Game.Tests.Progression;
 public sealed class StarChestAndPathTests
 {
     [Fact]
-    public void The_chest_that_can_open_hops_its_full_height_posed_at_most_thirty_times_a_second()
+    public void The_chest_that_can_open_hops_its_full_height_posed_at_most_thirty_times_a_second_and_sits_still_between_hops()
     {
         using var app = new ProgressHost();
         var widget = StarChest.Build(app.Object("Canvas").Transform, System.Numerics.Vector2.Zero);
@@ -18,17 +18,37 @@ public sealed class StarChestAndPathTests
         var image = widget.chest!.image!;
         var rest = widget.chest.restPosition;
         var poses = new List<(System.Numerics.Vector2 At, float Turn)>();
-        for (int i = 0; i < 120; i++)
+        for (int i = 0; i < 240; i++)
         {
             app.Host.Frames(1);
             poses.Add((image.Rect.AnchoredPosition, image.Transform.LocalRotation));
         }
 
-        // Two seconds at 60 frames a second: a new pose on every other frame, and the hop still reaches its height and lands.
-        int changes = poses.Zip(poses.Skip(1)).Count(p => p.First != p.Second);
-        Assert.InRange(changes, 55, 60);
+        // Four seconds at 60 frames a second: while it hops, a new pose at most every other frame; the hop reaches its
+        // height and lands.
+        var changed = poses.Zip(poses.Skip(1)).Select(p => p.First != p.Second).ToList();
+        Assert.DoesNotContain(true, changed.Zip(changed.Skip(1)).Select(p => p.First && p.Second));
         Assert.InRange(poses.Min(p => p.At.Y - rest.Y), -18f, -17f);
         Assert.Equal(0f, poses.Max(p => p.At.Y - rest.Y), 0.5f);
+
+        // Between hops it sits exactly at rest, upright, for most of a second, and then hops again: at least twice in four seconds.
+        var still = poses.Select(p => p.At == rest && p.Turn == 0f).ToList();
+        var runs = new List<int>();
+        for (int i = 0, run = 0; i <= still.Count; i++)
+        {
+            if (i < still.Count && still[i])
+            {
+                run++;
+            }
+            else if (run > 0)
+            {
+                runs.Add(run);
+                run = 0;
+            }
+        }
+
+        Assert.True(runs.Count(r => r >= (int)(ChestView.PauseSeconds * 60f) - 1) >= 2, string.Join(",", runs));
+        Assert.True(still.Count(s => !s) >= 2 * (int)(ChestView.HopSeconds * 60f) - 4);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Bench.Window;
 /// </summary>
 internal static class BareLoop
 {
-    public static (double[] Times, double Finish) Run(int frames, int width, int height, Action<int>? afterFrame = null)
+    public static (double[] Times, double Finish) Run(int frames, int width, int height, Action<int>? afterFrame = null, Action<int>? frameStarted = null)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitWindow(width, height, "Upstack bench (bare loop)");
@@ -54,7 +54,10 @@ internal static class BareLoop
 
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             RL.EndDrawing();
+
+            // raylib's wait for the next frame ends inside EndDrawing: the frame is done and the next begins.
             afterFrame?.Invoke(f);
+            frameStarted?.Invoke(f + 1);
         }
 
         RL.CloseWindow();
@@ -75,7 +78,7 @@ internal static class ComparableLoop
 {
     private const string BoldFace = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
 
-    public static (double[] Times, double Finish) Run(int frames, int width, int height, Action<int>? afterFrame = null)
+    public static (double[] Times, double Finish) Run(int frames, int width, int height, Action<int>? afterFrame = null, Action<int>? frameStarted = null)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitWindow(width, height, "Upstack bench (comparable loop)");
@@ -129,7 +132,10 @@ internal static class ComparableLoop
 
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             RL.EndDrawing();
+
+            // raylib's wait for the next frame ends inside EndDrawing: the frame is done and the next begins.
             afterFrame?.Invoke(f);
+            frameStarted?.Invoke(f + 1);
         }
 
         RL.UnloadFont(font);

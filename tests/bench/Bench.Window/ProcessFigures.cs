@@ -8,14 +8,21 @@ namespace Bench.Window;
 /// resident memory, processor time (every thread), start-up to the first presented frame, the processor share over
 /// the second half of the run (at rest when nothing moves), the frame rate held, and the processor time by kind of
 /// thread at the last frame (the window's thread, the GL driver's, the JIT's, the pool's), to show where it goes.
+/// A frame's length is from its start to the next one's, where a frame starts when its wait is over: a plain raylib
+/// loop's own wait ends inside its present, so that is the one point both kinds of loop share. A frame whose work
+/// or present runs long delays the next start and counts there. The gaps between the moments each frame was done
+/// (presented, or found already on screen) are kept beside it: they also hold how much longer one frame's present
+/// took than the last's, which the bare loops hide in their wait.
 /// </summary>
 internal sealed class ProcessFigures
 {
     private readonly int frames;
     private readonly List<double> frameMs = new();
+    private readonly List<double> doneMs = new();
     private double restCpu0, restWall0;
     private long firstFrame;
     private long lastFrame;
+    private long lastStart;
     private Dictionary<string, double> threads = new();
 
     public ProcessFigures(int frames) => this.frames = frames;
@@ -57,12 +64,28 @@ internal sealed class ProcessFigures
     // software renderer's buffers and textures) against mapped files (libraries, the program).
     private double anonMb, fileMb, gcMb;
 
+    // Collections of each generation from the first frame to the last: the blocking ones hold a frame.
+    private readonly int[] collections = new int[3];
+
+    /// <summary>Frame <paramref name="index"/> (from 1) begins: its wait is over.</summary>
+    public void FrameStarted(int index)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (index > 1)
+        {
+            frameMs.Add(Stopwatch.GetElapsedTime(lastStart, now).TotalMilliseconds);
+        }
+
+        lastStart = now;
+    }
+
+    /// <summary>Frame <paramref name="index"/> (from 0) is done: presented, or left as it was on screen.</summary>
     public void AfterFrame(int index)
     {
         long now = Stopwatch.GetTimestamp();
         if (index > 0)
         {
-            frameMs.Add(Stopwatch.GetElapsedTime(lastFrame, now).TotalMilliseconds);
+            doneMs.Add(Stopwatch.GetElapsedTime(lastFrame, now).TotalMilliseconds);
         }
 
         lastFrame = now;
@@ -70,6 +93,10 @@ internal sealed class ProcessFigures
         {
             (FirstFrameWall, FirstFrameCpu) = Now();
             firstFrame = Stopwatch.GetTimestamp();
+            for (int g = 0; g < 3; g++)
+            {
+                collections[g] = -GC.CollectionCount(g);
+            }
         }
 
         if (index == frames / 2)
@@ -88,6 +115,10 @@ internal sealed class ProcessFigures
             // Taken while the window is open: the driver's threads end with it.
             Fps = index / Math.Max(1e-6, Stopwatch.GetElapsedTime(firstFrame).TotalSeconds);
             threads = ThreadCpu();
+            for (int g = 0; g < 3; g++)
+            {
+                collections[g] += GC.CollectionCount(g);
+            }
             anonMb = StatusMb("RssAnon:");
             fileMb = StatusMb("RssFile:");
             gcMb = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0);
@@ -134,6 +165,6 @@ internal sealed class ProcessFigures
     {
         var (_, cpu) = Now();
         return string.Create(CultureInfo.InvariantCulture,
-            $"result {side} frames={steadyFrameMs.Length} over20={frameMs.Count(ms => ms > 20):0} worst={frameMs.Skip(60).DefaultIfEmpty().Max():0.0} work8={steadyFrameMs.Count(ms => ms > 8):0} workWorst={steadyFrameMs.DefaultIfEmpty().Max():0.0} avg={steadyFrameMs.DefaultIfEmpty().Average():0.000} finish={finishMs:0.000} peakMb={PeakMb():0} anonMb={anonMb:0} fileMb={fileMb:0} gcMb={gcMb:0.0} cpu={cpu:0.00} firstWall={FirstFrameWall:0.000} firstCpu={FirstFrameCpu:0.000} rest={RestShare * 100:0.0} fps={Fps:0.0} {string.Join(' ', threads.Select(t => FormattableString.Invariant($"cpu.{t.Key}={t.Value:0.00}")))}");
+            $"result {side} frames={steadyFrameMs.Length} over20={frameMs.Count(ms => ms > 20):0} worst={frameMs.Skip(59).DefaultIfEmpty().Max():0.0} over20done={doneMs.Count(ms => ms > 20):0} worstDone={doneMs.Skip(60).DefaultIfEmpty().Max():0.0} work8={steadyFrameMs.Count(ms => ms > 8):0} workWorst={steadyFrameMs.DefaultIfEmpty().Max():0.0} gc0={collections[0]} gc1={collections[1]} gc2={collections[2]} avg={steadyFrameMs.DefaultIfEmpty().Average():0.000} finish={finishMs:0.000} peakMb={PeakMb():0} anonMb={anonMb:0} fileMb={fileMb:0} gcMb={gcMb:0.0} cpu={cpu:0.00} firstWall={FirstFrameWall:0.000} firstCpu={FirstFrameCpu:0.000} rest={RestShare * 100:0.0} fps={Fps:0.0} {string.Join(' ', threads.Select(t => FormattableString.Invariant($"cpu.{t.Key}={t.Value:0.00}")))}");
     }
 }

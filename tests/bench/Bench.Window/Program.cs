@@ -71,9 +71,16 @@ public static class Program
             Row("menu / bare at rest (% core)", rest["rest"], bare["rest"], light["rest"]);
             Row("frames over 20 ms", game["over20"], bare["over20"], light["over20"]);
             Row("worst frame after 1 s (ms)", game["worst"], bare["worst"], light["worst"]);
-            Row("  own work over 8 ms, after 1 s", game["work8"], bare["work8"], light["work8"]);
-            Row("  longest own work after 1 s (ms)", game["workWorst"], bare["workWorst"], light["workWorst"]);
+            Row("  own work over 8 ms, after 1s", game["work8"], bare["work8"], light["work8"]);
+            Row("  longest own work, after 1s", game["workWorst"], bare["workWorst"], light["workWorst"]);
+            foreach (var g in new[] { "gc0", "gc1", "gc2" })
+            {
+                Row($"  collections of gen{g[^1]}", game[g], bare[g], light[g]);
+            }
             Row("menu: worst frame after 1 s (ms)", rest["worst"], bare["worst"], light["worst"]);
+            Row("  frames done over 20 ms apart", game["over20done"], bare["over20done"], light["over20done"]);
+            Row("  worst between frames done (ms)", game["worstDone"], bare["worstDone"], light["worstDone"]);
+            Row("  menu: worst between done (ms)", rest["worstDone"], bare["worstDone"], light["worstDone"]);
             Row("frames per second", game["fps"], bare["fps"], light["fps"]);
             Console.WriteLine("  processor by thread at the last frame (s):");
             foreach (var kind in new[] { "main", "gl", "jit", "pool", "other" })
@@ -143,7 +150,7 @@ public static class Program
         var figures = new ProcessFigures(frames);
         if (side is "bare" or "comparable")
         {
-            var (times, finish) = side == "bare" ? BareLoop.Run(frames, Width, Height, figures.AfterFrame) : ComparableLoop.Run(frames, Width, Height, figures.AfterFrame);
+            var (times, finish) = side == "bare" ? BareLoop.Run(frames, Width, Height, figures.AfterFrame, figures.FrameStarted) : ComparableLoop.Run(frames, Width, Height, figures.AfterFrame, figures.FrameStarted);
             Console.WriteLine(figures.Report(side, Steady(times), finish));
             return 0;
         }
@@ -171,6 +178,7 @@ public static class Program
             Scene = side is "game" or "items" ? scene : null,
             Frames = frames,
             AfterFrame = figures.AfterFrame,
+            FrameStarted = figures.FrameStarted,
 
             // The player's own cache, as the game uses it: a start after the first is warm (glyphs, sprites).
             CacheFolder = Game.Services.SoundCache.DefaultFolder(),
