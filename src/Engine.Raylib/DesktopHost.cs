@@ -178,6 +178,12 @@ public sealed class DesktopHost
             }
 
             composing = ChooseComposing(options.ComposedPicture, Environment.GetEnvironmentVariable("UPSTACK_COMPOSED_PICTURE"), GlInfo.Renderer(), log);
+            if (composing)
+            {
+                // While the glyphs are still being made: the driver's first copy of a composed picture is slow.
+                LayerCache.Warm();
+            }
+
             fonts = pendingFonts.Finish();
             bool outlineShader = ChooseOutlineShader(options.OutlineShader, Environment.GetEnvironmentVariable("UPSTACK_OUTLINE_SHADER"));
             backend = new RaylibRenderBackend(fonts, log, options.CacheFolder, outlineShader) { AwaitFitting = FixedStep > 0f };

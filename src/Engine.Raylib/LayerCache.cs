@@ -78,7 +78,36 @@ internal sealed class LayerCache : IDisposable
     /// Draws the composed picture with its top-left at <paramref name="offset"/> in the window, replacing the clear and
     /// the covered items: a straight copy of framebuffer to framebuffer, cheaper for software GL than a textured quad.
     /// </summary>
-    public void Draw(Vector2 offset)
+    public void Draw(Vector2 offset) => Copy(target, offset);
+
+    /// <summary>
+    /// Before the first frame: a tiny picture is composed and copied to the window once, so that the software driver
+    /// builds its code for drawing into a picture and for that copy now rather than in play (the first copy of the
+    /// picture cost 20-40 ms more than the next ones, the first composing 5-8 ms more). The frame drawn next covers
+    /// the pixels it leaves.
+    /// </summary>
+    public static void Warm()
+    {
+        var t = ColourTarget.Load(WarmSize, WarmSize);
+        if (t.Id == 0)
+        {
+            return;
+        }
+
+        RL.SetTextureFilter(t.Texture, TextureFilter.Point);
+        RL.BeginTextureMode(t);
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        RL.EndTextureMode();
+        Copy(t, Vector2.Zero);
+        Rlgl.DrawRenderBatchActive();
+        RL.UnloadRenderTexture(t);
+    }
+
+    // The driver builds its copy code apart for textures whose sides are powers of two: the window's picture rarely
+    // has such sides, so neither has the tiny one.
+    private const int WarmSize = 3;
+
+    private static void Copy(RenderTexture2D target, Vector2 offset)
     {
         int w = target.Texture.Width, h = target.Texture.Height;
         Rlgl.DrawRenderBatchActive();

@@ -164,7 +164,13 @@ internal sealed class ProcessFigures
     public string Report(string side, double[] steadyFrameMs, double finishMs)
     {
         var (_, cpu) = Now();
-        return string.Create(CultureInfo.InvariantCulture,
+
+        // BENCH_SLOW=MS lists, on a line of its own, the frames spaced more than MS from the one before (number:ms),
+        // to find which frame a hitch is.
+        string slow = double.TryParse(Environment.GetEnvironmentVariable("BENCH_SLOW"), NumberStyles.Float, CultureInfo.InvariantCulture, out double over)
+            ? "slow " + string.Join(",", frameMs.Select((ms, i) => (ms, i)).Where(t => t.ms > over).Select(t => FormattableString.Invariant($"{t.i + 2}:{t.ms:0.0}"))) + "\n"
+            : "";
+        return slow + string.Create(CultureInfo.InvariantCulture,
             $"result {side} frames={steadyFrameMs.Length} over20={frameMs.Count(ms => ms > 20):0} worst={frameMs.Skip(59).DefaultIfEmpty().Max():0.0} over20done={doneMs.Count(ms => ms > 20):0} worstDone={doneMs.Skip(60).DefaultIfEmpty().Max():0.0} work8={steadyFrameMs.Count(ms => ms > 8):0} workWorst={steadyFrameMs.DefaultIfEmpty().Max():0.0} gc0={collections[0]} gc1={collections[1]} gc2={collections[2]} avg={steadyFrameMs.DefaultIfEmpty().Average():0.000} finish={finishMs:0.000} peakMb={PeakMb():0} anonMb={anonMb:0} fileMb={fileMb:0} gcMb={gcMb:0.0} cpu={cpu:0.00} firstWall={FirstFrameWall:0.000} firstCpu={FirstFrameCpu:0.000} rest={RestShare * 100:0.0} fps={Fps:0.0} {string.Join(' ', threads.Select(t => FormattableString.Invariant($"cpu.{t.Key}={t.Value:0.00}")))}");
     }
 }
