@@ -398,6 +398,7 @@ public sealed class DesktopHost
         bool focused = true;
         int frames = 0;
         FramePacer.HoldTimersExact();
+        FramePacer.AskShortTurns();
         while (true)
         {
             if (RL.WindowShouldClose())
