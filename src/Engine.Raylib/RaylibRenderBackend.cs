@@ -831,33 +831,34 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         (entry.U0, entry.V0, entry.U1, entry.V1) = (0f, 0f, 1f, 1f);
 
         // The smaller levels are made here rather than by the driver: a software driver compiles its mipmap making
-        // the first time each kind of texture asks for it, which held single frames for 70-90 ms. The chain lives in
-        // native memory, freed once uploaded: as an array it went to the large-object heap, which sets off a full
-        // collection after a few megabytes.
-        Texture2D tex;
+        // the first time each kind of texture asks for it, which held single frames for 70-90 ms.
+        var pixels = painted.Pixels;
+        int levels = 1;
         if (mipmaps)
         {
-            int levels = FontAtlas.Levels(painted.W, painted.H).Count;
-            int bytes = FontAtlas.ChainBytes(painted.W, painted.H, 4);
-            var chain = (byte*)RL.MemAlloc((uint)bytes);
-            try
-            {
-                var span = new Span<byte>(chain, bytes);
-                painted.Pixels.AsSpan(0, painted.W * painted.H * 4).CopyTo(span);
-                FontAtlas.FillChain(span, painted.W, painted.H, 4);
-                tex = RL.LoadTextureFromImage(new Image { Data = chain, Width = painted.W, Height = painted.H, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
-            }
-            finally
-            {
-                RL.MemFree(chain);
-            }
+            levels = FontAtlas.Levels(painted.W, painted.H).Count;
+            pixels = new byte[FontAtlas.ChainBytes(painted.W, painted.H, 4)];
+            painted.Pixels.AsSpan(0, painted.W * painted.H * 4).CopyTo(pixels);
+            FontAtlas.FillChain(pixels, painted.W, painted.H, 4);
         }
-        else
+
+        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        Texture2D tex;
+        try
         {
-            fixed (byte* pixels = painted.Pixels)
+            var img = new Image
             {
-                tex = RL.LoadTextureFromImage(new Image { Data = pixels, Width = painted.W, Height = painted.H, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-            }
+                Data = (void*)handle.AddrOfPinnedObject(),
+                Width = painted.W,
+                Height = painted.H,
+                Mipmaps = levels,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            tex = RL.LoadTextureFromImage(img);
+        }
+        finally
+        {
+            handle.Free();
         }
 
         RL.SetTextureFilter(tex, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
