@@ -129,6 +129,15 @@ public sealed class DesktopHost
         _ => option ?? GlInfo.IsSoftware(renderer),
     };
 
+    /// <summary>Whether to draw text outlines with the outline shader: the environment's 0 or 1 first, then the option,
+    /// else on.</summary>
+    public static bool ChooseOutlineShader(bool? option, string? environment) => environment switch
+    {
+        "1" => true,
+        "0" => false,
+        _ => option ?? true,
+    };
+
     /// <summary>Opens the window, boots the game and runs until it quits; answers the process exit code.</summary>
     public int Run(IGameBoot boot)
     {
@@ -170,7 +179,8 @@ public sealed class DesktopHost
 
             composing = ChooseComposing(options.ComposedPicture, Environment.GetEnvironmentVariable("UPSTACK_COMPOSED_PICTURE"), GlInfo.Renderer(), log);
             fonts = pendingFonts.Finish();
-            backend = new RaylibRenderBackend(fonts, log, options.CacheFolder) { AwaitFitting = FixedStep > 0f };
+            bool outlineShader = ChooseOutlineShader(options.OutlineShader, Environment.GetEnvironmentVariable("UPSTACK_OUTLINE_SHADER"));
+            backend = new RaylibRenderBackend(fonts, log, options.CacheFolder, outlineShader) { AwaitFitting = FixedStep > 0f };
             if (ChoosePartialPresent(options.PartialPresent, Environment.GetEnvironmentVariable("UPSTACK_PARTIAL_PRESENT"), GlInfo.Renderer()))
             {
                 presenter = SubBufferPresenter.Open();
@@ -388,6 +398,7 @@ public sealed class DesktopHost
         bool focused = true;
         int frames = 0;
         FramePacer.HoldTimersExact();
+        FramePacer.AskShortTurns();
         while (true)
         {
             if (RL.WindowShouldClose())

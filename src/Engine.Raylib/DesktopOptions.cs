@@ -43,6 +43,12 @@ public sealed class DesktopOptions
     /// </summary>
     public bool? PartialPresent { get; init; }
 
+    /// <summary>
+    /// Draws text outlines in one quad a glyph with the outline shader (see OutlineText) instead of a ring of offset
+    /// copies: true or false forces it, null takes the default. UPSTACK_OUTLINE_SHADER=0 or 1 overrides it.
+    /// </summary>
+    public bool? OutlineShader { get; init; }
+
     /// <summary>Where work worth keeping between runs is kept (the fonts' rasterised glyphs); null keeps nothing.</summary>
     public string? CacheFolder { get; init; }
 

@@ -127,9 +127,66 @@ public sealed class FramePacer
         }
     }
 
+    /// <summary>
+    /// Asks the system to run this thread in short turns (a quarter of a millisecond) instead of its usual few: a thread
+    /// woken from a sleep then gets a core sooner from one busy with something else, and its share of the processor
+    /// stays what it was. Needs nothing but Linux's ordinary scheduler; answers whether it was granted.
+    /// </summary>
+    public static unsafe bool AskShortTurns()
+    {
+        long number = System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture switch
+        {
+            Architecture.X64 => 314,
+            Architecture.Arm64 => 274,
+            _ => 0,
+        };
+        if (!OperatingSystem.IsLinux() || number == 0)
+        {
+            return false;
+        }
+
+        try
+        {
+            // The thread's own niceness goes back as it is: the call sets it too.
+            Marshal.SetLastPInvokeError(0);
+            int nice = GetPriority(0, 0);
+            if (nice == -1 && Marshal.GetLastPInvokeError() != 0)
+            {
+                return false;
+            }
+
+            var attr = new SchedAttr { Size = (uint)sizeof(SchedAttr), Policy = 0, Nice = nice, Runtime = ShortTurnNs };
+            return SysCall(number, 0, &attr, 0) == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    private const ulong ShortTurnNs = 250_000;
     private const int ClockMonotonic = 1;
     private const int Eintr = 4;
     private const int PrSetTimerSlack = 29;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct SchedAttr
+    {
+        public uint Size;
+        public uint Policy;
+        public ulong Flags;
+        public int Nice;
+        public uint Priority;
+        public ulong Runtime;
+        public ulong Deadline;
+        public ulong Period;
+    }
+
+    [DllImport("libc", EntryPoint = "syscall", SetLastError = true)]
+    private static extern unsafe long SysCall(long number, int pid, SchedAttr* attr, uint flags);
+
+    [DllImport("libc", EntryPoint = "getpriority", SetLastError = true)]
+    private static extern int GetPriority(int which, int who);
 
     [StructLayout(LayoutKind.Sequential)]
     private struct TimeSpec

@@ -34,6 +34,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly List<(TextPictures<TextPicture>.Key Key, StartedPicture Started)> textsStarted = new();
     private readonly List<TextDraw> frameTexts = new();
     private readonly FontSet fonts;
+    private readonly OutlineText outlines;
     private readonly Action<string>? log;
     private readonly SpriteAtlas atlas = new();
     private readonly SpriteCache? cache;
@@ -44,10 +45,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>The texture the last quad was drawn from (0 after a flush), for batching rectangles and counting batches.</summary>
     private uint lastTexture;
 
-    public RaylibRenderBackend(FontSet fonts, Action<string>? log = null, string? cacheFolder = null)
+    /// <param name="outlineShader">Draws text outlines with the outline shader, one quad a glyph, instead of rings of copies.</param>
+    public RaylibRenderBackend(FontSet fonts, Action<string>? log = null, string? cacheFolder = null, bool outlineShader = false)
     {
         this.fonts = fonts;
         this.log = log;
+        outlines = new OutlineText(outlineShader);
+        if (outlineShader && !outlines.OnePass)
+        {
+            log?.Invoke("The outline shader did not load; outlines are drawn as copies.");
+        }
+
         if (cacheFolder is not null && Environment.GetEnvironmentVariable("UPSTACK_SPRITE_CACHE") != "0")
         {
             cache = new SpriteCache(cacheFolder);
@@ -57,6 +65,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         UseAtlas = Environment.GetEnvironmentVariable("UPSTACK_SPRITE_ATLAS") != "0";
+        HoldTexts = Environment.GetEnvironmentVariable("UPSTACK_TEXT_PICTURES") != "0";
         textPictures.MostPerFrame = TextPicturesPerFrame;
         var img = RL.GenImageColor(4, 4, RColor.White);
         white = RL.LoadTextureFromImage(img);
@@ -90,14 +99,29 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return r;
     }
 
-    private void Use(uint texture)
+    /// <summary>Draws what follows from <paramref name="texture"/>, with the outline shader or raylib's own (a change of
+    /// either is a new batch).</summary>
+    private void Use(uint texture, bool outlineShader = false)
     {
-        if (texture != lastTexture)
+        bool changed = outlineShader != outlines.Active;
+        if (outlineShader)
+        {
+            outlines.Enter();
+        }
+        else
+        {
+            outlines.Leave();
+        }
+
+        if (texture != lastTexture || changed)
         {
             Batches++;
             lastTexture = texture;
         }
     }
+
+    /// <summary>Outlines are drawn with the outline shader.</summary>
+    public bool OnePassOutlines => outlines.OnePass;
 
     /// <summary>Rises whenever a texture is (re)made, so pictures composed from older textures know they are stale.</summary>
     public int Generation { get; private set; }
@@ -190,6 +214,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Begin(EColor clear)
     {
+        outlines.Leave();
         RL.ClearBackground(clear.ToRaylib());
         Rlgl.DisableBackfaceCulling();
         lastTexture = 0;
@@ -197,6 +222,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void End()
     {
+        // Whatever is drawn after the backend's own drawing is drawn with raylib's shader.
+        outlines.Leave();
         Rlgl.DrawRenderBatchActive();
         lastTexture = 0;
     }
@@ -349,6 +376,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         DrawFilled(white.Id, corners, color.ToRaylib(), fill, 0.5f, 0.5f, 0.5f, 0.5f);
     }
 
+    /// <summary>Keeps outlined texts that hold still in pictures of their own (off: every text drawn glyph by glyph, as a
+    /// comparison; UPSTACK_TEXT_PICTURES=0).</summary>
+    public bool HoldTexts { get; set; } = true;
+
     /// <summary>Outlined texts kept in pictures of their own (for the profile).</summary>
     public int TextPictureCount => textPictures.Count;
 
@@ -372,7 +403,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         frameTexts.Clear();
         foreach (var it in items)
         {
-            if (it.Kind == DrawKind.Text)
+            if (it.Kind == DrawKind.Text && HoldTexts)
             {
                 frameTexts.Add(it.Text);
             }
@@ -416,6 +447,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
         DrawTextDirect(text with { Position = text.Position - new Vector2(x0, y0) });
+        outlines.Leave();
+        lastTexture = 0;
         RL.EndBlendMode();
         RL.EndTextureMode();
         return new StartedPicture(target, x0, y0, w, h);
@@ -585,6 +618,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var font = fonts.Face(text.Bold);
         string s = fonts.Prepare(text.Text);
         float spacing = FontSet.Spacing(text.Size);
+
+        // A text without an outline keeps whichever shader is in use: the outline shader draws it just as raylib's does.
+        Use(font.Texture.Id, outlines.WantsShader(text) || (outlines.Active && !(text.OutlineWidth > 0f && text.OutlineColor.A > 0f)));
+        int quads = outlines.Draw(font, s, text, spacing);
+        if (quads >= 0)
+        {
+            GlyphQuads += quads;
+            return;
+        }
+
+        // A text of several lines, as raylib lays it out; never with the outline shader, whose fragments expect its quads.
         Use(font.Texture.Id);
         int glyphs = s.Length;
         GlyphQuads += glyphs;
@@ -657,6 +701,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         textures.Clear();
+        outlines.Dispose();
         atlas.Dispose();
         foreach (var (_, started) in textsStarted)
         {

@@ -125,6 +125,38 @@ public sealed class FramePacerTests
         Assert.InRange(pacer.Margin, 170 * Micro, 240 * Micro);
     }
 
+    [Fact]
+    public void A_thread_that_asks_for_short_turns_gets_them_and_keeps_its_niceness()
+    {
+        bool granted = false;
+        int niceAfter = 0;
+        string? slice = null;
+
+        // A thread of its own, niced a little first: the call must give back the niceness it found.
+        var thread = new Thread(() =>
+        {
+            _ = SetPriority(0, 0, 3);
+            granted = FramePacer.AskShortTurns();
+            niceAfter = GetPriority(0, 0);
+            slice = File.ReadLines("/proc/thread-self/sched").FirstOrDefault(l => l.StartsWith("se.slice", StringComparison.Ordinal));
+        });
+        thread.Start();
+        thread.Join();
+
+        Assert.True(granted);
+        Assert.Equal(3, niceAfter);
+        if (slice is not null)
+        {
+            Assert.EndsWith(" 250000", slice);
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setpriority")]
+    private static extern int SetPriority(int which, int who, int prio);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "getpriority")]
+    private static extern int GetPriority(int which, int who);
+
     [Theory]
     [InlineData(0)]
     [InlineData(30_000)]
