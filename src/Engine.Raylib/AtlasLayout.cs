@@ -8,10 +8,10 @@ internal readonly record struct AtlasSlot(int Page, int X, int Y, int Width, int
 /// page opened when none has room. Every slot keeps a margin of <see cref="Padding"/> pixels around it, so filtering
 /// at a sprite's edge never reaches its neighbour. Every page starts with a reserved white patch, so plain rectangles
 /// can be drawn from the page in use without changing texture.
-/// Room is given back as soon as a sprite goes: a freed slot joins the free stretches of its row, next to which it
-/// merges, for later sprites that fit; a row left empty becomes free height again, merged with the free rows around
-/// it, so a row of other sprites can take its place; empty pages at the end are let go, one kept spare. A long game
-/// makes and drops pictures of changing sizes (a counter's every value) without end, and this keeps their pages few.
+/// Room is given back as soon as a sprite goes: a freed slot joins the free stretches of its row (merged with those it
+/// touches), and a row left empty becomes free height again (merged with the free bands above and below it), for later
+/// sprites once the pages' fresh room runs out; empty pages at the end are let go, one kept spare. A long game makes
+/// and drops pictures of changing sizes (a counter's every value) without end, and this keeps their pages few.
 /// </summary>
 internal sealed class AtlasLayout
 {
@@ -90,12 +90,10 @@ internal sealed class AtlasLayout
     private sealed class Page
     {
         private readonly List<Band> bands = new();
-        private readonly int reserved;
         private readonly int size;
 
         public Page(int reserved, int size)
         {
-            this.reserved = reserved;
             this.size = size;
             var top = new Band(0, reserved, size) { Live = 1 };
             top.Take(0, reserved);
