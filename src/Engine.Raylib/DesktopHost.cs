@@ -759,9 +759,10 @@ public sealed class DesktopHost
         if (!redraw.NeedsDrawing(renderList.Items, state) && !mustDraw)
         {
             // The sizes shown still count towards fitting and mipmaps, as if drawn.
-            foreach (var it in renderList.Items)
+            var items = renderList.Items;
+            for (int i = 0; i < items.Count; i++)
             {
-                backend.Observe(it);
+                backend.Observe(items[i]);
             }
 
             UndrawnFrames++;
