@@ -626,8 +626,9 @@ public sealed class DesktopHost
         {
             // Every press and release, in order, even both within one frame; the input system spreads them out.
             var changes = rawButtons.Read();
-            foreach (bool down in changes)
+            for (int i = 0; i < changes.Count; i++)
             {
+                bool down = changes[i];
                 if (down && !mouseDown && RL.IsCursorOnScreen() && InPicture(p))
                 {
                     mouseDown = true;

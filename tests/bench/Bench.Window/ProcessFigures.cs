@@ -74,9 +74,9 @@ internal sealed class ProcessFigures
     // Collections of each generation from the first frame to the last: the blocking ones hold a frame.
     private readonly int[] collections = new int[3];
 
-    // Bytes the window's thread allocated from the end of the first second to the last frame, and in the frame that
-    // allocated most: a steady frame that allocates makes the collector run and clear fresh memory.
-    private long allocFrom, allocLast, allocWorst;
+    // Bytes the window's thread allocated a frame after the first second (the bench's own figures left out), and in
+    // the frame that allocated most: a steady frame that allocates makes the collector run and clear fresh memory.
+    private long allocSum, allocLast, allocWorst;
     private int allocFrames;
 
     /// <summary>Frame <paramref name="index"/> (from 1) begins: its wait is over.</summary>
@@ -101,18 +101,14 @@ internal sealed class ProcessFigures
         }
 
         lastFrame = now;
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocLast;
         if (index > 60)
         {
-            allocWorst = Math.Max(allocWorst, allocated - allocLast);
+            allocSum += allocated;
+            allocWorst = Math.Max(allocWorst, allocated);
             allocFrames++;
         }
-        else if (index == 60)
-        {
-            allocFrom = allocated;
-        }
 
-        allocLast = allocated;
         if (index == 0)
         {
             (FirstFrameWall, FirstFrameCpu) = Now();
@@ -147,6 +143,9 @@ internal sealed class ProcessFigures
             fileMb = StatusMb("RssFile:");
             gcMb = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0);
         }
+
+        // What the figures above allocated is the bench's, not the next frame's.
+        allocLast = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Processor seconds of the live threads by kind: main (the window's thread), gl (the driver's rasterisers),
@@ -189,6 +188,6 @@ internal sealed class ProcessFigures
     {
         var (_, cpu) = Now();
         return string.Create(CultureInfo.InvariantCulture,
-            $"result {side} frames={steadyFrameMs.Length} over20={frameMs.Count(ms => ms > 20):0} worst={frameMs.Skip(59).DefaultIfEmpty().Max():0.0} over20done={doneMs.Count(ms => ms > 20):0} worstDone={doneMs.Skip(60).DefaultIfEmpty().Max():0.0} work8={steadyFrameMs.Count(ms => ms > 8):0} workWorst={steadyFrameMs.DefaultIfEmpty().Max():0.0} allocB={(allocFrames > 0 ? (allocLast - allocFrom) / (double)allocFrames : 0):0} allocWorstB={allocWorst} gc0={collections[0]} gc1={collections[1]} gc2={collections[2]} avg={steadyFrameMs.DefaultIfEmpty().Average():0.000} finish={finishMs:0.000} peakMb={PeakMb():0} anonMb={anonMb:0} fileMb={fileMb:0} gcMb={gcMb:0.0} cpu={cpu:0.00} firstWall={FirstFrameWall:0.000} firstCpu={FirstFrameCpu:0.000} rest={RestShare * 100:0.0} fps={Fps:0.0} {string.Join(' ', threads.Select(t => FormattableString.Invariant($"cpu.{t.Key}={t.Value:0.00}")))}");
+            $"result {side} frames={steadyFrameMs.Length} over20={frameMs.Count(ms => ms > 20):0} worst={frameMs.Skip(59).DefaultIfEmpty().Max():0.0} over20done={doneMs.Count(ms => ms > 20):0} worstDone={doneMs.Skip(60).DefaultIfEmpty().Max():0.0} work8={steadyFrameMs.Count(ms => ms > 8):0} workWorst={steadyFrameMs.DefaultIfEmpty().Max():0.0} allocB={(allocFrames > 0 ? allocSum / (double)allocFrames : 0):0} allocWorstB={allocWorst} gc0={collections[0]} gc1={collections[1]} gc2={collections[2]} avg={steadyFrameMs.DefaultIfEmpty().Average():0.000} finish={finishMs:0.000} peakMb={PeakMb():0} anonMb={anonMb:0} fileMb={fileMb:0} gcMb={gcMb:0.0} cpu={cpu:0.00} firstWall={FirstFrameWall:0.000} firstCpu={FirstFrameCpu:0.000} rest={RestShare * 100:0.0} fps={Fps:0.0} {string.Join(' ', threads.Select(t => FormattableString.Invariant($"cpu.{t.Key}={t.Value:0.00}")))}");
     }
 }
