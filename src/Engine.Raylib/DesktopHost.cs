@@ -626,8 +626,9 @@ public sealed class DesktopHost
         {
             // Every press and release, in order, even both within one frame; the input system spreads them out.
             var changes = rawButtons.Read();
-            foreach (bool down in changes)
+            for (int i = 0; i < changes.Count; i++)
             {
+                bool down = changes[i];
                 if (down && !mouseDown && RL.IsCursorOnScreen() && InPicture(p))
                 {
                     mouseDown = true;
@@ -759,9 +760,10 @@ public sealed class DesktopHost
         if (!redraw.NeedsDrawing(renderList.Items, state) && !mustDraw)
         {
             // The sizes shown still count towards fitting and mipmaps, as if drawn.
-            foreach (var it in renderList.Items)
+            var items = renderList.Items;
+            for (int i = 0; i < items.Count; i++)
             {
-                backend.Observe(it);
+                backend.Observe(items[i]);
             }
 
             UndrawnFrames++;
