@@ -46,6 +46,11 @@ public sealed class DesktopHost
     private readonly List<double> cpuMs = new();
     private readonly List<double> drawMs = new();
     private readonly List<double> intervals = new();
+
+    // Frame times are kept for runs that end by themselves (benchmarks, screenshots): a game played for hours
+    // would grow the lists without end.
+    private bool KeepsTimes => options.Bench || options.Frames > 0;
+
     private RaylibRenderBackend? backend;
     private Vector2 pictureOffset;
     private (int X, int Y) pictureSize;
@@ -446,7 +451,11 @@ public sealed class DesktopHost
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - last);
             last = now;
-            intervals.Add(dt);
+            if (KeepsTimes)
+            {
+                intervals.Add(dt);
+            }
+
             if (FixedStep > 0f)
             {
                 dt = FixedStep;
@@ -464,7 +473,10 @@ public sealed class DesktopHost
                 runtime.Frame(dt);
             }
 
-            cpuMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            if (KeepsTimes)
+            {
+                cpuMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
 
             // Presenting (and the wait for the next frame) stays outside the measured CPU time.
             bool lastFrame = runtime.QuitRequested || (options.Frames > 0 && frames + 1 >= options.Frames);
@@ -835,7 +847,10 @@ public sealed class DesktopHost
         if (damage.IsNothing)
         {
             long tNone = Stopwatch.GetTimestamp();
-            drawMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            if (KeepsTimes)
+            {
+                drawMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
             profile?.Add(runtime, renderList, layers, backend!.TakeCounts(), t0, tBuild, tNone, tNone);
             return;
         }
@@ -881,7 +896,10 @@ public sealed class DesktopHost
 
         Rlgl.DrawRenderBatchActive();
         long tEnd = Stopwatch.GetTimestamp();
-        drawMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        if (KeepsTimes)
+        {
+            drawMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
         profile?.Add(runtime, renderList, layers, backend!.TakeCounts(), t0, tBuild, tSubmit, tEnd);
     }
 
