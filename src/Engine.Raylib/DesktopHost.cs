@@ -46,6 +46,11 @@ public sealed class DesktopHost
     private readonly List<double> cpuMs = new();
     private readonly List<double> drawMs = new();
     private readonly List<double> intervals = new();
+
+    // Frame times are kept for runs that end by themselves (benchmarks, screenshots): a game played for hours
+    // would grow the lists without end.
+    private bool KeepsTimes => options.Bench || options.Frames > 0;
+
     private RaylibRenderBackend? backend;
     private Vector2 pictureOffset;
     private (int X, int Y) pictureSize;
@@ -452,7 +457,11 @@ public sealed class DesktopHost
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - last);
             last = now;
-            intervals.Add(dt);
+            if (KeepsTimes)
+            {
+                intervals.Add(dt);
+            }
+
             if (FixedStep > 0f)
             {
                 dt = FixedStep;
@@ -470,7 +479,10 @@ public sealed class DesktopHost
                 runtime.Frame(dt);
             }
 
-            cpuMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            if (KeepsTimes)
+            {
+                cpuMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
 
             // Presenting (and the wait for the next frame) stays outside the measured CPU time.
             bool lastFrame = runtime.QuitRequested || (options.Frames > 0 && frames + 1 >= options.Frames);
@@ -632,8 +644,9 @@ public sealed class DesktopHost
         {
             // Every press and release, in order, even both within one frame; the input system spreads them out.
             var changes = rawButtons.Read();
-            foreach (bool down in changes)
+            for (int i = 0; i < changes.Count; i++)
             {
+                bool down = changes[i];
                 if (down && !mouseDown && RL.IsCursorOnScreen() && InPicture(p))
                 {
                     mouseDown = true;
@@ -765,9 +778,10 @@ public sealed class DesktopHost
         if (!redraw.NeedsDrawing(renderList.Items, state) && !mustDraw)
         {
             // The sizes shown still count towards fitting and mipmaps, as if drawn.
-            foreach (var it in renderList.Items)
+            var items = renderList.Items;
+            for (int i = 0; i < items.Count; i++)
             {
-                backend.Observe(it);
+                backend.Observe(items[i]);
             }
 
             UndrawnFrames++;
@@ -839,7 +853,10 @@ public sealed class DesktopHost
         if (damage.IsNothing)
         {
             long tNone = Stopwatch.GetTimestamp();
-            drawMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            if (KeepsTimes)
+            {
+                drawMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
             profile?.Add(runtime, renderList, layers, backend!.TakeCounts(), t0, tBuild, tNone, tNone);
             return;
         }
@@ -885,7 +902,10 @@ public sealed class DesktopHost
 
         Rlgl.DrawRenderBatchActive();
         long tEnd = Stopwatch.GetTimestamp();
-        drawMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        if (KeepsTimes)
+        {
+            drawMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
         profile?.Add(runtime, renderList, layers, backend!.TakeCounts(), t0, tBuild, tSubmit, tEnd);
     }
 

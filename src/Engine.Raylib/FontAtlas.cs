@@ -84,6 +84,118 @@ public static class FontAtlas
         }
     }
 
+    /// <summary>A glyph's rectangle in an atlas, in texels, its padding left out.</summary>
+    public readonly record struct Place(int X, int Y, int Width, int Height);
+
+    /// <summary>The alignments a repacking tries, the largest first.</summary>
+    private static readonly int[] Alignments = [16, 8, 4, 2, 1];
+
+    /// <summary>How many of the glyphs next in height a shelf chooses among, tried in turn.</summary>
+    private static readonly int[] Lookaheads = [8, 4, 1];
+
+    /// <summary>
+    /// The glyphs placed at <paramref name="placed"/> in a <paramref name="width"/> x <paramref name="height"/> atlas,
+    /// packed again into the smallest power-of-two height below it that holds them, in shelves of glyphs of like
+    /// heights, <paramref name="padding"/> texels of blank kept around each as before; null when no lower height holds
+    /// them. Each glyph keeps its old place's remainder by the largest alignment (16 texels down to 1, answered) that
+    /// still fits, across and down, so each smaller level of the atlas, whose texels blend 2 x 2, 4 x 4... texels, blends
+    /// the same texels of the glyph as before: text drawn small keeps its look.
+    /// </summary>
+    public static (Place[] Places, int Height, int Align)? Repack(IReadOnlyList<Place> placed, int width, int height, int padding)
+    {
+        long area = 0;
+        foreach (var p in placed)
+        {
+            area += (long)(p.Width + (2 * padding)) * (p.Height + (2 * padding));
+        }
+
+        int lowest = 1;
+        while ((long)lowest * width < area)
+        {
+            lowest *= 2;
+        }
+
+        for (int h = lowest; h < height; h *= 2)
+        {
+            foreach (int align in Alignments)
+            {
+                foreach (int lookahead in Lookaheads)
+                {
+                    if (Shelves(placed, width, h, padding, align, lookahead) is { } places)
+                    {
+                        return (places, h, align);
+                    }
+                }
+            }
+        }
+
+        return null;
+    }
+
+    // Shelf by shelf from the top, each as tall as the tallest glyph left needs; then along it, of the next few
+    // glyphs (tallest first) that fit, the one that wastes the fewest texels to keep its remainder.
+    private static Place[]? Shelves(IReadOnlyList<Place> placed, int width, int height, int padding, int align, int lookahead)
+    {
+        var left = Enumerable.Range(0, placed.Count)
+            .OrderByDescending(i => placed[i].Height).ThenByDescending(i => placed[i].Width).ThenBy(i => i).ToList();
+        var places = new Place[placed.Count];
+        int top = 0;
+        while (left.Count > 0)
+        {
+            var first = placed[left[0]];
+            int shelf = RoundUp(Aligned(top + padding, first.Y, align) + first.Height + padding - top, align);
+            if (top + shelf > height)
+            {
+                return null;
+            }
+
+            int end = 0;
+            while (true)
+            {
+                int best = -1, bestX = 0, bestWaste = int.MaxValue, seen = 0;
+                for (int k = 0; k < left.Count && seen < lookahead && bestWaste > 0; k++)
+                {
+                    var g = placed[left[k]];
+                    int x = Aligned(end + padding, g.X, align);
+                    int y = Aligned(top + padding, g.Y, align);
+                    if (x + g.Width + padding <= width && y + g.Height + padding <= top + shelf)
+                    {
+                        seen++;
+                        if (x - end - padding < bestWaste)
+                        {
+                            (best, bestX, bestWaste) = (k, x, x - end - padding);
+                        }
+                    }
+                }
+
+                if (best < 0)
+                {
+                    break;
+                }
+
+                var chosen = placed[left[best]];
+                places[left[best]] = chosen with { X = bestX, Y = Aligned(top + padding, chosen.Y, align) };
+                end = bestX + chosen.Width + padding;
+                left.RemoveAt(best);
+            }
+
+            if (end == 0)
+            {
+                // Not even the tallest glyph fits across.
+                return null;
+            }
+
+            top += shelf;
+        }
+
+        return places;
+    }
+
+    private static int RoundUp(int n, int align) => (n + align - 1) / align * align;
+
+    // The first place from `from` on with the same remainder by `align` as `like`.
+    private static int Aligned(int from, int like, int align) => from + ((((like - from) % align) + align) % align);
+
     // Halfway from a to b in 8-bit fixed point, rounded: a + ((b - a) * 128 + 128) / 256, the division flooring.
     private static int Half(int a, int b) => a + ((((b - a) * 128) + 128) >> 8);
 }

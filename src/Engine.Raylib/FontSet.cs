@@ -299,7 +299,7 @@ public sealed class FontSet : ITextMetrics, IDisposable
 
             Rectangle* recs = null;
             var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakeSize, GlyphPadding, 0);
-            var chain = Finished(atlas);
+            var chain = Finished(atlas, recs, codepoints.Length);
             RL.UnloadImage(atlas);
             for (int i = 0; i < codepoints.Length; i++)
             {
@@ -313,18 +313,47 @@ public sealed class FontSet : ITextMetrics, IDisposable
 
     /// <summary>
     /// The atlas as it is uploaded: the glyphs' coverage, one byte a texel, with its chain of smaller levels made here,
-    /// off the window's thread, instead of by the driver there. Its height stays the packer's power of two even where
-    /// the glyphs use less: texture coordinates divided by it stay exact, and so does the text's look.
+    /// off the window's thread, instead of by the driver there. Raylib's packer leaves a row as tall as the font for
+    /// every run of glyphs and a third of the atlas unused: the glyphs move to shelves of their own heights in half
+    /// the height where they fit (<see cref="FontAtlas.Repack"/>), and <paramref name="recs"/> follow them. The height
+    /// stays a power of two: texture coordinates divided by it stay exact, and so does the text's look.
     /// </summary>
-    private static unsafe Image Finished(Image atlas)
+    private static unsafe Image Finished(Image atlas, Rectangle* recs, int count)
     {
         int width = atlas.Width, height = atlas.Height;
-        int bytes = FontAtlas.ChainBytes(width, height, 1);
+        var placed = new FontAtlas.Place[count];
+        for (int i = 0; i < count; i++)
+        {
+            placed[i] = new FontAtlas.Place((int)recs[i].X, (int)recs[i].Y, (int)recs[i].Width, (int)recs[i].Height);
+        }
+
+        var packed = FontAtlas.Repack(placed, width, height, GlyphPadding);
+        int rows = packed?.Height ?? height;
+        int bytes = FontAtlas.ChainBytes(width, rows, 1);
         var data = (byte*)RL.MemAlloc((uint)bytes);
         var chain = new Span<byte>(data, bytes);
-        FontAtlas.Coverage(new ReadOnlySpan<byte>(atlas.Data, width * height * 2), chain[..(width * height)]);
-        FontAtlas.FillChain(chain, width, height, 1);
-        return new Image { Data = data, Width = width, Height = height, Mipmaps = FontAtlas.Levels(width, height).Count, Format = PixelFormat.UncompressedGrayscale };
+        var grayAlpha = new ReadOnlySpan<byte>(atlas.Data, width * height * 2);
+        if (packed is { } p)
+        {
+            // MemAlloc clears: only the glyphs' own texels are copied, the padding around them stays blank.
+            for (int i = 0; i < count; i++)
+            {
+                var (from, to) = (placed[i], p.Places[i]);
+                for (int y = 0; y < from.Height; y++)
+                {
+                    FontAtlas.Coverage(grayAlpha.Slice(2 * (((from.Y + y) * width) + from.X), 2 * from.Width), chain.Slice(((to.Y + y) * width) + to.X, from.Width));
+                }
+
+                recs[i] = new Rectangle(to.X, to.Y, to.Width, to.Height);
+            }
+        }
+        else
+        {
+            FontAtlas.Coverage(grayAlpha, chain[..(width * height)]);
+        }
+
+        FontAtlas.FillChain(chain, width, rows, 1);
+        return new Image { Data = data, Width = width, Height = rows, Mipmaps = FontAtlas.Levels(width, rows).Count, Format = PixelFormat.UncompressedGrayscale };
     }
 
     /// <summary>

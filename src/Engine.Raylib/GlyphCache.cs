@@ -13,7 +13,7 @@ namespace Engine.Raylib;
 /// </summary>
 internal static unsafe class GlyphCache
 {
-    private const int Version = 5;
+    private const int Version = 6;
     private static readonly byte[] Magic = Encoding.ASCII.GetBytes("UPSTACK-GLYPHS");
 
     public static string FileFor(string folder, string fontPath, int size, int padding, int[] codepoints)

@@ -64,8 +64,10 @@ internal sealed class LayerCache : IDisposable
     public void SubmitRest(RenderList list, RaylibRenderBackend backend)
     {
         int from = Covered;
-        foreach (int i in Hoisted)
+        var hoisted = Hoisted;
+        for (int h = 0; h < hoisted.Count; h++)
         {
+            int i = hoisted[h];
             list.SubmitRange(backend, from, i - from);
             backend.Observe(list.Items[i]);
             from = i + 1;

@@ -219,8 +219,20 @@ internal sealed class LayerPlan
             kinds.Add(items[i].Kind);
         }
 
-        HoistRule.Pick(kinds, count, i => Takeable(items[i], only), i => facts.Bounds(items[i]), hoisted, blockers);
+        // The rule's questions are made once and read the list being planned from fields: no closure a frame.
+        pickItems = items;
+        pickOnly = only;
+        takeable ??= i => Takeable(pickItems![i], pickOnly);
+        boundsOf ??= i => facts.Bounds(pickItems![i]);
+        HoistRule.Pick(kinds, count, takeable, boundsOf, hoisted, blockers);
+        pickItems = null;
+        pickOnly = null;
     }
+
+    private IReadOnlyList<DrawItem>? pickItems;
+    private HashSet<DrawItem>? pickOnly;
+    private Func<int, bool>? takeable;
+    private Func<int, Rect>? boundsOf;
 
     private bool Takeable(in DrawItem it, HashSet<DrawItem>? only) =>
         itemAges.TryGetValue(it, out int age) && age >= SettleFrames && !repeated.Contains(it)

@@ -196,10 +196,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
             e.JobScale = want;
             e.JobMipmaps = mip;
-            e.Job = Task.Run(() => Paint(sprite, want));
+            e.Job = PaintLater(sprite, want);
             fitting.Add((sprite, e));
         }
     }
+
+    // Its own method, so the loop over every texture captures nothing on the frames that start no painting.
+    private Task<Painted> PaintLater(Sprite sprite, float scale) => Task.Run(() => Paint(sprite, scale));
 
     /// <summary>Forgets the sizes sprites were shown at (the picture changed size), so they fit again, smaller too.</summary>
     public void ForgetShownSizes()
@@ -266,8 +269,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         missing.Clear();
         missingSet.Clear();
-        foreach (var it in items)
+        for (int n = 0; n < items.Count; n++)
         {
+            var it = items[n];
             if (it.Sprite is not { } sprite || (textures.TryGetValue(sprite, out var e) && e.Version == sprite.Version))
             {
                 continue;
@@ -281,7 +285,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             }
             else
             {
-                int i = missing.FindIndex(m => m.Sprite == sprite);
+                int i = IndexOfMissing(sprite);
                 missing[i] = (sprite, MathF.Max(missing[i].Scale, need));
             }
         }
@@ -300,7 +304,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         else
         {
-            Parallel.For(0, jobs.Length, i => painted[i] = Paint(jobs[i].Sprite, jobs[i].Scale));
+            PaintAll(jobs, painted);
         }
 
         for (int i = 0; i < jobs.Length; i++)
@@ -314,6 +318,24 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         double ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         PaintingMs += ms;
         FirstPaintingMs ??= ms;
+    }
+
+    // Apart, so the frames with nothing to paint make no closure for it.
+    private void PaintAll((Sprite Sprite, float Scale)[] jobs, Painted[] painted) =>
+        Parallel.For(0, jobs.Length, i => painted[i] = Paint(jobs[i].Sprite, jobs[i].Scale));
+
+    // A loop, not a lambda: a capture in the loop above would cost an allocation per item every frame.
+    private int IndexOfMissing(Sprite sprite)
+    {
+        for (int i = 0; i < missing.Count; i++)
+        {
+            if (missing[i].Sprite == sprite)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     /// <summary>Milliseconds the window's thread waited for sprites to be painted before drawing them, in all and
@@ -401,11 +423,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         textsStarted.Clear();
         frameTexts.Clear();
-        foreach (var it in items)
+        for (int i = 0; HoldTexts && i < items.Count; i++)
         {
-            if (it.Kind == DrawKind.Text && HoldTexts)
+            if (items[i].Kind == DrawKind.Text)
             {
-                frameTexts.Add(it.Text);
+                frameTexts.Add(items[i].Text);
             }
         }
 

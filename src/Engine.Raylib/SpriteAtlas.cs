@@ -63,7 +63,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         {
             if (old is { } gone)
             {
-                layout.Free(gone);
+                Free(gone);
             }
 
             slot = layout.Place(width, height);
@@ -83,7 +83,16 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         return slot;
     }
 
-    public void Free(AtlasSlot slot) => layout.Free(slot);
+    /// <summary>Gives the slot back; a page the layout lets go of loses its texture (nothing on it is drawn any more).</summary>
+    public void Free(AtlasSlot slot)
+    {
+        layout.Free(slot);
+        while (pages.Count > layout.PageCount)
+        {
+            RL.UnloadTexture(pages[^1]);
+            pages.RemoveAt(pages.Count - 1);
+        }
+    }
 
     /// <summary>The pixels with a margin of <paramref name="pad"/> around them, each margin pixel a copy of the nearest edge pixel.</summary>
     internal static byte[] Extrude(byte[] rgba, int width, int height, int pad)

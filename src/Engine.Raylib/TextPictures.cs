@@ -51,14 +51,15 @@ public sealed class TextPictures<TPicture>
     /// Takes in one frame's texts (before it is drawn): answers those to make a picture for now (drawn the same the
     /// frame before too, and not kept yet), and lets go of <paramref name="released"/> the pictures long unused.
     /// </summary>
-    public void NextFrame(IEnumerable<TextDraw> texts, List<Key> make, List<TPicture> released)
+    public void NextFrame(IReadOnlyList<TextDraw> texts, List<Key> make, List<TPicture> released)
     {
         frame++;
         make.Clear();
         (seenBefore, seen) = (seen, seenBefore);
         seen.Clear();
-        foreach (var t in texts)
+        for (int i = 0; i < texts.Count; i++)
         {
+            var t = texts[i];
             if (!Wanted(t))
             {
                 continue;

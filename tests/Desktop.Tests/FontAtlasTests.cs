@@ -115,3 +115,129 @@ public sealed class GlyphCachePruneTests
         }
     }
 }
+
+/// <summary>Glyphs packed again into half the atlas: apart as before, and where the smaller levels see them alike.</summary>
+public sealed class FontAtlasRepackTests
+{
+    private const int Padding = 4;
+
+    // As raylib lays glyphs out: one after another in rows as tall as the font, padding around each.
+    private static List<FontAtlas.Place> RowLaid(int seed, int count, int width, int size, out int used)
+    {
+        var random = new Random(seed);
+        var placed = new List<FontAtlas.Place>();
+        int x = Padding, y = Padding;
+        for (int i = 0; i < count; i++)
+        {
+            // Mostly letters, some marks and dots, a few glyphs taller than the font.
+            int h = random.Next(10) switch { 0 => random.Next(1, 25), 9 => random.Next(size - 8, size + 1), _ => random.Next(45, size - 5) };
+            int w = random.Next(1, 80);
+            if (x >= width - w - (2 * Padding))
+            {
+                x = Padding;
+                y += size + (2 * Padding);
+            }
+
+            placed.Add(new FontAtlas.Place(x, y, w, h));
+            x += w + (2 * Padding);
+        }
+
+        used = y + size + Padding;
+        return placed;
+    }
+
+    [Theory]
+    [InlineData(1, 466)]
+    [InlineData(2, 466)]
+    [InlineData(3, 300)]
+    [InlineData(4, 40)]
+    public void Repacked_glyphs_keep_their_sizes_their_padding_clear_and_their_remainders(int seed, int count)
+    {
+        var placed = RowLaid(seed, count, 2048, 96, out int used);
+        var packed = FontAtlas.Repack(placed, 2048, 2048, Padding);
+        Assert.NotNull(packed);
+        var (places, height, align) = packed.Value;
+        Assert.True(height < 2048 && height >= used / 2, $"height {height}");
+        Assert.True((height & (height - 1)) == 0, "a power of two");
+        Assert.Contains(align, new[] { 1, 2, 4, 8, 16 });
+        for (int i = 0; i < places.Length; i++)
+        {
+            var (a, was) = (places[i], placed[i]);
+            Assert.Equal((was.Width, was.Height), (a.Width, a.Height));
+            Assert.Equal(0, (((a.X - was.X) % align) + align) % align);
+            Assert.Equal(0, (((a.Y - was.Y) % align) + align) % align);
+            Assert.True(a.X >= Padding && a.Y >= Padding && a.X + a.Width + Padding <= 2048 && a.Y + a.Height + Padding <= height, $"glyph {i} at {a}");
+            for (int j = 0; j < i; j++)
+            {
+                var b = places[j];
+                bool apart = a.X + a.Width + (2 * Padding) <= b.X || b.X + b.Width + (2 * Padding) <= a.X
+                    || a.Y + a.Height + (2 * Padding) <= b.Y || b.Y + b.Height + (2 * Padding) <= a.Y;
+                Assert.True(apart, $"glyphs {j} {b} and {i} {a} closer than twice the padding");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_few_glyphs_go_into_the_lowest_height_at_the_largest_alignment_and_a_full_atlas_stays_as_it_is()
+    {
+        var few = RowLaid(5, 12, 2048, 96, out _);
+        var packed = FontAtlas.Repack(few, 2048, 2048, Padding);
+        Assert.Equal((128, 16), (packed!.Value.Height, packed.Value.Align));
+
+        // Glyphs as tall as the font in every row: there is no room to give back.
+        var full = Enumerable.Range(0, 19 * 30).Select(i => new FontAtlas.Place(Padding + ((i % 30) * 68), Padding + ((i / 30) * 104), 60, 96)).ToList();
+        Assert.Null(FontAtlas.Repack(full, 2048, 2048, Padding));
+    }
+
+    [Theory]
+    [InlineData("DejaVuSans.ttf")]
+    [InlineData("DejaVuSans-Bold.ttf")]
+    public unsafe void The_shipped_faces_fit_half_the_atlas_with_every_glyph_moved_whole_and_nothing_else(string face)
+    {
+        var font = Path.Combine(AppContext.BaseDirectory, FontSet.ShippedFolder, face);
+        var codepoints = FontSet.Codepoints();
+        var packed = FontSet.Rasterise(font, codepoints);
+        Assert.NotNull(packed);
+        Assert.Equal((2048, 1024), (packed.Atlas.Width, packed.Atlas.Height));
+
+        // Raylib's own atlas of the same glyphs, as it was uploaded before.
+        var data = File.ReadAllBytes(font);
+        fixed (byte* file = data)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = Raylib_cs.Raylib.LoadFontData(file, data.Length, FontSet.BakeSize, cps, codepoints.Length, Raylib_cs.FontType.Default);
+            Raylib_cs.Rectangle* recs = null;
+            var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, FontSet.BakeSize, Padding, 0);
+            var before = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+            var after = new ReadOnlySpan<byte>(packed.Atlas.Data, 2048 * 1024);
+            long inked = 0;
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                var (a, b) = (recs[i], packed.Recs[i]);
+                Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+                for (int y = 0; y < (int)a.Height; y++)
+                {
+                    for (int x = 0; x < (int)a.Width; x++)
+                    {
+                        byte was = before[(2 * ((((int)a.Y + y) * atlas.Width) + (int)a.X + x)) + 1];
+                        Assert.Equal(was, after[(((int)b.Y + y) * 2048) + (int)b.X + x]);
+                        inked += was;
+                    }
+                }
+
+                Raylib_cs.Raylib.UnloadImage(glyphs[i].Image);
+            }
+
+            long total = 0;
+            foreach (byte t in after)
+            {
+                total += t;
+            }
+
+            Assert.Equal(inked, total);
+            Raylib_cs.Raylib.UnloadImage(atlas);
+            Raylib_cs.Raylib.MemFree(glyphs);
+            Raylib_cs.Raylib.MemFree(recs);
+        }
+    }
+}

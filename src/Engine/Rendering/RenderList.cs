@@ -14,6 +14,8 @@ public sealed class RenderList
     private readonly List<DrawItem> items = new();
     private readonly UiCollector ui = new();
     private readonly List<Camera> cameras = new();
+    private readonly List<Node> nodes = new();
+    private int usedNodes;
     private UiShade shade = UiShade.None;
     private Rect? clip;
 
@@ -27,7 +29,7 @@ public sealed class RenderList
         items.Clear();
         cameras.Clear();
         cameras.AddRange(runtime.Service<RenderRegistry>().Cameras);
-        StableSort(cameras, (a, b) => a.Depth.CompareTo(b.Depth));
+        StableSort(cameras, ByDepth);
         ClearColor = cameras.Count > 0 ? cameras[0].BackgroundColor : Color.Black;
 
         ui.Collect(runtime);
@@ -40,21 +42,36 @@ public sealed class RenderList
 
         if (cameras.Count > 0)
         {
-            var root = new Node(0, 0, 0, null, new List<Node>());
+            // The tree's nodes and their child lists are kept from frame to frame: a steady frame allocates none.
+            usedNodes = 0;
+            var root = NewNode(0, 0, 0, null, null);
             int seq = 0;
-            foreach (var go in Roots(runtime))
+            var current = runtime.Scenes.Current.RootObjects;
+            for (int i = 0; i < current.Count; i++)
             {
-                CollectWorld(go, root, ref seq);
+                CollectWorld(current[i], root, ref seq);
+            }
+
+            var persistent = runtime.Scenes.Persistent.RootObjects;
+            for (int i = 0; i < persistent.Count; i++)
+            {
+                CollectWorld(persistent[i], root, ref seq);
             }
 
             for (int i = 0; i < overlay; i++)
             {
-                root.Children!.Add(new Node(batches[i].Layer, batches[i].Order, seq++, null, null) { Batch = batches[i] });
+                root.Children.Add(NewNode(batches[i].Layer, batches[i].Order, seq++, null, batches[i]));
             }
 
             for (int i = 0; i < cameras.Count; i++)
             {
                 EmitWorld(root, cameras[i], i == cameras.Count - 1);
+            }
+
+            // Nothing of this frame's scene stays reachable from the kept nodes.
+            for (int i = 0; i < usedNodes; i++)
+            {
+                nodes[i].Release();
             }
         }
         else
@@ -167,20 +184,19 @@ public sealed class RenderList
         }
     }
 
-    private static IEnumerable<GameObject> Roots(Runtime runtime)
+    private Node NewNode(int layer, int order, int seq, IWorldDrawable? item, UiBatch? batch)
     {
-        foreach (var go in runtime.Scenes.Current.RootObjects)
+        if (usedNodes == nodes.Count)
         {
-            yield return go;
+            nodes.Add(new Node());
         }
 
-        foreach (var go in runtime.Scenes.Persistent.RootObjects)
-        {
-            yield return go;
-        }
+        var node = nodes[usedNodes++];
+        node.Set(layer, order, seq, item, batch);
+        return node;
     }
 
-    private static void CollectWorld(GameObject go, Node parent, ref int seq)
+    private void CollectWorld(GameObject go, Node parent, ref int seq)
     {
         if (!go.ActiveInHierarchy || !go.IsAlive || go.GetComponent<Canvas>() is { IsActiveAndEnabled: true })
         {
@@ -190,12 +206,14 @@ public sealed class RenderList
         var node = parent;
         if (go.GetComponent<SortingGroup>() is { IsActiveAndEnabled: true } group)
         {
-            node = new Node(SortingLayers.IndexOf(group.SortingLayer), group.SortingOrder, seq++, null, new List<Node>());
-            parent.Children!.Add(node);
+            node = NewNode(SortingLayers.IndexOf(group.SortingLayer), group.SortingOrder, seq++, null, null);
+            parent.Children.Add(node);
         }
 
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is IWorldDrawable d && c is Behaviour { IsActiveAndEnabled: true })
             {
                 if (d is Label l && l.InCanvas)
@@ -203,13 +221,14 @@ public sealed class RenderList
                     continue;
                 }
 
-                node.Children!.Add(new Node(SortingLayers.IndexOf(d.SortingLayer), d.SortingOrder, seq++, d, null));
+                node.Children.Add(NewNode(SortingLayers.IndexOf(d.SortingLayer), d.SortingOrder, seq++, d, null));
             }
         }
 
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            CollectWorld(child.GameObject, node, ref seq);
+            CollectWorld(children[i].GameObject, node, ref seq);
         }
     }
 
@@ -231,17 +250,17 @@ public sealed class RenderList
             return;
         }
 
-        var kids = node.Children!;
+        var kids = node.Children;
         if (!node.Sorted)
         {
             // Seq is unique, so the unstable sort still keeps hierarchy order among equals.
-            kids.Sort(static (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq));
+            kids.Sort(ByPlace);
             node.Sorted = true;
         }
 
-        foreach (var k in kids)
+        for (int i = 0; i < kids.Count; i++)
         {
-            EmitWorld(k, cam, last);
+            EmitWorld(kids[i], cam, last);
         }
     }
 
@@ -262,21 +281,46 @@ public sealed class RenderList
         }
     }
 
-    private sealed class Node(int layer, int order, int seq, IWorldDrawable? item, List<Node>? children)
+    private static readonly Comparison<Node> ByPlace = static (a, b) =>
+        a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
+
+    private static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+
+    /// <summary>A place in the world's drawing order: one drawable, a canvas drawn among them, or a group of either.</summary>
+    private sealed class Node
     {
-        public int Layer { get; } = layer;
+        public int Layer { get; private set; }
 
-        public int Order { get; } = order;
+        public int Order { get; private set; }
 
-        public int Seq { get; } = seq;
+        public int Seq { get; private set; }
 
-        public IWorldDrawable? Item { get; } = item;
+        public IWorldDrawable? Item { get; private set; }
 
-        public List<Node>? Children { get; } = children;
+        /// <summary>Empty unless the node is a group (the root or a sorting group).</summary>
+        public List<Node> Children { get; } = new();
 
         public bool Sorted { get; set; }
 
         /// <summary>A canvas drawn at this place among the world's drawables.</summary>
-        public UiBatch? Batch { get; init; }
+        public UiBatch? Batch { get; private set; }
+
+        public void Set(int layer, int order, int seq, IWorldDrawable? item, UiBatch? batch)
+        {
+            Layer = layer;
+            Order = order;
+            Seq = seq;
+            Item = item;
+            Batch = batch;
+            Sorted = false;
+            Children.Clear();
+        }
+
+        public void Release()
+        {
+            Item = null;
+            Batch = null;
+            Children.Clear();
+        }
     }
 }

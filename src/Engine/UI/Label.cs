@@ -127,7 +127,7 @@ public sealed class Label : Behaviour, IHasColor, IUiGraphic, IWorldDrawable
         var m = layout.ToCanvas;
         var min = layout.Min;
         float k = canvasScale;
-        EmitPieces(list, tl, p => Vector2.Transform(min + p, m) * k, scale * k, rot);
+        EmitPieces(list, tl, new PieceMap(m, min, k), scale * k, rot);
     }
 
     void IWorldDrawable.Emit(RenderList list, Camera camera)
@@ -141,19 +141,21 @@ public sealed class Label : Behaviour, IHasColor, IUiGraphic, IWorldDrawable
         var wm = Transform.WorldMatrix;
 
         // Font units are world units here; the block's origin is the transform, y down within the block.
-        Vector2 ToScreen(Vector2 p) => camera.WorldToScreen(Vector3.Transform(new Vector3(p.X, -p.Y, 0f), wm));
-        var o = ToScreen(Vector2.Zero);
-        var ax = ToScreen(Vector2.UnitX) - o;
+        var toScreen = new PieceMap(camera, wm);
+        var o = toScreen.Map(Vector2.Zero);
+        var ax = toScreen.Map(Vector2.UnitX) - o;
         float scale = ax.Length();
         float rot = MathF.Atan2(ax.Y, ax.X) * 180f / MathF.PI;
-        EmitPieces(list, tl, ToScreen, scale, rot);
+        EmitPieces(list, tl, toScreen, scale, rot);
     }
 
-    private void EmitPieces(RenderList list, TextLayout tl, Func<Vector2, Vector2> toScreen, float pxPerUnit, float rotation)
+    private void EmitPieces(RenderList list, TextLayout tl, in PieceMap toScreen, float pxPerUnit, float rotation)
     {
         float px = FontSize * pxPerUnit;
-        foreach (var piece in tl.Pieces)
+        var pieces = tl.Pieces;
+        for (int i = 0; i < pieces.Count; i++)
         {
+            var piece = pieces[i];
             var color = (piece.Color ?? Color.White) * Color;
             if (piece.Color is { } own)
             {
@@ -164,16 +166,49 @@ public sealed class Label : Behaviour, IHasColor, IUiGraphic, IWorldDrawable
             {
                 var p0 = piece.Position;
                 var p1 = piece.Position + piece.Size;
-                var quad = new Quad(toScreen(p0), toScreen(new Vector2(p1.X, p0.Y)), toScreen(p1), toScreen(new Vector2(p0.X, p1.Y)));
+                var quad = new Quad(toScreen.Map(p0), toScreen.Map(new Vector2(p1.X, p0.Y)), toScreen.Map(p1), toScreen.Map(new Vector2(p0.X, p1.Y)));
                 list.AddSprite(this, sprite, quad, Color.White.WithAlpha(Color.A), FillInfo.Full, 1f);
             }
             else if (piece.Sprite is null && piece.Text.Length > 0 && !string.IsNullOrWhiteSpace(piece.Text))
             {
                 float size = piece.Size.Y * pxPerUnit;
                 var outline = OutlineColor.WithAlpha(OutlineColor.A * Color.A);
-                list.AddText(this, new TextDraw(piece.Text, toScreen(piece.Position), size > 0 ? size : px, color, rotation, outline, OutlineWidth * pxPerUnit, Bold));
+                list.AddText(this, new TextDraw(piece.Text, toScreen.Map(piece.Position), size > 0 ? size : px, color, rotation, outline, OutlineWidth * pxPerUnit, Bold));
             }
         }
+    }
+
+    /// <summary>From the layout's units to screen pixels, on a canvas or in the world: a struct, so drawing a label
+    /// every frame makes no closure.</summary>
+    private readonly struct PieceMap
+    {
+        private readonly Matrix3x2 toCanvas;
+        private readonly Vector2 min;
+        private readonly float canvasScale;
+        private readonly Camera? camera;
+        private readonly Matrix4x4 world;
+
+        public PieceMap(Matrix3x2 toCanvas, Vector2 min, float canvasScale)
+        {
+            this.toCanvas = toCanvas;
+            this.min = min;
+            this.canvasScale = canvasScale;
+            camera = null;
+            world = default;
+        }
+
+        public PieceMap(Camera camera, Matrix4x4 world)
+        {
+            toCanvas = default;
+            min = default;
+            canvasScale = 0f;
+            this.camera = camera;
+            this.world = world;
+        }
+
+        public Vector2 Map(Vector2 p) => camera is null
+            ? Vector2.Transform(min + p, toCanvas) * canvasScale
+            : camera.WorldToScreen(Vector3.Transform(new Vector3(p.X, -p.Y, 0f), world));
     }
 
     private readonly record struct LayoutKey(

@@ -17,15 +17,23 @@ namespace Bench.Window;
 internal sealed class ProcessFigures
 {
     private readonly int frames;
-    private readonly List<double> frameMs = new();
-    private readonly List<double> doneMs = new();
+    private readonly List<double> frameMs;
+    private readonly List<double> doneMs;
     private double restCpu0, restWall0;
     private long firstFrame;
     private long lastFrame;
     private long lastStart;
     private Dictionary<string, double> threads = new();
 
-    public ProcessFigures(int frames) => this.frames = frames;
+    public ProcessFigures(int frames)
+    {
+        this.frames = frames;
+
+        // Sized up front so the figures' own lists do not count in the window thread's allocations.
+        frameMs = new List<double>(frames + 1);
+        doneMs = new List<double>(frames + 1);
+        allocs = new List<long>(frames + 1);
+    }
 
     public double FirstFrameWall { get; private set; }
 
@@ -67,6 +75,12 @@ internal sealed class ProcessFigures
     // Collections of each generation from the first frame to the last: the blocking ones hold a frame.
     private readonly int[] collections = new int[3];
 
+    // Bytes the window's thread allocated a frame after the first second (the bench's own figures left out), and in
+    // the frame that allocated most: a steady frame that allocates makes the collector run and clear fresh memory.
+    private long allocSum, allocLast, allocWorst;
+    private readonly List<long> allocs;
+    private int allocFrames;
+
     /// <summary>Frame <paramref name="index"/> (from 1) begins: its wait is over.</summary>
     public void FrameStarted(int index)
     {
@@ -89,6 +103,15 @@ internal sealed class ProcessFigures
         }
 
         lastFrame = now;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocLast;
+        if (index > 60)
+        {
+            allocSum += allocated;
+            allocWorst = Math.Max(allocWorst, allocated);
+            allocs.Add(allocated);
+            allocFrames++;
+        }
+
         if (index == 0)
         {
             (FirstFrameWall, FirstFrameCpu) = Now();
@@ -123,6 +146,9 @@ internal sealed class ProcessFigures
             fileMb = StatusMb("RssFile:");
             gcMb = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0);
         }
+
+        // What the figures above allocated is the bench's, not the next frame's.
+        allocLast = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Processor seconds of the live threads by kind: main (the window's thread), gl (the driver's rasterisers),
@@ -157,6 +183,9 @@ internal sealed class ProcessFigures
         return kinds;
     }
 
+    // The frame in the middle: in play, what a frame between turns allocates.
+    private static long Median(List<long> xs) => xs.Count == 0 ? 0 : xs.Order().ElementAt(xs.Count / 2);
+
     /// <summary>One line the parent reads: side, frame figures and the whole-process figures. Besides the frames' spacing
     /// (over20, worst: what a player sees, scheduling under load included) it gives the window thread's own work a
     /// frame after the first second (update and draw, presenting and the wait left out): how many took over 8 ms and
@@ -171,6 +200,6 @@ internal sealed class ProcessFigures
             ? "slow " + string.Join(",", frameMs.Select((ms, i) => (ms, i)).Where(t => t.ms > over).Select(t => FormattableString.Invariant($"{t.i + 2}:{t.ms:0.0}"))) + "\n"
             : "";
         return slow + string.Create(CultureInfo.InvariantCulture,
-            $"result {side} frames={steadyFrameMs.Length} over20={frameMs.Count(ms => ms > 20):0} worst={frameMs.Skip(59).DefaultIfEmpty().Max():0.0} over20done={doneMs.Count(ms => ms > 20):0} worstDone={doneMs.Skip(60).DefaultIfEmpty().Max():0.0} work8={steadyFrameMs.Count(ms => ms > 8):0} workWorst={steadyFrameMs.DefaultIfEmpty().Max():0.0} gc0={collections[0]} gc1={collections[1]} gc2={collections[2]} avg={steadyFrameMs.DefaultIfEmpty().Average():0.000} finish={finishMs:0.000} peakMb={PeakMb():0} anonMb={anonMb:0} fileMb={fileMb:0} gcMb={gcMb:0.0} cpu={cpu:0.00} firstWall={FirstFrameWall:0.000} firstCpu={FirstFrameCpu:0.000} rest={RestShare * 100:0.0} fps={Fps:0.0} {string.Join(' ', threads.Select(t => FormattableString.Invariant($"cpu.{t.Key}={t.Value:0.00}")))}");
+            $"result {side} frames={steadyFrameMs.Length} over20={frameMs.Count(ms => ms > 20):0} worst={frameMs.Skip(59).DefaultIfEmpty().Max():0.0} over20done={doneMs.Count(ms => ms > 20):0} worstDone={doneMs.Skip(60).DefaultIfEmpty().Max():0.0} work8={steadyFrameMs.Count(ms => ms > 8):0} workWorst={steadyFrameMs.DefaultIfEmpty().Max():0.0} allocB={(allocFrames > 0 ? allocSum / (double)allocFrames : 0):0} allocMedB={Median(allocs)} allocWorstB={allocWorst} gc0={collections[0]} gc1={collections[1]} gc2={collections[2]} avg={steadyFrameMs.DefaultIfEmpty().Average():0.000} finish={finishMs:0.000} peakMb={PeakMb():0} anonMb={anonMb:0} fileMb={fileMb:0} gcMb={gcMb:0.0} cpu={cpu:0.00} firstWall={FirstFrameWall:0.000} firstCpu={FirstFrameCpu:0.000} rest={RestShare * 100:0.0} fps={Fps:0.0} {string.Join(' ', threads.Select(t => FormattableString.Invariant($"cpu.{t.Key}={t.Value:0.00}")))}");
     }
 }

@@ -73,6 +73,10 @@ public static class Program
             Row("worst frame after 1 s (ms)", game["worst"], bare["worst"], light["worst"]);
             Row("  own work over 8 ms, after 1s", game["work8"], bare["work8"], light["work8"]);
             Row("  longest own work, after 1s", game["workWorst"], bare["workWorst"], light["workWorst"]);
+            Row("  window thread bytes a frame", game["allocB"], bare["allocB"], light["allocB"]);
+            Row("  bytes in the median frame", game["allocMedB"], bare["allocMedB"], light["allocMedB"]);
+            Row("  most bytes in one frame", game["allocWorstB"], bare["allocWorstB"], light["allocWorstB"]);
+            Row("menu: window thread bytes a frame", rest["allocB"], bare["allocB"], light["allocB"]);
             foreach (var g in new[] { "gc0", "gc1", "gc2" })
             {
                 Row($"  collections of gen{g[^1]}", game[g], bare[g], light[g]);
