@@ -276,7 +276,8 @@ public sealed class FontSet : ITextMetrics, IDisposable
         return made;
     }
 
-    internal static unsafe Rasterised? Rasterise(string path, int[] codepoints)
+    /// <summary>Each codepoint's glyph rasterised from the font file at <paramref name="path"/>; null when it cannot be read.</summary>
+    internal static unsafe GlyphInfo* LoadGlyphs(string path, int[] codepoints)
     {
         byte[] data;
         try
@@ -291,24 +292,29 @@ public sealed class FontSet : ITextMetrics, IDisposable
         fixed (byte* file = data)
         fixed (int* cps = codepoints)
         {
-            var glyphs = RL.LoadFontData(file, data.Length, BakeSize, cps, codepoints.Length, FontType.Default);
-            if (glyphs == null)
-            {
-                return null;
-            }
-
-            Rectangle* recs = null;
-            var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakeSize, GlyphPadding, 0);
-            var chain = Finished(atlas, recs, codepoints.Length);
-            RL.UnloadImage(atlas);
-            for (int i = 0; i < codepoints.Length; i++)
-            {
-                RL.UnloadImage(glyphs[i].Image);
-            }
-
-            SetGlyphImages(glyphs, recs, codepoints.Length, chain);
-            return new Rasterised { Glyphs = glyphs, Recs = recs, Atlas = chain, Count = codepoints.Length };
+            return RL.LoadFontData(file, data.Length, BakeSize, cps, codepoints.Length, FontType.Default);
         }
+    }
+
+    internal static unsafe Rasterised? Rasterise(string path, int[] codepoints)
+    {
+        var glyphs = LoadGlyphs(path, codepoints);
+        if (glyphs == null)
+        {
+            return null;
+        }
+
+        Rectangle* recs = null;
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakeSize, GlyphPadding, 0);
+        var chain = Finished(atlas, recs, codepoints.Length);
+        RL.UnloadImage(atlas);
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            RL.UnloadImage(glyphs[i].Image);
+        }
+
+        SetGlyphImages(glyphs, recs, codepoints.Length, chain);
+        return new Rasterised { Glyphs = glyphs, Recs = recs, Atlas = chain, Count = codepoints.Length };
     }
 
     /// <summary>

@@ -97,33 +97,19 @@ internal sealed unsafe class GlyphPictures
 
     private bool FromFont()
     {
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(fontPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var fresh = FontSet.LoadGlyphs(fontPath, codepoints);
+        if (fresh == null)
         {
             return false;
         }
 
-        fixed (byte* file = data)
-        fixed (int* cps = codepoints)
+        for (int i = 0; i < count; i++)
         {
-            var fresh = RL.LoadFontData(file, data.Length, FontSet.BakeSize, cps, codepoints.Length, FontType.Default);
-            if (fresh == null)
-            {
-                return false;
-            }
-
-            for (int i = 0; i < count; i++)
-            {
-                RL.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = fresh[i].Image;
-            }
-
-            RL.MemFree(fresh);
-            return true;
+            RL.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = fresh[i].Image;
         }
+
+        RL.MemFree(fresh);
+        return true;
     }
 }
