@@ -821,8 +821,7 @@ internal sealed class BotPlanner
         int maxH = 0;
         for (int x = 0; x < w; x++)
         {
-            ulong column = (lifted >> x) & size.First;
-            int h = column == 0 ? 0 : size.RowOf[63 - System.Numerics.BitOperations.LeadingZeroCount(column)] + 1;
+            int h = ColumnHeight(lifted, x, size);
             maxH = Math.Max(maxH, h);
             s -= h * h * 1.6;
         }
@@ -1149,6 +1148,14 @@ internal sealed class BotPlanner
         }
     }
 
+    /// <summary>How many rows of column <paramref name="x"/> reach up to its highest block (0 when it is empty).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int ColumnHeight(ulong occupied, int x, Bitmasks size)
+    {
+        ulong column = (occupied >> x) & size.First;
+        return column == 0 ? 0 : size.RowOf[63 - System.Numerics.BitOperations.LeadingZeroCount(column)] + 1;
+    }
+
     /// <summary>The columns' heights as the score counts them: each column's square, and the tallest near the top.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Heights(ulong occupied, int w, int rows, Bitmasks size)
@@ -1157,8 +1164,7 @@ internal sealed class BotPlanner
         int maxH = 0;
         for (int x = 0; x < w; x++)
         {
-            ulong column = (occupied >> x) & size.First;
-            int h = column == 0 ? 0 : size.RowOf[63 - System.Numerics.BitOperations.LeadingZeroCount(column)] + 1;
+            int h = ColumnHeight(occupied, x, size);
             maxH = Math.Max(maxH, h);
             s -= h * h * 1.6f;
         }
